@@ -1,0 +1,117 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// One engine: scene, clock, input, physics, tweens, routines, UI events, cameras and services.
+/// Game code reaches the instance of the running thread through the static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, ...), which read <see cref="Current"/>. A host makes
+/// its instance current before it runs a frame.
+/// </summary>
+public sealed partial class EngineInstance
+{
+    [ThreadStatic]
+    private static EngineInstance? t_current;
+
+    public EngineInstance(EngineServices? services = null)
+    {
+        services ??= new EngineServices();
+        Preferences = services.Preferences;
+        Haptics = services.Haptics;
+        Analytics = services.Analytics;
+        Rng = services.Rng;
+        Scene = new Scene(this);
+        Routines = new RoutineScheduler(this);
+        Physics = new Physics.PhysicsWorld(this);
+        Tweens = new Tweening.TweenRunner(this);
+        UIEvents = new UI.UIEventSystem(this);
+        Cameras = new Cameras.CameraSystem(this);
+    }
+
+    public static EngineInstance Current =>
+        t_current ?? throw new InvalidOperationException("No engine is current on this thread.");
+
+    public static EngineInstance? TryCurrent => t_current;
+
+    public Scene Scene { get; }
+
+    public EngineTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public LogSink Log { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    public Physics.PhysicsWorld Physics { get; }
+
+    public Tweening.TweenRunner Tweens { get; }
+
+    public UI.UIEventSystem UIEvents { get; }
+
+    public Cameras.CameraSystem Cameras { get; }
+
+    public IPreferences Preferences { get; set; }
+
+    public IHaptics Haptics { get; set; }
+
+    public IAnalytics Analytics { get; set; }
+
+    public Rng Rng { get; }
+
+    public void MakeCurrent() => t_current = this;
+
+    /// <summary>Clears the thread's current engine if it is this one.</summary>
+    public void Release()
+    {
+        if (t_current == this)
+        {
+            t_current = null;
+        }
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> seconds, in the engine's fixed order:
+    /// input, UI events, time and fixed steps (with physics), starts, updates, routines, tweens,
+    /// late updates, cameras, end-of-frame destruction.
+    /// </summary>
+    public void Step(float unscaledDelta)
+    {
+        MakeCurrent();
+        EngineTime t = Time;
+        t.FrameCount++;
+
+        // 1-2. Input and UI events.
+        Input.BeginFrame();
+        UIEvents.Process();
+
+        // 3. Time and fixed steps.
+        float unscaled = float.IsFinite(unscaledDelta) ? Math.Clamp(unscaledDelta, 0f, EngineTime.MaxFrameTime) : 0f;
+        t.UnscaledDeltaTime = unscaled;
+        t.DeltaTime = unscaled * t.TimeScale;
+        t.Time += t.DeltaTime;
+        t.UnscaledTime += unscaled;
+        t.FixedAccumulator += t.DeltaTime;
+        float fixedStep = t.FixedDeltaTime;
+        // A tiny slack so that 0.02 s frames give one step each despite float rounding.
+        while (fixedStep > 0f && t.FixedAccumulator >= fixedStep - 1e-6f)
+        {
+            t.FixedAccumulator -= fixedStep;
+            t.InFixedStep = true;
+            Scene.RunFixedUpdate();
+            Physics.Step(fixedStep);
+            t.InFixedStep = false;
+        }
+
+        // 4-8.
+        Scene.RunStarts();
+        Scene.RunUpdate();
+        Routines.ResumeAll();
+        Tweens.Update();
+        Scene.RunLateUpdate();
+
+        // 9-10.
+        Cameras.Update();
+        Scene.EndFrame();
+    }
+}

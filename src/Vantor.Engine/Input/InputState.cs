@@ -1,0 +1,74 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// Pointer, button and key state of the current frame, filled by the host before the frame
+/// runs. Pointer positions are screen pixels with the origin at the bottom-left, Y up. Edges
+/// (down / up this frame) come from comparing the held state with the previous frame's.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _keysHeld = new bool[(int)Key.Count];
+    private readonly bool[] _keysDown = new bool[(int)Key.Count];
+    private readonly bool[] _keysDownNext = new bool[(int)Key.Count];
+    private bool _heldNext;
+    private bool _downNext;
+    private bool _upNext;
+    private Vector2 _positionNext;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Steering axis from keys or a stick, -1 to 1, for the host's drag feed.</summary>
+    public float SteerAxis { get; set; }
+
+    public bool GetKeyDown(Key key) => _keysDown[(int)key];
+
+    public bool GetKey(Key key) => _keysHeld[(int)key];
+
+    /// <summary>Host side: the pointer this frame. A press and release inside one frame still gives both edges.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        _positionNext = position;
+        if (held && !_heldNext)
+        {
+            _downNext = true;
+        }
+        if (!held && _heldNext)
+        {
+            _upNext = true;
+        }
+        _heldNext = held;
+    }
+
+    public void SetPointerPosition(Vector2 position) => _positionNext = position;
+
+    /// <summary>Host side: a key went down (seen as down for the coming frame).</summary>
+    public void PressKey(Key key)
+    {
+        _keysDownNext[(int)key] = true;
+        _keysHeld[(int)key] = true;
+    }
+
+    public void SetKeyHeld(Key key, bool held) => _keysHeld[(int)key] = held;
+
+    /// <summary>Called by the engine at the start of a frame: what the host set becomes current.</summary>
+    internal void BeginFrame()
+    {
+        PointerPosition = _positionNext;
+        PointerDown = _downNext;
+        PointerUp = _upNext;
+        PointerHeld = _heldNext;
+        _downNext = false;
+        _upNext = false;
+        for (int i = 0; i < _keysDown.Length; i++)
+        {
+            _keysDown[i] = _keysDownNext[i];
+            _keysDownNext[i] = false;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// Resumes routines once per frame, in the order they were started. Routines started during the
+/// pass ran their first step already and are not resumed again in the same frame.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> _running = new();
+    private readonly EngineInstance _engine;
+
+    internal RoutineScheduler(EngineInstance engine)
+    {
+        _engine = engine;
+    }
+
+    public int Count => _running.Count;
+
+    internal void Start(Routine routine)
+    {
+        if (routine.Step(_engine))
+        {
+            _running.Add(routine);
+        }
+    }
+
+    internal void ResumeAll()
+    {
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Routine r = _running[i];
+            if (!r.IsDone && r.Ready(_engine))
+            {
+                r.Step(_engine);
+            }
+        }
+        _running.RemoveAll(static r => r.IsDone);
+    }
+}

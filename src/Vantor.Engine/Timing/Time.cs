@@ -1,0 +1,39 @@
+namespace Vantor.Engine;
+
+/// <summary>Static view of the current engine's clock, for game code.</summary>
+public static class Time
+{
+    private static EngineTime Clock => EngineInstance.Current.Time;
+
+    /// <summary>Scaled frame time in seconds (the fixed step while inside <c>FixedUpdate</c>).</summary>
+    public static float DeltaTime
+    {
+        get
+        {
+            EngineTime c = Clock;
+            return c.InFixedStep ? c.FixedDeltaTime * c.TimeScale : c.DeltaTime;
+        }
+    }
+
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
+
+    public static float TimeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
+
+    public static int TargetFrameRate
+    {
+        get => Clock.TargetFrameRate;
+        set => Clock.TargetFrameRate = value;
+    }
+
+    public static float Now => Clock.Time;
+
+    public static float UnscaledNow => Clock.UnscaledTime;
+
+    public static int FrameCount => Clock.FrameCount;
+}
