@@ -1,6 +1,27 @@
 namespace Vantor.Bench;
 
+/// <summary>
+/// Benchmarks, one mode a run: <c>dotnet run -c Release --project bench/Vantor.Bench -- MODE</c>.
+/// Each mode warms up before it measures and prints a table.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Modes = new()
+    {
+        // Modes register here: ["name"] = ("what it measures", Class.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Modes.TryGetValue(args[0], out var mode))
+        {
+            Console.WriteLine("usage: Vantor.Bench MODE [options]");
+            foreach (var (name, m) in Modes)
+            {
+                Console.WriteLine($"  {name,-10} {m.Help}");
+            }
+            return args.Length == 0 ? 0 : 2;
+        }
+        return mode.Run(args[1..]);
+    }
 }

@@ -1,0 +1,12 @@
+namespace Vantor.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's node. Objects sharing both are drawn instanced.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>Drawn after the opaque pass, in order of this value (higher later), when transparent.</summary>
+    public int SortOrder { get; set; }
+}
