@@ -68,12 +68,14 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Starts a routine hosted by this behaviour: its first step runs at once, up to its first
-    /// wait. Starting on an inactive behaviour does nothing and returns a finished handle.
+    /// wait. Allowed from <c>Awake</c> on; starting on an inactive or disabled behaviour does
+    /// nothing and returns a finished handle.
     /// </summary>
     public Routine StartRoutine(IEnumerator body)
     {
         var routine = new Routine(this, body);
-        if (!IsActiveAndEnabled)
+        bool canRun = IsActiveAndEnabled || (InAwake && Enabled && Owner.ActiveInHierarchy);
+        if (!canRun)
         {
             routine.MarkStopped();
             return routine;

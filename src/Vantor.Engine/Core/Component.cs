@@ -28,6 +28,9 @@ public abstract class Component
 
     internal bool Awoken { get; private set; }
 
+    /// <summary>True while <c>Awake</c> runs: the component is about to be enabled and may start routines.</summary>
+    internal bool InAwake { get; private set; }
+
     /// <summary>True between <c>OnEnable</c> and <c>OnDisable</c>.</summary>
     internal bool Live { get; private set; }
 
@@ -93,7 +96,15 @@ public abstract class Component
         if (!Awoken)
         {
             Awoken = true;
-            Awake();
+            InAwake = true;
+            try
+            {
+                Awake();
+            }
+            finally
+            {
+                InAwake = false;
+            }
         }
         TryEnable();
     }

@@ -20,19 +20,18 @@ public sealed partial class Node
                 throw new InvalidOperationException($"Cannot parent '{Owner.Name}' under its own descendant.");
             }
         }
-        Vector3 worldPos = default;
+        Matrix4x4 world = default;
         Quaternion worldRot = default;
-        Vector3 worldScale = default;
         if (keepWorld)
         {
-            worldPos = Position;
+            world = WorldMatrix;
             worldRot = Rotation;
-            worldScale = LossyScale;
         }
         Node? old = Parent;
         if (old != null)
         {
             old._children.Remove(this);
+            old.ChildrenVersion++;
         }
         else
         {
@@ -42,35 +41,70 @@ public sealed partial class Node
         if (parent != null)
         {
             parent._children.Add(this);
+            parent.ChildrenVersion++;
         }
         else
         {
             Owner.Scene.AddRoot(Owner);
         }
-        _dirty = false;
-        MarkDirty();
         if (keepWorld)
         {
-            Position = worldPos;
-            Rotation = worldRot;
-            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
-            LocalScale = new Vector3(
-                SafeDiv(worldScale.X, parentScale.X),
-                SafeDiv(worldScale.Y, parentScale.Y),
-                SafeDiv(worldScale.Z, parentScale.Z));
+            KeepWorld(world, worldRot);
         }
+        // Force the whole subtree dirty even if this node was already: its parent chain changed.
+        _dirty = false;
+        MarkDirty();
         Owner.OnParentChanged();
     }
+
+    /// <summary>
+    /// Chooses the local pose that reproduces <paramref name="world"/> under the new parent. Position
+    /// and rotation are exact; the scale is exact whenever the result needs no skew (any rotation
+    /// under a uniform scale, or axes that line up with a non-uniform one) and the closest
+    /// per-axis scale otherwise.
+    /// </summary>
+    private void KeepWorld(Matrix4x4 world, Quaternion worldRot)
+    {
+        if (Parent == null)
+        {
+            _localPosition = world.Translation;
+            _localRotation = Quaternion.Normalize(worldRot);
+            _localScale = ScaleAlong(world, _localRotation);
+            return;
+        }
+        Matrix4x4 parentWorld = Parent.WorldMatrix;
+        _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * worldRot);
+        if (!Matrix4x4.Invert(parentWorld, out Matrix4x4 inverse))
+        {
+            // A parent squashed to zero on an axis cannot give the pose back; keep the old local scale.
+            return;
+        }
+        Matrix4x4 local = world * inverse;
+        _localPosition = local.Translation;
+        _localScale = ScaleAlong(local, _localRotation);
+    }
+
+    /// <summary>
+    /// The scale of a rotation-and-scale matrix along the axes of <paramref name="rotation"/>:
+    /// each row is the image of one axis, and its component along that axis after rotation is
+    /// the scale (signed, so a mirror stays a mirror).
+    /// </summary>
+    internal static Vector3 ScaleAlong(in Matrix4x4 m, Quaternion rotation) => new(
+        Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), Vector3.Transform(Vector3.UnitX, rotation)),
+        Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), Vector3.Transform(Vector3.UnitY, rotation)),
+        Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), Vector3.Transform(Vector3.UnitZ, rotation)));
 
     public void SetSiblingIndex(int index)
     {
         List<Node>? list = Parent?._children;
         if (list == null)
         {
+            Owner.Scene.SetRootIndex(Owner, index);
             return;
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent!.ChildrenVersion++;
     }
 
     public bool IsChildOf(Node other)
@@ -114,6 +148,7 @@ public sealed partial class Node
         if (Parent != null)
         {
             Parent._children.Remove(this);
+            Parent.ChildrenVersion++;
             Parent = null;
         }
         else
@@ -124,5 +159,6 @@ public sealed partial class Node
 
     internal List<Node> ChildList => _children;
 
-    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+    /// <summary>Changes whenever the list of children changes, so a walk can tell that a callback moved them.</summary>
+    internal int ChildrenVersion { get; private set; }
 }

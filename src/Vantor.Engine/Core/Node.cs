@@ -106,17 +106,19 @@ public sealed partial class Node
         set => Rotation = VectorMath.FromEuler(value);
     }
 
-    /// <summary>World scale as far as a scale can describe it (exact without skew).</summary>
+    /// <summary>
+    /// World scale along this node's own axes, read from the world matrix: exact whenever the
+    /// hierarchy produces no skew, the closest per-axis scale otherwise. Read-only.
+    /// </summary>
     public Vector3 LossyScale
     {
         get
         {
-            Vector3 s = _localScale;
-            for (Node? p = Parent; p != null; p = p.Parent)
+            if (Parent == null)
             {
-                s *= p._localScale;
+                return _localScale;
             }
-            return s;
+            return ScaleAlong(WorldMatrix, Rotation);
         }
     }
 

@@ -79,7 +79,16 @@ public sealed class Scene
         }
         obj.Node.Position = position;
         obj.Node.Rotation = rotation;
-        root = template.BuildInto(obj);
+        try
+        {
+            root = template.BuildInto(obj);
+        }
+        catch
+        {
+            // Nothing of a half-built tree has woken; take it out so no inert copy stays in the scene.
+            obj.DestroyNow();
+            throw;
+        }
         obj.Building = false;
         obj.RefreshActive();
         return obj;
@@ -164,6 +173,14 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void SetRootIndex(SceneObject obj, int index)
+    {
+        if (_roots.Remove(obj))
+        {
+            _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        }
+    }
 
     internal void Register(Behaviour b)
     {

@@ -4,9 +4,12 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// A running frame routine: an iterator hosted by a <see cref="Behaviour"/> and resumed by the
-/// engine. Yield <c>null</c> to wait a frame, a <see cref="WaitForSeconds"/> for scaled seconds,
-/// another <see cref="Routine"/> (or an <see cref="IEnumerator"/>, started as one) to wait for it
-/// to end. A stopped or finished routine never resumes.
+/// engine once per frame at most. Yield <c>null</c> to wait a frame, a <see cref="WaitForSeconds"/>
+/// for seconds of scaled (or real) time, a <see cref="WaitUntil"/> for a condition, or another
+/// <see cref="Routine"/> to wait until it has ended. A yielded <see cref="IEnumerator"/> runs
+/// nested inside this routine, like a call: its first step runs at once, this routine goes on the
+/// moment it ends, and stopping this routine stops it too. A stopped or finished routine never
+/// resumes. Main thread only.
 /// </summary>
 public sealed class Routine
 {
@@ -19,7 +22,11 @@ public sealed class Routine
         Condition,
     }
 
-    private readonly IEnumerator _body;
+    private IEnumerator _body;
+    // Iterators that yielded a nested one, innermost last; made on the first nesting only.
+    private Stack<IEnumerator>? _callers;
+    // A routine waiting for this one to end; it is resumed the moment this one finishes.
+    private Routine? _waiter;
 
     internal Routine(Behaviour host, IEnumerator body)
     {
@@ -62,29 +69,55 @@ public sealed class Routine
             return false;
         }
         LastStepFrame = engine.Time.FrameCount;
-        bool more;
-        try
+        while (true)
         {
-            more = _body.MoveNext();
+            bool more;
+            try
+            {
+                more = _body.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Routine on '{Host.Name}' failed: {ex}");
+                Finish(engine);
+                return false;
+            }
+            if (IsDone)
+            {
+                // Stopped from inside its own step.
+                return false;
+            }
+            if (!more)
+            {
+                if (_callers != null && _callers.Count > 0)
+                {
+                    _body = _callers.Pop();
+                    continue;
+                }
+                Finish(engine);
+                return false;
+            }
+            if (_body.Current is IEnumerator nested)
+            {
+                (_callers ??= new Stack<IEnumerator>()).Push(_body);
+                _body = nested;
+                continue;
+            }
+            SetWait(engine, _body.Current);
+            return true;
         }
-        catch (Exception ex)
+    }
+
+    private void Finish(EngineInstance engine)
+    {
+        IsDone = true;
+        Host.RoutineEnded(this);
+        Routine? waiter = _waiter;
+        _waiter = null;
+        if (waiter != null && !waiter.IsDone && waiter.WaitingFor == this && waiter.Host.IsActiveAndEnabled)
         {
-            Log.Error($"Routine on '{Host.Name}' failed: {ex}");
-            more = false;
+            waiter.Step(engine);
         }
-        if (IsDone)
-        {
-            // Stopped from inside its own step.
-            return false;
-        }
-        if (!more)
-        {
-            IsDone = true;
-            Host.RoutineEnded(this);
-            return false;
-        }
-        SetWait(engine, _body.Current);
-        return true;
     }
 
     private void SetWait(EngineInstance engine, object? current)
@@ -103,10 +136,8 @@ public sealed class Routine
             case Routine other:
                 Kind = WaitKind.Other;
                 WaitingFor = other;
-                break;
-            case IEnumerator nested:
-                Kind = WaitKind.Other;
-                WaitingFor = Host.StartRoutine(nested);
+                // One waiter is woken at once when the other ends; any further ones see it next frame.
+                other._waiter ??= this;
                 break;
             case WaitUntil until:
                 Kind = WaitKind.Condition;

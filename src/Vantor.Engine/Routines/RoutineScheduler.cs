@@ -2,7 +2,8 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// Resumes routines once per frame, in the order they were started. Routines started during the
-/// pass ran their first step already and are not resumed again in the same frame.
+/// pass ran their first step already and are not resumed again in the same frame; finished ones
+/// are dropped at the end of the pass.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -30,11 +31,30 @@ public sealed class RoutineScheduler
         for (int i = 0; i < n; i++)
         {
             Routine r = _running[i];
-            if (!r.IsDone && r.Ready(_engine))
+            if (r.IsDone)
+            {
+                continue;
+            }
+            if (!r.Host.IsActiveAndEnabled)
+            {
+                // Started in Awake and deactivated before it was ever enabled: nothing else stops it.
+                r.Stop();
+                continue;
+            }
+            if (r.Ready(_engine))
             {
                 r.Step(_engine);
             }
         }
-        _running.RemoveAll(static r => r.IsDone);
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            Routine r = _running[i];
+            if (!r.IsDone)
+            {
+                _running[w++] = r;
+            }
+        }
+        _running.RemoveRange(w, _running.Count - w);
     }
 }

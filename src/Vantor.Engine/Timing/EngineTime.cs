@@ -2,7 +2,8 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// The clock of one engine instance. <see cref="DeltaTime"/> is the frame time clamped to
-/// <see cref="MaxFrameTime"/> and then scaled; inside fixed steps it reads the fixed step.
+/// <see cref="MaxFrameTime"/> and then scaled; the <see cref="Time"/> facade reads the fixed step
+/// instead while <c>FixedUpdate</c> runs.
 /// </summary>
 public sealed class EngineTime
 {

@@ -5,13 +5,17 @@ public static class Time
 {
     private static EngineTime Clock => EngineInstance.Current.Time;
 
-    /// <summary>Scaled frame time in seconds (the fixed step while inside <c>FixedUpdate</c>).</summary>
+    /// <summary>
+    /// Scaled frame time in seconds; inside <c>FixedUpdate</c> the fixed step. Fixed steps are
+    /// counted in scaled time already (fewer of them run at a low time scale), so each one stands
+    /// for a whole <see cref="FixedDeltaTime"/> of game time.
+    /// </summary>
     public static float DeltaTime
     {
         get
         {
             EngineTime c = Clock;
-            return c.InFixedStep ? c.FixedDeltaTime * c.TimeScale : c.DeltaTime;
+            return c.InFixedStep ? c.FixedDeltaTime : c.DeltaTime;
         }
     }
 
