@@ -1,17 +1,145 @@
 namespace Vantor.Engine.UI;
 
-/// <summary>Routes pointer presses to UI elements. (Filled in by the UI layer.)</summary>
-public sealed class UIEventSystem
+/// <summary>
+/// Routes the pointer to the UI at frame step 2, right after the host's input became current.
+/// A press goes to the topmost raycast-target graphic under the pointer (the last drawn of the
+/// live canvases, later canvases above earlier ones), then bubbles up from that graphic's object
+/// to the nearest object with a handler (<see cref="Button"/>, <see cref="PointerEvents"/>); every
+/// live handler on that object gets it. A graphic with no handler above it still swallows the
+/// press. The object that took the down gets the up wherever the pointer is released, and a
+/// click if the release lands on it again. Inactive objects and disabled components take no
+/// part, and an object that went inactive while held gets no up. Owned by one
+/// <see cref="EngineInstance"/>; main thread only.
+/// </summary>
+public sealed partial class UIEventSystem
 {
     private readonly EngineInstance _engine;
+    private readonly List<Canvas> _canvases = new();
+    private readonly PointerEventData _data = new();
+    private SceneObject? _pressed;
+    private Vector2 _pressPosition;
+    private int _overFrame = -1;
+    private Vector2 _overPosition;
+    private bool _over;
 
     internal UIEventSystem(EngineInstance engine)
     {
         _engine = engine;
     }
 
+    /// <summary>The object holding the current press, or null.</summary>
+    public SceneObject? PressedObject => _pressed;
+
+    /// <summary>Whether the pointer is over a raycast-target graphic now.</summary>
+    public bool IsPointerOverUI
+    {
+        get
+        {
+            Vector2 position = _engine.Input.PointerPosition;
+            if (_overFrame != _engine.Time.FrameCount || _overPosition != position)
+            {
+                _overFrame = _engine.Time.FrameCount;
+                _overPosition = position;
+                _over = Raycast(position) != null;
+            }
+            return _over;
+        }
+    }
+
+    /// <summary>Live canvases, in the order they draw (the last on top).</summary>
+    public int CanvasCount => _canvases.Count;
+
+    public Canvas GetCanvas(int index) => _canvases[index];
+
+    internal void Register(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
     internal void Process()
     {
-        _ = _engine;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            _canvases[i].Refresh();
+        }
+        InputState input = _engine.Input;
+        // A press and release inside one frame is still a down followed by an up.
+        if (input.PointerDown)
+        {
+            PointerDown(input.PointerPosition);
+        }
+        if (input.PointerUp)
+        {
+            PointerUp(input.PointerPosition);
+        }
+    }
+
+    private void PointerDown(Vector2 position)
+    {
+        Graphic? hit = Raycast(position);
+        SceneObject? target = hit != null ? FindHandler(hit.Owner) : null;
+        _pressed = target;
+        _pressPosition = position;
+        if (target != null)
+        {
+            Deliver(target, PointerEventKind.Down, position, hit);
+        }
+    }
+
+    private void PointerUp(Vector2 position)
+    {
+        SceneObject? target = _pressed;
+        _pressed = null;
+        if (target == null || !SceneObject.IsAlive(target) || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+        Graphic? hit = Raycast(position);
+        Deliver(target, PointerEventKind.Up, position, hit);
+        if (hit != null && FindHandler(hit.Owner) == target && target.ActiveInHierarchy)
+        {
+            Deliver(target, PointerEventKind.Click, position, hit);
+        }
+    }
+
+    private void Deliver(SceneObject target, PointerEventKind kind, Vector2 position, Graphic? hit)
+    {
+        int count = target.ComponentCount;
+        for (int i = 0; i < count && i < target.ComponentCount; i++)
+        {
+            Component c = target.GetComponentAt(i);
+            if (c is IPointerTarget handler && c.IsActiveAndEnabled)
+            {
+                _data.Kind = kind;
+                _data.Position = position;
+                _data.PressPosition = _pressPosition;
+                _data.Target = target;
+                _data.Hit = hit;
+                handler.OnPointerEvent(_data);
+            }
+        }
+        _data.Target = null;
+        _data.Hit = null;
+    }
+
+    /// <summary>The nearest object from <paramref name="start"/> upwards (to its canvas) with a live handler.</summary>
+    private static SceneObject? FindHandler(SceneObject start)
+    {
+        for (Node? n = start.Node; n != null; n = n.Parent)
+        {
+            SceneObject obj = n.Owner;
+            for (int i = 0; i < obj.ComponentCount; i++)
+            {
+                Component c = obj.GetComponentAt(i);
+                if (c is IPointerTarget && c.IsActiveAndEnabled)
+                {
+                    return obj;
+                }
+            }
+            if (obj.GetComponent<Canvas>() != null)
+            {
+                break;
+            }
+        }
+        return null;
     }
 }
