@@ -1,9 +1,32 @@
 namespace Vantor.Desktop;
 
+/// <summary>Entry point: parse the command line, then run the game in a window or headless.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        CommandLineResult parsed = CommandLine.Parse(args);
+        if (parsed.IsError)
+        {
+            Console.Error.WriteLine("error: " + parsed.Error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return CommandLine.UsageExitCode;
+        }
+        if (parsed.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (parsed.ShowVersion)
+        {
+            Console.WriteLine($"{Vantor.GameInfo.Title} {Version}");
+            return 0;
+        }
+        DesktopOptions options = parsed.Options;
+        SceneBuilder build = options.TestScene != null ? TestScenes.Get(options.TestScene)! : GameScene.Build;
+        return DesktopApp.Run(options, build);
     }
+
+    public static string Version =>
+        typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 }

@@ -1,0 +1,50 @@
+namespace Vantor.Desktop;
+
+/// <summary>
+/// Everything the command line can set, parsed once at start-up. The game reads the parts that
+/// concern it (data and levels folders, level, seed, autoplay); the host reads the rest.
+/// Defaults are the values a player gets from a plain <c>dotnet run</c>.
+/// </summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Where progress and analytics live; null for the XDG data directory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Folder of level files; null for the bundled assets/levels next to the executable.</summary>
+    public string? LevelsDir { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    /// <summary>Stored level index to start at; null keeps the stored one.</summary>
+    public int? Level { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written after the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    public bool Mute { get; init; }
+
+    public bool PauseOnFocusLoss { get; init; } = true;
+
+    /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
+    public string? TestScene { get; init; }
+}

@@ -1,0 +1,48 @@
+using Vantor.Engine;
+
+namespace Vantor.Desktop;
+
+/// <summary>
+/// Decides what pointer the engine sees each frame: the real finger (mouse or touch), or, while
+/// a steering key or stick is held and the finger is up, a pretend finger pressed at the centre
+/// of the screen and moved sideways at <see cref="KeySteering.PixelsPerSecond"/>. Switching between
+/// the two always releases first, so the game never sees the pointer jump while held.
+/// </summary>
+public sealed class PointerFeed
+{
+    private Vector2 _pretend;
+    private bool _realWasHeld;
+
+    public bool PretendActive { get; private set; }
+
+    /// <param name="realPosition">Real pointer, screen pixels, origin bottom-left.</param>
+    public void Feed(InputState input, Vector2 realPosition, bool realHeld, float axis, float deltaTime, int screenWidth, int screenHeight)
+    {
+        input.SteerAxis = axis;
+        if (PretendActive)
+        {
+            if (realHeld || axis == 0f)
+            {
+                // The real press (if any) is seen as a fresh press next frame.
+                input.SetPointer(_pretend, false);
+                PretendActive = false;
+            }
+            else
+            {
+                _pretend.X += axis * KeySteering.PixelsPerSecond(screenWidth) * deltaTime;
+                input.SetPointer(_pretend, true);
+            }
+        }
+        else if (!realHeld && !_realWasHeld && axis != 0f)
+        {
+            _pretend = new Vector2(screenWidth * 0.5f, screenHeight * 0.5f);
+            input.SetPointer(_pretend, true);
+            PretendActive = true;
+        }
+        else
+        {
+            input.SetPointer(realPosition, realHeld);
+        }
+        _realWasHeld = realHeld;
+    }
+}

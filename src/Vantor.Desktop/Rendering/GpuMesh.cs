@@ -1,0 +1,131 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMesh = Vantor.Engine.Rendering.Mesh;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>
+/// One engine mesh on the GPU, with its bounding sphere for culling. Raylib indexes with 16-bit
+/// integers: a mesh with more vertices than that is uploaded unindexed, three vertices a triangle.
+/// Triangles that name a vertex outside the arrays are dropped rather than read out of bounds.
+/// </summary>
+internal sealed unsafe class GpuMesh
+{
+    private Mesh _mesh;
+    private bool _uploaded;
+
+    public Mesh Mesh => _mesh;
+
+    public int Version { get; private set; } = -1;
+
+    public bool Empty { get; private set; } = true;
+
+    public int LastUsed { get; set; }
+
+    public Vector3 BoundsCenter { get; private set; }
+
+    public float BoundsRadius { get; private set; }
+
+    public void Upload(EngineMesh source)
+    {
+        Version = source.Version;
+        Vector3[] v = source.Vertices;
+        int[] tris = source.Triangles;
+        int valid = 0;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            if (InRange(tris[t], v.Length) && InRange(tris[t + 1], v.Length) && InRange(tris[t + 2], v.Length))
+            {
+                valid++;
+            }
+        }
+        Empty = valid == 0;
+        if (Empty)
+        {
+            return;
+        }
+
+        (Vector3 min, Vector3 max) = source.Bounds();
+        BoundsCenter = (min + max) * 0.5f;
+        BoundsRadius = Vector3.Distance(min, max) * 0.5f;
+
+        bool indexed = v.Length <= ushort.MaxValue;
+        int vertexCount = indexed ? v.Length : valid * 3;
+        _mesh = new Mesh(vertexCount, valid);
+        _mesh.AllocVertices();
+        _mesh.AllocNormals();
+        _mesh.AllocTexCoords();
+        bool hasColors = source.Colors.Length == v.Length;
+        if (hasColors)
+        {
+            _mesh.AllocColors();
+        }
+        Span<Vector3> positions = _mesh.VerticesAs<Vector3>();
+        Span<Vector3> normals = _mesh.NormalsAs<Vector3>();
+        Span<Vector2> uvs = _mesh.TexCoordsAs<Vector2>();
+        Span<Color> colors = hasColors ? _mesh.ColorsAs<Color>() : default;
+
+        if (indexed)
+        {
+            for (int i = 0; i < v.Length; i++)
+            {
+                CopyVertex(source, i, i, positions, normals, uvs, colors, hasColors);
+            }
+            _mesh.AllocIndices();
+            Span<ushort> indices = _mesh.IndicesAs<ushort>();
+            int w = 0;
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                if (InRange(tris[t], v.Length) && InRange(tris[t + 1], v.Length) && InRange(tris[t + 2], v.Length))
+                {
+                    indices[w++] = (ushort)tris[t];
+                    indices[w++] = (ushort)tris[t + 1];
+                    indices[w++] = (ushort)tris[t + 2];
+                }
+            }
+        }
+        else
+        {
+            int w = 0;
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                if (InRange(tris[t], v.Length) && InRange(tris[t + 1], v.Length) && InRange(tris[t + 2], v.Length))
+                {
+                    CopyVertex(source, tris[t], w++, positions, normals, uvs, colors, hasColors);
+                    CopyVertex(source, tris[t + 1], w++, positions, normals, uvs, colors, hasColors);
+                    CopyVertex(source, tris[t + 2], w++, positions, normals, uvs, colors, hasColors);
+                }
+            }
+        }
+        UploadMesh(ref _mesh, false);
+        _uploaded = true;
+    }
+
+    public void Release()
+    {
+        if (_uploaded)
+        {
+            // Frees the GPU buffers and the CPU arrays the Alloc calls made.
+            UnloadMesh(_mesh);
+            _uploaded = false;
+        }
+        _mesh = default;
+        Empty = true;
+        Version = -1;
+    }
+
+    private static bool InRange(int index, int count) => (uint)index < (uint)count;
+
+    private static void CopyVertex(EngineMesh source, int from, int to, Span<Vector3> positions, Span<Vector3> normals,
+        Span<Vector2> uvs, Span<Color> colors, bool hasColors)
+    {
+        positions[to] = source.Vertices[from];
+        normals[to] = from < source.Normals.Length ? source.Normals[from] : Vector3.UnitY;
+        uvs[to] = from < source.UVs.Length ? source.UVs[from] : Vector2.Zero;
+        if (hasColors)
+        {
+            Vantor.Engine.Rendering.Color32 c = source.Colors[from].ToColor32();
+            colors[to] = new Color(c.R, c.G, c.B, c.A);
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Vantor.Engine.Rendering;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>
+/// The look of the 3D pass: sky gradient, sun, ambient, rim and fog. Defaults give a bright
+/// daytime look; the game may replace them from its settings when it builds the scene.
+/// </summary>
+public sealed class RenderSettings
+{
+    public Color SkyTop { get; set; } = Color.FromHex("#5EA8F2");
+
+    public Color SkyHorizon { get; set; } = Color.FromHex("#D8EEFF");
+
+    /// <summary>Direction the sunlight travels, world space (normalised when used).</summary>
+    public Vector3 LightDirection { get; set; } = new(-0.35f, -0.85f, 0.4f);
+
+    public Color LightColor { get; set; } = new(0.85f, 0.82f, 0.76f);
+
+    public Color SkyAmbient { get; set; } = new(0.52f, 0.56f, 0.64f);
+
+    public Color GroundAmbient { get; set; } = new(0.34f, 0.31f, 0.3f);
+
+    public float RimStrength { get; set; } = 0.35f;
+
+    /// <summary>Fog colour; defaults to the horizon so far objects melt into the sky.</summary>
+    public Color? FogColor { get; set; }
+
+    /// <summary>Distance from the camera where fog begins.</summary>
+    public float FogStart { get; set; } = 30f;
+
+    /// <summary>Distance where fog reaches <see cref="FogDensity"/>.</summary>
+    public float FogEnd { get; set; } = 90f;
+
+    /// <summary>Strongest share of fog colour, 0..1; below 1 keeps a hint of the far objects.</summary>
+    public float FogDensity { get; set; } = 0.85f;
+}

@@ -1,0 +1,237 @@
+using Raylib_cs;
+using Vantor.Engine;
+using Vantor.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EngineMaterial = Vantor.Engine.Rendering.Material;
+using EngineMesh = Vantor.Engine.Rendering.Mesh;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>The scene walk and the mesh passes of the 3D view.</summary>
+internal sealed unsafe partial class Renderer
+{
+    private const int DropBatchAfterFrames = 300;
+
+    private readonly Dictionary<(EngineMesh, EngineMaterial), InstanceBatch> _batches = new();
+    private readonly List<InstanceBatch> _liveBatches = new();
+    private TransparentItem[] _transparent = new TransparentItem[64];
+    private int _transparentCount;
+    private int _frameIndex;
+
+    /// <summary>
+    /// One depth-first walk over the active objects: meshes go into batches (opaque) or the
+    /// transparent list, and the other drawable components into their pass lists.
+    /// </summary>
+    private void CollectScene(Scene scene, ViewSetup? view)
+    {
+        _frameIndex++;
+        for (int i = 0; i < _liveBatches.Count; i++)
+        {
+            _liveBatches[i].Count = 0;
+        }
+        _transparentCount = 0;
+        BeginCollectEffects();
+        BeginCollectCanvas();
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            Visit(scene.GetRoot(i), view);
+        }
+        if (_frameIndex % 60 == 0)
+        {
+            DropIdleBatches();
+        }
+    }
+
+    private void Visit(SceneObject obj, ViewSetup? view)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        for (int c = 0; c < obj.ComponentCount; c++)
+        {
+            Component component = obj.GetComponentAt(c);
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (component is MeshRenderer renderer)
+            {
+                if (view.HasValue)
+                {
+                    CollectMesh(renderer, view.Value);
+                }
+            }
+            else
+            {
+                CollectOther(component, view);
+            }
+        }
+        Node node = obj.Node;
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            Visit(node.GetChild(i).Owner, view);
+        }
+    }
+
+    private void CollectMesh(MeshRenderer renderer, in ViewSetup view)
+    {
+        EngineMesh? mesh = renderer.Mesh;
+        EngineMaterial? material = renderer.Material;
+        if (mesh == null || material == null)
+        {
+            return;
+        }
+        GpuMesh? gpu = _cache.GetMesh(mesh);
+        if (gpu == null)
+        {
+            return;
+        }
+        Matrix4x4 world = renderer.Node.WorldMatrix;
+        Vector3 center = Vector3.Transform(gpu.BoundsCenter, world);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        if (!view.MayBeVisible(center, gpu.BoundsRadius * scale))
+        {
+            Stats.Culled++;
+            return;
+        }
+
+        if (material.Transparent)
+        {
+            if (_transparentCount == _transparent.Length)
+            {
+                Array.Resize(ref _transparent, _transparent.Length * 2);
+            }
+            _transparent[_transparentCount++] = new TransparentItem
+            {
+                Mesh = gpu,
+                Material = material,
+                Transform = Matrix4x4.Transpose(world),
+                Depth = view.Depth(center),
+                SortOrder = renderer.SortOrder,
+            };
+            return;
+        }
+
+        if (!_batches.TryGetValue((mesh, material), out InstanceBatch? batch))
+        {
+            batch = new InstanceBatch(gpu, material);
+            _batches.Add((mesh, material), batch);
+            _liveBatches.Add(batch);
+        }
+        // A re-upload replaces the GPU mesh object's contents, not the object, but keep it current anyway.
+        batch.Mesh = gpu;
+        batch.LastUsedFrame = _frameIndex;
+        batch.Add(Matrix4x4.Transpose(world));
+    }
+
+    private void DropIdleBatches()
+    {
+        foreach (KeyValuePair<(EngineMesh, EngineMaterial), InstanceBatch> pair in _batches)
+        {
+            if (_frameIndex - pair.Value.LastUsedFrame > DropBatchAfterFrames)
+            {
+                _batches.Remove(pair.Key);
+                _liveBatches.Remove(pair.Value);
+            }
+        }
+    }
+
+    private void DrawWorld(in ViewSetup view)
+    {
+        if (!_shader.IsValid)
+        {
+            return;
+        }
+        Begin3D(view);
+        SetFrameUniforms(view);
+
+        _shader.Set(_shader.ParticleMode, 0);
+        for (int i = 0; i < _liveBatches.Count; i++)
+        {
+            InstanceBatch batch = _liveBatches[i];
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+            ApplyMaterial(batch.Material);
+            DrawMeshInstanced(batch.Mesh.Mesh, _shader.Material, batch.Transforms, batch.Count);
+            Stats.DrawCalls++;
+            Stats.Instances += batch.Count;
+        }
+
+        if (_transparentCount > 0)
+        {
+            Array.Sort(_transparent, 0, _transparentCount, TransparentItem.BackToFront.Instance);
+            // Transparent surfaces test depth against the opaque ones but do not hide each other.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                ref TransparentItem item = ref _transparent[i];
+                ApplyMaterial(item.Material);
+                fixed (Matrix4x4* m = &item.Transform)
+                {
+                    DrawMeshInstanced(item.Mesh.Mesh, _shader.Material, m, 1);
+                }
+                Stats.DrawCalls++;
+                Stats.Transparent++;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawLinesAndParticles(view);
+        End3D();
+    }
+
+    /// <summary>
+    /// Enters raylib's 3D mode and swaps in our own matrices. The picture is the left-handed one,
+    /// so a triangle facing the camera (clockwise in the world) still winds clockwise on screen,
+    /// which GL calls back-facing: the 3D pass culls GL's front faces instead.
+    /// </summary>
+    private static void Begin3D(in ViewSetup view)
+    {
+        BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        EndMode3D();
+    }
+
+    private void SetFrameUniforms(in ViewSetup view)
+    {
+        RenderSettings s = Settings;
+        Vector3 light = s.LightDirection.LengthSquared() > 0f ? Vector3.Normalize(s.LightDirection) : -Vector3.UnitY;
+        _shader.Set(_shader.LightDirection, light);
+        _shader.Set(_shader.LightColor, Rgb(s.LightColor));
+        _shader.Set(_shader.SkyAmbient, Rgb(s.SkyAmbient));
+        _shader.Set(_shader.GroundAmbient, Rgb(s.GroundAmbient));
+        _shader.Set(_shader.RimStrength, s.RimStrength);
+        _shader.Set(_shader.ViewPosition, view.Position);
+        _shader.Set(_shader.FogColor, Rgb(s.FogColor ?? s.SkyHorizon));
+        _shader.Set(_shader.FogParams, new Vector3(s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.01f), Math.Clamp(s.FogDensity, 0f, 1f)));
+    }
+
+    private void ApplyMaterial(EngineMaterial material)
+    {
+        Vantor.Engine.Rendering.Color c = material.Color;
+        _shader.Set(_shader.BaseColor, new Vector4(c.R, c.G, c.B, c.A));
+        _shader.Set(_shader.Emission, Rgb(material.Emission));
+        Vector2 scale = material.MainTextureScale;
+        Vector2 offset = material.MainTextureOffset;
+        _shader.Set(_shader.TexTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        _shader.Set(_shader.Lit, material.Lit ? 1 : 0);
+        _shader.SetTexture(material.MainTexture != null ? _cache.GetTexture(material.MainTexture) : _white);
+    }
+
+    private static Vector3 Rgb(Vantor.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+}

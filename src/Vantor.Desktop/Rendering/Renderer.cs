@@ -1,0 +1,108 @@
+using Raylib_cs;
+using Vantor.Engine;
+using Vantor.Engine.Cameras;
+using static Raylib_cs.Raylib;
+
+namespace Vantor.Desktop.Rendering;
+
+/// <summary>
+/// Draws what an engine's scene holds, in this order: the sky gradient; the 3D pass through
+/// <see cref="Camera.Main"/> (opaque meshes instanced by shared mesh and material, then
+/// transparent ones back to front, then lines and particles); world-space labels; the canvas;
+/// the debug overlay. Read top to bottom: this file initialises and orders the passes, the
+/// partial files hold the passes themselves. Needs an open raylib window; main thread only.
+/// A steady frame allocates nothing: lists and buffers grow once and are reused.
+/// </summary>
+internal sealed unsafe partial class Renderer : IDisposable
+{
+    private readonly LitShader _shader;
+    private readonly GpuCache _cache = new();
+    private readonly FontSet _fonts;
+    private readonly Texture2D _white;
+
+    public Renderer(string fontPath, RenderSettings? settings = null)
+    {
+        Settings = settings ?? new RenderSettings();
+        _shader = new LitShader();
+        _fonts = new FontSet(fontPath);
+        Image white = GenImageColor(1, 1, Raylib_cs.Color.White);
+        _white = LoadTextureFromImage(white);
+        UnloadImage(white);
+        InitEffects();
+    }
+
+    public RenderSettings Settings { get; }
+
+    /// <summary>Shows the debug overlay (F1).</summary>
+    public bool ShowDebug { get; set; }
+
+    public RenderStats Stats;
+
+    /// <summary>Whether the shader compiled with its instance attribute; without it nothing 3D is drawn.</summary>
+    public bool ShaderReady => _shader.IsValid;
+
+    internal GpuCache Cache => _cache;
+
+    internal FontSet Fonts => _fonts;
+
+    /// <summary>
+    /// Draws the whole frame between <c>BeginDrawing</c> and <c>EndDrawing</c>, which the caller
+    /// owns (so it can add its own overlay and read the screen before the buffers swap).
+    /// </summary>
+    public void DrawFrame(EngineInstance engine, float frameSeconds)
+    {
+        Stats = default;
+        _cache.BeginFrame();
+        _labelTexts.BeginFrame();
+        int width = GetScreenWidth();
+        int height = GetScreenHeight();
+
+        DrawSky(width, height);
+
+        Camera? camera = engine.Cameras.Main;
+        bool hasView = camera != null;
+        ViewSetup view = default;
+        if (camera != null)
+        {
+            // The framebuffer may be larger than the window on high-DPI screens; the aspect is the same.
+            view = new ViewSetup(camera.Node.Position, camera.Node.Rotation, camera.FieldOfView, camera.Orthographic,
+                camera.OrthographicSize, camera.Near, camera.Far, width, height);
+            CollectScene(engine.Scene, view);
+            DrawWorld(view);
+            DrawWorldLabels(view);
+        }
+        else
+        {
+            CollectScene(engine.Scene, null);
+        }
+
+        DrawCanvases(width, height);
+
+        if (ShowDebug)
+        {
+            DrawDebugOverlay(engine, frameSeconds, hasView);
+        }
+    }
+
+    private void DrawSky(int width, int height)
+    {
+        ClearBackground(ToRaylib(Settings.SkyHorizon));
+        DrawRectangleGradientV(0, 0, width, (int)(height * 0.75f), ToRaylib(Settings.SkyTop), ToRaylib(Settings.SkyHorizon));
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Vantor.Engine.Rendering.Color c)
+    {
+        Vantor.Engine.Rendering.Color32 b = c.ToColor32();
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        DisposeEffects();
+        DisposeText();
+        _cache.Dispose();
+        _fonts.Dispose();
+        _shader.Dispose();
+        UnloadTexture(_white);
+    }
+}
