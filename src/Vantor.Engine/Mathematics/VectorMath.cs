@@ -55,26 +55,40 @@ public static class VectorMath
 
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
-    /// <summary>Euler degrees of a rotation, each in [0, 360).</summary>
+    /// <summary>Euler degrees of a rotation, each in [0, 360). Looking straight up or down, the whole turn goes into Y.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        double w = q.W, qx = q.X, qy = q.Y, qz = q.Z;
+        // Entries of the rotation matrix R = Ry * Rx * Rz (column vectors): R12 = -sin x,
+        // (R10, R11) = cos x * (sin z, cos z), (R02, R22) = cos x * (sin y, cos y).
+        double r12 = 2.0 * (qy * qz - w * qx);
+        double r10 = 2.0 * (qx * qy + w * qz);
+        double r11 = 1.0 - 2.0 * (qx * qx + qz * qz);
+        double r02 = 2.0 * (qx * qz + w * qy);
+        double r22 = 1.0 - 2.0 * (qx * qx + qy * qy);
+        double cosX = Math.Sqrt(r10 * r10 + r11 * r11);
+        // atan2 against cos x keeps x precise near +-90 degrees, where asin would not.
+        double x = Math.Atan2(-r12, cosX);
+        double y, z;
+        if (cosX > 1e-6)
         {
-            // Gimbal lock: X is ±90, fold the whole turn about the vertical into Y.
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = MathF.Atan2(2f * (q.W * q.Y - q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-            z = 0f;
+            y = Math.Atan2(r02, r22);
+            z = Math.Atan2(r10, r11);
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            // Straight up or down: Y and Z turn about the same axis; give it all to Y.
+            double r00 = 1.0 - 2.0 * (qy * qy + qz * qz);
+            double r20 = 2.0 * (qx * qz - w * qy);
+            y = Math.Atan2(-r20, r00);
+            z = 0.0;
         }
-        return new Vector3(WrapDegrees(x * Rad2Deg), WrapDegrees(y * Rad2Deg), WrapDegrees(z * Rad2Deg));
+        const double toDegrees = 180.0 / Math.PI;
+        return new Vector3(
+            WrapDegrees((float)(x * toDegrees)),
+            WrapDegrees((float)(y * toDegrees)),
+            WrapDegrees((float)(z * toDegrees)));
     }
 
     /// <summary>An angle in degrees folded into [0, 360).</summary>
@@ -125,8 +139,10 @@ public static class VectorMath
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * Rad2Deg;
+        // atan2 of the relative rotation stays precise for tiny angles, where acos of a dot near 1 does not.
+        Quaternion d = Quaternion.Conjugate(Quaternion.Normalize(a)) * Quaternion.Normalize(b);
+        float sin = new Vector3(d.X, d.Y, d.Z).Length();
+        return 2f * MathF.Atan2(sin, MathF.Abs(d.W)) * Rad2Deg;
     }
 
     /// <summary>Rotates from <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
