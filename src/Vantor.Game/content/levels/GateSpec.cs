@@ -1,0 +1,14 @@
+namespace Vantor.Content;
+
+/// <summary>
+/// A mini-game gate across the track at <see cref="Distance"/> with the prices of its left and
+/// right halves, followed by a scratch zone of <see cref="ZoneLength"/> that ends in the
+/// mini-game finish volume. Each half lists the ticket its three slots show.
+/// </summary>
+public sealed record GateSpec(
+    float Distance,
+    int LeftPrice,
+    int RightPrice,
+    float ZoneLength,
+    IReadOnlyList<TicketSlot> Left,
+    IReadOnlyList<TicketSlot> Right);

@@ -1,0 +1,52 @@
+using Vantor.Engine;
+using Vantor.Settings;
+using Vantor.Utility;
+
+namespace Vantor.Manager;
+
+/// <summary>
+/// The game's global state: whether a level runs, the frame rate, the development keys for the
+/// time scale (Space freezes, S resumes) and the two settings assets every other part reads.
+/// </summary>
+public class GameManager : MonoSingleton<GameManager>
+{
+    public GameSettings gameSettings = null!;
+
+    public PlayerSettings playerSettings = null!;
+
+    /// <summary>The first manager created; kept apart from <c>Instance</c> by design.</summary>
+    public static GameManager? instance;
+
+    /// <summary>True while a level runs. Only the level manager writes it.</summary>
+    public static bool IsPlaying { get; set; }
+
+    public static GameSettings GameSettings => Instance.gameSettings;
+
+    public static PlayerSettings PlayerSettings => Instance.playerSettings;
+
+    internal static void ResetStatics()
+    {
+        IsPlaying = false;
+        instance = null;
+    }
+
+    protected override void Awake()
+    {
+        // The plain instance is taken before the singleton step, so even a duplicate cannot steal it.
+        instance ??= this;
+        base.Awake();
+        Time.TargetFrameRate = 60;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Space))
+        {
+            Time.TimeScale = 0f;
+        }
+        if (Input.GetKeyDown(Key.S))
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+}

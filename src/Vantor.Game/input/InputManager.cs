@@ -1,0 +1,90 @@
+using Vantor.Engine;
+using Vantor.Engine.Cameras;
+using Vantor.Engine.UI;
+
+namespace Vantor.Manager;
+
+/// <summary>
+/// Turns presses on its own UI element (the full-screen surface beneath the screens) into
+/// press, release and per-frame drag events. A drag is the viewport movement since the last
+/// frame times the reference-to-screen ratio, so a full-width sweep is 1 on a 1080-pixel screen
+/// and 1.5 on a 720-pixel one; drags flow only while pressed and while a level runs.
+/// </summary>
+public class InputManager : Behaviour
+{
+    public const int ResolutionReferenceX = 1080;
+
+    public const int ResolutionReferenceY = 1920;
+
+    public static event Action<Vec2>? OnDrag;
+
+    public static event Action? OnPress;
+
+    public static event Action? OnRelease;
+
+    private float _resolutionFactorX;
+    private float _resolutionFactorY;
+    private Camera? _mainCamera;
+    private Vec3 _lastPosition;
+    private bool _isPressing;
+
+    public bool IsPressing => _isPressing;
+
+    internal static void ResetStatics()
+    {
+        OnDrag = null;
+        OnPress = null;
+        OnRelease = null;
+    }
+
+    protected override void Awake()
+    {
+        _mainCamera = Camera.Main;
+        Action<PointerEventData> down = _ => OnPointerDown();
+        Action<PointerEventData> up = _ => OnPointerUp();
+        PointerEvents events = Owner.GetComponent<PointerEvents>() ?? Owner.AddComponent<PointerEvents>();
+        events.AddPointerDown(down);
+        events.AddPointerUp(up);
+    }
+
+    protected override void Start()
+    {
+        // Taken once: a later change of screen size keeps the factors of the start.
+        _resolutionFactorX = ResolutionReferenceX / (float)Math.Max(Screen.Width, 1);
+        _resolutionFactorY = ResolutionReferenceY / (float)Math.Max(Screen.Height, 1);
+    }
+
+    protected override void Update()
+    {
+        if (!_isPressing || !GameManager.IsPlaying)
+        {
+            return;
+        }
+        Vec3 p = ViewportPointer();
+        var delta = new Vec2((p.X - _lastPosition.X) * _resolutionFactorX, (p.Y - _lastPosition.Y) * _resolutionFactorY);
+        _lastPosition = p;
+        OnDrag?.Invoke(delta);
+    }
+
+    private void OnPointerDown()
+    {
+        _lastPosition = ViewportPointer();
+        _isPressing = true;
+        OnPress?.Invoke();
+    }
+
+    private void OnPointerUp()
+    {
+        _isPressing = false;
+        OnRelease?.Invoke();
+    }
+
+    private Vec3 ViewportPointer()
+    {
+        Vec2 pointer = Input.MousePosition;
+        // Without a camera the viewport is the whole screen, which is what the main camera covers anyway.
+        return _mainCamera != null
+            ? _mainCamera.ScreenToViewportPoint(pointer)
+            : new Vec3(pointer.X / Math.Max(Screen.Width, 1), pointer.Y / Math.Max(Screen.Height, 1), 0f);
+    }
+}

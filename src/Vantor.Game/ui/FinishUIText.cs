@@ -1,0 +1,69 @@
+using System.Collections;
+using Vantor.Engine;
+using Vantor.Manager;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// The finish prompt: pulses while shown; the first press anywhere stops the level's wheel and
+/// hides the prompt, which restores its scale.
+/// </summary>
+public class FinishUIText : Behaviour
+{
+    public Vec3 animScale = new(1.5f, 1.5f, 1.5f);
+
+    public float scaleSpeed = 5f;
+
+    private bool isClicked;
+    private Vec3 startScale;
+    private Routine? animCo;
+
+    protected override void OnEnable()
+    {
+        isClicked = false;
+        startScale = Node.LocalScale;
+        animCo = StartRoutine(Anim());
+    }
+
+    protected override void OnDisable()
+    {
+        if (animCo != null)
+        {
+            StopRoutine(animCo);
+            animCo = null;
+        }
+        Node.LocalScale = startScale;
+    }
+
+    protected override void Update()
+    {
+        if (!isClicked && Input.GetMouseButtonDown(0))
+        {
+            LevelManager.CurrentLevel.levelFinish.StopSpin();
+            isClicked = true;
+            Owner.SetActive(false);
+        }
+    }
+
+    private IEnumerator Anim()
+    {
+        while (!isClicked)
+        {
+            while (!VectorMath.Approximately(Node.LocalScale, animScale))
+            {
+                Node.LocalScale = VectorMath.MoveTowards(Node.LocalScale, animScale, scaleSpeed * Time.DeltaTime);
+                yield return null;
+            }
+            while (!VectorMath.Approximately(Node.LocalScale, startScale))
+            {
+                Node.LocalScale = VectorMath.MoveTowards(Node.LocalScale, startScale, scaleSpeed * Time.DeltaTime);
+                yield return null;
+            }
+            if (VectorMath.Approximately(animScale, startScale))
+            {
+                // Nothing to pulse between: wait a frame instead of spinning on the spot.
+                yield return null;
+            }
+        }
+    }
+}

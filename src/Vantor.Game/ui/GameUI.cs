@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Globalization;
+using Vantor.Engine;
+using Vantor.Engine.Tweening;
+using Vantor.Engine.UI;
+using Vantor.Manager;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// The in-game HUD: level label, the money counter (the persistent currency, which the HUD
+/// reads and writes itself), the settings drawer and the finish prompt.
+/// </summary>
+public class GameUI : UI
+{
+    public TextLabel levelCountText = null!;
+
+    /// <summary>The counter; its parent object is the counter's holder, shown at each level start.</summary>
+    public TextLabel coinCountText = null!;
+
+    public RectTransform settingsHolder = null!;
+
+    /// <summary>The finish prompt (with its <see cref="FinishUIText"/>); the player controller shows it.</summary>
+    public SceneObject finishText = null!;
+
+    private bool _settingsToggle;
+    private Vec2 _settingsSizeDelta;
+    private Action? _onLevelStarted;
+
+    public bool SettingsOpen => _settingsToggle;
+
+    private static IPreferences Store => EngineInstance.Current.Preferences;
+
+    protected override void OnEnable()
+    {
+        _onLevelStarted ??= GameStarted;
+        LevelManager.OnLevelStarted += _onLevelStarted;
+    }
+
+    protected override void OnDisable()
+    {
+        LevelManager.OnLevelStarted -= _onLevelStarted;
+    }
+
+    protected override void Start()
+    {
+        _settingsSizeDelta = settingsHolder.SizeDelta;
+    }
+
+    public void SetLevelCountText(string levelText) => levelCountText.Text = levelText;
+
+    public void SetCoinText(string coinText) => coinCountText.Text = coinText;
+
+    /// <summary>Adds to the stored currency and shows the new total at once.</summary>
+    public void IncreaseCoinText(int amount)
+    {
+        Store.SetInt(PrefsManager.CurrencyKey, Store.GetInt(PrefsManager.CurrencyKey, 0) + amount);
+        SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
+    }
+
+    /// <summary>Stores the new total at once, then counts the label up to it over about a second.</summary>
+    public void IncreaseCoinTextAnim(int amount)
+    {
+        int start = Store.GetInt(PrefsManager.CurrencyKey, 0);
+        Store.SetInt(PrefsManager.CurrencyKey, start + amount);
+        StartRoutine(CurrencyAnim(start, start + amount));
+    }
+
+    /// <summary>Shrinks the drawer to a third of its height, or restores it; the width never changes.</summary>
+    public void ToggleSettingsButtonClick()
+    {
+        bool wasOpen = _settingsToggle;
+        _settingsToggle = !wasOpen;
+        Vec2 target = wasOpen ? _settingsSizeDelta : new Vec2(_settingsSizeDelta.X, _settingsSizeDelta.Y / 3f);
+        settingsHolder.DoSizeDelta(target, 0.25f);
+    }
+
+    private void GameStarted()
+    {
+        coinCountText.Node.Parent!.Owner.SetActive(true);
+        SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
+    }
+
+    private IEnumerator CurrencyAnim(float startAmount, int targetAmount)
+    {
+        float value = startAmount;
+        float timer = 0f;
+        int shown = int.MinValue;
+        while (true)
+        {
+            timer += Time.DeltaTime;
+            value += Math.Clamp(timer, 0f, 1f) * (targetAmount - value);
+            int whole = (int)value;
+            // Formatting only on a change keeps the count-up from making a string every frame.
+            if (whole != shown)
+            {
+                shown = whole;
+                SetCoinText(Format(whole));
+            }
+            yield return null;
+            if (timer >= 1f)
+            {
+                yield break;
+            }
+        }
+    }
+
+    private static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
