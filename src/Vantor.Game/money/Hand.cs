@@ -1,0 +1,143 @@
+using System.Collections;
+using Vantor.Engine;
+using Vantor.Engine.Rendering;
+using Vantor.Engine.UI;
+using Vantor.Manager;
+
+/// <summary>
+/// The hand's stack of money notes: the player's money during a run. The note at index k rests
+/// at (0, moneyHeight × k, 0) under <see cref="moneyParent"/>, and every held note's id is its
+/// index. Notes are owned by the scene; leaving the stack never destroys one.
+/// </summary>
+public partial class Hand : Behaviour
+{
+    /// <summary>The physics layer of held notes; only obstacles meet it.</summary>
+    public const int HeldMoneyLayer = 8;
+
+    public ObjectTemplate<Money> money = null!;
+
+    public Node moneyParent = null!;
+
+    public Animator handAnimator = null!;
+
+    public SceneObject coin = null!;
+
+    public SceneObject scratchParticle = null!;
+
+    /// <summary>Notes at level start; a fraction is raised to the next whole note.</summary>
+    public float startMoneyAmount;
+
+    public float moneyHeight = 0.21f;
+
+    /// <summary>Currency units per note; must be positive.</summary>
+    public int singleMoneyValue = 10;
+
+    public float placementDuration = 1f;
+
+    /// <summary>The value label; its parent object is the panel that is shown and hidden.</summary>
+    public TextLabel moneyText = null!;
+
+    private readonly List<Node> moneys = new();
+
+    // Both belong to the finish: where reward notes continue, and the value laid out.
+#pragma warning disable CS0169, CS0414, IDE0044
+    private int holderIndex;
+
+    private int totalFinishBet;
+#pragma warning restore CS0169, CS0414, IDE0044
+
+    // One cached wait per length: a wait notes its own wake time, so sharing it allocates nothing.
+    private static readonly WaitForSeconds PayStepWait = new(0.0001f);
+    private static readonly WaitForSeconds FailStepWait = new(0.01f);
+
+    public int MoneyCount => moneys.Count;
+
+    internal IReadOnlyList<Node> Moneys => moneys;
+
+    protected override void Start()
+    {
+        UpdateMoneyText();
+        for (int i = 0; (float)i < startMoneyAmount; i++)
+        {
+            AddMoney();
+        }
+    }
+
+    public bool MoneyCheck(int price) => moneys.Count * singleMoneyValue >= price;
+
+    public void AddToList(Node money) => moneys.Add(money);
+
+    private void AddMoney()
+    {
+        int count = moneys.Count;
+        Money note = Scene.Instantiate(money, moneyParent, moneyParent.Position, moneyParent.Rotation);
+        note.Node.LocalPosition = new Vec3(0f, moneyHeight * count, 0f);
+        note.Owner.Layer = HeldMoneyLayer;
+        note.Owner.SetActive(true);
+        note.id = count;
+        moneys.Add(note.Node);
+        UpdateMoneyText();
+    }
+
+    public void CollectMoney(Money money)
+    {
+        int id = moneys.Count;
+        money.Collect(moneyParent, new Vec3(0f, moneyHeight * id, 0f), id);
+        AddToList(money.Node);
+        UpdateMoneyText();
+    }
+
+    public void RemoveMoney(int id)
+    {
+        // A note that already left the stack (spent, or laid out at the finish) can still meet an
+        // obstacle while it shrinks or flies; its stale id points past the top and removes nothing.
+        if (id < 0 || id >= moneys.Count)
+        {
+            return;
+        }
+        moneys.RemoveAt(id);
+        for (int j = id; j < moneys.Count; j++)
+        {
+            MoneyAt(j).ChangeHandPosition(new Vec3(0f, moneyHeight * j, 0f), j);
+        }
+        UpdateMoneyText();
+    }
+
+    /// <summary>Pays a gate from the top of the stack, one note a frame, then banks the rest.</summary>
+    public IEnumerator PayTicket(int price)
+    {
+        int priceMoneyAmount = price / singleMoneyValue;
+        for (int i = 0; i < priceMoneyAmount; i++)
+        {
+            int top = moneys.Count - 1;
+            MoneyAt(top).PayForTicket();
+            moneys.RemoveAt(top);
+            yield return PayStepWait;
+        }
+        for (int i = 0; i < moneys.Count; i++)
+        {
+            moneys[i].Owner.SetActive(false);
+            UIManager.GameUI.IncreaseCoinText(singleMoneyValue);
+        }
+        yield return null;
+        moneys.Clear();
+    }
+
+    public void RemoveAllMoney() => StartRoutine(FailMoneyRoutine());
+
+    private IEnumerator FailMoneyRoutine()
+    {
+        while (moneys.Count > 0)
+        {
+            int top = moneys.Count - 1;
+            MoneyAt(top).Crash();
+            moneys.RemoveAt(top);
+            UpdateMoneyText();
+            yield return FailStepWait;
+        }
+    }
+
+    private void UpdateMoneyText() => moneyText.Text = "$" + (moneys.Count * singleMoneyValue);
+
+    private Money MoneyAt(int index) => moneys[index].Owner.GetComponent<Money>()!;
+}
