@@ -29,6 +29,8 @@ public sealed class Mesh
 
     public int VertexCount => Vertices.Length;
 
+    public int TriangleCount => Triangles.Length / 3;
+
     public void MarkChanged() => Version++;
 
     /// <summary>Axis-aligned bounds of the vertices in mesh space.</summary>

@@ -1,6 +1,9 @@
 namespace Vantor.Engine.Rendering;
 
-/// <summary>Draws a mesh with a material at its object's node. Objects sharing both are drawn instanced.</summary>
+/// <summary>
+/// Draws a mesh with a material at its object's node. Objects sharing both are drawn instanced.
+/// The host draws it while the component is active and enabled and <see cref="Visible"/> holds.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
@@ -9,4 +12,12 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn after the opaque pass, in order of this value (higher later), when transparent.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>Hides the mesh without disabling the component (lookups and painting still see it).</summary>
+    public bool Visible { get; set; } = true;
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether the host should draw this renderer this frame.</summary>
+    public bool ShouldDraw => Visible && IsActiveAndEnabled && Mesh != null && Material != null;
 }

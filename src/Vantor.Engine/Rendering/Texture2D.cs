@@ -3,8 +3,9 @@ namespace Vantor.Engine.Rendering;
 /// <summary>
 /// A texture whose pixels live on the CPU (row 0 at the bottom, so UV (0,0) is pixel (0,0)).
 /// <see cref="Version"/> rises on every <see cref="MarkChanged"/>; the host uploads changed textures.
+/// Whoever writes <see cref="Pixels"/> directly calls <see cref="MarkChanged"/> afterwards.
 /// </summary>
-public sealed class Texture2D
+public sealed partial class Texture2D
 {
     public Texture2D(int width, int height, string name = "texture")
     {
@@ -24,22 +25,78 @@ public sealed class Texture2D
 
     public int Height { get; }
 
+    /// <summary>Row by row from the bottom: pixel (x, y) is at <c>y * Width + x</c>.</summary>
     public Color32[] Pixels { get; }
 
     /// <summary>Bilinear filtering when true, nearest otherwise.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>How reads past the edge resolve, here and in the host's sampler; tiles by default.</summary>
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
 
-    public Color32 GetPixel(int x, int y) => Pixels[y * Width + x];
+    /// <summary>
+    /// The pixel at (x, y); coordinates past the edge follow <see cref="Wrap"/>, so a UV of exactly
+    /// 1 scaled by the size reads column 0 (repeat) or the last column (clamp), never a neighbour row.
+    /// </summary>
+    public Color32 GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            x = WrapCoordinate(x, Width, Wrap);
+            y = WrapCoordinate(y, Height, Wrap);
+        }
+        return Pixels[y * Width + x];
+    }
 
-    public void SetPixel(int x, int y, Color32 c) => Pixels[y * Width + x] = c;
+    /// <summary>Writes one pixel; throws for coordinates outside the texture rather than writing a wrong one.</summary>
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside a {Width} × {Height} texture.");
+        }
+        Pixels[y * Width + x] = c;
+    }
+
+    /// <summary>Nearest-pixel read at a UV (0..1 across), following <see cref="Wrap"/>.</summary>
+    public Color32 GetPixelAtUV(Vector2 uv) => GetPixel((int)MathF.Floor(uv.X * Width), (int)MathF.Floor(uv.Y * Height));
 
     public void Fill(Color32 c)
     {
         Array.Fill(Pixels, c);
         MarkChanged();
+    }
+
+    /// <summary>A new texture with the same pixels and settings; later changes to either stay apart.</summary>
+    public Texture2D Clone(string? name = null)
+    {
+        var copy = new Texture2D(Width, Height, name ?? Name) { Smooth = Smooth, Wrap = Wrap };
+        Pixels.AsSpan().CopyTo(copy.Pixels);
+        return copy;
+    }
+
+    /// <summary>Copies the pixels of a texture of the same size into this one (no allocation).</summary>
+    public void CopyFrom(Texture2D source)
+    {
+        if (source.Width != Width || source.Height != Height)
+        {
+            throw new ArgumentException($"Cannot copy a {source.Width} × {source.Height} texture into a {Width} × {Height} one.", nameof(source));
+        }
+        source.Pixels.AsSpan().CopyTo(Pixels);
+        MarkChanged();
+    }
+
+    internal static int WrapCoordinate(int value, int size, TextureWrap wrap)
+    {
+        if (wrap == TextureWrap.Clamp)
+        {
+            return value < 0 ? 0 : value >= size ? size - 1 : value;
+        }
+        int m = value % size;
+        return m < 0 ? m + size : m;
     }
 }
