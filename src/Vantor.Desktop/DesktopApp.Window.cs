@@ -21,7 +21,7 @@ public static partial class DesktopApp
         }
 
         RaylibSoundPlayer? sound = StartAudio(options);
-        using var renderer = new Renderer(DataPaths.FontPath);
+        using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
         using var overlay = new PauseOverlay();
         var input = new RaylibInput();
         using var host = new GameHost(CreateServices(options));

@@ -12,6 +12,6 @@ public static class GameScene
 {
     public static void Build(EngineInstance engine, DesktopOptions options)
     {
-        TestScenes.Notes(engine, options);
+        ShowcaseScene.Build(engine, options);
     }
 }

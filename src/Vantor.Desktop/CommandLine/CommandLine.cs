@@ -15,7 +15,7 @@ public static class CommandLine
     private const int MaxWindowSide = 16384;
 
     /// <summary>Names of the hidden built-in scenes for <c>--test-scene</c>.</summary>
-    public static readonly string[] TestScenes = { "marker", "notes" };
+    public static readonly string[] TestScenes = { "marker", "notes", "showcase" };
 
     public const string Usage =
         """
@@ -36,6 +36,7 @@ public static class CommandLine
           --fullscreen                start in borderless fullscreen
           --vsync, --no-vsync         wait or do not wait for the display's refresh (default: wait)
           --mute                      no sound
+          --debug-overlay             start with the debug overlay shown (F1 toggles it)
           --no-pause-on-focus-loss    keep playing when the window loses focus
           --version                   print the version and quit
           --help                      print this help and quit
@@ -88,6 +89,9 @@ public static class CommandLine
                     break;
                 case "--no-vsync":
                     o = o with { VSync = false };
+                    break;
+                case "--debug-overlay":
+                    o = o with { DebugOverlay = true };
                     break;
                 case "--mute":
                     o = o with { Mute = true };

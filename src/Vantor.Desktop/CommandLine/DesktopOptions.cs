@@ -45,6 +45,9 @@ public sealed record DesktopOptions
 
     public bool PauseOnFocusLoss { get; init; } = true;
 
+    /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
+    public bool DebugOverlay { get; init; }
+
     /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
     public string? TestScene { get; init; }
 }

@@ -15,11 +15,11 @@ public sealed class RenderSettings
     /// <summary>Direction the sunlight travels, world space (normalised when used).</summary>
     public Vector3 LightDirection { get; set; } = new(-0.35f, -0.85f, 0.4f);
 
-    public Color LightColor { get; set; } = new(0.85f, 0.82f, 0.76f);
+    public Color LightColor { get; set; } = new(0.62f, 0.6f, 0.56f);
 
-    public Color SkyAmbient { get; set; } = new(0.52f, 0.56f, 0.64f);
+    public Color SkyAmbient { get; set; } = new(0.44f, 0.47f, 0.54f);
 
-    public Color GroundAmbient { get; set; } = new(0.34f, 0.31f, 0.3f);
+    public Color GroundAmbient { get; set; } = new(0.3f, 0.27f, 0.26f);
 
     public float RimStrength { get; set; } = 0.35f;
 

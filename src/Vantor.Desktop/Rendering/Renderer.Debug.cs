@@ -17,7 +17,8 @@ internal sealed unsafe partial class Renderer
         _smoothedMs += (frameSeconds * 1000f - _smoothedMs) * 0.1f;
         float size = Math.Clamp(GetScreenHeight() / 48f, 12f, 28f);
         float lineHeight = size * 1.25f;
-        int lines = 4 + PulsesShown;
+        int pulsesShown = engine.Haptics is RecordingHaptics rh ? Math.Min(PulsesShown, rh.Pulses.Count) : 0;
+        int lines = 4 + pulsesShown;
         DrawRectangle(0, 0, (int)(size * 17f), (int)(lineHeight * lines + size * 0.6f), new Raylib_cs.Color(0, 0, 0, 150));
         var at = new Vector2(size * 0.4f, size * 0.3f);
         Raylib_cs.Color text = Raylib_cs.Color.RayWhite;

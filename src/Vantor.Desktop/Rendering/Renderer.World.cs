@@ -48,6 +48,7 @@ internal sealed unsafe partial class Renderer
         {
             return;
         }
+        bool skipChildren = false;
         for (int c = 0; c < obj.ComponentCount; c++)
         {
             Component component = obj.GetComponentAt(c);
@@ -64,8 +65,13 @@ internal sealed unsafe partial class Renderer
             }
             else
             {
-                CollectOther(component, view);
+                // A canvas draws its own subtree in the canvas pass.
+                skipChildren |= CollectOther(component, view);
             }
+        }
+        if (skipChildren)
+        {
+            return;
         }
         Node node = obj.Node;
         for (int i = 0; i < node.ChildCount; i++)

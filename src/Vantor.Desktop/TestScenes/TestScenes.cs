@@ -16,6 +16,7 @@ public static class TestScenes
     {
         "marker" => Marker,
         "notes" => Notes,
+        "showcase" => ShowcaseScene.Build,
         _ => null,
     };
 

@@ -21,6 +21,8 @@ internal static unsafe class Screenshot
             {
                 Directory.CreateDirectory(dir);
             }
+            // 2D drawing waits in raylib's batch until the frame ends: flush it into the buffer first.
+            Rlgl.DrawRenderBatchActive();
             Image image = LoadImageFromScreen();
             using var name = new NativeText(full);
             bool ok = ExportImage(image, name.Pointer);
