@@ -32,7 +32,7 @@ public sealed partial class Texture2D
     public bool Smooth { get; set; } = true;
 
     /// <summary>How reads past the edge resolve, here and in the host's sampler; tiles by default.</summary>
-    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+    public TextureWrapMode Wrap { get; set; } = TextureWrapMode.Repeat;
 
     public int Version { get; private set; }
 
@@ -90,9 +90,9 @@ public sealed partial class Texture2D
         MarkChanged();
     }
 
-    internal static int WrapCoordinate(int value, int size, TextureWrap wrap)
+    internal static int WrapCoordinate(int value, int size, TextureWrapMode wrap)
     {
-        if (wrap == TextureWrap.Clamp)
+        if (wrap == TextureWrapMode.Clamp)
         {
             return value < 0 ? 0 : value >= size ? size - 1 : value;
         }

@@ -35,7 +35,7 @@ public class Texture2DTests
     public void GetPixel_PastTheEdgeWithClamp_ReadsTheEdge(int x, int y, int expectedX, int expectedY)
     {
         Texture2D texture = Texture2D.FromFunction(4, 3, Code);
-        texture.Wrap = TextureWrap.Clamp;
+        texture.Wrap = TextureWrapMode.Clamp;
 
         Assert.Equal(Code(expectedX, expectedY), texture.GetPixel(x, y));
     }
@@ -63,7 +63,7 @@ public class Texture2DTests
     public void Clone_IsIndependentAndKeepsSettings()
     {
         Texture2D original = Texture2D.FromFunction(2, 2, Code);
-        original.Wrap = TextureWrap.Clamp;
+        original.Wrap = TextureWrapMode.Clamp;
         original.Smooth = false;
 
         Texture2D copy = original.Clone();
@@ -72,7 +72,7 @@ public class Texture2DTests
 
         Assert.Equal(Code(0, 0), original.GetPixel(0, 0));
         Assert.Equal(Code(1, 1), copy.GetPixel(1, 1));
-        Assert.Equal(TextureWrap.Clamp, copy.Wrap);
+        Assert.Equal(TextureWrapMode.Clamp, copy.Wrap);
         Assert.False(copy.Smooth);
     }
 
