@@ -62,7 +62,8 @@ public sealed class CameraBrain : Behaviour
         else if (_blending)
         {
             _blendElapsed += MathF.Max(deltaTime, 0f);
-            if (_blendElapsed >= _blend.Duration)
+            // A little slack so that whole frames adding up to the duration end the blend on time.
+            if (_blendElapsed >= _blend.Duration - 1e-5f)
             {
                 _blending = false;
                 _fromRig = null;
