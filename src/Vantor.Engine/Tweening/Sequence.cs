@@ -74,6 +74,18 @@ public sealed class Sequence : Tween
         MoveChildren(EaseFunctions.Evaluate(Ease, fraction) * duration);
     }
 
+    internal override void End()
+    {
+        base.End();
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].IsActive)
+            {
+                _children[i].End();
+            }
+        }
+    }
+
     internal override void ResetForPool()
     {
         base.ResetForPool();
@@ -183,7 +195,7 @@ public sealed class Sequence : Tween
         }
         if (!child.IsTargetAlive())
         {
-            child.State = TweenState.Done;
+            child.End();
             return;
         }
         float local = time - child.SequenceStart;

@@ -48,7 +48,7 @@ public partial class Tween
         }
         if (!IsTargetAlive())
         {
-            State = TweenState.Done;
+            End();
             return true;
         }
         if (!Started)
@@ -66,7 +66,7 @@ public partial class Tween
                 // Killed from inside a nested completion action.
                 return true;
             }
-            State = TweenState.Done;
+            End();
             InvokeComplete();
             return true;
         }
@@ -129,7 +129,7 @@ public partial class Tween
     {
         if (!IsTargetAlive())
         {
-            State = TweenState.Done;
+            End();
             return;
         }
         if (!Started)
@@ -147,7 +147,7 @@ public partial class Tween
             LastTime = span;
             GotoTime(span);
         }
-        State = TweenState.Done;
+        End();
         InvokeComplete();
     }
 }

@@ -91,7 +91,7 @@ public partial class Tween
         {
             CompleteNow();
         }
-        State = TweenState.Done;
+        End();
     }
 
     internal void Init(TweenRunner runner, TweenKind kind, SceneObject? target, float duration)
@@ -138,6 +138,9 @@ public partial class Tween
         State = TweenState.Pooled;
         Generation++;
     }
+
+    /// <summary>Marks the tween (and, for a sequence, its children) as over; the runner recycles it at its next pass.</summary>
+    internal virtual void End() => State = TweenState.Done;
 
     internal bool IsTargetAlive()
     {

@@ -194,7 +194,7 @@ public sealed class TweenRunner
         {
             // A setter or getter that throws ends its own tween, not the frame.
             Log.Error($"A tween on '{t.Target?.Name ?? "(no target)"}' failed and was killed: {ex}");
-            t.State = TweenState.Done;
+            t.End();
             return true;
         }
     }

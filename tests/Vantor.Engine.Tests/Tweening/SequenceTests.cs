@@ -141,6 +141,23 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Sequence_Killed_StopsItsChildrenWhereTheyAre()
+    {
+        using var scene = new TestScene();
+        SceneObject obj = scene.Create("mover");
+        Tween child = obj.Node.DoLocalMove(new Vector3(1f, 0f, 0f), 0.5f);
+        Sequence sequence = Tweens.Sequence().Append(child);
+        scene.Step(10);
+        float stoppedAt = obj.Node.LocalPosition.X;
+
+        sequence.Kill();
+        Assert.False(child.IsActive);
+        scene.Step(30);
+
+        Assert.Equal(stoppedAt, obj.Node.LocalPosition.X);
+    }
+
+    [Fact]
     public void Sequence_Empty_CompletesAtTheFirstStep()
     {
         using var scene = new TestScene();
