@@ -114,7 +114,14 @@ public static class CommandLine
                 case "--screenshot":
                     if (TakePath(args, ref i, flag, joined, out string? shot, out error))
                     {
-                        o = o with { Screenshot = shot };
+                        if (!shot!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        {
+                            error = $"--screenshot writes PNG files: give a name ending in .png, got '{shot}'";
+                        }
+                        else
+                        {
+                            o = o with { Screenshot = shot };
+                        }
                     }
                     break;
                 case "--test-scene":

@@ -9,8 +9,15 @@ namespace Vantor.Desktop;
 /// the one to restore, and time stays frozen until the player resumes. A window that has never
 /// had focus (a bare virtual display) is never paused for lack of it.
 /// </summary>
+/// <remarks>
+/// The pause holds the scale at negative zero: it freezes time exactly like zero (and compares
+/// equal to it), but a game that sets the scale to 0 itself writes positive zero, so even that
+/// choice can be told apart and restored on resume.
+/// </remarks>
 public sealed class PauseController
 {
+    private const float PausedScale = -0f;
+
     private readonly EngineTime _time;
     private float _savedScale = 1f;
     private bool _hadFocus;
@@ -52,10 +59,10 @@ public sealed class PauseController
             Pause();
         }
 
-        if (IsPaused && _time.TimeScale != 0f)
+        if (IsPaused && !float.IsNegative(_time.TimeScale))
         {
             _savedScale = _time.TimeScale;
-            _time.TimeScale = 0f;
+            _time.TimeScale = PausedScale;
         }
     }
 
@@ -67,7 +74,7 @@ public sealed class PauseController
         }
         IsPaused = true;
         _savedScale = _time.TimeScale;
-        _time.TimeScale = 0f;
+        _time.TimeScale = PausedScale;
     }
 
     public void Resume()

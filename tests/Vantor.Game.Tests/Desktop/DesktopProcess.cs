@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Vantor.Game.Tests.Desktop;
+
+/// <summary>
+/// Starts the built desktop executable (copied next to the test assembly) with a display: the
+/// current one, or a virtual one through xvfb-run. <see cref="DisplayUnavailable"/> says why a
+/// window test cannot run here.
+/// </summary>
+internal static class DesktopProcess
+{
+    public static string? DisplayUnavailable
+    {
+        get
+        {
+            if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                return null;
+            }
+            return XvfbRun == null ? "no DISPLAY and no xvfb-run on this machine: window test skipped" : null;
+        }
+    }
+
+    private static string? XvfbRun
+    {
+        get
+        {
+            foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            {
+                string candidate = Path.Combine(dir, "xvfb-run");
+                if (dir.Length > 0 && File.Exists(candidate))
+                {
+                    return candidate;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Runs the executable in a window to completion; returns the exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) Run(params string[] args) => Start(true, args);
+
+    /// <summary>For runs that never open a window.</summary>
+    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(false, args);
+
+    private static (int ExitCode, string Output) Start(bool window, string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Vantor.Desktop.dll");
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        bool needsXvfb = window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (needsXvfb)
+        {
+            start.FileName = XvfbRun ?? throw new InvalidOperationException("no display");
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+        start.ArgumentList.Add(dll);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop executable did not finish in two minutes");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
