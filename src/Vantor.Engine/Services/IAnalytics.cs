@@ -1,12 +1,5 @@
 namespace Vantor.Engine;
 
-public enum ProgressionStatus
-{
-    Start,
-    Complete,
-    Fail,
-}
-
 /// <summary>An analytics service: initialise once, then progression events.</summary>
 public interface IAnalytics
 {
@@ -15,18 +8,4 @@ public interface IAnalytics
     void Initialize();
 
     void Progression(ProgressionStatus status, string name);
-}
-
-/// <summary>Keeps events in memory: tests, and play when the data folder cannot be written.</summary>
-public sealed class MemoryAnalytics : IAnalytics
-{
-    private readonly List<(ProgressionStatus Status, string Name)> _events = new();
-
-    public bool Initialized { get; private set; }
-
-    public IReadOnlyList<(ProgressionStatus Status, string Name)> Events => _events;
-
-    public void Initialize() => Initialized = true;
-
-    public void Progression(ProgressionStatus status, string name) => _events.Add((status, name));
 }
