@@ -29,6 +29,10 @@ public static class MoneyArt
         MainTexture = EdgeTexture,
     });
     private static readonly Lazy<Material> s_bandMaterial = new(() => new Material(Color.FromHex("#F3E3B3"), "money-band"));
+    private static readonly Lazy<Mesh> s_bundle = new(() => MeshBuilder.Box(BundleSize));
+    private static readonly Lazy<Mesh> s_print = new(() =>
+        MeshBuilder.GridPlane(BundleSize.X - 0.02f, BundleSize.Z - 0.02f, 1, 1, PlaneOrientation.XZ));
+    private static readonly Lazy<Mesh> s_band = new(() => MeshBuilder.Box(new Vec3(0.16f, BundleSize.Y + 0.012f, BundleSize.Z + 0.012f)));
 
     /// <summary>The printed face of a bill (256 × 128): frame, guilloche waves, medallion with "$", value "10" in the corners.</summary>
     public static Texture2D BillTexture => s_billTexture.Value;
@@ -41,6 +45,15 @@ public static class MoneyArt
     public static Material EdgeMaterial => s_edgeMaterial.Value;
 
     public static Material BandMaterial => s_bandMaterial.Value;
+
+    /// <summary>The bundle's body (with <see cref="EdgeMaterial"/>): sheets seen on every side.</summary>
+    public static Mesh BundleMesh => s_bundle.Value;
+
+    /// <summary>The printed top bill (with <see cref="BillMaterial"/>), facing up, to lie on the bundle's top.</summary>
+    public static Mesh PrintMesh => s_print.Value;
+
+    /// <summary>The paper band round the bundle's middle (with <see cref="BandMaterial"/>).</summary>
+    public static Mesh BandMesh => s_band.Value;
 
     private static Texture2D PaintBill()
     {
