@@ -12,7 +12,7 @@ public static class LevelFileParser
     public const float MinTrackLength = 20f;
     public const float MaxTrackLength = 2000f;
 
-    public static readonly string[] ObstacleKinds = { "block", "bar" };
+    public static readonly string[] ObstacleKinds = { "block", "bar", "blade" };
 
     private static readonly JsonDocumentOptions s_options = new()
     {
