@@ -1,0 +1,35 @@
+using Vantor.Engine;
+using Vantor.Engine.UI;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// Shows only the children of a drawer that fit inside it: as the drawer's rectangle shrinks or
+/// grows (the settings drawer's size tween), children whose bottom edge falls outside are hidden.
+/// The UI has no clipping of its own, so this stands in for a mask.
+/// </summary>
+public class DrawerClip : Behaviour
+{
+    public RectTransform drawer = null!;
+
+    protected override void LateUpdate()
+    {
+        Rect bounds = drawer.GetWorldRect();
+        Node node = drawer.Node;
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            SceneObject child = node.GetChild(i).Owner;
+            RectTransform? rect = child.GetComponent<RectTransform>();
+            if (rect == null)
+            {
+                continue;
+            }
+            // Measured whether shown or not: the layout of an inactive child is still known.
+            bool fits = rect.GetWorldRect().Y >= bounds.Y - 0.5f;
+            if (child.ActiveSelf != fits)
+            {
+                child.SetActive(fits);
+            }
+        }
+    }
+}
