@@ -18,14 +18,14 @@ public static class ObstacleArt
     public static readonly Color Warning = Color.FromHex("#FFC107");
 
     /// <summary>Height of a barrier wall: it catches the lowest notes of the stack.</summary>
-    public const float BlockHeight = 0.85f;
+    public const float BlockHeight = 0.8f;
 
     public const float BlockDepth = 0.26f;
 
     /// <summary>Bottom and top of the boom bar: it catches notes of a tall stack only.</summary>
     public const float BarBottom = 1.05f;
 
-    public const float BarTop = 1.3f;
+    public const float BarTop = 1.27f;
 
     public const float PostHeight = 1.55f;
 
