@@ -6,10 +6,11 @@ using Vantor.Engine.Rendering;
 namespace Vantor.Content;
 
 /// <summary>
-/// Builds the level templates from level files. The track (spline and road mesh), the ground
-/// and a bare finish are built here; the notes, obstacles, gates and the finish's wheel and
+/// Builds the level templates from level files. The track (spline and road mesh) and the
+/// ground are built here; the notes, obstacles, gates and the finish's wheel and
 /// stands are built by the feature builders, partial methods implemented beside the code of
-/// each feature (<c>LevelBuilder.Notes.cs</c>, ...). A feature without a builder is skipped.
+/// each feature (<c>LevelBuilder.Notes.cs</c>, ...). A feature without a builder is skipped,
+/// except the finish, which every level needs.
 /// </summary>
 public static partial class LevelBuilder
 {
@@ -43,7 +44,8 @@ public static partial class LevelBuilder
         BuildFinish(context, file.Finish);
         if (level.levelFinish == null)
         {
-            BuildBareFinish(context);
+            // The level manager points the finish camera at the finish on every load.
+            throw new InvalidOperationException($"Level '{file.Name}' has no finish: the finish builder must set Level.levelFinish.");
         }
         return level;
     }
@@ -56,17 +58,6 @@ public static partial class LevelBuilder
 
     /// <summary>Must set <c>context.Level.levelFinish</c>, with its <c>spinCamTracker</c>.</summary>
     static partial void BuildFinish(LevelBuildContext context, FinishSpec finish);
-
-    /// <summary>A finish with only the camera's target at the end of the track, until the wheel's builder exists.</summary>
-    private static void BuildBareFinish(LevelBuildContext context)
-    {
-        SceneObject finishObj = context.CreateOnTrack("Finish", context.TrackLength, 0f);
-        LevelFinish finish = finishObj.AddComponent(new LevelFinish());
-        SceneObject tracker = finishObj.CreateChild("SpinCamTracker");
-        tracker.Node.LocalPosition = new Vec3(0f, 2f, 4f);
-        finish.spinCamTracker = tracker.Node;
-        context.Level.levelFinish = finish;
-    }
 
     private static void BuildGround(SceneObject root, SplinePath path, SceneSettings settings, LevelArtCache art)
     {
