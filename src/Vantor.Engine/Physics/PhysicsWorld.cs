@@ -1,18 +1,175 @@
+using Jitter2;
+using Jitter2.Collision;
+
 namespace Vantor.Engine.Physics;
 
-/// <summary>Physics of one engine instance over Jitter2. (Stepping is filled in by the physics layer.)</summary>
+/// <summary>
+/// The physics of one engine instance, over a Jitter2 world: colliders, rigid bodies, the layer
+/// collision matrix, gravity and ray casts. The engine steps it once per fixed step, after
+/// <c>FixedUpdate</c>: colliders follow their nodes, the world advances, dynamic bodies write
+/// their poses back, and trigger and collision enter / stay / exit go out to the behaviours of
+/// both objects. Game code reaches it as <c>EngineInstance.Current.Physics</c> or through the
+/// <see cref="Physics"/> facade.
+/// </summary>
+/// <remarks>
+/// Owned by its <see cref="EngineInstance"/>; main thread only (Jitter2 is stepped single-threaded).
+/// The Jitter2 world is created on first use, so engines that never touch physics pay nothing.
+/// Queries see the colliders as of the last physics step, plus those added or resized since;
+/// call <see cref="SyncTransforms"/> to push node moves made since then.
+/// </remarks>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Steps a moved collider stays kinematic without moving before it settles back to static.</summary>
+    internal const int IdleStepsBeforeStatic = 50;
+
     private readonly EngineInstance _engine;
+    private readonly uint[] _layerRows = new uint[32];
+
+    /// <summary>Colliders on bodies of their own (not part of a rigid body).</summary>
+    private readonly List<Collider> _colliders = new();
+
+    private readonly List<Rigidbody> _rigidbodies = new();
+
+    /// <summary>Colliders moved or added since the last trigger pass; their overlaps are re-tested.</summary>
+    private readonly List<Collider> _moved = new();
+
+    private readonly List<Collider> _scratch = new();
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private World? _world;
+    private int _dynamicCount;
+    private int _stepIndex;
+    private int _nextId;
+
+    /// <summary>
+    /// Full world steps still owed after bodies were added or changed between static and kinematic:
+    /// Jitter2 settles activation (which tree proxies it keeps updating) only inside a world step.
+    /// </summary>
+    private int _settleSteps;
 
     internal PhysicsWorld(EngineInstance engine)
     {
         _engine = engine;
+        Array.Fill(_layerRows, uint.MaxValue);
+        _rayPre = RayPre;
+        _rayPost = RayPost;
     }
 
-    internal void Step(float dt)
+    /// <summary>World gravity in units per second squared; (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity
     {
-        _ = _engine;
-        _ = dt;
+        get => _gravity;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                throw new ArgumentException("Gravity must be finite.", nameof(value));
+            }
+            _gravity = value;
+            if (_world != null)
+            {
+                _world.Gravity = value;
+            }
+        }
+    }
+
+    /// <summary>The length of one physics step in seconds (the engine's fixed step).</summary>
+    public float FixedDeltaTime => _engine.Time.FixedDeltaTime;
+
+    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet (triggers included).</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        if (collide)
+        {
+            _layerRows[a] |= 1u << b;
+            _layerRows[b] |= 1u << a;
+        }
+        else
+        {
+            _layerRows[a] &= ~(1u << b);
+            _layerRows[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        CheckLayer(a, nameof(a));
+        CheckLayer(b, nameof(b));
+        return LayersCollide(a, b);
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerRows[a] & (1u << b)) != 0;
+
+    // ---- Diagnostics for tests and benchmarks. ----
+
+    internal int ColliderCount
+    {
+        get
+        {
+            int n = _colliders.Count;
+            for (int i = 0; i < _rigidbodies.Count; i++)
+            {
+                n += _rigidbodies[i].Colliders.Count;
+            }
+            return n;
+        }
+    }
+
+    internal int RigidbodyCount => _rigidbodies.Count;
+
+    internal int TriggerPairCount => _triggerPairs.Count;
+
+    internal int ContactPairCount => _contactPairs.Count;
+
+    /// <summary>Whether the last step ran the full Jitter2 world step (false: only the tree was updated).</summary>
+    internal bool LastStepRanWorld { get; private set; }
+
+    internal int BodyCount => _world?.RigidBodies.Count ?? 0;
+
+    private World EnsureWorld()
+    {
+        if (_world == null)
+        {
+            _world = new World
+            {
+                Gravity = _gravity,
+                BroadPhaseFilter = new SolidPairFilter(this),
+            };
+        }
+        return _world;
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= 32u)
+        {
+            throw new ArgumentOutOfRangeException(name, layer, "Layer must be 0 to 31.");
+        }
+    }
+
+    /// <summary>
+    /// Keeps triggers out of the solver and applies the layer matrix to solid pairs. Called by
+    /// Jitter2 inside <c>World.Step</c>, which we run single-threaded.
+    /// </summary>
+    private sealed class SolidPairFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld _physics;
+
+        public SolidPairFilter(PhysicsWorld physics)
+        {
+            _physics = physics;
+        }
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
+            {
+                return true;
+            }
+            Collider a = sa.Collider;
+            Collider b = sb.Collider;
+            return !a.IsTrigger && !b.IsTrigger && _physics.LayersCollide(a.Owner.Layer, b.Owner.Layer);
+        }
     }
 }

@@ -1,0 +1,363 @@
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vantor.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A collider became active and enabled: it joins the world at its node's current pose.</summary>
+    internal void AddCollider(Collider c)
+    {
+        EnsureWorld();
+        if (c.Id == 0)
+        {
+            c.Id = ++_nextId;
+        }
+        c.World = this;
+        c.RegisteredStep = _stepIndex;
+        c.ShapeDirty = false;
+        Rigidbody? rb = FindRigidbody(c.Node);
+        if (rb != null)
+        {
+            Attach(c, rb);
+        }
+        else
+        {
+            AddOwnBody(c);
+        }
+        MarkMoved(c);
+    }
+
+    /// <summary>
+    /// A collider left the world (disabled, deactivated or destroyed). Its pairs end now: the other
+    /// side of each pair whose enter went out gets an exit at the next dispatch.
+    /// </summary>
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.PairCount > 0)
+        {
+            EndPairsOf(c);
+        }
+        if (c.AttachedBody != null)
+        {
+            Detach(c);
+        }
+        else
+        {
+            RemoveOwnBody(c);
+        }
+        c.World = null;
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        World world = EnsureWorld();
+        RigidBody body = world.CreateRigidBody();
+        body.Tag = rb;
+        Node node = rb.Node;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Position = node.Position;
+        body.Orientation = node.Rotation;
+        body.AffectedByGravity = rb.UseGravity;
+        rb.Body = body;
+        rb.World = this;
+        rb.Slot = _rigidbodies.Count;
+        rb.SyncedVersion = node.Version;
+        rb.VelocityDriven = false;
+        rb.DampingStep = 0f;
+        _rigidbodies.Add(rb);
+        RequestSettle();
+        if (!rb.IsKinematic)
+        {
+            _dynamicCount++;
+            body.Velocity = rb.StoredVelocity;
+            body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+
+        // Colliders already in the world whose nearest rigid body is now this one become its shapes.
+        _scratch.Clear();
+        rb.Owner.GetComponentsInChildren(_scratch);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Collider c = _scratch[i];
+            if (c.World == this && c.AttachedBody != rb && FindRigidbody(c.Node) == rb)
+            {
+                Reattach(c, rb);
+            }
+        }
+        _scratch.Clear();
+        rb.ApplyMass();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        RigidBody body = rb.Body!;
+        // Out of the lookup first, so that its colliders fall back to the next rigid body up the
+        // hierarchy, or to bodies of their own.
+        rb.World = null;
+        List<Collider> colliders = rb.Colliders;
+        while (colliders.Count > 0)
+        {
+            Collider c = colliders[^1];
+            Reattach(c, FindRigidbody(c.Node));
+        }
+        if (!rb.IsKinematic)
+        {
+            _dynamicCount--;
+        }
+        int last = _rigidbodies.Count - 1;
+        Rigidbody moved = _rigidbodies[last];
+        _rigidbodies[rb.Slot] = moved;
+        moved.Slot = rb.Slot;
+        _rigidbodies.RemoveAt(last);
+        _world!.Remove(body);
+        rb.Body = null;
+        rb.Slot = -1;
+        // A body that comes back starts at rest, as a pooled object expects.
+        rb.ClearMotion();
+    }
+
+    internal void RigidbodyKindChanged(Rigidbody rb)
+    {
+        RigidBody body = rb.Body!;
+        if (rb.IsKinematic)
+        {
+            _dynamicCount--;
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            _dynamicCount++;
+            body.MotionType = MotionType.Dynamic;
+            rb.ApplyMass();
+        }
+        rb.VelocityDriven = false;
+        rb.SyncedVersion = rb.Node.Version;
+        body.SetActivationState(true);
+        MarkCollidersMoved(rb);
+    }
+
+    internal void ColliderFlagsChanged(Collider c)
+    {
+        if (c.World != this)
+        {
+            return;
+        }
+        // Solid contacts made before the flag changed must not linger in the solver.
+        c.Body!.ClearContactCache();
+        MarkMoved(c);
+    }
+
+    /// <summary>Size, centre or axis changed: rebuilt at once, so that queries see it before the next step.</summary>
+    internal void ColliderShapeChanged(Collider c)
+    {
+        if (c.World != this)
+        {
+            return;
+        }
+        if (c.AttachedBody != null)
+        {
+            Rebuild(c, c.AttachedBody);
+        }
+        else
+        {
+            Vector3 scale = c.Node.LossyScale;
+            c.ResizePrimitive(c.Shape!, scale);
+            c.SyncedScale = scale;
+            PoseOf(c, out Vector3 position, out Quaternion rotation);
+            Teleport(c.Body!, position, rotation);
+            c.SyncedVersion = c.Node.Version;
+        }
+        c.ShapeDirty = false;
+        MarkMoved(c);
+    }
+
+    private void AddOwnBody(Collider c)
+    {
+        Node node = c.Node;
+        Vector3 scale = node.LossyScale;
+        PoseOf(c, out Vector3 position, out Quaternion rotation);
+        RigidBody body = _world!.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        body.Position = position;
+        body.Orientation = rotation;
+        var shape = c.CreatePrimitive(scale);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Body = body;
+        c.Shape = shape;
+        c.AttachedBody = null;
+        c.SyncedScale = scale;
+        c.SyncedVersion = node.Version;
+        c.SyncedParent = node.Parent;
+        c.Kinematic = false;
+        c.VelocityDriven = false;
+        c.IdleSteps = 0;
+        c.Slot = _colliders.Count;
+        _colliders.Add(c);
+        RequestSettle();
+    }
+
+    private void RemoveOwnBody(Collider c)
+    {
+        int last = _colliders.Count - 1;
+        Collider moved = _colliders[last];
+        _colliders[c.Slot] = moved;
+        moved.Slot = c.Slot;
+        _colliders.RemoveAt(last);
+        _world!.Remove(c.Body!);
+        c.Body = null;
+        c.Shape = null;
+        c.Slot = -1;
+    }
+
+    private void Attach(Collider c, Rigidbody rb)
+    {
+        c.AttachedBody = rb;
+        c.Body = rb.Body;
+        c.SyncedParent = c.Node.Parent;
+        c.Slot = rb.Colliders.Count;
+        rb.Colliders.Add(c);
+        AddAttachedShape(c, rb);
+        rb.ApplyMass();
+    }
+
+    private void Detach(Collider c)
+    {
+        Rigidbody rb = c.AttachedBody!;
+        rb.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Update);
+        List<Collider> list = rb.Colliders;
+        int last = list.Count - 1;
+        Collider moved = list[last];
+        list[c.Slot] = moved;
+        moved.Slot = c.Slot;
+        list.RemoveAt(last);
+        rb.ApplyMass();
+        c.AttachedBody = null;
+        c.Body = null;
+        c.Shape = null;
+        c.Slot = -1;
+    }
+
+    /// <summary>Moves a collider to another rigid body (or its own body) keeping its id and pairs.</summary>
+    private void Reattach(Collider c, Rigidbody? rb)
+    {
+        if (c.AttachedBody != null)
+        {
+            Detach(c);
+        }
+        else
+        {
+            RemoveOwnBody(c);
+        }
+        if (rb != null)
+        {
+            Attach(c, rb);
+        }
+        else
+        {
+            AddOwnBody(c);
+        }
+        MarkMoved(c);
+    }
+
+    private void AddAttachedShape(Collider c, Rigidbody rb)
+    {
+        Vector3 scale = c.Node.LossyScale;
+        LocalPoseOf(c, rb, out Vector3 offset, out Quaternion rotation);
+        var shape = new OffsetColliderShape(c, c.CreatePrimitive(scale), offset, JMatrix.CreateFromQuaternion(rotation));
+        rb.Body!.AddShape(shape, MassInertiaUpdateMode.Update);
+        c.Shape = shape;
+        c.SyncedScale = scale;
+        c.SyncedOffset = offset;
+        c.SyncedLocalRotation = rotation;
+        c.SyncedVersion = c.Node.Version;
+    }
+
+    /// <summary>A compound collider's size or place on its body changed: Jitter2 wants a new shape.</summary>
+    private void Rebuild(Collider c, Rigidbody rb)
+    {
+        rb.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Update);
+        AddAttachedShape(c, rb);
+        rb.ApplyMass();
+    }
+
+    /// <summary>The nearest live rigid body on the node or a parent.</summary>
+    private Rigidbody? FindRigidbody(Node node)
+    {
+        for (Node? n = node; n != null; n = n.Parent)
+        {
+            SceneObject obj = n.Owner;
+            int count = obj.ComponentCount;
+            for (int i = 0; i < count; i++)
+            {
+                if (obj.GetComponentAt(i) is Rigidbody rb && rb.World == this)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>World pose of the collider's primitive: the node's pose with the centre offset and axis.</summary>
+    private static void PoseOf(Collider c, out Vector3 position, out Quaternion rotation)
+    {
+        Node node = c.Node;
+        Vector3 center = c.Center;
+        position = center == Vector3.Zero ? node.Position : node.TransformPoint(center);
+        rotation = node.Rotation * c.AxisRotation;
+    }
+
+    /// <summary>Pose of a compound collider's primitive in its rigid body's frame.</summary>
+    private static void LocalPoseOf(Collider c, Rigidbody rb, out Vector3 offset, out Quaternion rotation)
+    {
+        if (c.Node == rb.Node)
+        {
+            // Same node: exact, so that a body that moves every step never looks re-shaped.
+            offset = c.Center * c.Node.LossyScale;
+            rotation = c.AxisRotation;
+            return;
+        }
+        PoseOf(c, out Vector3 position, out Quaternion world);
+        Quaternion inverse = Quaternion.Inverse(rb.Node.Rotation);
+        offset = Vector3.Transform(position - rb.Node.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * world);
+    }
+
+    /// <summary>Two world steps: a new static body goes to sleep (and off the tree's update list) in its second.</summary>
+    private void RequestSettle() => _settleSteps = 2;
+
+    private void MarkMoved(Collider c)
+    {
+        if (c.MovedStep != _stepIndex)
+        {
+            c.MovedStep = _stepIndex;
+            _moved.Add(c);
+        }
+    }
+
+    private void MarkCollidersMoved(Rigidbody rb)
+    {
+        List<Collider> list = rb.Colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            MarkMoved(list[i]);
+        }
+    }
+
+    private static void Teleport(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if ((Vector3)body.Position != position)
+        {
+            body.Position = position;
+        }
+        if ((Quaternion)body.Orientation != rotation)
+        {
+            body.Orientation = rotation;
+        }
+    }
+}

@@ -1,0 +1,326 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vantor.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>How a kinematic body is brought to its node's pose.</summary>
+    private enum Drive
+    {
+        /// <summary>A velocity that lands it there during the world step (pushes dynamic bodies properly).</summary>
+        Velocity,
+
+        /// <summary>Write the pose; the tree update that follows refreshes its bounds.</summary>
+        Direct,
+
+        /// <summary>Move it now, bounds and tree included.</summary>
+        Teleport,
+    }
+
+    /// <summary>
+    /// One physics step, called by the engine after <c>FixedUpdate</c>. Work grows with what moved:
+    /// unmoved colliders cost a version compare, and only moved ones are pushed to Jitter2 and
+    /// re-tested for trigger overlaps.
+    /// </summary>
+    internal void Step(float dt)
+    {
+        if (_world == null || !(dt > 0f))
+        {
+            return;
+        }
+        // Without dynamic bodies nothing needs the solver: kinematic poses are written directly
+        // and only the tree is updated, unless Jitter2 still has to settle activation states.
+        bool solver = _dynamicCount > 0;
+        Drive drive = solver ? Drive.Velocity : Drive.Direct;
+        SyncColliders(dt, drive, settle: true);
+        SyncRigidbodies(dt, drive, stepping: true);
+        bool runWorld = solver || _settleSteps > 0;
+        if (runWorld)
+        {
+            _world.Step(dt, false);
+            if (_settleSteps > 0)
+            {
+                _settleSteps--;
+            }
+        }
+        else
+        {
+            _world.DynamicTree.Update(false, dt);
+        }
+        LastStepRanWorld = runWorld;
+        WriteBack();
+
+        int step = _stepIndex;
+        FindTriggerPairs(step);
+        FindContactPairs(step);
+        CollectTriggerEvents(step);
+        CollectContactEvents(step);
+        _moved.Clear();
+        // Whatever the callbacks move or add belongs to the next step.
+        _stepIndex++;
+        Dispatch();
+    }
+
+    /// <summary>
+    /// Pushes every node move made since the last step to the physics world now (teleporting), so
+    /// that ray casts see it. The next step re-tests the moved colliders' overlaps as usual.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (_world == null)
+        {
+            return;
+        }
+        float dt = FixedDeltaTime;
+        SyncColliders(dt, Drive.Teleport, settle: false);
+        SyncRigidbodies(dt, Drive.Teleport, stepping: false);
+    }
+
+    private void SyncColliders(float dt, Drive drive, bool settle)
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (c.Node.Version != c.SyncedVersion)
+            {
+                if (SyncOwnBody(c, dt, drive))
+                {
+                    i--; // it became part of a rigid body and left this list; another took its slot
+                }
+            }
+            else if (settle && c.Kinematic)
+            {
+                Settle(c);
+            }
+        }
+    }
+
+    /// <summary>Returns true when the collider moved to a rigid body (and out of the own-body list).</summary>
+    private bool SyncOwnBody(Collider c, float dt, Drive drive)
+    {
+        Node node = c.Node;
+        if (node.Parent != c.SyncedParent)
+        {
+            c.SyncedParent = node.Parent;
+            Rigidbody? rb = FindRigidbody(node);
+            if (rb != null)
+            {
+                Reattach(c, rb);
+                return true;
+            }
+        }
+        Vector3 scale = node.LossyScale;
+        if (scale != c.SyncedScale)
+        {
+            c.ResizePrimitive(c.Shape!, scale);
+            c.SyncedScale = scale;
+        }
+        PoseOf(c, out Vector3 position, out Quaternion rotation);
+        c.SyncedVersion = node.Version;
+        MarkMoved(c);
+        RigidBody body = c.Body!;
+        if (c.RegisteredStep == _stepIndex)
+        {
+            // Placed before its first step (built, then positioned): not a move.
+            Teleport(body, position, rotation);
+            return false;
+        }
+        c.HasMoved = true;
+        c.IdleSteps = 0;
+        if (!c.Kinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            c.Kinematic = true;
+            RequestSettle();
+            Teleport(body, position, rotation);
+            return false;
+        }
+        MoveKinematic(body, ref c.VelocityDriven, position, rotation, dt, drive);
+        return false;
+    }
+
+    /// <summary>An unmoved kinematic collider: stop it, and after a while let it rest as static again.</summary>
+    private void Settle(Collider c)
+    {
+        RigidBody body = c.Body!;
+        if (c.VelocityDriven)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            c.VelocityDriven = false;
+        }
+        if (++c.IdleSteps >= IdleStepsBeforeStatic)
+        {
+            body.MotionType = MotionType.Static;
+            c.Kinematic = false;
+            RequestSettle();
+        }
+    }
+
+    private void SyncRigidbodies(float dt, Drive drive, bool stepping)
+    {
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            Rigidbody rb = _rigidbodies[i];
+            RigidBody body = rb.Body!;
+            Node node = rb.Node;
+            if (node.Version != rb.SyncedVersion)
+            {
+                Vector3 position = node.Position;
+                Quaternion rotation = node.Rotation;
+                rb.SyncedVersion = node.Version;
+                if (rb.IsKinematic)
+                {
+                    MoveKinematic(body, ref rb.VelocityDriven, position, rotation, dt, drive);
+                }
+                else
+                {
+                    // Game code moved a dynamic body: a teleport that keeps its velocity.
+                    Teleport(body, position, rotation);
+                    body.SetActivationState(true);
+                }
+                MarkCollidersMoved(rb);
+            }
+            else if (stepping && rb.IsKinematic && rb.VelocityDriven)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.VelocityDriven = false;
+            }
+
+            List<Collider> colliders = rb.Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                Collider c = colliders[j];
+                if ((c.Node.Version != c.SyncedVersion || c.ShapeDirty) && SyncAttached(c, rb))
+                {
+                    j--;
+                }
+            }
+
+            if (stepping && !rb.IsKinematic)
+            {
+                rb.ApplyDamping(dt);
+                rb.ApplyPending();
+                rb.PreStepVelocity = body.Velocity;
+            }
+        }
+    }
+
+    /// <summary>Re-places a compound collider when its pose on the body or its scale changed; true if it left the body.</summary>
+    private bool SyncAttached(Collider c, Rigidbody rb)
+    {
+        Node node = c.Node;
+        if (node.Parent != c.SyncedParent)
+        {
+            c.SyncedParent = node.Parent;
+            Rigidbody? target = FindRigidbody(node);
+            if (target != rb)
+            {
+                Reattach(c, target);
+                return true;
+            }
+        }
+        Vector3 scale = node.LossyScale;
+        LocalPoseOf(c, rb, out Vector3 offset, out Quaternion rotation);
+        c.SyncedVersion = node.Version;
+        bool same = !c.ShapeDirty && scale == c.SyncedScale &&
+                    Vector3.DistanceSquared(offset, c.SyncedOffset) < 1e-10f &&
+                    MathF.Abs(Quaternion.Dot(rotation, c.SyncedLocalRotation)) > 1f - 1e-7f;
+        if (!same)
+        {
+            Rebuild(c, rb);
+            c.ShapeDirty = false;
+            MarkMoved(c);
+        }
+        return false;
+    }
+
+    private void MoveKinematic(RigidBody body, ref bool velocityDriven, Vector3 position, Quaternion rotation, float dt, Drive drive)
+    {
+        if (drive == Drive.Velocity)
+        {
+            Vector3 delta = position - (Vector3)body.Position;
+            if (delta.LengthSquared() <= TeleportDistanceSquared(body))
+            {
+                body.Velocity = delta / dt;
+                body.AngularVelocity = AngularVelocityBetween(body.Orientation, rotation, dt);
+                velocityDriven = true;
+                return;
+            }
+        }
+        else if (drive == Drive.Direct && body.IsActive)
+        {
+            // Active bodies have their proxies refreshed by the tree update that follows.
+            ref RigidBodyData data = ref body.Data;
+            data.Position = position;
+            data.Orientation = rotation;
+            if (velocityDriven)
+            {
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+                velocityDriven = false;
+            }
+            return;
+        }
+        if (velocityDriven)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            velocityDriven = false;
+        }
+        Teleport(body, position, rotation);
+    }
+
+    /// <summary>A jump longer than about twice the body's size is a teleport, not a sweep that flings what it meets.</summary>
+    private static float TeleportDistanceSquared(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        float size = 0.5f;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            JBoundingBox box = shapes[i].WorldBoundingBox;
+            JVector extent = box.Max - box.Min;
+            size = MathF.Max(size, MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)));
+        }
+        return 4f * size * size;
+    }
+
+    /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in one step.</summary>
+    private static JVector AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion q = to * Quaternion.Conjugate(from);
+        if (q.W < 0f)
+        {
+            q = Quaternion.Negate(q);
+        }
+        var axis = new Vector3(q.X, q.Y, q.Z);
+        float s = axis.Length();
+        if (s < 1e-9f)
+        {
+            return JVector.Zero;
+        }
+        float angle = 2f * MathF.Atan2(s, q.W);
+        return axis * (angle / (s * dt));
+    }
+
+    /// <summary>Awake dynamic bodies move their nodes; their colliders count as moved for the trigger pass.</summary>
+    private void WriteBack()
+    {
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            Rigidbody rb = _rigidbodies[i];
+            RigidBody body = rb.Body!;
+            if (rb.IsKinematic || !body.IsActive)
+            {
+                continue;
+            }
+            Node node = rb.Node;
+            node.Position = body.Position;
+            node.Rotation = body.Orientation;
+            rb.SyncedVersion = node.Version;
+            MarkCollidersMoved(rb);
+        }
+    }
+}
