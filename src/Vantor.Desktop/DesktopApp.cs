@@ -29,11 +29,17 @@ public static partial class DesktopApp
     }
 
     /// <summary>Services for this run: progress and analytics in the data folder, recorded haptics.</summary>
-    public static EngineServices CreateServices(DesktopOptions options) => new()
+    public static EngineServices CreateServices(DesktopOptions options)
     {
-        Rng = options.Seed.HasValue ? new Rng(options.Seed.Value) : new Rng(),
-        Haptics = new RecordingHaptics(),
-    };
+        string dataDir = DataDirectory.Resolve(options.DataDir);
+        return new EngineServices
+        {
+            Preferences = new FilePreferences(dataDir),
+            Analytics = new JsonLinesAnalytics(dataDir),
+            Rng = options.Seed.HasValue ? new Rng(options.Seed.Value) : new Rng(),
+            Haptics = new RecordingHaptics(),
+        };
+    }
 
     /// <summary>Applies <c>--reset-progress</c> and <c>--level</c> to the engine's preferences.</summary>
     public static void Prepare(EngineInstance engine, DesktopOptions options)

@@ -41,10 +41,12 @@ public static class TestScenes
     public static void Notes(EngineInstance engine, DesktopOptions options) => NoteField(engine, 300);
 
     /// <summary>
-    /// <paramref name="count"/> notes sharing one mesh and one material in rows along +Z, a floor
-    /// and a camera: the shape of a level's worth of notes for the render benchmark.
+    /// <paramref name="count"/> notes in rows along +Z, a floor and a camera: the shape of a
+    /// level's worth of notes for the render benchmark. A one-part note is a single textured
+    /// mesh; a three-part note is built as the game builds one (paper body, printed top, band),
+    /// each part its own renderer. Parts share their mesh and material across notes.
     /// </summary>
-    public static void NoteField(EngineInstance engine, int count)
+    public static void NoteField(EngineInstance engine, int count, int parts = 3)
     {
         engine.MakeCurrent();
         Scene scene = engine.Scene;
@@ -59,8 +61,15 @@ public static class TestScenes
             Material = new Material(Color.FromHex("#E9D8B4"), "floor"),
         });
 
-        Mesh note = NoteMesh();
-        var material = new Material(Color.FromHex("#6CC76A"), "note");
+        Mesh body = MeshBuilder.Box(new Vector3(0.6f, 0.06f, 0.32f));
+        Mesh print = MeshBuilder.GridPlane(0.58f, 0.3f, 1, 1, PlaneOrientation.XZ);
+        Mesh band = MeshBuilder.Box(new Vector3(0.12f, 0.07f, 0.33f));
+        var bodyMaterial = new Material(Color.FromHex("#DDEFD8"), "note body");
+        var printMaterial = new Material(Color.White, "note print")
+        {
+            MainTexture = Texture2D.HorizontalGradient(64, 32, Color.FromHex("#4FA35A"), Color.FromHex("#8FD88A")),
+        };
+        var bandMaterial = new Material(Color.FromHex("#F3E3B3"), "note band");
         int perRow = 10;
         for (int i = 0; i < count; i++)
         {
@@ -69,12 +78,19 @@ public static class TestScenes
             SceneObject obj = scene.CreateObject("Note");
             obj.Node.Position = new Vector3(-3.15f + col * 0.7f, 0.1f + (row % 3) * 0.05f, row * 0.45f);
             obj.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i % 7) * 0.05f);
-            obj.AddComponent(new MeshRenderer { Mesh = note, Material = material });
+            if (parts == 1)
+            {
+                obj.AddComponent(new MeshRenderer { Mesh = body, Material = printMaterial });
+                continue;
+            }
+            obj.AddComponent(new MeshRenderer { Mesh = body, Material = bodyMaterial });
+            SceneObject top = obj.CreateChild("Print");
+            top.Node.LocalPosition = new Vector3(0f, 0.031f, 0f);
+            top.AddComponent(new MeshRenderer { Mesh = print, Material = printMaterial });
+            SceneObject strap = obj.CreateChild("Band");
+            strap.AddComponent(new MeshRenderer { Mesh = band, Material = bandMaterial });
         }
     }
-
-    /// <summary>A banknote-sized rounded slab.</summary>
-    public static Mesh NoteMesh() => MeshBuilder.RoundedBox(new Vector3(0.6f, 0.06f, 0.32f), 0.02f, 2);
 
     private static void AddCamera(Scene scene, Vector3 position, Quaternion rotation)
     {

@@ -129,8 +129,49 @@ public class CommandLineTests
     [Fact]
     public void Main_HeadlessFrames_RunsWithoutAWindowAndExitsZero()
     {
-        int code = Program.Main(new[] { "--headless", "--frames", "30", "--test-scene", "showcase", "--seed", "4" });
+        string dir = Path.Combine(Path.GetTempPath(), "vantor-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int code = Program.Main(new[] { "--headless", "--frames", "30", "--test-scene", "showcase", "--seed", "4", "--data-dir", dir });
 
-        Assert.Equal(0, code);
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void Prepare_ResetAndLevel_RewriteTheStoredProgressBeforeTheSceneIsBuilt()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vantor-prepare-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = new DesktopOptions { DataDir = dir };
+            using (var host = new Vantor.Engine.GameHost(DesktopApp.CreateServices(first)))
+            {
+                host.Engine.Preferences.SetInt("Currency", 500);
+                host.Engine.Preferences.SetInt(DesktopApp.LevelIndexKey, 7);
+            }
+
+            var again = new DesktopOptions { DataDir = dir, ResetProgress = true, Level = 2 };
+            using var next = new Vantor.Engine.GameHost(DesktopApp.CreateServices(again));
+            DesktopApp.Prepare(next.Engine, again);
+
+            Assert.False(next.Engine.Preferences.HasKey("Currency"));
+            Assert.Equal(2, next.Engine.Preferences.GetInt(DesktopApp.LevelIndexKey));
+            Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
     }
 }
