@@ -1,0 +1,75 @@
+using Vantor.Engine;
+using Vantor.Manager;
+
+namespace Vantor.Game.Tests;
+
+public class GameManagerTests
+{
+    [Fact]
+    public void SecondGameManager_IsSwitchedOff_AndTheFirstStaysRegistered()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        GameManager first = GameManager.Instance;
+        game.Engine.Time.TargetFrameRate = -1;
+
+        SceneObject other = game.Engine.Scene.CreateObject("Second");
+        GameManager second = other.AddComponent(new GameManager());
+
+        Assert.Same(first, GameManager.Instance);
+        Assert.Same(first, GameManager.instance);
+        Assert.True(second.IsDuplicate);
+        Assert.False(second.Enabled);
+        Assert.True(SceneObject.IsAlive(other));
+        Assert.Equal(60, game.Engine.Time.TargetFrameRate);
+    }
+
+    [Fact]
+    public void DevelopmentKeys_SpaceFreezesAndSResumes_BothTogetherEndRunning()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+
+        game.Engine.Input.PressKey(Key.Space);
+        game.Step();
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+
+        game.Engine.Input.PressKey(Key.S);
+        game.Step();
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+
+        game.Engine.Input.PressKey(Key.Space);
+        game.Engine.Input.PressKey(Key.S);
+        game.Step();
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void SettingsProperties_ReadTheRegisteredManagersAssets()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+
+        Assert.Same(game.Parts.Content.Player, GameManager.PlayerSettings);
+        Assert.Same(game.Parts.Content.Game, GameManager.GameSettings);
+        Assert.True(GameManager.PlayerSettings.DefaultSpeed > GameManager.PlayerSettings.SlowSpeed);
+    }
+
+    [Fact]
+    public void NewScene_ClearsTheStaticStateOfTheLastOne()
+    {
+        int staleStarts = 0;
+        using (TestGame first = TestGame.Start(TestContent.Levels(1)))
+        {
+            LevelManager.OnLevelStarted += () => staleStarts++;
+            LevelManager.StartLevel();
+        }
+        Assert.Equal(1, staleStarts);
+
+        using TestGame second = TestGame.Start(TestContent.Levels(1), firstFrame: false);
+        Assert.False(GameManager.IsPlaying);
+        Assert.NotNull(LevelManager.Instance);
+        second.Step();
+        LevelManager.StartLevel();
+
+        Assert.Equal(1, staleStarts);
+        Assert.Same(second.Engine.Scene, LevelManager.Instance.Owner.Scene);
+    }
+}

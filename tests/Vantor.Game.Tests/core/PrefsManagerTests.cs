@@ -1,0 +1,53 @@
+using Vantor.Manager;
+
+namespace Vantor.Game.Tests;
+
+public class PrefsManagerTests
+{
+    [Fact]
+    public void FreshStore_WritesCurrencyZeroAndStartsAtIndexZero()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(2));
+
+        Assert.True(game.Prefs.HasKey("Currency"));
+        Assert.Equal(0, game.Prefs.GetInt("Currency", -1));
+        Assert.Equal(0, PrefsManager.Instance.GetLevelIndex());
+        Assert.False(game.Prefs.HasKey("com.vantor.levelindex"));
+    }
+
+    [Fact]
+    public void StoredValues_AreKept_AndTheIndexIsRead()
+    {
+        var stored = new Dictionary<string, int> { ["Currency"] = 55, ["com.vantor.levelindex"] = 4 };
+        using TestGame game = TestGame.Start(TestContent.Levels(2), stored);
+
+        Assert.Equal(55, game.Prefs.GetInt("Currency"));
+        Assert.Equal(4, PrefsManager.Instance.GetLevelIndex());
+    }
+
+    [Fact]
+    public void AddCurrency_AddsToTheStoreWithNoLowerBound()
+    {
+        var stored = new Dictionary<string, int> { ["Currency"] = 10 };
+        using TestGame game = TestGame.Start(TestContent.Levels(1), stored);
+
+        PrefsManager.Instance.AddCurrency(5);
+        Assert.Equal(15, game.Prefs.GetInt("Currency"));
+        PrefsManager.Instance.AddCurrency(-3);
+        Assert.Equal(12, game.Prefs.GetInt("Currency"));
+        PrefsManager.Instance.AddCurrency(-20);
+        Assert.Equal(-8, game.Prefs.GetInt("Currency"));
+    }
+
+    [Fact]
+    public void IncrementLevelIndex_WritesThroughAtOnce()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+
+        PrefsManager.Instance.IncrementLevelIndex();
+        PrefsManager.Instance.IncrementLevelIndex();
+
+        Assert.Equal(2, PrefsManager.Instance.levelIndex);
+        Assert.Equal(2, game.Prefs.GetInt("com.vantor.levelindex"));
+    }
+}
