@@ -1,17 +1,30 @@
+using Vantor.Content;
 using Vantor.Engine;
 
 namespace Vantor.Desktop;
 
 /// <summary>
 /// The seam between the host and the game: the one place where the desktop build asks the game
-/// to build its scene. The game's scene assembly is called from here with the parts of the
-/// command line it needs (data and levels folders, seed, autoplay); everything else about the
-/// window stays in the host. Until the game's builder is wired in, the showcase scene stands in.
+/// to build its scene, handing it the parts of the command line it needs (levels folder, seed;
+/// progress options are applied to the preferences before this runs). Everything about the
+/// window stays in the host. Key and stick steering is tuned here from the game's own settings,
+/// so that holding a key crosses the track in about a second.
 /// </summary>
 public static class GameScene
 {
+    /// <summary>Seconds a held steering key takes from one border of the track to the other.</summary>
+    public const float KeyCrossingSeconds = 1f;
+
+    /// <exception cref="ContentException">A level or settings file is invalid; nothing was built.</exception>
     public static void Build(EngineInstance engine, DesktopOptions options)
     {
-        ShowcaseScene.Build(engine, options);
+        GameSceneParts parts = GameSceneBuilder.Build(engine, new GameSceneOptions
+        {
+            LevelsDirectory = options.LevelsDir != null ? Path.GetFullPath(options.LevelsDir) : null,
+            Seed = options.Seed,
+        });
+        Settings.PlayerSettings player = parts.Content.Player;
+        KeySteering.DragUnitsPerSecond = KeySteering.ForTrackCrossing(
+            player.LocalPositionXBorder, player.MovementSensitivity, KeyCrossingSeconds);
     }
 }

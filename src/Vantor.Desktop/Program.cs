@@ -24,7 +24,16 @@ public static class Program
         }
         DesktopOptions options = parsed.Options;
         SceneBuilder build = options.TestScene != null ? TestScenes.Get(options.TestScene)! : GameScene.Build;
-        return DesktopApp.Run(options, build);
+        try
+        {
+            return DesktopApp.Run(options, build);
+        }
+        catch (Vantor.Content.ContentException e)
+        {
+            // A bad level or settings file: the message names the file, the field and the rule.
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
     }
 
     public static string Version =>
