@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = node.Position;
         body.Orientation = node.Rotation;
-        body.AffectedByGravity = rb.UseGravity;
+        body.AffectedByGravity = false; // applied by our step, see SyncRigidbodies
         rb.Body = body;
         rb.World = this;
         rb.Slot = _rigidbodies.Count;

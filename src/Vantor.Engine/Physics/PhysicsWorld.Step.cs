@@ -203,6 +203,12 @@ public sealed partial class PhysicsWorld
             {
                 rb.ApplyDamping(dt);
                 rb.ApplyPending();
+                // Gravity is ours, not Jitter2's: Jitter2 turns it into velocity only at the end of
+                // a step, so a new body would miss its first step of fall.
+                if (rb.UseGravity && body.IsActive)
+                {
+                    body.Velocity = (Vector3)body.Velocity + _gravity * dt;
+                }
                 rb.PreStepVelocity = body.Velocity;
             }
         }

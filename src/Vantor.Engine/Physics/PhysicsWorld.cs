@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Vantor.Engine.Physics;
 
@@ -65,10 +66,6 @@ public sealed partial class PhysicsWorld
                 throw new ArgumentException("Gravity must be finite.", nameof(value));
             }
             _gravity = value;
-            if (_world != null)
-            {
-                _world.Gravity = value;
-            }
         }
     }
 
@@ -133,7 +130,7 @@ public sealed partial class PhysicsWorld
         {
             _world = new World
             {
-                Gravity = _gravity,
+                Gravity = JVector.Zero, // our step applies gravity, see SyncRigidbodies
                 BroadPhaseFilter = new SolidPairFilter(this),
             };
         }

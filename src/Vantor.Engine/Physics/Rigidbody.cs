@@ -43,14 +43,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => _useGravity;
-        set
-        {
-            _useGravity = value;
-            if (Body != null)
-            {
-                Body.AffectedByGravity = value;
-            }
-        }
+        set => _useGravity = value;
     }
 
     public bool IsKinematic

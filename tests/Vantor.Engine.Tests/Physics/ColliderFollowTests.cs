@@ -1,0 +1,161 @@
+using Vantor.Engine.Physics;
+using Vantor.Engine.Tests.TestSupport;
+
+namespace Vantor.Engine.Tests.Physics;
+
+/// <summary>Colliders follow their nodes: moved, re-parented, scaled, resized, offset.</summary>
+public sealed class ColliderFollowTests
+{
+    /// <summary>Distance from z = 0 along +Z at (x, 0) to the first hit, or null.</summary>
+    private static float? DistanceAhead(PhysicsScene p, float x)
+    {
+        return p.World.Raycast(new Vector3(x, 0f, 0f), Vector3.UnitZ, 100f, LayerMask.All, out RaycastHit h)
+            ? h.Distance
+            : null;
+    }
+
+    [Fact]
+    public void Reparented_ColliderMovesWithItsNewParent()
+    {
+        using var p = new PhysicsScene();
+        SceneObject a = p.Scene.CreateObject("A");
+        a.Node.Position = new Vector3(0f, 0f, 5f);
+        SceneObject b = p.Scene.CreateObject("B");
+        b.Node.Position = new Vector3(10f, 0f, 8f);
+        BoxCollider box = p.Box("Box", new Vector3(0f, 0f, 5f), parent: a.Node);
+        p.Frames();
+
+        box.Node.SetParent(b.Node, keepWorld: false);
+        p.Frames();
+        Assert.Null(DistanceAhead(p, 0f));
+        AssertMath.Near(7.5f, DistanceAhead(p, 10f)!.Value);
+
+        b.Node.Position = new Vector3(10f, 0f, 3f);
+        p.Frames();
+        AssertMath.Near(2.5f, DistanceAhead(p, 10f)!.Value);
+    }
+
+    [Fact]
+    public void ParentScaled_ShapeGrowsWithTheLossyScale()
+    {
+        using var p = new PhysicsScene();
+        SceneObject parent = p.Scene.CreateObject("Parent");
+        parent.Node.Position = new Vector3(0f, 0f, 5f);
+        BoxCollider box = p.Box("Box", new Vector3(0f, 0f, 5f), parent: parent.Node);
+        p.Frames();
+        AssertMath.Near(4.5f, DistanceAhead(p, 0f)!.Value);
+
+        parent.Node.LocalScale = new Vector3(1f, 1f, 4f);
+        p.Frames();
+
+        AssertMath.Near(3f, DistanceAhead(p, 0f)!.Value);
+        Assert.Null(DistanceAhead(p, 0.6f));
+        AssertMath.Near(3f, box.Bounds.Min.Z, 1e-4f);
+    }
+
+    [Fact]
+    public void ScaledToZero_StaysAValidTinyShape()
+    {
+        using var p = new PhysicsScene();
+        BoxCollider box = p.Box("Box", new Vector3(0f, 0f, 5f));
+        p.Frames();
+
+        box.Node.LocalScale = Vector3.Zero;
+        p.Frames();
+
+        Assert.True(box.Bounds.Size.Length() < 1e-3f);
+        Assert.Null(DistanceAhead(p, 0.1f));
+    }
+
+    [Fact]
+    public void SizeCentreAndRadius_ChangesAreSeenAtOnce()
+    {
+        using var p = new PhysicsScene();
+        BoxCollider box = p.Box("Box", new Vector3(0f, 0f, 5f));
+        SphereCollider ball = p.Sphere("Ball", new Vector3(5f, 0f, 5f), 0.5f);
+
+        box.Size = new Vector3(1f, 1f, 3f);
+        AssertMath.Near(3.5f, DistanceAhead(p, 0f)!.Value);
+
+        box.Center = new Vector3(0f, 0f, 1f);
+        AssertMath.Near(4.5f, DistanceAhead(p, 0f)!.Value);
+
+        ball.Radius = 2f;
+        AssertMath.Near(3f, DistanceAhead(p, 5f)!.Value);
+    }
+
+    [Fact]
+    public void Centre_IsScaledAndRotatedWithTheNode()
+    {
+        using var p = new PhysicsScene();
+        BoxCollider box = p.Box("Box", new Vector3(0f, 0f, 5f));
+        box.Center = new Vector3(1f, 0f, 0f);
+        box.Node.LocalScale = new Vector3(2f, 1f, 1f);
+        box.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // local +X → world -Z
+        p.Frames();
+
+        // Centre at (0, 0, 5) + rotate((2, 0, 0)) = (0, 0, 3); box 2 long in world Z after the turn.
+        AssertMath.Near(new Vector3(0f, 0f, 3f), box.Bounds.Center, 1e-4f);
+        AssertMath.Near(2f, DistanceAhead(p, 0f)!.Value, 1e-4f);
+    }
+
+    [Fact]
+    public void MovedEveryStep_ThenStill_SettlesBackToResting()
+    {
+        using var p = new PhysicsScene();
+        BoxCollider box = p.Box("Box", new Vector3(0f, 0f, 5f));
+        p.Frames();
+        for (int i = 0; i < 5; i++)
+        {
+            box.Node.Position += new Vector3(0f, 0f, 1f);
+            p.Frames();
+        }
+        Assert.True(box.Kinematic);
+
+        p.Frames(PhysicsWorld.IdleStepsBeforeStatic + 2);
+
+        Assert.False(box.Kinematic);
+        AssertMath.Near(9.5f, DistanceAhead(p, 0f)!.Value);
+        box.Node.Position = new Vector3(0f, 0f, 3f);
+        p.Frames();
+        AssertMath.Near(2.5f, DistanceAhead(p, 0f)!.Value);
+    }
+
+    [Fact]
+    public void SyncTransforms_MakesANodeMoveVisibleBeforeTheNextStep()
+    {
+        using var p = new PhysicsScene();
+        BoxCollider box = p.Box("Box", new Vector3(0f, 0f, 5f));
+        p.Frames();
+
+        box.Node.Position = new Vector3(0f, 0f, 3f);
+        AssertMath.Near(4.5f, DistanceAhead(p, 0f)!.Value); // still where the last step left it
+        p.World.SyncTransforms();
+
+        AssertMath.Near(2.5f, DistanceAhead(p, 0f)!.Value);
+    }
+
+    [Fact]
+    public void CollectedNote_ReparentedUnderAKinematicBody_JoinsItAndLeavesWithIt()
+    {
+        using var p = new PhysicsScene();
+        SceneObject hand = p.Scene.CreateObject("Hand");
+        var body = hand.AddComponent(new Rigidbody { IsKinematic = true });
+        BoxCollider note = p.Box("Note", new Vector3(0f, 0f, 5f), trigger: true);
+        p.Frames();
+        Assert.Null(note.AttachedRigidbody);
+
+        note.Node.SetParent(hand.Node, keepWorld: true);
+        p.Frames();
+        Assert.Same(body, note.AttachedRigidbody);
+
+        hand.Node.Position = new Vector3(3f, 0f, 0f);
+        p.Frames();
+        AssertMath.Near(4.5f, DistanceAhead(p, 3f)!.Value);
+
+        note.Node.SetParent(null, keepWorld: true);
+        p.Frames();
+        Assert.Null(note.AttachedRigidbody);
+        AssertMath.Near(4.5f, DistanceAhead(p, 3f)!.Value);
+    }
+}
