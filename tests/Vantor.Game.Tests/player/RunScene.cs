@@ -1,5 +1,6 @@
 using Vantor.Content;
 using Vantor.Engine;
+using Vantor.Engine.UI;
 using Vantor.Manager;
 using Vantor.Settings;
 
@@ -90,6 +91,13 @@ internal sealed class RunScene : IDisposable
     {
         Host.Tap(new Vec2(Host.Engine.Screen.Width * 0.5f, Host.Engine.Screen.Height * 0.5f));
         Assert.True(GameManager.IsPlaying);
+    }
+
+    /// <summary>A real tap at the centre of a screen control.</summary>
+    public void Tap(Component control)
+    {
+        RectTransform rect = control.Owner.GetComponent<RectTransform>()!;
+        Host.Tap(Parts.Canvas.CanvasToScreen(rect.GetWorldRect().Center));
     }
 
     /// <summary>Runs until the player has travelled <paramref name="distance"/> along the track.</summary>
