@@ -65,7 +65,7 @@ internal sealed unsafe class GpuCache : IDisposable
         if (_textures.TryGetValue(texture, out GpuTexture? gpu))
         {
             gpu.LastUsed = _frame;
-            if (gpu.Version != texture.Version || gpu.Smooth != texture.Smooth)
+            if (gpu.Version != texture.Version || gpu.Smooth != texture.Smooth || gpu.Wrap != texture.Wrap)
             {
                 gpu.Update(texture);
                 TextureUploads++;

@@ -22,6 +22,8 @@ internal sealed unsafe class GpuTexture
 
     public bool Smooth { get; private set; }
 
+    public Vantor.Engine.Rendering.TextureWrapMode Wrap { get; private set; }
+
     public int LastUsed { get; set; }
 
     public void Update(EngineTexture source)
@@ -63,7 +65,6 @@ internal sealed unsafe class GpuTexture
             };
             Texture = LoadTextureFromImage(image);
         }
-        SetTextureWrap(Texture, TextureWrap.Repeat);
         ApplyFilter(source);
         Version = source.Version;
     }
@@ -71,6 +72,8 @@ internal sealed unsafe class GpuTexture
     private void ApplyFilter(EngineTexture source)
     {
         Smooth = source.Smooth;
+        Wrap = source.Wrap;
         SetTextureFilter(Texture, source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        SetTextureWrap(Texture, source.Wrap == Vantor.Engine.Rendering.TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
     }
 }

@@ -30,7 +30,7 @@ internal sealed unsafe partial class Renderer
         at.Y += lineHeight;
         DrawText(_line.Clear().Add("particles ").Add(Stats.Particles).Add("  labels ").Add(Stats.Labels).Add("  ui ").Add(Stats.UiElements).Span, at, size, text);
         at.Y += lineHeight;
-        DrawText(_line.Clear().Add("time scale ").Add(engine.Time.TimeScale, "0.##").Add(hasView ? "" : "   (no camera)").Span, at, size, text);
+        DrawText(_line.Clear().Add("time scale ").Add(engine.Time.TimeScale + 0f, "0.##").Add(hasView ? "" : "   (no camera)").Span, at, size, text);
         at.Y += lineHeight;
 
         if (engine.Haptics is RecordingHaptics haptics)

@@ -31,7 +31,7 @@ internal sealed class PauseOverlay : IDisposable
 
     public void Draw(Renderer renderer, Vector2 pointer, int width, int height)
     {
-        DrawRectangle(0, 0, width, height, new Color(10, 16, 30, 160));
+        DrawRectangle(0, 0, width, height, new Color(10, 16, 30, 185));
         Layout(width, height, out Rectangle resume, out Rectangle quit, out float unit);
         DrawCentered(renderer, _title, new Vector2(width * 0.5f, resume.Y - unit * 1.6f), unit * 1.1f, Color.White);
         DrawButton(renderer, _resume, resume, unit, CheckCollisionPointRec(pointer, resume), new Color(46, 170, 90, 255));
