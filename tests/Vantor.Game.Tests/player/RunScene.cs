@@ -18,7 +18,7 @@ internal sealed class RunScene : IDisposable
     public const float Speed = 8f;
     public const float SlowSpeed = 2f;
 
-    private RunScene(HeadlessHost host, GameSceneParts parts, MemoryPreferences prefs)
+    private RunScene(HeadlessHost host, GameSceneParts parts, IPreferences prefs)
     {
         Host = host;
         Parts = parts;
@@ -29,7 +29,7 @@ internal sealed class RunScene : IDisposable
 
     public GameSceneParts Parts { get; }
 
-    public MemoryPreferences Prefs { get; }
+    public IPreferences Prefs { get; }
 
     public PlayerController Player => LevelManager.Instance.playerController;
 
@@ -52,30 +52,26 @@ internal sealed class RunScene : IDisposable
     public static LevelFile StraightLevel(
         float length = 60f,
         IReadOnlyList<NoteBlock>? notes = null,
-        IReadOnlyList<ObstacleSpec>? obstacles = null) =>
+        IReadOnlyList<ObstacleSpec>? obstacles = null,
+        IReadOnlyList<GateSpec>? gates = null) =>
         new(
             "test",
             "levels/test.json",
             new TrackSpec(3.6f, new[] { new TrackSegment(length, 0f, 0f) }),
             notes ?? Array.Empty<NoteBlock>(),
             obstacles ?? Array.Empty<ObstacleSpec>(),
-            Array.Empty<GateSpec>(),
+            gates ?? Array.Empty<GateSpec>(),
             new FinishSpec(new[] { 1f, 2f, 3f }, 3));
 
-    public static RunScene Create(LevelFile level, float startMoney = 0f, PlayerSettings? tuning = null, int levelCount = 1)
+    public static RunScene Create(LevelFile level, float startMoney = 0f, PlayerSettings? tuning = null, IPreferences? prefs = null)
     {
         string settings = Path.Combine(GameContent.FindAssetsDirectory(), "settings");
-        var levels = new List<LevelFile>();
-        for (int i = 0; i < levelCount; i++)
-        {
-            levels.Add(level);
-        }
         var content = new GameContent(
-            levels,
+            new[] { level },
             tuning ?? Tuning(),
             SettingsLoader.LoadGameSettings(settings),
             SettingsLoader.LoadSceneSettings(settings));
-        var prefs = new MemoryPreferences();
+        prefs ??= new MemoryPreferences();
         var host = new HeadlessHost(new EngineServices { Preferences = prefs, Rng = new Rng(7) });
         GameSceneParts parts = GameSceneBuilder.Build(host.Engine, new GameSceneOptions
         {
@@ -103,6 +99,13 @@ internal sealed class RunScene : IDisposable
     /// <summary>Runs until the player has travelled <paramref name="distance"/> along the track.</summary>
     public void RunTo(float distance, int maxFrames = 5000) =>
         Assert.True(Host.StepUntil(() => Movement.distTravaled >= distance, maxFrames), $"never reached {distance}");
+
+    /// <summary>A gate charging <paramref name="price"/> on both halves, with one-hole tickets worth nothing.</summary>
+    public static GateSpec Gate(float distance, int price, float zoneLength = 12f)
+    {
+        var slots = new[] { new TicketSlot(0, new[] { 0 }), new TicketSlot(0, new[] { 0 }), new TicketSlot(0, new[] { 0 }) };
+        return new GateSpec(distance, price, price, zoneLength, slots, slots);
+    }
 
     /// <summary>A trigger volume on the level, placed on the track like a level object.</summary>
     public SceneObject AddVolume(string tag, float distance, float offset, float bottom, float top, float depth = 0.3f, int layer = 0)

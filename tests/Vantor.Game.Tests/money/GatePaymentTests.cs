@@ -1,0 +1,113 @@
+using Vantor.Engine;
+using Vantor.Game.Tests.Player;
+using Vantor.Manager;
+
+namespace Vantor.Game.Tests.Money;
+
+public class GatePaymentTests
+{
+    [Fact]
+    public void Gate_Price25FromFiveNotes_ShrinksTwoBanksThreeOneAtATimeAndEmptiesStack()
+    {
+        var prefs = new CurrencyLog();
+        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, 25) }), startMoney: 5f, prefs: prefs);
+        Hand hand = run.Hand;
+        global::Money[] notes = new global::Money[5];
+        for (int k = 0; k < 5; k++)
+        {
+            notes[k] = hand.Moneys[k].Owner.GetComponent<global::Money>()!;
+        }
+        run.Start();
+        prefs.Writes.Clear();
+
+        Assert.True(run.Host.StepUntil(() => hand.MoneyCount < 5, 600), "the gate was never reached");
+        // The top note goes first, shrinking; the others wait their turn.
+        Assert.Equal(4, hand.MoneyCount);
+        Assert.Empty(prefs.Writes);
+        Assert.True(run.Host.StepUntil(() => hand.MoneyCount == 0, 10));
+
+        Assert.Equal(new[] { 10, 20, 30 }, prefs.Writes);
+        Assert.Equal(30, prefs.GetInt("Currency"));
+        for (int k = 0; k < 3; k++)
+        {
+            // Banked: switched off at once, at full size.
+            Assert.False(notes[k].Owner.ActiveSelf);
+            Assert.Equal(Vec3.One, notes[k].Node.LocalScale);
+        }
+        run.Host.StepSeconds(0.2f);
+        for (int k = 3; k < 5; k++)
+        {
+            // Spent: shrunk to nothing, then switched off.
+            Assert.Equal(Vec3.Zero, notes[k].Node.LocalScale);
+            Assert.False(notes[k].Owner.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Gate_PaymentDone_HandTurnsOverLowersAndSlowsWithLabelAndCollectorOff()
+    {
+        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, 20) }), startMoney: 3f);
+        Hand hand = run.Hand;
+        run.Start();
+        Assert.True(run.Host.StepUntil(() => hand.MoneyCount < 3, 600));
+        Assert.False(run.Player.playerCollisionDetector.isActive);
+        Assert.False(hand.moneyText.Node.Parent!.Owner.ActiveSelf);
+
+        run.Host.StepSeconds(0.5f);
+
+        Assert.True(hand.handAnimator.GetBool("Scratch"));
+        Assert.True(hand.scratchParticle.ActiveSelf);
+        Assert.True(hand.coin.ActiveSelf, "the closing hand takes its coin");
+        Assert.Equal(RunScene.SlowSpeed, run.Movement.moveSpeed);
+        Assert.Equal(0.1f, hand.Node.LocalPosition.Y, 4);
+        Assert.True(MathF.Abs(Quat.Dot(hand.Node.Rotation, VectorMath.FromEuler(0f, 0f, 180f))) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(50, true)] // exactly the stack's value: paid
+    [InlineData(51, false)] // one unit more: the level fails
+    public void Gate_PriceAgainstStackValue_PaysOrFails(int price, bool pays)
+    {
+        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, price) }), startMoney: 5f);
+        run.Start();
+
+        Assert.True(run.Host.StepUntil(() => run.Hand.MoneyCount < 5, 600));
+
+        Assert.Equal(pays, GameManager.IsPlaying);
+        Assert.Equal(!pays, run.Parts.Failed.Owner.ActiveSelf);
+        Assert.Equal(pays, !run.Player.playerCollisionDetector.isActive);
+    }
+
+    [Fact]
+    public void Gate_OneUnitTooExpensive_DropsEveryNoteTopFirstAndFailsTheLevel()
+    {
+        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, 51) }), startMoney: 5f);
+        Hand hand = run.Hand;
+        Node[] notes = hand.Moneys.ToArray();
+        run.Start();
+        var dropped = new List<int>();
+        var labels = new List<string>();
+
+        for (int frame = 0; frame < 700 && dropped.Count < 5; frame++)
+        {
+            run.Host.Step();
+            for (int k = 4; k >= 0; k--)
+            {
+                if (!notes[k].Owner.GetComponent<global::Money>()!.isActive && !dropped.Contains(k))
+                {
+                    dropped.Add(k);
+                    labels.Add(hand.moneyText.Text);
+                }
+            }
+        }
+
+        Assert.Equal(new[] { 4, 3, 2, 1, 0 }, dropped);
+        // 0.01 s apart: one note a frame at 60 frames a second.
+        Assert.Equal(new[] { "$40", "$30", "$20", "$10", "$0" }, labels);
+        Assert.False(GameManager.IsPlaying);
+        Assert.True(run.Parts.Failed.Owner.ActiveSelf);
+        Assert.Equal(0, run.Prefs.GetInt("Currency"));
+        run.Host.StepSeconds(0.5f);
+        Assert.All(notes, n => Assert.False(n.Owner.ActiveSelf));
+    }
+}
