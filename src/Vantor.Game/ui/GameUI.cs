@@ -91,6 +91,12 @@ public class GameUI : UI
             timer += Time.DeltaTime;
             value += Math.Clamp(timer, 0f, 1f) * (targetAmount - value);
             int whole = (int)value;
+            if (timer < 1f && targetAmount > startAmount && whole >= targetAmount)
+            {
+                // Single precision rounds the last sliver of a count-up onto the target early;
+                // the target itself is shown only when the second is up.
+                whole = targetAmount - 1;
+            }
             // Formatting only on a change keeps the count-up from making a string every frame.
             if (whole != shown)
             {

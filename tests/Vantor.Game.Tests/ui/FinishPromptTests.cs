@@ -1,0 +1,45 @@
+using Vantor.Engine;
+using Vantor.Manager;
+
+namespace Vantor.Game.Tests;
+
+/// <summary>The HUD's finish prompt: it pulses while shown and the first press hides it.</summary>
+public class FinishPromptTests
+{
+    [Fact]
+    public void Prompt_StartsHidden_PulsesWhenShown_AndTheFirstPressHidesItWithItsScaleBack()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        SceneObject prompt = UIManager.GameUI.finishText;
+        Assert.False(prompt.ActiveSelf);
+        Vector3 rest = prompt.Node.LocalScale;
+
+        prompt.SetActive(true);
+        game.Step(5);
+        Assert.True(prompt.Node.LocalScale.X > rest.X);
+
+        game.Host.PointerDown(new Vector2(540f, 400f));
+        game.Step();
+
+        Assert.False(prompt.ActiveSelf);
+        Assert.Equal(rest, prompt.Node.LocalScale);
+    }
+
+    [Fact]
+    public void Pulse_GrowsToItsPeakAndBack()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        SceneObject prompt = UIManager.GameUI.finishText;
+        prompt.SetActive(true);
+
+        float peak = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            game.Step();
+            peak = MathF.Max(peak, prompt.Node.LocalScale.X);
+        }
+
+        Assert.Equal(1.5f, peak, 3);
+        Assert.True(prompt.Node.LocalScale.X < 1.5f);
+    }
+}

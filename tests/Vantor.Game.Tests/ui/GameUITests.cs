@@ -1,0 +1,135 @@
+using Vantor.Engine;
+using Vantor.Manager;
+using Vantor.UI;
+
+namespace Vantor.Game.Tests;
+
+/// <summary>The HUD of the real scene: the money counter and the settings drawer.</summary>
+public class GameUITests
+{
+    private static TestGame WithCurrency(int currency) =>
+        TestGame.Start(TestContent.Levels(1), new Dictionary<string, int> { [PrefsManager.CurrencyKey] = currency });
+
+    [Fact]
+    public void IncreaseCoinText_StoresAndShowsTheNewTotalAtOnce()
+    {
+        using TestGame game = WithCurrency(40);
+
+        UIManager.GameUI.IncreaseCoinText(10);
+
+        Assert.Equal(50, game.Prefs.GetInt(PrefsManager.CurrencyKey));
+        Assert.Equal("50", game.Parts.Hud.coinCountText.Text);
+    }
+
+    [Fact]
+    public void IncreaseCoinTextAnim_StoresTheFinalValueFirst_ThenCountsUpWithoutOvershooting()
+    {
+        using TestGame game = WithCurrency(10);
+        GameUI hud = UIManager.GameUI;
+
+        hud.IncreaseCoinTextAnim(10);
+
+        Assert.Equal(20, game.Prefs.GetInt(PrefsManager.CurrencyKey));
+        var shown = new List<int> { int.Parse(hud.coinCountText.Text) };
+        int frames = 0;
+        while (frames < 120)
+        {
+            game.Step();
+            frames++;
+            shown.Add(int.Parse(hud.coinCountText.Text));
+            if (shown[^1] == 20)
+            {
+                break;
+            }
+        }
+        Assert.Equal(20, shown[^1]);
+        // Truncation: 20 appears only on the frame whose timer reaches one second.
+        Assert.InRange(frames, 58, 61);
+        Assert.All(shown.GetRange(0, shown.Count - 1), v => Assert.InRange(v, 10, 19));
+        for (int i = 1; i < shown.Count; i++)
+        {
+            Assert.True(shown[i] >= shown[i - 1]);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 30)]
+    [InlineData(-12, 18)]
+    public void IncreaseCoinTextAnim_ZeroOrNegative_RunsToTheStoredValue(int amount, int expected)
+    {
+        using TestGame game = WithCurrency(30);
+
+        UIManager.GameUI.IncreaseCoinTextAnim(amount);
+        game.Step(70);
+
+        Assert.Equal(expected, game.Prefs.GetInt(PrefsManager.CurrencyKey));
+        Assert.Equal(expected.ToString(), game.Parts.Hud.coinCountText.Text);
+    }
+
+    [Fact]
+    public void TwoCountUps_EndOnTheSumOfBoth()
+    {
+        using TestGame game = WithCurrency(0);
+        GameUI hud = UIManager.GameUI;
+
+        hud.IncreaseCoinTextAnim(100);
+        game.Step(10);
+        hud.IncreaseCoinTextAnim(50);
+        Assert.Equal(150, game.Prefs.GetInt(PrefsManager.CurrencyKey));
+        game.Step(80);
+
+        Assert.Equal("150", hud.coinCountText.Text);
+    }
+
+    [Fact]
+    public void LevelStart_ShowsTheCounterWithTheStoredCurrency()
+    {
+        using TestGame game = WithCurrency(75);
+        SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
+        holder.SetActive(false);
+        game.Prefs.SetInt(PrefsManager.CurrencyKey, 90);
+
+        LevelManager.StartLevel();
+
+        Assert.True(holder.ActiveSelf);
+        Assert.Equal("90", game.Parts.Hud.coinCountText.Text);
+    }
+
+    [Fact]
+    public void SettingsButton_ShrinksTheDrawerToAThird_AndTheNextClickRestoresIt()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        UIManager.HomeUI.Hide();
+        var drawer = game.Parts.Hud.settingsHolder;
+        Vector2 full = drawer.SizeDelta;
+
+        game.Tap(game.Parts.SettingsButton);
+        game.Step(20);
+        Assert.Equal(full.X, drawer.SizeDelta.X, 3);
+        Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
+        Assert.True(game.Parts.Hud.SettingsOpen);
+        Assert.False(drawer.Node.Find("SoundToggle")!.Owner.ActiveSelf);
+
+        game.Tap(game.Parts.SettingsButton);
+        game.Step(20);
+        Assert.Equal(full.Y, drawer.SizeDelta.Y, 2);
+        Assert.True(drawer.Node.Find("SoundToggle")!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void RapidSettingsClicks_EndAtTheLastClicksTarget()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        var drawer = game.Parts.Hud.settingsHolder;
+        Vector2 full = drawer.SizeDelta;
+
+        UIManager.GameUI.ToggleSettingsButtonClick();
+        game.Step();
+        UIManager.GameUI.ToggleSettingsButtonClick();
+        game.Step();
+        UIManager.GameUI.ToggleSettingsButtonClick();
+        game.Step(30);
+
+        Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
+    }
+}

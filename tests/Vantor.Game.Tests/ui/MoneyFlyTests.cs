@@ -1,0 +1,80 @@
+using Vantor.Engine;
+using Vantor.Engine.UI;
+using Vantor.Manager;
+using Vantor.Utility;
+
+namespace Vantor.Game.Tests;
+
+/// <summary>The money fly effect on the real HUD and its "moneyUI" pool.</summary>
+public class MoneyFlyTests
+{
+    private static List<MoneyUI> Lent()
+    {
+        var all = new List<MoneyUI>();
+        EngineInstance.Current.Scene.FindAll(all, includeInactive: true);
+        return all.FindAll(m => m.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Spawn_FliesIconsToTheCounter_AndParksThemAllAfterTheBurst()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        UIManager.HomeUI.Hide();
+        RectTransform target = MoneyFly.Instance.moneyTargetPoint;
+        Vector2 goal = target.AnchoredPosition;
+
+        MoneyFly.Instance.Spawn(new Vector3(0f, 1f, 6f), 5);
+        List<MoneyUI> icons = Lent();
+        Assert.Equal(5, icons.Count);
+        Assert.All(icons, i => Assert.Same(target.Node.Parent, i.Node.Parent));
+        game.Step(40);
+        Assert.All(Lent(), i => Assert.True(Vector2.Distance(goal, i.RectTransform.AnchoredPosition) < 1f));
+        game.Step(5);
+
+        Assert.Empty(Lent());
+        Assert.All(icons, i => Assert.Same(ObjectPooler.Instance.Node, i.Node.Parent));
+    }
+
+    [Fact]
+    public void Spawn_ScattersEachIconWithinTheRadiusOfThePoint()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        MoneyFly fly = MoneyFly.Instance;
+
+        fly.Spawn(new Vector3(0f, 1f, 6f), 8);
+        List<MoneyUI> icons = Lent();
+        var starts = icons.ConvertAll(i => i.RectTransform.AnchoredPosition);
+        game.Step(6);
+
+        for (int i = 0; i < icons.Count; i++)
+        {
+            float moved = Vector2.Distance(starts[i], icons[i].RectTransform.AnchoredPosition);
+            Assert.InRange(moved, 0f, fly.spreadRadius + 1f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void Spawn_WithNoCount_ChangesNothing(int count)
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+
+        MoneyFly.Instance.Spawn(Vector3.Zero, count);
+
+        Assert.Empty(Lent());
+    }
+
+    [Fact]
+    public void Spawn_MoreThanThePool_ReusesIconsInRingOrder()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        int pool = ObjectPooler.Instance.PoolSize(MoneyFly.PoolTag);
+
+        MoneyFly.Instance.Spawn(Vector3.Zero, pool + 3);
+
+        Assert.Equal(pool, Lent().Count);
+        game.Step(60);
+        Assert.Empty(Lent());
+    }
+}
