@@ -1,0 +1,39 @@
+using Vantor.Content;
+
+namespace Vantor.Game.Tests.Player;
+
+public class SteadyRunFrameTests
+{
+    [Fact]
+    public void Run_SteadyFrames_AllocateNothing()
+    {
+        // Notes and obstacles lie far ahead: the frames measured create and destroy nothing.
+        LevelFile level = RunScene.StraightLevel(
+            length: 400f,
+            notes: new[] { new NoteBlock(300f, 0f, 20, 3, 1.2f, 0.9f) },
+            obstacles: new[] { new ObstacleSpec(350f, 0f, "blade", 3.6f), new ObstacleSpec(360f, 0f, "block", 1.4f) });
+        using RunScene run = RunScene.Create(level, startMoney: 6f);
+        run.Start();
+        var host = run.Host;
+        float w = host.Engine.Screen.Width;
+        float h = host.Engine.Screen.Height;
+        host.PointerDown(new Vec2(w * 0.5f, h * 0.4f));
+        // Warm up: the first frames of every path fill caches and pools.
+        for (int i = 0; i < 240; i++)
+        {
+            host.PointerMove(new Vec2(w * (0.5f + 0.2f * MathF.Sin(i * 0.05f)), h * 0.4f));
+            host.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 240; i < 480; i++)
+        {
+            host.PointerMove(new Vec2(w * (0.5f + 0.2f * MathF.Sin(i * 0.05f)), h * 0.4f));
+            host.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(run.Movement.distTravaled < 250f);
+        Assert.Equal(0L, allocated);
+    }
+}
