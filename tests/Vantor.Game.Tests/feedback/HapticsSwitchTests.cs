@@ -1,4 +1,6 @@
 using Vantor.Engine;
+using Vantor.Manager;
+using Vantor.UI;
 
 namespace Vantor.Game.Tests;
 
@@ -10,26 +12,26 @@ public class HapticsSwitchTests
     {
         using (TestGame game = TestGame.Start(TestContent.Levels(1)))
         {
-            UI.SettingsToggle vib = game.Parts.Hud.settingsHolder.Node.Find("HapticsToggle")!.Owner.GetComponent<UI.SettingsToggle>()!;
-            Vector4 onColour = new(vib.face.Color.R, vib.face.Color.G, vib.face.Color.B, vib.face.Color.A);
-            UI.UIManagerHide();
+            SettingsToggle vib = game.Parts.Hud.settingsHolder.Node.Find("HapticsToggle")!.Owner.GetComponent<SettingsToggle>()!;
+            var onColour = vib.face.Color;
+            UIManager.HomeUI.Hide();
+
             game.Tap(vib);
             Assert.False(HapticsSwitch.On);
-            Assert.NotEqual(onColour, new Vector4(vib.face.Color.R, vib.face.Color.G, vib.face.Color.B, vib.face.Color.A));
-
+            Assert.NotEqual(onColour, vib.face.Color);
             VibrationManager.instance.Medium();
-            Manager.LevelManager.StopLevel(true);
             Assert.Empty(game.Haptics.Pulses);
 
             game.Tap(vib);
-            VibrationManager.instance.Soft();
-            Assert.Single(game.Haptics.Pulses);
+            Assert.True(HapticsSwitch.On);
+            LevelManager.StopLevel(true);
+            Assert.Equal(HapticPreset.Success, Assert.Single(game.Haptics.Pulses).Preset);
             HapticsSwitch.On = false;
         }
 
         using TestGame next = TestGame.Start(TestContent.Levels(1));
         Assert.True(HapticsSwitch.On);
-        Assert.IsType<HapticsSwitch>(next.Engine.Haptics);
-        Assert.Same(next.Haptics, ((HapticsSwitch)next.Engine.Haptics).Inner);
+        HapticsSwitch installed = Assert.IsType<HapticsSwitch>(next.Engine.Haptics);
+        Assert.Same(next.Haptics, installed.Inner);
     }
 }
