@@ -188,19 +188,17 @@ public sealed class JsonObjectReader
         return s;
     }
 
+    /// <summary>Names the bound that was crossed, so the message says what to change.</summary>
     private void CheckRange(double v, double min, double max, string path)
     {
-        bool hasMin = !double.IsNegativeInfinity(min) && min != int.MinValue;
-        bool hasMax = !double.IsPositiveInfinity(max) && max != int.MaxValue;
-        if (v >= min && v <= max)
+        if (v < min)
         {
-            return;
+            throw Fault(path, $"must be {N(min)} or more");
         }
-        if (hasMin && hasMax)
+        if (v > max)
         {
-            throw Fault(path, $"must be from {N(min)} to {N(max)}");
+            throw Fault(path, $"must be {N(max)} or less");
         }
-        throw Fault(path, hasMin ? $"must be {N(min)} or more" : $"must be {N(max)} or less");
     }
 
     private static string N(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
