@@ -28,7 +28,8 @@ public static class PlayerTemplate
     /// <summary>Where the coin rests on the palm, near the index finger: it faces down once the hand turns over.</summary>
     public static readonly Vec3 CoinLocalPosition = new(0.12f, HandArt.PalmTop + 0.03f, 0.2f);
 
-    public const float BrushRadius = 0.2f;
+    /// <summary>Erases a band as wide as the palm's middle: one pass over a ticket's window clears well over half of it.</summary>
+    public const float BrushRadius = 0.3f;
 
     public static ObjectTemplate<PlayerController> Create(GameContent content, float startMoneyAmount = DefaultStartMoneyAmount) =>
         Create(startMoneyAmount);

@@ -115,12 +115,17 @@ public static class LevelFileParser
         foreach (JsonObjectReader g in root.Objects("gates", false, 0, 50, "distance", "leftPrice", "rightPrice", "zoneLength", "left", "right"))
         {
             float distance = g.RequiredFloat("distance", 0f, length);
-            int leftPrice = g.RequiredInt("leftPrice", 0);
-            int rightPrice = g.RequiredInt("rightPrice", 0);
-            float zone = g.Positive("zoneLength", 12f, 200f);
+            int leftPrice = g.RequiredInt("leftPrice", 0, GatesBuilder.MaxPrice);
+            int rightPrice = g.RequiredInt("rightPrice", 0, GatesBuilder.MaxPrice);
+            float zone = g.Float("zoneLength", 12f, GatesBuilder.MinZoneLength, 200f);
             if (distance + zone > length)
             {
                 throw g.Fault(g.FieldPath("zoneLength"), $"the scratch zone must end on the track (it ends at {F(distance + zone)}, the track at {F(length)})");
+            }
+            // One mini game at a time: a gate inside the zone before it would start a second one mid-scratch.
+            if (gates.Count > 0 && distance < gates[^1].Distance + gates[^1].ZoneLength)
+            {
+                throw g.Fault(g.FieldPath("distance"), $"must come after the scratch zone of the gate before it (which ends at {F(gates[^1].Distance + gates[^1].ZoneLength)})");
             }
             gates.Add(new GateSpec(distance, leftPrice, rightPrice, zone, ReadSlots(g, "left"), ReadSlots(g, "right")));
         }
@@ -143,7 +148,7 @@ public static class LevelFileParser
             var rewards = new List<int>(holes);
             foreach ((JsonElement element, string path) in items)
             {
-                rewards.Add(slot.ElementInt(element, path, 0));
+                rewards.Add(slot.ElementInt(element, path, 0, GatesBuilder.MaxReward));
             }
             slots.Add(new TicketSlot(kind, rewards));
         }
