@@ -2,13 +2,20 @@ using Vantor.Engine;
 using Vantor.Engine.Cameras;
 
 /// <summary>
-/// Points the finish camera (the virtual camera rig on this object) at the level's wheel. The
-/// level manager calls <see cref="Init"/> from its own first-frame step, so the rig is found
-/// when this component wakes, not in its own first frame.
+/// The finish camera: the virtual camera rig on this object, pointed at the level's wheel. The
+/// level manager calls <see cref="Init"/> from its own first-frame step, so the rig is looked up
+/// when this component wakes rather than in its first frame.
 /// </summary>
-public class SpinCam : Behaviour
+/// <remarks>
+/// The rig sits at its follow offset from the tracker; with no look-at target of its own it is
+/// aimed here at the tracker, so a level frames its finish by where it puts the tracker alone.
+/// </remarks>
+public class SpinCam : Behaviour, ICameraExtension
 {
     private VirtualCameraRig? _virtualCamera;
+
+    /// <summary>The rig; the finish placement switches it on once the stack is laid out.</summary>
+    public VirtualCameraRig VirtualCamera => _virtualCamera ??= Owner.GetComponent<VirtualCameraRig>()!;
 
     protected override void Awake()
     {
@@ -17,10 +24,19 @@ public class SpinCam : Behaviour
 
     public void Init(Node body)
     {
-        _virtualCamera ??= Owner.GetComponent<VirtualCameraRig>();
-        if (_virtualCamera != null)
+        VirtualCamera.Follow = body;
+    }
+
+    public void PostPipelineStage(VirtualCameraRig rig, CameraStage stage, ref CameraState state, float dt)
+    {
+        if (stage != CameraStage.Aim || rig.LookAt != null || rig.Follow == null || !SceneObject.IsAlive(rig.Follow.Owner))
         {
-            _virtualCamera.Follow = body;
+            return;
+        }
+        Vec3 direction = rig.Follow.Position - state.Position;
+        if (direction.LengthSquared() > 1e-8f)
+        {
+            state.Rotation = VectorMath.LookRotation(direction, Vec3.UnitY);
         }
     }
 }

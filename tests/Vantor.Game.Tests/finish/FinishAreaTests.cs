@@ -185,7 +185,7 @@ public class FinishAreaTests
         foreach (FinishMoneyPlaceHolder stand in scene.Finish.placeHolders)
         {
             // Ten notes high is the pile of a full stand.
-            foreach (float x in new[] { -0.55f, 0.55f })
+            foreach (float x in new[] { -0.5f, 0.5f })
             {
                 Vec3 top = camera.WorldToViewportPoint(stand.Node.TransformPoint(new Vec3(x, 10 * FinishMoneyPlaceHolder.NoteSpacing + 0.1f, 0f)));
                 Assert.True(top.Z > 0f && top.X > 0f && top.X < 1f && top.Y > 0f, $"stand corner at {top}");

@@ -1,0 +1,7 @@
+namespace Vantor.Content;
+
+public static partial class LevelBuilder
+{
+    static partial void BuildFinish(LevelBuildContext context, FinishSpec finish) =>
+        context.Level.levelFinish = FinishBuilder.Build(context, finish);
+}
