@@ -1,0 +1,206 @@
+using Vantor.Content;
+using Vantor.Engine;
+using Vantor.Engine.Painting;
+using Vantor.Engine.Physics;
+using Vantor.Game.Tests.Player;
+using Vantor.Manager;
+
+namespace Vantor.Game.Tests.MiniGame;
+
+/// <summary>Gates on the real scene: the player's hand passes them on a straight track.</summary>
+public class GateTests
+{
+    private const float GateDistance = 10f;
+
+    private static GateSpec Gate(int leftPrice = 30, int rightPrice = 60, IReadOnlyList<TicketSlot>? left = null, IReadOnlyList<TicketSlot>? right = null) =>
+        CardBench.DefaultGate with
+        {
+            Distance = GateDistance,
+            LeftPrice = leftPrice,
+            RightPrice = rightPrice,
+            ZoneLength = 14f,
+            Left = left ?? CardBench.DefaultGate.Left,
+            Right = right ?? CardBench.DefaultGate.Right,
+        };
+
+    private static RunScene Run(GateSpec gate, float startMoney) =>
+        RunScene.Create(RunScene.StraightLevel(gates: new[] { gate }), startMoney);
+
+    private static ScratchCard Card => LevelManager.CurrentLevel.Owner.GetComponentInChildren<ScratchCard>()!;
+
+    private static RecordingHaptics Haptics(RunScene run) => (RecordingHaptics)((HapticsSwitch)run.Host.Engine.Haptics).Inner;
+
+    private static List<SceneObject> ShownTickets(ScratchCard card)
+    {
+        var shown = new List<SceneObject>();
+        for (int slot = 1; slot <= 3; slot++)
+        {
+            for (int kind = 0; kind < 6; kind++)
+            {
+                SceneObject ticket = card.TicketObject(slot, (ScratchCard.TicketType)kind)!;
+                if (ticket.ActiveSelf)
+                {
+                    shown.Add(ticket);
+                }
+            }
+        }
+        return shown;
+    }
+
+    private static void SetHandX(RunScene run, float x)
+    {
+        Vec3 p = run.Hand.Node.LocalPosition;
+        run.Hand.Node.LocalPosition = new Vec3(x, p.Y, p.Z);
+    }
+
+    [Theory]
+    [InlineData(-0.6f, ScratchCard.Gate.LeftGate)]
+    [InlineData(-1.7f, ScratchCard.Gate.LeftGate)] // far outside the left label: still nearer to it
+    [InlineData(0f, ScratchCard.Gate.RightGate)] // exactly midway: a tie goes right
+    [InlineData(0.6f, ScratchCard.Gate.RightGate)]
+    public void HandPassingTheGate_NearerLabelPicksTheHalf_PaysItsPriceAndShowsItsTickets(float handX, ScratchCard.Gate expected)
+    {
+        using RunScene run = Run(Gate(), startMoney: 10f);
+        run.Start();
+        SetHandX(run, handX);
+
+        run.RunTo(GateDistance + 1f);
+        run.Host.StepSeconds(0.3f);
+
+        bool left = expected == ScratchCard.Gate.LeftGate;
+        // $100 in hand: the price goes, the rest is banked.
+        Assert.Equal(100 - (left ? 30 : 60), run.Currency);
+        ScratchCard card = Card;
+        IReadOnlyList<TicketSlot> half = left ? CardBench.DefaultGate.Left : CardBench.DefaultGate.Right;
+        var expectedTickets = new List<SceneObject>();
+        for (int slot = 1; slot <= 3; slot++)
+        {
+            expectedTickets.Add(card.TicketObject(slot, (ScratchCard.TicketType)half[slot - 1].Kind)!);
+        }
+        Assert.Equal(expectedTickets, ShownTickets(card));
+        Assert.Same(card.miniGameCam, run.Player.currentMiniGameCam);
+        Assert.False(card.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void GateTooExpensive_StillPulsesAndSinks_ButPreparesNoTicketsAndFailsTheLevel()
+    {
+        using RunScene run = Run(Gate(), startMoney: 2f);
+        run.Start();
+        SetHandX(run, -0.6f);
+
+        Assert.True(run.Host.StepUntil(() => !GameManager.IsPlaying, 600), "the gate was never reached");
+        run.Host.StepSeconds(0.7f);
+
+        ScratchCard card = Card;
+        Assert.Empty(ShownTickets(card));
+        Assert.Equal(new Vec3(0f, -3f, 0f), card.GateParent.LocalPosition);
+        Assert.Contains(HapticPreset.SoftImpact, Haptics(run).Pulses.Select(p => p.Preset));
+        Assert.Contains(HapticPreset.Failure, Haptics(run).Pulses.Select(p => p.Preset));
+        Assert.False(GameManager.IsPlaying);
+        Assert.True(run.Parts.Failed.Owner.ActiveSelf);
+        Assert.Equal(0, run.Hand.MoneyCount);
+    }
+
+    [Fact]
+    public void SecondObjectThroughTheGate_AfterTheHand_ChangesNothing()
+    {
+        using RunScene run = Run(Gate(), startMoney: 10f);
+        run.Start();
+        run.RunTo(GateDistance + 1f);
+        run.Host.StepSeconds(0.3f);
+        int currency = run.Currency;
+        int pulses = Haptics(run).Pulses.Count;
+
+        SceneObject probe = run.Host.Scene.CreateObject("Late visitor");
+        probe.Node.Position = Card.Node.Position + new Vec3(0f, 0.6f, -2f);
+        probe.AddComponent<SphereCollider>().IsTrigger = true;
+        run.Host.Step();
+        for (int i = 0; i < 20; i++)
+        {
+            probe.Node.Position += new Vec3(0f, 0f, 0.2f);
+            run.Host.Step();
+        }
+
+        Assert.Equal(currency, run.Currency);
+        Assert.Equal(pulses, Haptics(run).Pulses.Count);
+        Assert.Equal(3, ShownTickets(Card).Count);
+    }
+
+    [Fact]
+    public void Winnings60_ComeBackAsSixNotesASixthOfASecondApart()
+    {
+        // Free, with tickets worth nothing: the winnings are exactly what the test adds.
+        using RunScene run = Run(RunScene.Gate(GateDistance, 0, 14f), startMoney: 0f);
+        run.Start();
+        run.RunTo(GateDistance + 3f);
+        run.Player.MiniGameReward(20);
+        run.Player.MiniGameReward(40);
+
+        var arrivals = new List<int>();
+        int count = 0;
+        Assert.True(run.Host.StepUntil(() =>
+        {
+            if (run.Hand.MoneyCount > count)
+            {
+                count = run.Hand.MoneyCount;
+                arrivals.Add(run.Host.Engine.Time.FrameCount);
+            }
+            return count >= 6 && run.Movement.distTravaled > GateDistance + 20f;
+        }, 2000));
+
+        Assert.Equal(6, run.Hand.MoneyCount);
+        Assert.Equal(6, arrivals.Count);
+        for (int i = 1; i < arrivals.Count; i++)
+        {
+            // 1/6 s at 60 frames a second: ten frames, one more when the wait lands a hair past a frame.
+            Assert.InRange(arrivals[i] - arrivals[i - 1], 10, 11);
+        }
+        Assert.Equal(0, run.Player.totalReward);
+        Assert.Equal("$60", run.Hand.moneyText.Text);
+    }
+
+    [Fact]
+    public void FinishVolume_PassedWithoutScratching_PaysNothing()
+    {
+        // One hole in the middle of every ticket; the hand keeps to the far left of the track.
+        var middle = new[] { new TicketSlot(0, new[] { 50 }), new TicketSlot(1, new[] { 60 }), new TicketSlot(0, new[] { 70 }) };
+        using RunScene run = Run(Gate(20, 20, middle, middle), startMoney: 5f);
+        run.Start();
+        SetHandX(run, -RunScene.Border);
+
+        run.RunTo(GateDistance + 14f + 2f);
+        run.Host.StepSeconds(1.5f);
+
+        Assert.Equal(0, run.Player.totalReward);
+        Assert.Equal(0, run.Hand.MoneyCount);
+        Assert.Equal(30, run.Currency);
+        foreach (SceneObject ticket in ShownTickets(Card))
+        {
+            SceneObject area = ticket.GetComponent<Ticket>()!.scratchAreas[0];
+            Assert.True(area.ActiveSelf);
+            Assert.Equal(0f, area.GetComponent<PaintableTexture>()!.ErasedFraction());
+        }
+    }
+
+    [Fact]
+    public void LoweredHand_PassingOverAWindow_ScratchesItWithTheCoinAndPaysItsReward()
+    {
+        var middle = new[] { new TicketSlot(0, new[] { 50 }), new TicketSlot(1, new[] { 60 }), new TicketSlot(0, new[] { 70 }) };
+        using RunScene run = Run(Gate(20, 20, middle, middle), startMoney: 2f);
+        run.Start();
+        // The coin rests off the palm's middle; turned over, it sits that far to the other side.
+        SetHandX(run, PlayerTemplate.CoinLocalPosition.X);
+
+        run.RunTo(GateDistance + 14f + 1f);
+        run.Host.StepSeconds(1.5f);
+
+        foreach (SceneObject ticket in ShownTickets(Card))
+        {
+            Assert.False(ticket.GetComponent<Ticket>()!.scratchAreas[0].ActiveSelf, ticket.Name + " was not scratched");
+        }
+        // The winnings came back as notes at the end of the zone.
+        Assert.Equal((50 + 60 + 70) / 10, run.Hand.MoneyCount);
+        Assert.Equal(0, run.Player.totalReward);
+    }
+}
