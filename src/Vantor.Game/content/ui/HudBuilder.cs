@@ -17,12 +17,14 @@ internal static class HudBuilder
     private static readonly Vec2 TopLeft = new(0f, 1f);
     private static readonly Vec2 TopRight = new(1f, 1f);
 
+    private const float CounterWidth = 300f;
+
     public static HudParts Build(SceneObject canvas, GameContent content)
     {
         _ = content;
         RectTransform root = UiKit.Fill(canvas, "HUD");
 
-        RectTransform levelPill = UiKit.Rect(root.Owner, "LevelPill", UiKit.Top, UiKit.Top, new Vec2(0f, -64f), new Vec2(380f, 116f));
+        RectTransform levelPill = UiKit.Rect(root.Owner, "LevelPill", UiKit.Top, UiKit.Top, new Vec2(-10f, -64f), new Vec2(330f, 116f));
         UiKit.Panel(levelPill, UiPalette.Pill, 58f);
         TextLabel levelText = UiKit.Label(UiKit.Fill(levelPill.Owner, "LevelText"), "Level 1", 70f, Color.White, UiPalette.Ink, 6f);
 
@@ -43,14 +45,14 @@ internal static class HudBuilder
 
     private static (RectTransform, TextLabel, RectTransform) BuildCounter(SceneObject hud)
     {
-        RectTransform holder = UiKit.Rect(hud, "CoinHolder", TopRight, TopRight, new Vec2(-36f, -64f), new Vec2(340f, 116f));
+        RectTransform holder = UiKit.Rect(hud, "CoinHolder", TopRight, TopRight, new Vec2(-30f, -64f), new Vec2(CounterWidth, 116f));
         UiKit.Panel(holder, UiPalette.Pill, 58f);
         RectTransform icon = UiKit.Rect(holder.Owner, "NoteIcon", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(16f, 0f), new Vec2(124f, 66f));
         UiKit.NoteIcon(icon);
         // The icons of the money fly land here, on the note's centre (anchored like the icons).
-        RectTransform target = UiKit.Rect(holder.Owner, "MoneyTarget", UiKit.Centre, UiKit.Centre, new Vec2(-340f * 0.5f + 16f + 62f, 0f), new Vec2(10f, 10f));
+        RectTransform target = UiKit.Rect(holder.Owner, "MoneyTarget", UiKit.Centre, UiKit.Centre, new Vec2(-CounterWidth * 0.5f + 16f + 62f, 0f), new Vec2(10f, 10f));
         RectTransform textRect = UiKit.Fill(holder.Owner, "CoinText");
-        textRect.Stretch(left: 150f, right: 30f);
+        textRect.Stretch(left: 148f, right: 28f);
         int currency = EngineInstance.Current.Preferences.GetInt(PrefsManager.CurrencyKey, 0);
         TextLabel coinText = UiKit.Label(textRect, currency.ToString(CultureInfo.InvariantCulture), 66f, Color.White, UiPalette.Ink, 6f, TextAlignment.Right);
         return (holder, coinText, target);

@@ -17,11 +17,11 @@ internal static class ScreenBuilder
         HomeUI home = root.Owner.AddComponent(new HomeUI());
 
         RectTransform title = UiKit.Rect(root.Owner, "Title", new Vec2(0.5f, 0.7f), UiKit.Centre, Vec2.Zero, new Vec2(1000f, 190f));
-        UiKit.Label(title, "CASH STACK", 168f, UiPalette.Gold, UiPalette.Brown, 12f);
+        UiKit.Label(title, "CASH STACK", 148f, UiPalette.Gold, UiPalette.Brown, 12f);
         RectTransform tagline = UiKit.Rect(root.Owner, "Tagline", new Vec2(0.5f, 0.7f), UiKit.Centre, new Vec2(0f, -140f), new Vec2(1000f, 70f));
         UiKit.Label(tagline, "Stack it. Scratch it. Spin it!", 52f, Color.White, UiPalette.Ink, 5f);
 
-        RectTransform hint = UiKit.Rect(root.Owner, "SwipeHint", new Vec2(0.5f, 0.2f), UiKit.Centre, new Vec2(0f, 150f), new Vec2(520f, 120f));
+        RectTransform hint = UiKit.Rect(root.Owner, "SwipeHint", new Vec2(0.5f, 0.2f), UiKit.Centre, new Vec2(0f, -150f), new Vec2(520f, 120f));
         RectTransform track = UiKit.Rect(hint.Owner, "Track", UiKit.Centre, UiKit.Centre, Vec2.Zero, new Vec2(480f, 16f));
         UiKit.Panel(track, new Color(1f, 1f, 1f, 0.55f), 8f);
         RectTransform finger = UiKit.Rect(hint.Owner, "Finger", UiKit.Centre, UiKit.Centre, Vec2.Zero, new Vec2(96f, 96f));
