@@ -59,13 +59,20 @@ public static partial class GameSceneBuilder
 
     private static void ApplyServices(EngineInstance engine, GameSceneOptions options)
     {
-        if (options.Preferences != null)
+        IPreferences? preferences = options.Preferences;
+        IAnalytics? analytics = options.Analytics;
+        if (options.DataDirectory != null)
         {
-            engine.Preferences = options.Preferences;
+            preferences ??= new FilePreferences(options.DataDirectory);
+            analytics ??= new JsonLinesAnalytics(options.DataDirectory);
         }
-        if (options.Analytics != null)
+        if (preferences != null)
         {
-            engine.Analytics = options.Analytics;
+            engine.Preferences = preferences;
+        }
+        if (analytics != null)
+        {
+            engine.Analytics = analytics;
         }
         IHaptics haptics = options.Haptics ?? engine.Haptics;
         // The drawer's switch sits in front of the platform's service; never wrap twice.

@@ -20,9 +20,16 @@ public sealed class GameSceneOptions
     /// <summary>Reseeds the engine's random numbers for a repeatable run.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>The progress store; the engine's own (memory unless the host set one) when empty.</summary>
+    /// <summary>
+    /// Where progress (<c>prefs.json</c>) and analytics (<c>analytics.jsonl</c>) live, for the
+    /// stores not given below; empty keeps the engine's own.
+    /// </summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The progress store; else one in <see cref="DataDirectory"/>, else the engine's own.</summary>
     public IPreferences? Preferences { get; init; }
 
+    /// <summary>The analytics service; else one in <see cref="DataDirectory"/>, else the engine's own.</summary>
     public IAnalytics? Analytics { get; init; }
 
     public IHaptics? Haptics { get; init; }
