@@ -91,6 +91,28 @@ public class LevelRoadTests
     }
 
     [Fact]
+    public void ReachedFinish_ClearsPlayingWithoutAnEvent_AndTheSuccessStopStillRunsInFull()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        int stopped = 0;
+        LevelManager.OnLevelStopped += _ => stopped++;
+        LevelManager.StartLevel();
+        game.Step();
+
+        LevelManager.Instance.ReachedFinish();
+
+        Assert.False(GameManager.IsPlaying);
+        Assert.Equal(0, stopped);
+        Assert.True(LevelManager.CurrentLevel.levelFinish.IsSpinning);
+
+        LevelManager.StopLevel(true);
+
+        Assert.Equal(1, stopped);
+        Assert.True(game.Parts.Completed.Owner.ActiveSelf);
+        Assert.Equal((ProgressionStatus.Complete, "Level-1"), game.Analytics.Events[^1]);
+    }
+
+    [Fact]
     public void LoadLevelTrue_AfterTheLastLevel_WrapsToTheFirstWithTheLabelCountingOn()
     {
         var stored = new Dictionary<string, int> { [PrefsManager.LevelIndexKey] = 2 };

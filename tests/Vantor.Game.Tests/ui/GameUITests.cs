@@ -96,6 +96,20 @@ public class GameUITests
     }
 
     [Fact]
+    public void LevelStart_WhileTheHudIsHidden_LeavesTheCounterHidden()
+    {
+        using TestGame game = WithCurrency(5);
+        SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
+        holder.SetActive(false);
+        game.Parts.Hud.Hide();
+
+        LevelManager.StartLevel();
+        game.Parts.Hud.Show();
+
+        Assert.False(holder.ActiveSelf);
+    }
+
+    [Fact]
     public void SettingsButton_ShrinksTheDrawerToAThird_AndTheNextClickRestoresIt()
     {
         using TestGame game = TestGame.Start(TestContent.Levels(1));

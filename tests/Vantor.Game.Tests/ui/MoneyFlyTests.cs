@@ -53,6 +53,20 @@ public class MoneyFlyTests
         }
     }
 
+    [Fact]
+    public void Spawn_FliesToWhereTheTargetWasAtTheCall()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        RectTransform target = MoneyFly.Instance.moneyTargetPoint;
+        Vector2 then = target.AnchoredPosition;
+
+        MoneyFly.Instance.Spawn(new Vector3(0f, 1f, 6f), 3);
+        target.AnchoredPosition = then + new Vector2(-300f, -200f);
+        game.Step(40);
+
+        Assert.All(Lent(), i => Assert.True(Vector2.Distance(then, i.RectTransform.AnchoredPosition) < 1f));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
