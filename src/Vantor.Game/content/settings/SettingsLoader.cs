@@ -74,11 +74,10 @@ public static partial class SettingsLoader
     {
         using JsonDocument document = Open(json, file);
         var r = new JsonObjectReader(document.RootElement, file, "",
-            "moneyUIPoolSize", "startNotes", "cameraBlend", "startCamera", "gameCamera", "failureCamera", "spinCamera", "colors");
+            "moneyUIPoolSize", "cameraBlend", "startCamera", "gameCamera", "failureCamera", "spinCamera", "colors");
         JsonObjectReader colors = r.RequiredObject("colors", "ground", "track", "trackEdge");
         return new SceneSettings(
             r.RequiredInt("moneyUIPoolSize", 1, 1000),
-            r.RequiredInt("startNotes", 0, 200),
             r.RequiredFloat("cameraBlend", 0f, 10f),
             Rig(r, "startCamera"),
             Rig(r, "gameCamera"),
