@@ -48,7 +48,7 @@ public static class FinishBuilder
     /// <summary>The stand's note slot: a note's centre resting on the plate (laid-out notes lie flat, upside down).</summary>
     public static readonly float SlotHeight = FinishArt.StandTop + MoneyArt.BundleSize.Y * 0.5f;
 
-    public static LevelFinish Build(LevelBuildContext context, FinishSpec spec)
+    public static LevelFinish Build(LevelBuildContext context, FinishLayout spec)
     {
         Scene scene = context.Root.Scene;
         context.PoseAt(context.TrackLength, 0f, 0f, out Vec3 end, out Quat trackRotation);
@@ -146,8 +146,11 @@ public static class FinishBuilder
             });
         }
         SceneObject hub = wheel.CreateChild("Hub");
-        Mesh face = context.Art.Get("finish-wheel", () => FinishArt.WheelFace(multipliers));
-        LevelBuildContext.AddMesh(hub, face, FinishArt.Material);
+        Mesh face = context.Art.Get("finish-wheel", () => FinishArt.WheelSegments(multipliers));
+        LevelBuildContext.AddMesh(hub, face, FinishArt.SegmentMaterial);
+        SceneObject details = hub.CreateChild("Details");
+        Mesh hardware = context.Art.Get("finish-wheel-details", () => FinishArt.WheelDetails(count));
+        LevelBuildContext.AddMesh(details, hardware, FinishArt.Material);
         return wheel.Node;
     }
 

@@ -45,6 +45,7 @@ public static class FinishArt
     };
 
     private static readonly Lazy<Material> s_vertexColored = new(() => new Material(Color.White, "finish"));
+    private static readonly Lazy<Material> s_segments = new(() => new Material(Color.White, "finish-wheel") { Lit = false });
     private static readonly Lazy<Material> s_bulbs = new(() => new Material(Color.White, "finish-bulbs")
     {
         Emission = new Color(0.55f, 0.45f, 0.2f),
@@ -60,6 +61,9 @@ public static class FinishArt
 
     /// <summary>One white material for every vertex-coloured mesh of the finish.</summary>
     public static Material Material => s_vertexColored.Value;
+
+    /// <summary>The wheel's slices: vertex colours, unlit.</summary>
+    public static Material SegmentMaterial => s_segments.Value;
 
     /// <summary>The frame's bulbs: vertex colours with a warm glow.</summary>
     public static Material BulbMaterial => s_bulbs.Value;
@@ -98,26 +102,38 @@ public static class FinishArt
     public static float SegmentCentreAngle(int index, int count) => 90f - index * (360f / count);
 
     /// <summary>
-    /// The turning face of a wheel of <paramref name="multipliers"/> segments: coloured slices,
-    /// gold dividers and pegs between them, a gold rim band and the hub; centred on the axis.
+    /// The coloured slices of a wheel of <paramref name="multipliers"/> segments, each with a
+    /// lighter band round the hub; centred on the axis, facing −Z. Drawn unlit
+    /// (<see cref="SegmentMaterial"/>), so the colours stay as bright as on a game show.
     /// </summary>
-    public static Mesh WheelFace(IReadOnlyList<float> multipliers)
+    public static Mesh WheelSegments(IReadOnlyList<float> multipliers)
     {
         int count = multipliers.Count;
         float step = 360f / count;
         float front = -WheelThickness * 0.5f;
-        var parts = new List<(Mesh, Matrix4x4)>(count * 3 + 4);
+        var parts = new List<(Mesh, Matrix4x4)>(count * 2);
         for (int i = 0; i < count; i++)
         {
             float centre = SegmentCentreAngle(i, count);
             Color colour = SegmentColor(multipliers, i);
             parts.Add((MeshBuilder.DiscSector(WheelRadius, centre - step * 0.5f, centre + step * 0.5f, 12, WheelThickness, colour), Matrix4x4.Identity));
             // A lighter inner band keeps the labels readable on every colour.
-            Color inner = Color.Lerp(colour, Color.White, 0.22f);
+            Color inner = Color.Lerp(colour, Color.White, 0.25f);
             parts.Add((MeshBuilder.DiscSector(WheelRadius * 0.42f, centre - step * 0.5f, centre + step * 0.5f, 8, 0f, inner),
                 Matrix4x4.CreateTranslation(0f, 0f, front - 0.004f)));
+        }
+        return MeshBuilder.Merge("wheel-segments", parts.ToArray());
+    }
 
-            float edge = (centre - step * 0.5f) * (MathF.PI / 180f);
+    /// <summary>The turning hardware of a wheel of <paramref name="count"/> segments: gold dividers and pegs, the rim band and the hub.</summary>
+    public static Mesh WheelDetails(int count)
+    {
+        float step = 360f / count;
+        float front = -WheelThickness * 0.5f;
+        var parts = new List<(Mesh, Matrix4x4)>(count * 2 + 4);
+        for (int i = 0; i < count; i++)
+        {
+            float edge = (SegmentCentreAngle(i, count) - step * 0.5f) * (MathF.PI / 180f);
             Vec3 dir = new(MathF.Cos(edge), MathF.Sin(edge), 0f);
             float length = WheelRadius - 0.45f;
             Matrix4x4 turn = Matrix4x4.CreateRotationZ(edge - MathF.PI * 0.5f);
@@ -131,7 +147,7 @@ public static class FinishArt
         parts.Add((MeshBuilder.Cylinder(0.46f, 0.14f, 24, true, Gold), alongZ * Matrix4x4.CreateTranslation(0f, 0f, front - 0.07f)));
         parts.Add((MeshBuilder.Cylinder(0.28f, 0.08f, 20, true, Marble), alongZ * Matrix4x4.CreateTranslation(0f, 0f, front - 0.16f)));
         parts.Add((MeshBuilder.Sphere(0.12f, 12, 8, GoldDark), Matrix4x4.CreateTranslation(0f, 0f, front - 0.2f)));
-        return MeshBuilder.Merge("wheel", parts.ToArray());
+        return MeshBuilder.Merge("wheel-details", parts.ToArray());
     }
 
     private static Mesh BuildFrame()
@@ -191,5 +207,9 @@ public static class FinishArt
     /// <summary>The platform the finish stands on: its top at y = 0, from z = 0 forwards.</summary>
     public static Mesh PlatformMesh(float width, float length) => MeshBuilder.Merge("finish-platform",
         (MeshBuilder.Box(new Vec3(width, 0.4f, length), Platform), Matrix4x4.CreateTranslation(0f, -0.2f, length * 0.5f)),
-        (MeshBuilder.Box(new Vec3(width + 0.2f, 0.16f, length + 0.2f), GoldDark), Matrix4x4.CreateTranslation(0f, -0.36f, length * 0.5f)));
+        (MeshBuilder.Box(new Vec3(width + 0.2f, 0.16f, length + 0.2f), GoldDark), Matrix4x4.CreateTranslation(0f, -0.36f, length * 0.5f)),
+        // A red carpet from the end of the track to beyond the stands, and gold kerbs along both sides.
+        (MeshBuilder.Box(new Vec3(MathF.Min(width - 1.6f, 4.4f), 0.02f, 6f), Color.FromHex("#C8283C")), Matrix4x4.CreateTranslation(0f, 0.01f, 3f)),
+        (MeshBuilder.RoundedBox(new Vec3(0.22f, 0.18f, length), 0.05f, 2, Gold), Matrix4x4.CreateTranslation(-width * 0.5f + 0.11f, 0.09f, length * 0.5f)),
+        (MeshBuilder.RoundedBox(new Vec3(0.22f, 0.18f, length), 0.05f, 2, Gold), Matrix4x4.CreateTranslation(width * 0.5f - 0.11f, 0.09f, length * 0.5f)));
 }
