@@ -19,7 +19,7 @@ public static partial class GatesBuilder
     public const float AreaVolumeHeight = 1f;
 
     /// <summary>Fills the card's ticket, kind and reward fields: six hidden tickets in each of the three slots.</summary>
-    private static void BuildCard(LevelBuildContext context, GateSpec spec, SceneObject root, ScratchCard card)
+    private static void BuildCard(LevelBuildContext context, GateEntry spec, SceneObject root, ScratchCard card)
     {
         for (int slot = 0; slot < 3; slot++)
         {

@@ -41,7 +41,7 @@ public static partial class GatesBuilder
     /// <summary>Height of the hand's mount point over the tickets: where the lowered hand travels.</summary>
     public const float HandPosHeight = 0.1f;
 
-    public static int Build(LevelBuildContext context, IReadOnlyList<GateSpec> gates)
+    public static int Build(LevelBuildContext context, IReadOnlyList<GateEntry> gates)
     {
         if (gates.Count == 0)
         {
@@ -56,13 +56,13 @@ public static partial class GatesBuilder
     }
 
     /// <summary>Track distance of slot <paramref name="slot"/>'s centre (0 to 2), evenly spread over the zone.</summary>
-    public static float SlotDistance(GateSpec gate, int slot) =>
+    public static float SlotDistance(GateEntry gate, int slot) =>
         gate.Distance + Lead + slot * (gate.ZoneLength - Lead - Tail) * 0.5f;
 
     /// <summary>Track distance of the mini-game finish volume.</summary>
-    public static float FinishDistance(GateSpec gate) => gate.Distance + gate.ZoneLength;
+    public static float FinishDistance(GateEntry gate) => gate.Distance + gate.ZoneLength;
 
-    private static ScratchCard BuildGate(LevelBuildContext context, GateSpec spec, int index, Node group)
+    private static ScratchCard BuildGate(LevelBuildContext context, GateEntry spec, int index, Node group)
     {
         SceneObject root = context.CreateOnTrack("MiniGame " + (index + 1), spec.Distance, 0f, 0f, group);
         float width = context.TrackWidth;

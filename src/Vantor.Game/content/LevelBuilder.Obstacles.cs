@@ -2,6 +2,6 @@ namespace Vantor.Content;
 
 public static partial class LevelBuilder
 {
-    static partial void BuildObstacles(LevelBuildContext context, IReadOnlyList<ObstacleSpec> obstacles) =>
+    static partial void BuildObstacles(LevelBuildContext context, IReadOnlyList<ObstacleEntry> obstacles) =>
         ObstaclesBuilder.Build(context, obstacles);
 }

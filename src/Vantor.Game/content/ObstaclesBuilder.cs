@@ -24,7 +24,7 @@ public static class ObstaclesBuilder
     /// <summary>Seconds of one sweep of a sliding blade from one side to the other.</summary>
     public const float BladeSweep = 1.6f;
 
-    public static int Build(LevelBuildContext context, IReadOnlyList<ObstacleSpec> obstacles)
+    public static int Build(LevelBuildContext context, IReadOnlyList<ObstacleEntry> obstacles)
     {
         if (obstacles.Count == 0)
         {
@@ -33,7 +33,7 @@ public static class ObstaclesBuilder
         Node group = context.Root.Scene.CreateObject("Obstacles", context.Root.Node).Node;
         for (int i = 0; i < obstacles.Count; i++)
         {
-            ObstacleSpec spec = obstacles[i];
+            ObstacleEntry spec = obstacles[i];
             SceneObject obstacle = context.CreateOnTrack("Obstacle " + spec.Kind, spec.Distance, spec.Offset, 0f, group);
             switch (spec.Kind)
             {

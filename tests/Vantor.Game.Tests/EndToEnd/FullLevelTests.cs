@@ -208,7 +208,7 @@ public sealed class FullLevelTests : IDisposable
         private float Target(PlayerController player, float handX)
         {
             float travelled = player.playerMovement.distTravaled;
-            foreach (GateSpec gate in _file.Gates)
+            foreach (GateEntry gate in _file.Gates)
             {
                 float ahead = gate.Distance - travelled;
                 if (ahead > -1f && ahead < Look)
@@ -238,7 +238,7 @@ public sealed class FullLevelTests : IDisposable
                 }
             }
 
-            foreach (ObstacleSpec obstacle in _file.Obstacles)
+            foreach (ObstacleEntry obstacle in _file.Obstacles)
             {
                 float ahead = obstacle.Distance - travelled;
                 float clear = obstacle.Width * 0.5f + 0.65f;

@@ -34,9 +34,9 @@ public class LevelFileParserTests
         Assert.Equal(60f, level.Track.Length);
         Assert.Equal(new TrackSegment(30f, 45f, 1f), level.Track.Segments[1]);
         Assert.Equal(new NoteBlock(5f, 0.5f, 3, 2, 1.2f, 0.8f), level.Notes[0]);
-        Assert.Equal(new ObstacleSpec(12f, 0f, "bar", 1.5f), level.Obstacles[0]);
+        Assert.Equal(new ObstacleEntry(12f, 0f, "bar", 1.5f), level.Obstacles[0]);
         Assert.Equal(2, level.Gates.Count);
-        GateSpec gate = level.Gates[0];
+        GateEntry gate = level.Gates[0];
         Assert.Equal((20f, 10, 20, 12f), (gate.Distance, gate.LeftPrice, gate.RightPrice, gate.ZoneLength));
         Assert.Equal(4, gate.Left[2].Kind);
         Assert.Equal(new[] { 1, 2, 3 }, gate.Right[2].Rewards);

@@ -62,7 +62,7 @@ public class LevelLoaderTests : IDisposable
         foreach (LevelFile level in content.Levels)
         {
             float seconds = level.Track.Length / content.Player.DefaultSpeed;
-            foreach (GateSpec gate in level.Gates)
+            foreach (GateEntry gate in level.Gates)
             {
                 seconds += gate.ZoneLength / content.Player.SlowSpeed - gate.ZoneLength / content.Player.DefaultSpeed;
             }

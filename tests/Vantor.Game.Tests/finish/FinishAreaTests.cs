@@ -117,7 +117,7 @@ public class FinishAreaTests
     {
         LevelFile file = FinishScene.Level(new[] { 1f, 2f, 3f }, 3) with
         {
-            Track = new TrackSpec(3.6f, new[] { new TrackSegment(30f, 0f, 0f), new TrackSegment(30f, 50f, 6f) }),
+            Track = new TrackLayout(3.6f, new[] { new TrackSegment(30f, 0f, 0f), new TrackSegment(30f, 50f, 6f) }),
         };
         using var host = new HeadlessHost();
         LevelFinish finish = BuildFinish(host, file);

@@ -48,11 +48,11 @@ internal sealed class FinishScene : IDisposable
         new(
             "finish test",
             "levels/finish-test.json",
-            new TrackSpec(3.6f, new[] { new TrackSegment(TrackLength, 0f, 0f) }),
+            new TrackLayout(3.6f, new[] { new TrackSegment(TrackLength, 0f, 0f) }),
             Array.Empty<NoteBlock>(),
-            Array.Empty<ObstacleSpec>(),
-            Array.Empty<GateSpec>(),
-            new FinishSpec(multipliers, stands));
+            Array.Empty<ObstacleEntry>(),
+            Array.Empty<GateEntry>(),
+            new FinishLayout(multipliers, stands));
 
     public static FinishScene Create(float startMoney, float[]? multipliers = null, int stands = 3, int currency = 0, int width = 1080, int height = 1920)
     {

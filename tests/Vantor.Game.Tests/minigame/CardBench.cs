@@ -14,7 +14,7 @@ namespace Vantor.Game.Tests.MiniGame;
 internal sealed class CardBench : IDisposable
 {
     /// <summary>Left: three holes green, one hole purple, two holes purple. Right: three holes purple, two holes green, one hole green.</summary>
-    public static readonly GateSpec DefaultGate = new(
+    public static readonly GateEntry DefaultGate = new(
         10f, 30, 60, 14f,
         new[] { new TicketSlot(5, new[] { 11, 12, 13 }), new TicketSlot(0, new[] { 21 }), new TicketSlot(2, new[] { 31, 32 }) },
         new[] { new TicketSlot(4, new[] { 41, 42, 43 }), new TicketSlot(3, new[] { 51, 52 }), new TicketSlot(1, new[] { 61 }) });
@@ -38,7 +38,7 @@ internal sealed class CardBench : IDisposable
 
     public Level Level { get; }
 
-    public static CardBench Create(GateSpec? gate = null)
+    public static CardBench Create(GateEntry? gate = null)
     {
         var haptics = new RecordingHaptics();
         var host = new HeadlessHost(new EngineServices { Haptics = haptics });
@@ -48,10 +48,10 @@ internal sealed class CardBench : IDisposable
         PlayerController controller = scene.CreateObject("Player").AddComponent(new PlayerController());
         scene.CreateObject("LevelManager").AddComponent(new LevelManager { playerController = controller });
 
-        GateSpec spec = gate ?? DefaultGate;
+        GateEntry spec = gate ?? DefaultGate;
         var file = new LevelFile("bench", "levels/bench.json",
-            new TrackSpec(3.6f, new[] { new TrackSegment(60f, 0f, 0f) }),
-            Array.Empty<NoteBlock>(), Array.Empty<ObstacleSpec>(), new[] { spec }, new FinishSpec(new[] { 1f, 2f }, 3));
+            new TrackLayout(3.6f, new[] { new TrackSegment(60f, 0f, 0f) }),
+            Array.Empty<NoteBlock>(), Array.Empty<ObstacleEntry>(), new[] { spec }, new FinishLayout(new[] { 1f, 2f }, 3));
         var template = new ObjectTemplate<Level>("Bench level", root =>
         {
             Level level = root.AddComponent(new Level());

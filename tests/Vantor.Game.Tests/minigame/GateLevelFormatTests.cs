@@ -23,7 +23,7 @@ public class GateLevelFormatTests
     {
         LevelFile level = LevelFileParser.Parse(Level(Gate(zone: "14")), File);
 
-        GateSpec gate = Assert.Single(level.Gates);
+        GateEntry gate = Assert.Single(level.Gates);
         Assert.Equal((20f, 30, 60, 14f), (gate.Distance, gate.LeftPrice, gate.RightPrice, gate.ZoneLength));
         Assert.Equal(new[] { 0, 2, 5 }, gate.Left.Select(s => s.Kind));
         Assert.Equal(new[] { 1, 3, 4 }, gate.Right.Select(s => s.Kind));
@@ -92,7 +92,7 @@ public class GateLevelFormatTests
             Assert.NotEmpty(level.Gates);
             float from = 0f;
             int value = (int)MathF.Ceiling(PlayerTemplate.DefaultStartMoneyAmount) * 10;
-            foreach (GateSpec gate in level.Gates)
+            foreach (GateEntry gate in level.Gates)
             {
                 foreach (NoteBlock block in level.Notes)
                 {

@@ -12,7 +12,7 @@ public class GateTests
 {
     private const float GateDistance = 10f;
 
-    private static GateSpec Gate(int leftPrice = 30, int rightPrice = 60, IReadOnlyList<TicketSlot>? left = null, IReadOnlyList<TicketSlot>? right = null) =>
+    private static GateEntry Gate(int leftPrice = 30, int rightPrice = 60, IReadOnlyList<TicketSlot>? left = null, IReadOnlyList<TicketSlot>? right = null) =>
         CardBench.DefaultGate with
         {
             Distance = GateDistance,
@@ -23,7 +23,7 @@ public class GateTests
             Right = right ?? CardBench.DefaultGate.Right,
         };
 
-    private static RunScene Run(GateSpec gate, float startMoney) =>
+    private static RunScene Run(GateEntry gate, float startMoney) =>
         RunScene.Create(RunScene.StraightLevel(gates: new[] { gate }), startMoney);
 
     private static ScratchCard Card => LevelManager.CurrentLevel.Owner.GetComponentInChildren<ScratchCard>()!;

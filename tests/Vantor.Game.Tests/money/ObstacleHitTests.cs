@@ -44,7 +44,7 @@ public class ObstacleHitTests
     [InlineData("bar", 5, 3)] // the boom catches slots 2 and 3 of a tall stack
     public void LevelObstacle_Kind_KnocksOffTheNotesAtItsHeight(string kind, int start, int left)
     {
-        LevelFile level = RunScene.StraightLevel(obstacles: new[] { new ObstacleSpec(10f, 0f, kind, 1.4f) });
+        LevelFile level = RunScene.StraightLevel(obstacles: new[] { new ObstacleEntry(10f, 0f, kind, 1.4f) });
         using RunScene run = RunScene.Create(level, startMoney: start);
         run.Start();
 
@@ -67,7 +67,7 @@ public class ObstacleHitTests
         // The blade sweeps the whole width far ahead of the hand; a loose note lies in its way.
         LevelFile level = RunScene.StraightLevel(
             notes: new[] { new NoteBlock(40f, 1.2f, 1, 1, 1.2f, 0.8f) },
-            obstacles: new[] { new ObstacleSpec(40f, 0f, "blade", 3.6f) });
+            obstacles: new[] { new ObstacleEntry(40f, 0f, "blade", 3.6f) });
         using RunScene run = RunScene.Create(level, startMoney: 3f);
         global::Money loose = HandStackTests.LooseNotes(run)[0];
         run.Start();
@@ -99,7 +99,7 @@ public class ObstacleHitTests
     [Fact]
     public void KnockedOffNotes_NextLoads_ReclaimThemAndTheSceneStaysTheSameSize()
     {
-        LevelFile level = RunScene.StraightLevel(obstacles: new[] { new ObstacleSpec(6f, 0f, "block", 1.4f) });
+        LevelFile level = RunScene.StraightLevel(obstacles: new[] { new ObstacleEntry(6f, 0f, "block", 1.4f) });
         using RunScene run = RunScene.Create(level, startMoney: 3f);
         int[] sizes = new int[6];
         for (int round = 0; round < sizes.Length; round++)

@@ -52,16 +52,16 @@ internal sealed class RunScene : IDisposable
     public static LevelFile StraightLevel(
         float length = 60f,
         IReadOnlyList<NoteBlock>? notes = null,
-        IReadOnlyList<ObstacleSpec>? obstacles = null,
-        IReadOnlyList<GateSpec>? gates = null) =>
+        IReadOnlyList<ObstacleEntry>? obstacles = null,
+        IReadOnlyList<GateEntry>? gates = null) =>
         new(
             "test",
             "levels/test.json",
-            new TrackSpec(3.6f, new[] { new TrackSegment(length, 0f, 0f) }),
+            new TrackLayout(3.6f, new[] { new TrackSegment(length, 0f, 0f) }),
             notes ?? Array.Empty<NoteBlock>(),
-            obstacles ?? Array.Empty<ObstacleSpec>(),
-            gates ?? Array.Empty<GateSpec>(),
-            new FinishSpec(new[] { 1f, 2f, 3f }, 3));
+            obstacles ?? Array.Empty<ObstacleEntry>(),
+            gates ?? Array.Empty<GateEntry>(),
+            new FinishLayout(new[] { 1f, 2f, 3f }, 3));
 
     public static RunScene Create(LevelFile level, float startMoney = 0f, PlayerSettings? tuning = null, IPreferences? prefs = null)
     {
@@ -101,10 +101,10 @@ internal sealed class RunScene : IDisposable
         Assert.True(Host.StepUntil(() => Movement.distTravaled >= distance, maxFrames), $"never reached {distance}");
 
     /// <summary>A gate charging <paramref name="price"/> on both halves, with one-hole tickets worth nothing.</summary>
-    public static GateSpec Gate(float distance, int price, float zoneLength = 12f)
+    public static GateEntry Gate(float distance, int price, float zoneLength = 12f)
     {
         var slots = new[] { new TicketSlot(0, new[] { 0 }), new TicketSlot(0, new[] { 0 }), new TicketSlot(0, new[] { 0 }) };
-        return new GateSpec(distance, price, price, zoneLength, slots, slots);
+        return new GateEntry(distance, price, price, zoneLength, slots, slots);
     }
 
     /// <summary>A trigger volume on the level, placed on the track like a level object.</summary>

@@ -11,7 +11,7 @@ public class SteadyRunFrameTests
         LevelFile level = RunScene.StraightLevel(
             length: 400f,
             notes: new[] { new NoteBlock(300f, 0f, 20, 3, 1.2f, 0.9f) },
-            obstacles: new[] { new ObstacleSpec(350f, 0f, "blade", 3.6f), new ObstacleSpec(360f, 0f, "block", 1.4f) });
+            obstacles: new[] { new ObstacleEntry(350f, 0f, "blade", 3.6f), new ObstacleEntry(360f, 0f, "block", 1.4f) });
         using RunScene run = RunScene.Create(level, startMoney: 6f);
         run.Start();
         var host = run.Host;

@@ -52,12 +52,12 @@ public static partial class LevelBuilder
 
     static partial void BuildNotes(LevelBuildContext context, IReadOnlyList<NoteBlock> notes);
 
-    static partial void BuildObstacles(LevelBuildContext context, IReadOnlyList<ObstacleSpec> obstacles);
+    static partial void BuildObstacles(LevelBuildContext context, IReadOnlyList<ObstacleEntry> obstacles);
 
-    static partial void BuildGates(LevelBuildContext context, IReadOnlyList<GateSpec> gates);
+    static partial void BuildGates(LevelBuildContext context, IReadOnlyList<GateEntry> gates);
 
     /// <summary>Must set <c>context.Level.levelFinish</c>, with its <c>spinCamTracker</c>.</summary>
-    static partial void BuildFinish(LevelBuildContext context, FinishSpec finish);
+    static partial void BuildFinish(LevelBuildContext context, FinishLayout finish);
 
     private static void BuildGround(SceneObject root, SplinePath path, SceneSettings settings, LevelArtCache art)
     {

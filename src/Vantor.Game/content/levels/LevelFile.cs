@@ -7,8 +7,8 @@ namespace Vantor.Content;
 public sealed record LevelFile(
     string Name,
     string Source,
-    TrackSpec Track,
+    TrackLayout Track,
     IReadOnlyList<NoteBlock> Notes,
-    IReadOnlyList<ObstacleSpec> Obstacles,
-    IReadOnlyList<GateSpec> Gates,
-    FinishSpec Finish);
+    IReadOnlyList<ObstacleEntry> Obstacles,
+    IReadOnlyList<GateEntry> Gates,
+    FinishLayout Finish);

@@ -37,7 +37,7 @@ public static class LevelFileParser
         {
             var root = new JsonObjectReader(document.RootElement, file, "", "name", "track", "notes", "obstacles", "gates", "finish");
             string name = root.String("name", Path.GetFileNameWithoutExtension(file));
-            TrackSpec track = ReadTrack(root);
+            TrackLayout track = ReadTrack(root);
             float length = track.Length;
             float halfWidth = track.Width * 0.5f;
             return new LevelFile(
@@ -51,7 +51,7 @@ public static class LevelFileParser
         }
     }
 
-    private static TrackSpec ReadTrack(JsonObjectReader root)
+    private static TrackLayout ReadTrack(JsonObjectReader root)
     {
         JsonObjectReader track = root.RequiredObject("track", "width", "segments");
         float width = track.Float("width", 3.6f, 1f, 12f);
@@ -67,7 +67,7 @@ public static class LevelFileParser
         {
             throw track.Fault(track.FieldPath("segments"), $"lengths must add up to {F(MinTrackLength)} to {F(MaxTrackLength)} (they add up to {F(total)})");
         }
-        return new TrackSpec(width, segments);
+        return new TrackLayout(width, segments);
     }
 
     private static List<NoteBlock> ReadNotes(JsonObjectReader root, float length, float halfWidth)
@@ -95,12 +95,12 @@ public static class LevelFileParser
         return notes;
     }
 
-    private static List<ObstacleSpec> ReadObstacles(JsonObjectReader root, float length, float halfWidth, float width)
+    private static List<ObstacleEntry> ReadObstacles(JsonObjectReader root, float length, float halfWidth, float width)
     {
-        var obstacles = new List<ObstacleSpec>();
+        var obstacles = new List<ObstacleEntry>();
         foreach (JsonObjectReader o in root.Objects("obstacles", false, 0, 500, "distance", "offset", "kind", "width"))
         {
-            obstacles.Add(new ObstacleSpec(
+            obstacles.Add(new ObstacleEntry(
                 o.RequiredFloat("distance", 0f, length),
                 o.Float("offset", 0f, -halfWidth, halfWidth),
                 o.String("kind", "block", ObstacleKinds),
@@ -109,9 +109,9 @@ public static class LevelFileParser
         return obstacles;
     }
 
-    private static List<GateSpec> ReadGates(JsonObjectReader root, float length)
+    private static List<GateEntry> ReadGates(JsonObjectReader root, float length)
     {
-        var gates = new List<GateSpec>();
+        var gates = new List<GateEntry>();
         foreach (JsonObjectReader g in root.Objects("gates", false, 0, 50, "distance", "leftPrice", "rightPrice", "zoneLength", "left", "right"))
         {
             float distance = g.RequiredFloat("distance", 0f, length);
@@ -127,7 +127,7 @@ public static class LevelFileParser
             {
                 throw g.Fault(g.FieldPath("distance"), $"must come after the scratch zone of the gate before it (which ends at {F(gates[^1].Distance + gates[^1].ZoneLength)})");
             }
-            gates.Add(new GateSpec(distance, leftPrice, rightPrice, zone, ReadSlots(g, "left"), ReadSlots(g, "right")));
+            gates.Add(new GateEntry(distance, leftPrice, rightPrice, zone, ReadSlots(g, "left"), ReadSlots(g, "right")));
         }
         return gates;
     }
@@ -155,7 +155,7 @@ public static class LevelFileParser
         return slots;
     }
 
-    private static FinishSpec ReadFinish(JsonObjectReader root)
+    private static FinishLayout ReadFinish(JsonObjectReader root)
     {
         JsonObjectReader finish = root.RequiredObject("finish", "multipliers", "stands");
         var multipliers = new List<float>();
@@ -163,7 +163,7 @@ public static class LevelFileParser
         {
             multipliers.Add(finish.ElementPositive(element, path, 100f));
         }
-        return new FinishSpec(multipliers, finish.Int("stands", 3, 1, 8));
+        return new FinishLayout(multipliers, finish.Int("stands", 3, 1, 8));
     }
 
     private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

@@ -13,7 +13,7 @@ public static class TrackGeometry
     /// <summary>Greatest turn between two control points, in degrees.</summary>
     public const float MaxTurn = 8f;
 
-    public static List<Vec3> ControlPoints(TrackSpec track)
+    public static List<Vec3> ControlPoints(TrackLayout track)
     {
         var points = new List<Vec3> { Vec3.Zero };
         Vec3 position = Vec3.Zero;

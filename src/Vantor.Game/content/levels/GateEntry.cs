@@ -5,7 +5,7 @@ namespace Vantor.Content;
 /// right halves, followed by a scratch zone of <see cref="ZoneLength"/> that ends in the
 /// mini-game finish volume. Each half lists the ticket its three slots show.
 /// </summary>
-public sealed record GateSpec(
+public sealed record GateEntry(
     float Distance,
     int LeftPrice,
     int RightPrice,

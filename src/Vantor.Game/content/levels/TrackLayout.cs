@@ -4,7 +4,7 @@ namespace Vantor.Content;
 /// The track: a ribbon of <see cref="Width"/> world units laid along its segments, which follow
 /// one another from the origin heading +Z. <see cref="Length"/> is the sum of the segments.
 /// </summary>
-public sealed record TrackSpec(float Width, IReadOnlyList<TrackSegment> Segments)
+public sealed record TrackLayout(float Width, IReadOnlyList<TrackSegment> Segments)
 {
     public float Length
     {

@@ -1,4 +1,4 @@
 namespace Vantor.Content;
 
 /// <summary>The finish at the end of the track: the wheel's segment multipliers in order round the wheel, and the number of stands.</summary>
-public sealed record FinishSpec(IReadOnlyList<float> Multipliers, int Stands);
+public sealed record FinishLayout(IReadOnlyList<float> Multipliers, int Stands);
