@@ -156,6 +156,29 @@ public class FinishAreaTests
     }
 
     [Fact]
+    public void SpinCamera_EveryLoad_FollowsTheNewLevelsTrackerAndStaysOffUntilTheDeal()
+    {
+        using FinishScene scene = FinishScene.Create(2);
+        VirtualCameraRig rig = scene.Parts.SpinCam.VirtualCamera;
+        Node first = scene.Finish.spinCamTracker;
+
+        Assert.Same(first, rig.Follow);
+        Assert.False(rig.Enabled);
+        scene.RunToPrompt();
+        Assert.True(rig.Enabled);
+        scene.Press();
+        scene.StepUntilCompleted();
+
+        Vantor.Manager.LevelManager.Instance.LoadLevel(true);
+        scene.Step();
+
+        Assert.False(rig.Enabled);
+        Assert.NotSame(first, scene.Finish.spinCamTracker);
+        Assert.Same(scene.Finish.spinCamTracker, rig.Follow);
+        Assert.True(SceneObject.IsAlive(rig.Follow!.Owner));
+    }
+
+    [Fact]
     public void SpinCamera_PortraitWindow_FramesTheWheelAboveThePromptAndTheStandsBelowIt()
     {
         using FinishScene scene = FinishScene.Create(30, width: 540, height: 960);
