@@ -162,6 +162,22 @@ public class SpinWheelTests
         Assert.Equal(0, scene.Currency);
     }
 
+    [Fact]
+    public void FreeSpin_WithThePromptPulsing_SteadyFramesAllocateNothing()
+    {
+        using FinishScene scene = FinishScene.Create(9, FourSegments);
+        scene.RunToPrompt();
+        // Warm up past the camera blend and the notes' landing.
+        scene.Step(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(scene.Finish.IsSpinning && scene.PromptShown);
+        Assert.Equal(0L, allocated);
+    }
+
     private static Quat Turn(float clockwiseDegrees) => Quat.CreateFromAxisAngle(-Vec3.UnitZ, clockwiseDegrees * MathF.PI / 180f);
 
     /// <summary>A marker's angle about the wheel's axis, in degrees from the wheel's right towards its top, as the player sees it.</summary>
