@@ -48,7 +48,7 @@ public static class FinishBuilder
     /// <summary>The stand's note slot: a note's centre resting on the plate (laid-out notes lie flat, upside down).</summary>
     public static readonly float SlotHeight = FinishArt.StandTop + MoneyArt.BundleSize.Y * 0.5f;
 
-    public static LevelFinish Build(LevelBuildContext context, FinishLayout spec)
+    public static LevelFinish Build(LevelBuildContext context, FinishLayout layout)
     {
         Scene scene = context.Root.Scene;
         context.PoseAt(context.TrackLength, 0f, 0f, out Vec3 end, out Quat trackRotation);
@@ -57,15 +57,15 @@ public static class FinishBuilder
         root.Node.Rotation = Heading(trackRotation);
         LevelFinish finish = root.AddComponent(new LevelFinish());
 
-        BuildPlatform(context, root, spec.Stands);
-        for (int i = 0; i < spec.Stands; i++)
+        BuildPlatform(context, root, layout.Stands);
+        for (int i = 0; i < layout.Stands; i++)
         {
-            finish.placeHolders.Add(BuildStand(root, i, spec.Stands));
+            finish.placeHolders.Add(BuildStand(root, i, layout.Stands));
         }
-        finish.spinWheel = BuildWheel(context, root, spec.Multipliers);
+        finish.spinWheel = BuildWheel(context, root, layout.Multipliers);
         BuildWheelStand(context, root);
         finish.spinWheelParticles = BuildSparks(root);
-        finish.finishParticles = BuildConfetti(root, spec.Stands);
+        finish.finishParticles = BuildConfetti(root, layout.Stands);
 
         SceneObject tracker = root.CreateChild("SpinCamTracker");
         tracker.Node.LocalPosition = TrackerPosition;
