@@ -17,6 +17,9 @@ public static class TestScenes
         "marker" => Marker,
         "notes" => Notes,
         "showcase" => ShowcaseScene.Build,
+        "gate" => MiniGameScenes.Gate,
+        "tickets" => MiniGameScenes.Tickets,
+        "scratching" => MiniGameScenes.Scratching,
         _ => null,
     };
 

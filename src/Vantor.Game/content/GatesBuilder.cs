@@ -128,6 +128,19 @@ public static partial class GatesBuilder
         Mesh divider = context.Art.Get("gate-divider", () => MeshBuilder.RoundedBox(new Vec3(0.08f, GateArt.PanelHeight, 0.08f), 0.03f, 2, GateArt.Frame));
         Part(gateParent, "Divider", divider, vertexColored, new Vec3(0f, GateArt.PanelHeight * 0.5f, 0f));
 
+        SceneObject title = gateParent.CreateChild("Title");
+        title.Node.LocalPosition = new Vec3(0f, GateArt.PillarHeight - GateArt.BeamHeight * 0.5f, -0.2f);
+        TextLabel banner = title.AddComponent(new TextLabel
+        {
+            Text = GateArt.Title,
+            FontSize = 26f,
+            Bold = true,
+            Color = GateArt.TitleInk,
+            OutlineColor = GateArt.PriceOutline,
+            OutlineWidth = 4f,
+        });
+        title.AddComponent(new SinkingLabel { label = banner, gate = gateParent.Node });
+
         TextLabel left = BuildHalf(gateParent, "Left", panel, -half * 0.5f, half, right: false);
         TextLabel right = BuildHalf(gateParent, "Right", panel, half * 0.5f, half, right: true);
         return (left, right);

@@ -16,6 +16,10 @@ public static class GateArt
     public static readonly Color Trim = Color.FromHex("#F6C343");
     public static readonly Color PriceInk = Color.FromHex("#FFFFFF");
     public static readonly Color PriceOutline = Color.FromHex("#17203A");
+    public static readonly Color TitleInk = Color.FromHex("#FFD54F");
+
+    /// <summary>The banner on the beam, telling what the gate opens.</summary>
+    public const string Title = "SCRATCH & WIN";
 
     public const float PillarHeight = 2.55f;
     public const float PillarWidth = 0.28f;
@@ -23,7 +27,7 @@ public static class GateArt
     public const float PanelHeight = 2.15f;
 
     /// <summary>Height of the price signs' centre (and of the price labels) above the track.</summary>
-    public const float SignHeight = 1.85f;
+    public const float SignHeight = 1.92f;
 
     public const float SignTall = 0.62f;
 
@@ -70,10 +74,10 @@ public static class GateArt
         }
     }
 
-    private static Material PanelMaterial(Color color, string name) => new(color.WithAlpha(0.38f), name)
+    private static Material PanelMaterial(Color color, string name) => new(color.WithAlpha(0.5f), name)
     {
         Transparent = true,
-        Emission = new Color(color.R * 0.25f, color.G * 0.25f, color.B * 0.25f),
+        Emission = new Color(color.R * 0.35f, color.G * 0.35f, color.B * 0.35f),
     };
 
     private static Mesh BuildPillar()
