@@ -29,6 +29,8 @@ public class PlayerController : Behaviour
 
     public VirtualCameraRig? currentMiniGameCam;
 
+    // Half a turn about Z, relative to the player root. The root follows the track's heading, so
+    // on a curve the hand still turns over facing along the track rather than along world forward.
     private static readonly Quat FlippedHandRotation = VectorMath.FromEuler(0f, 0f, 180f);
 
     public void Initialize(Level currentLevel)
@@ -57,7 +59,7 @@ public class PlayerController : Behaviour
         hand.moneyText.Node.Parent!.Owner.SetActive(false);
         yield return StartRoutine(hand.PayTicket(price));
         hand.handAnimator.SetBool("Scratch", true);
-        hand.Node.DoRotate(FlippedHandRotation, 0.3f);
+        hand.Node.DoLocalRotate(FlippedHandRotation, 0.3f);
         hand.Node.DoLocalMoveY(0.1f, 0.3f);
         hand.scratchParticle.SetActive(true);
         playerMovement.moveSpeed = GameManager.PlayerSettings.SlowSpeed;

@@ -1,3 +1,4 @@
+using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Game.Tests.Player;
 using Vantor.Manager;
@@ -61,6 +62,27 @@ public class GatePaymentTests
         Assert.Equal(RunScene.SlowSpeed, run.Movement.moveSpeed);
         Assert.Equal(0.1f, hand.Node.LocalPosition.Y, 4);
         Assert.True(MathF.Abs(Quat.Dot(hand.Node.Rotation, VectorMath.FromEuler(0f, 0f, 180f))) > 0.9999f);
+    }
+
+    [Fact]
+    public void Gate_OnACurve_HandTurnsOverAlongTheTrackHeading()
+    {
+        // The gate sits after a 70-degree bend: turned over in world space the hand would face sideways.
+        LevelFile level = RunScene.StraightLevel(gates: new[] { RunScene.Gate(30f, 20) }) with
+        {
+            Track = new TrackLayout(3.6f, new[] { new TrackSegment(25f, 70f, 0f), new TrackSegment(60f, 0f, 0f) }),
+        };
+        using RunScene run = RunScene.Create(level, startMoney: 3f);
+        Hand hand = run.Hand;
+        run.Start();
+        Assert.True(run.Host.StepUntil(() => hand.MoneyCount < 3, 900));
+
+        run.Host.StepSeconds(0.5f);
+
+        Quat root = run.Player.Node.Rotation;
+        Assert.True(VectorMath.Angle(root, Quat.Identity) > 45f, "the player has turned with the track");
+        Quat relative = Quat.Inverse(root) * hand.Node.Rotation;
+        Assert.True(MathF.Abs(Quat.Dot(relative, VectorMath.FromEuler(0f, 0f, 180f))) > 0.9999f);
     }
 
     [Theory]
