@@ -5,7 +5,8 @@ using Vantor.Engine.Rendering;
 
 /// <summary>
 /// Watches one scratchable area of a ticket: twice a second it samples the painted cover at the
-/// texture coordinates of the area's mesh and, once enough sample points have turned
+/// texture coordinates of the area's mesh (a pixel past the edge follows the cover's wrap) and,
+/// once enough sample points have turned
 /// transparent, pays the area's reward through its ticket and hides the area. A point that was
 /// found clear once is never sampled again, so clearing adds up over the polls.
 /// </summary>
@@ -72,11 +73,13 @@ public class ScracthChecker : Behaviour
     {
         while (!isScratched)
         {
-            Texture2D image = paintableTexture.GetReadableCopy();
-            int width = image.Width;
-            int height = image.Height;
+            // The painted image lives on the CPU and nothing paints while this pass runs, so it is
+            // read in place: the same pixels a copy would hold, without a new image twice a second.
+            Texture2D? image = paintableTexture.Texture;
+            int width = image?.Width ?? 0;
+            int height = image?.Height ?? 0;
             int i = 0;
-            while (i < uvCoords.Count)
+            while (image != null && i < uvCoords.Count)
             {
                 Vec2 uv = uvCoords[i];
                 int column = (int)MathF.Floor(uv.X * width);

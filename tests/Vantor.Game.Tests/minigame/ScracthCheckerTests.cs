@@ -162,4 +162,32 @@ public class ScracthCheckerTests
         Assert.Equal(n - (TicketArt.CoverSegments + 1), checker.remainedUV);
         Assert.All(checker.uvCoords, uv => Assert.True(uv.X < 1f));
     }
+
+    [Fact]
+    public void ShownTicketsPolling_WithACoinBrushingThem_SteadyFramesAllocateNothing()
+    {
+        using CardBench bench = CardBench.Create();
+        bench.Card.Initiliaze(ScratchCard.Gate.LeftGate);
+        bench.GrowTickets();
+        Ticket ticket = bench.TicketOf(1, ScratchCard.TicketType.Ticket3HoleGreen);
+        SceneObject coin = bench.Probe(ScratchPlane.CoinTag);
+        coin.AddComponent(new PaintBrush { Radius = 0.3f });
+        // Along the window's outer part only: painting and polling go on without the window ever counting as scratched.
+        Vec3 start = ticket.scratchAreas[2].Node.Position + new Vec3(0.36f, 0.05f, -0.6f);
+        bench.MoveTo(coin, start);
+        // Warm up: every routine, brush and physics path has run before counting.
+        bench.Host.StepSeconds(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            coin.Node.Position = start + new Vec3(0f, 0f, i * 0.01f);
+            bench.Host.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ticket.scratchAreas[2].GetComponent<PaintableTexture>()!.ErasedFraction() > 0.2f);
+        Assert.True(ticket.scratchAreas[2].ActiveSelf);
+        Assert.Equal(0, allocated);
+    }
 }
