@@ -63,7 +63,11 @@ public static partial class DesktopApp
             }
             engine.Screen.Width = window.Width;
             engine.Screen.Height = window.Height;
-            input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused);
+            if (!options.Autoplay)
+            {
+                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
+                input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused);
+            }
             window.ApplyTargetFrameRate(engine.Time.TargetFrameRate);
             host.RunFrame(dt);
             frame++;

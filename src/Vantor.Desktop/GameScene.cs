@@ -1,4 +1,5 @@
 using Vantor.Content;
+using Vantor.Content.Autoplay;
 using Vantor.Engine;
 
 namespace Vantor.Desktop;
@@ -23,6 +24,10 @@ public static class GameScene
             LevelsDirectory = options.LevelsDir != null ? Path.GetFullPath(options.LevelsDir) : null,
             Seed = options.Seed,
         });
+        if (options.Autoplay)
+        {
+            AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
+        }
         Settings.PlayerSettings player = parts.Content.Player;
         KeySteering.DragUnitsPerSecond = KeySteering.ForTrackCrossing(
             player.LocalPositionXBorder, player.MovementSensitivity, KeyCrossingSeconds);
