@@ -19,11 +19,11 @@ public static partial class GatesBuilder
     public const float AreaVolumeHeight = 1f;
 
     /// <summary>Fills the card's ticket, kind and reward fields: six hidden tickets in each of the three slots.</summary>
-    private static void BuildCard(LevelBuildContext context, GateEntry spec, SceneObject root, ScratchCard card)
+    private static void BuildCard(LevelBuildContext context, GateEntry entry, SceneObject root, ScratchCard card)
     {
         for (int slot = 0; slot < 3; slot++)
         {
-            SceneObject anchor = context.CreateOnTrack("Slot " + (slot + 1), SlotDistance(spec, slot), 0f, TicketHeight, root.Node);
+            SceneObject anchor = context.CreateOnTrack("Slot " + (slot + 1), SlotDistance(entry, slot), 0f, TicketHeight, root.Node);
             for (int kind = 0; kind < 6; kind++)
             {
                 SceneObject ticket = BuildTicket(anchor, kind);
@@ -31,31 +31,31 @@ public static partial class GatesBuilder
             }
         }
 
-        card.ticketTypeLeft1 = (ScratchCard.TicketType)spec.Left[0].Kind;
-        card.ticketTypeLeft2 = (ScratchCard.TicketType)spec.Left[1].Kind;
-        card.ticketTypeLeft3 = (ScratchCard.TicketType)spec.Left[2].Kind;
-        card.ticketTypeRight1 = (ScratchCard.TicketType)spec.Right[0].Kind;
-        card.ticketTypeRight2 = (ScratchCard.TicketType)spec.Right[1].Kind;
-        card.ticketTypeRight3 = (ScratchCard.TicketType)spec.Right[2].Kind;
+        card.ticketTypeLeft1 = (ScratchCard.TicketType)entry.Left[0].Kind;
+        card.ticketTypeLeft2 = (ScratchCard.TicketType)entry.Left[1].Kind;
+        card.ticketTypeLeft3 = (ScratchCard.TicketType)entry.Left[2].Kind;
+        card.ticketTypeRight1 = (ScratchCard.TicketType)entry.Right[0].Kind;
+        card.ticketTypeRight2 = (ScratchCard.TicketType)entry.Right[1].Kind;
+        card.ticketTypeRight3 = (ScratchCard.TicketType)entry.Right[2].Kind;
 
-        card.reward1Left_1 = Reward(spec.Left[0], 0);
-        card.reward2Left_1 = Reward(spec.Left[0], 1);
-        card.reward3Left_1 = Reward(spec.Left[0], 2);
-        card.reward1Left_2 = Reward(spec.Left[1], 0);
-        card.reward2Left_2 = Reward(spec.Left[1], 1);
-        card.reward3Left_2 = Reward(spec.Left[1], 2);
-        card.reward1Left_3 = Reward(spec.Left[2], 0);
-        card.reward2Left_3 = Reward(spec.Left[2], 1);
-        card.reward3Left_3 = Reward(spec.Left[2], 2);
-        card.reward1Right_1 = Reward(spec.Right[0], 0);
-        card.reward2Right_1 = Reward(spec.Right[0], 1);
-        card.reward3Right_1 = Reward(spec.Right[0], 2);
-        card.reward1Right_2 = Reward(spec.Right[1], 0);
-        card.reward2Right_2 = Reward(spec.Right[1], 1);
-        card.reward3Right_2 = Reward(spec.Right[1], 2);
-        card.reward1Right_3 = Reward(spec.Right[2], 0);
-        card.reward2Right_3 = Reward(spec.Right[2], 1);
-        card.reward3Right_3 = Reward(spec.Right[2], 2);
+        card.reward1Left_1 = Reward(entry.Left[0], 0);
+        card.reward2Left_1 = Reward(entry.Left[0], 1);
+        card.reward3Left_1 = Reward(entry.Left[0], 2);
+        card.reward1Left_2 = Reward(entry.Left[1], 0);
+        card.reward2Left_2 = Reward(entry.Left[1], 1);
+        card.reward3Left_2 = Reward(entry.Left[1], 2);
+        card.reward1Left_3 = Reward(entry.Left[2], 0);
+        card.reward2Left_3 = Reward(entry.Left[2], 1);
+        card.reward3Left_3 = Reward(entry.Left[2], 2);
+        card.reward1Right_1 = Reward(entry.Right[0], 0);
+        card.reward2Right_1 = Reward(entry.Right[0], 1);
+        card.reward3Right_1 = Reward(entry.Right[0], 2);
+        card.reward1Right_2 = Reward(entry.Right[1], 0);
+        card.reward2Right_2 = Reward(entry.Right[1], 1);
+        card.reward3Right_2 = Reward(entry.Right[1], 2);
+        card.reward1Right_3 = Reward(entry.Right[2], 0);
+        card.reward2Right_3 = Reward(entry.Right[2], 1);
+        card.reward3Right_3 = Reward(entry.Right[2], 2);
     }
 
     private static int Reward(TicketSlot slot, int hole) => hole < slot.Rewards.Count ? slot.Rewards[hole] : 0;

@@ -62,9 +62,9 @@ public static partial class GatesBuilder
     /// <summary>Track distance of the mini-game finish volume.</summary>
     public static float FinishDistance(GateEntry gate) => gate.Distance + gate.ZoneLength;
 
-    private static ScratchCard BuildGate(LevelBuildContext context, GateEntry spec, int index, Node group)
+    private static ScratchCard BuildGate(LevelBuildContext context, GateEntry entry, int index, Node group)
     {
-        SceneObject root = context.CreateOnTrack("MiniGame " + (index + 1), spec.Distance, 0f, 0f, group);
+        SceneObject root = context.CreateOnTrack("MiniGame " + (index + 1), entry.Distance, 0f, 0f, group);
         float width = context.TrackWidth;
 
         // The card's own trigger volume: the first collider on its object, across the whole track.
@@ -76,10 +76,10 @@ public static partial class GatesBuilder
         SceneObject gateParent = root.CreateChild("GateParent");
         (TextLabel left, TextLabel right) = BuildArch(context, gateParent, width);
 
-        SceneObject handPos = context.CreateOnTrack("HandPos", SlotDistance(spec, 1), 0f, HandPosHeight, root.Node);
+        SceneObject handPos = context.CreateOnTrack("HandPos", SlotDistance(entry, 1), 0f, HandPosHeight, root.Node);
         handPos.AddComponent(new ScratchMovement { mask = LayerMask.Of(0) });
 
-        SceneObject camObj = context.CreateOnTrack("MiniGameCam", spec.Distance + Lead - 3f, 0f, 4f, root.Node);
+        SceneObject camObj = context.CreateOnTrack("MiniGameCam", entry.Distance + Lead - 3f, 0f, 4f, root.Node);
         var cam = new VirtualCameraRig
         {
             Priority = MiniGameCamPriority,
@@ -92,18 +92,18 @@ public static partial class GatesBuilder
 
         var card = new ScratchCard
         {
-            leftPrice = spec.LeftPrice,
-            rightPrice = spec.RightPrice,
+            leftPrice = entry.LeftPrice,
+            rightPrice = entry.RightPrice,
             GateParent = gateParent.Node,
             leftText = left,
             rightText = right,
             miniGameCam = cam,
             handPos = handPos.Node,
         };
-        BuildCard(context, spec, root, card);
+        BuildCard(context, entry, root, card);
         root.AddComponent(card);
 
-        SceneObject finish = context.CreateOnTrack(MiniGameFinishTag, FinishDistance(spec), 0f, 0f, root.Node);
+        SceneObject finish = context.CreateOnTrack(MiniGameFinishTag, FinishDistance(entry), 0f, 0f, root.Node);
         finish.Tag = MiniGameFinishTag;
         BoxCollider finishVolume = finish.AddComponent<BoxCollider>();
         finishVolume.IsTrigger = true;

@@ -48,10 +48,10 @@ internal sealed class CardBench : IDisposable
         PlayerController controller = scene.CreateObject("Player").AddComponent(new PlayerController());
         scene.CreateObject("LevelManager").AddComponent(new LevelManager { playerController = controller });
 
-        GateEntry spec = gate ?? DefaultGate;
+        GateEntry entry = gate ?? DefaultGate;
         var file = new LevelFile("bench", "levels/bench.json",
             new TrackLayout(3.6f, new[] { new TrackSegment(60f, 0f, 0f) }),
-            Array.Empty<NoteBlock>(), Array.Empty<ObstacleEntry>(), new[] { spec }, new FinishLayout(new[] { 1f, 2f }, 3));
+            Array.Empty<NoteBlock>(), Array.Empty<ObstacleEntry>(), new[] { entry }, new FinishLayout(new[] { 1f, 2f }, 3));
         var template = new ObjectTemplate<Level>("Bench level", root =>
         {
             Level level = root.AddComponent(new Level());
