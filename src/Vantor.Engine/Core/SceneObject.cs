@@ -32,7 +32,11 @@ public sealed partial class SceneObject
             {
                 throw new ArgumentOutOfRangeException(nameof(value), "Layer must be 0 to 31.");
             }
-            _layer = value;
+            if (_layer != value)
+            {
+                _layer = value;
+                Scene.Engine.Physics.LayerChanged(this); // its colliders keep a copy for the trigger pass
+            }
         }
     }
 

@@ -39,6 +39,10 @@ public abstract class Collider : Component
                 return;
             }
             _isTrigger = value;
+            if (Shape != null)
+            {
+                Proxy.IsTrigger = value;
+            }
             World?.ColliderFlagsChanged(this);
         }
     }
@@ -116,6 +120,8 @@ public abstract class Collider : Component
     /// <summary>The own body is kinematic (driven by the node) rather than static.</summary>
     internal bool Kinematic;
 
+    internal int KinematicSlot = -1;
+
     internal bool VelocityDriven;
 
     internal int IdleSteps;
@@ -124,6 +130,22 @@ public abstract class Collider : Component
 
     /// <summary>Trigger and contact pairs this collider is part of.</summary>
     internal int PairCount;
+
+    internal ref ProxyState Proxy => ref ((IColliderShape)Shape!).State;
+
+    /// <summary>Copies the fields the trigger pass reads into a newly made shape.</summary>
+    internal void InitProxy()
+    {
+        ref ProxyState state = ref Proxy;
+        state.Collider = this;
+        state.Id = Id;
+        state.MovedStep = -1;
+        state.Layer = Owner.Layer;
+        state.IsTrigger = _isTrigger;
+        state.Live = true;
+        state.Moving = HasMoved || AttachedBody != null;
+        state.Body = AttachedBody;
+    }
 
     /// <summary>Builds the primitive for the given lossy scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 lossyScale);

@@ -9,7 +9,35 @@ namespace Vantor.Engine.Physics;
 /// </summary>
 internal interface IColliderShape
 {
-    Collider Collider { get; }
+    /// <summary>What the trigger pass reads of the collider, kept in the shape it already has at hand.</summary>
+    ref ProxyState State { get; }
+}
+
+/// <summary>
+/// A copy of the collider's fields that the trigger pass tests for every tree candidate, kept
+/// inside the shape so that rejecting a candidate does not touch the collider object. The
+/// collider writes it whenever one of them changes.
+/// </summary>
+internal struct ProxyState
+{
+    public Collider Collider;
+    public int Id;
+
+    /// <summary>The step this shape was last queued for the trigger pass in (-1: not yet).</summary>
+    public int MovedStep;
+
+    /// <summary>The object's layer (the object tells its colliders when it changes).</summary>
+    public int Layer;
+
+    public bool IsTrigger;
+
+    /// <summary>False once the shape left the world (a queued entry then is skipped).</summary>
+    public bool Live;
+
+    /// <summary>Counts as moving for trigger pairing: part of a rigid body, or moved since its first step.</summary>
+    public bool Moving;
+
+    public Rigidbody? Body;
 }
 
 internal sealed class BoxColliderShape : BoxShape, IColliderShape
@@ -17,10 +45,12 @@ internal sealed class BoxColliderShape : BoxShape, IColliderShape
     public BoxColliderShape(Collider collider, JVector size)
         : base(size)
     {
-        Collider = collider;
+        _state.Collider = collider;
     }
 
-    public Collider Collider { get; }
+    private ProxyState _state;
+
+    public ref ProxyState State => ref _state;
 }
 
 internal sealed class SphereColliderShape : SphereShape, IColliderShape
@@ -28,10 +58,12 @@ internal sealed class SphereColliderShape : SphereShape, IColliderShape
     public SphereColliderShape(Collider collider, float radius)
         : base(radius)
     {
-        Collider = collider;
+        _state.Collider = collider;
     }
 
-    public Collider Collider { get; }
+    private ProxyState _state;
+
+    public ref ProxyState State => ref _state;
 }
 
 internal sealed class CapsuleColliderShape : CapsuleShape, IColliderShape
@@ -39,10 +71,12 @@ internal sealed class CapsuleColliderShape : CapsuleShape, IColliderShape
     public CapsuleColliderShape(Collider collider, float radius, float length)
         : base(radius, length)
     {
-        Collider = collider;
+        _state.Collider = collider;
     }
 
-    public Collider Collider { get; }
+    private ProxyState _state;
+
+    public ref ProxyState State => ref _state;
 }
 
 /// <summary>A collider's shape placed in the frame of the rigid body it belongs to (compound bodies).</summary>
@@ -51,8 +85,10 @@ internal sealed class OffsetColliderShape : TransformedShape, IColliderShape
     public OffsetColliderShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix rotation)
         : base(inner, translation, rotation)
     {
-        Collider = collider;
+        _state.Collider = collider;
     }
 
-    public Collider Collider { get; }
+    private ProxyState _state;
+
+    public ref ProxyState State => ref _state;
 }

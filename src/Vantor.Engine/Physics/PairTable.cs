@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Vantor.Engine.Physics;
@@ -12,10 +13,19 @@ internal struct ContactPair
     /// <summary>The physics step in which the pair was last confirmed.</summary>
     public int Stamp;
 
+    /// <summary>The step whose dispatch sent the enter (no stay in that same dispatch).</summary>
+    public int EnterStep;
+
     /// <summary>The enter callback went out; only then does the pair owe an exit.</summary>
     public bool Delivered;
 
-    /// <summary>Contact point, the normal pushing A, and B's velocity minus A's (solid contacts).</summary>
+    /// <summary>Ended while a dispatch walks the table; dropped when the dispatch is over.</summary>
+    public bool Dead;
+}
+
+/// <summary>Where two solid colliders touch: a point, the normal pushing A, B's velocity minus A's.</summary>
+internal struct ContactInfo
+{
     public Vector3 Point;
     public Vector3 Normal;
     public Vector3 RelativeVelocity;
@@ -23,77 +33,134 @@ internal struct ContactPair
 
 /// <summary>
 /// The live pairs of one kind: a dense array walked once per step, plus a key index. Removal moves
-/// the last entry into the hole, so the walk order is deterministic for a given history.
-/// Allocates only when it grows.
+/// the last entry into the hole, except while a dispatch walks the table, when it only marks the
+/// entry dead; so walk orders are deterministic for a given history. Allocates only when it grows.
 /// </summary>
 internal sealed class PairTable
 {
     private readonly Dictionary<ulong, int> _index = new(256, KeyComparer.Instance);
+    private readonly bool _withInfo;
     private ContactPair[] _pairs = new ContactPair[256];
+    private ContactInfo[] _info;
+    private bool _deferring;
+    private int _dead;
 
+    public PairTable(bool withInfo)
+    {
+        _withInfo = withInfo;
+        _info = withInfo ? new ContactInfo[256] : Array.Empty<ContactInfo>();
+    }
+
+    /// <summary>Entries, dead ones included while deferring.</summary>
     public int Count { get; private set; }
 
     public ref ContactPair this[int i] => ref _pairs[i];
 
+    public ref ContactInfo InfoAt(int i) => ref _info[i];
+
     public static ulong KeyOf(Collider a, Collider b) =>
         a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
 
-    public bool Contains(ulong key) => _index.ContainsKey(key);
+    /// <summary>The live pair's slot, or -1.</summary>
+    public int Find(ulong key) => _index.TryGetValue(key, out int slot) ? slot : -1;
 
-    /// <summary>The pair's entry, or a null reference.</summary>
-    public ref ContactPair Find(ulong key)
-    {
-        ref int slot = ref CollectionsMarshal.GetValueRefOrNullRef(_index, key);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref slot))
-        {
-            return ref System.Runtime.CompilerServices.Unsafe.NullRef<ContactPair>();
-        }
-        return ref _pairs[slot];
-    }
+    /// <summary>The pair's slot, created (undelivered, stamp -1) when new. Not while deferring.</summary>
+    public int GetOrAdd(Collider a, Collider b) => GetOrAdd(a, a.Id, b, b.Id);
 
-    /// <summary>The pair's entry, created (undelivered, stamp -1) when new.</summary>
-    public ref ContactPair GetOrAdd(Collider a, Collider b, out bool added)
+    /// <summary>As <see cref="GetOrAdd(Collider, Collider)"/>, with the ids at hand (the colliders are only read for a new pair).</summary>
+    public int GetOrAdd(Collider a, int idA, Collider b, int idB)
     {
-        ulong key = KeyOf(a, b);
+        ulong key = idA < idB ? ((ulong)(uint)idA << 32) | (uint)idB : ((ulong)(uint)idB << 32) | (uint)idA;
         ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_index, key, out bool exists);
-        added = !exists;
         if (exists)
         {
-            return ref _pairs[slot];
+            return slot;
         }
         if (Count == _pairs.Length)
         {
             Array.Resize(ref _pairs, _pairs.Length * 2);
+            if (_withInfo)
+            {
+                Array.Resize(ref _info, _pairs.Length);
+            }
         }
         slot = Count++;
-        ref ContactPair p = ref _pairs[slot];
-        bool aFirst = a.Id < b.Id;
-        p = new ContactPair
+        bool aFirst = idA < idB;
+        _pairs[slot] = new ContactPair
         {
             Key = key,
             A = aFirst ? a : b,
             B = aFirst ? b : a,
             Stamp = -1,
+            EnterStep = -1,
         };
         a.PairCount++;
         b.PairCount++;
-        return ref p;
+        return slot;
     }
 
-    /// <summary>Removes entry <paramref name="i"/>; the last entry takes its place.</summary>
-    public void RemoveAt(int i)
+    /// <summary>
+    /// Ends entry <paramref name="i"/>. Returns true when another entry moved into slot
+    /// <paramref name="i"/> (so a walk must look at it again), false when the slot was only marked dead.
+    /// </summary>
+    public bool RemoveAt(int i)
     {
         ref ContactPair p = ref _pairs[i];
         p.A.PairCount--;
         p.B.PairCount--;
         _index.Remove(p.Key);
+        if (_deferring)
+        {
+            p.Dead = true;
+            _dead++;
+            return false;
+        }
         int last = --Count;
         if (i != last)
         {
             p = _pairs[last];
+            if (_withInfo)
+            {
+                _info[i] = _info[last];
+            }
             _index[p.Key] = i;
         }
         _pairs[last] = default;
+        return i != last;
+    }
+
+    /// <summary>From here until <see cref="EndDeferral"/>, removals leave entries in place.</summary>
+    public void BeginDeferral() => _deferring = true;
+
+    /// <summary>Drops the entries that died meanwhile, keeping the order of the others.</summary>
+    public void EndDeferral()
+    {
+        _deferring = false;
+        if (_dead == 0)
+        {
+            return;
+        }
+        int w = 0;
+        for (int r = 0; r < Count; r++)
+        {
+            if (_pairs[r].Dead)
+            {
+                continue;
+            }
+            if (w != r)
+            {
+                _pairs[w] = _pairs[r];
+                if (_withInfo)
+                {
+                    _info[w] = _info[r];
+                }
+                _index[_pairs[w].Key] = w;
+            }
+            w++;
+        }
+        Array.Clear(_pairs, w, Count - w);
+        Count = w;
+        _dead = 0;
     }
 
     /// <summary>Spreads the two packed ids over the hash, which a plain ulong hash (low ^ high) would not.</summary>
@@ -103,6 +170,7 @@ internal sealed class PairTable
 
         public bool Equals(ulong x, ulong y) => x == y;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int GetHashCode(ulong key)
         {
             key ^= key >> 33;

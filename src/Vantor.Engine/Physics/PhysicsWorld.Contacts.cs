@@ -4,7 +4,7 @@ namespace Vantor.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly PairTable _contactPairs = new();
+    private readonly PairTable _contactPairs = new(withInfo: true);
 
     /// <summary>
     /// Reads Jitter2's contacts: every solid contact involves a dynamic body (Jitter2 makes none
@@ -38,12 +38,14 @@ public sealed partial class PhysicsWorld
                 {
                     continue;
                 }
-                ref ContactPair pair = ref _contactPairs.GetOrAdd(c1, c2, out _);
+                int slot = _contactPairs.GetOrAdd(c1, c2);
+                ref ContactPair pair = ref _contactPairs[slot];
                 if (pair.Stamp == step)
                 {
                     continue; // both bodies dynamic: seen from the other side already
                 }
                 pair.Stamp = step;
+                ref ContactInfo info = ref _contactPairs.InfoAt(slot);
 
                 ref ContactData.Contact contact = ref FirstLive(ref data, live);
                 // The contact normal pushes body 2 along it and body 1 against it.
@@ -51,14 +53,14 @@ public sealed partial class PhysicsWorld
                 Vector3 point = (Vector3)body1.Position + (Vector3)contact.RelativePosition1;
                 Vector3 relative = VelocityOf(c2) - VelocityOf(c1);
                 bool c1IsA = pair.A == c1;
-                pair.Point = point;
-                pair.Normal = c1IsA ? -normal : normal;
-                pair.RelativeVelocity = c1IsA ? relative : -relative;
+                info.Point = point;
+                info.Normal = c1IsA ? -normal : normal;
+                info.RelativeVelocity = c1IsA ? relative : -relative;
             }
         }
     }
 
-    /// <summary>Confirmed pairs enter or stay; a pair Jitter2 no longer reports exits.</summary>
+    /// <summary>A pair Jitter2 no longer reports ends (with an exit if its enter went out); the others enter or stay at dispatch.</summary>
     private void CollectContactEvents(int step)
     {
         PairTable table = _contactPairs;
@@ -70,29 +72,17 @@ public sealed partial class PhysicsWorld
             {
                 if (p.Delivered)
                 {
-                    _events.Add(new PhysicsEvent(EventKind.CollisionExit, p.Key, p.A, p.B, p.A.AttachedBody, p.B.AttachedBody,
-                        p.Point, p.Normal, p.RelativeVelocity));
+                    ref ContactInfo info = ref table.InfoAt(i);
+                    _contactExits.Add(new PhysicsEvent(EventKind.CollisionExit, p.A, p.B, p.A.AttachedBody, p.B.AttachedBody,
+                        info.Point, info.Normal, info.RelativeVelocity));
                 }
-                table.RemoveAt(i);
+                if (!table.RemoveAt(i))
+                {
+                    i++;
+                }
                 continue;
             }
             i++;
-        }
-        for (int k = 0; k < table.Count; k++)
-        {
-            ref ContactPair p = ref table[k];
-            if (!p.Delivered)
-            {
-                _events.Add(new PhysicsEvent(EventKind.CollisionEnter, p.Key, p.A, p.B, null, null));
-            }
-        }
-        for (int k = 0; k < table.Count; k++)
-        {
-            ref ContactPair p = ref table[k];
-            if (p.Delivered)
-            {
-                _events.Add(new PhysicsEvent(EventKind.CollisionStay, p.Key, p.A, p.B, null, null));
-            }
         }
     }
 

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Vantor.Engine.Physics;
 
 internal enum EventKind : byte
@@ -13,14 +11,12 @@ internal enum EventKind : byte
 }
 
 /// <summary>
-/// One callback to send to both sides of a pair. Enters and stays look their pair up when sent
-/// (it may have ended meanwhile); exits carry what they need, rigid bodies included, because
-/// their colliders may already be out of the world.
+/// An exit to send to both sides of a pair that has already ended: it carries what it needs,
+/// rigid bodies and the last contact included, because its colliders may be out of the world.
 /// </summary>
 internal readonly struct PhysicsEvent
 {
     public readonly EventKind Kind;
-    public readonly ulong Key;
     public readonly Collider A;
     public readonly Collider B;
     public readonly Rigidbody? BodyA;
@@ -29,11 +25,10 @@ internal readonly struct PhysicsEvent
     public readonly Vector3 Normal;
     public readonly Vector3 RelativeVelocity;
 
-    public PhysicsEvent(EventKind kind, ulong key, Collider a, Collider b, Rigidbody? bodyA, Rigidbody? bodyB,
+    public PhysicsEvent(EventKind kind, Collider a, Collider b, Rigidbody? bodyA, Rigidbody? bodyB,
         Vector3 point = default, Vector3 normal = default, Vector3 relativeVelocity = default)
     {
         Kind = kind;
-        Key = key;
         A = a;
         B = b;
         BodyA = bodyA;
@@ -57,33 +52,43 @@ internal readonly struct PhysicsEvent
 /// went out gets an exit, in the same dispatch if one is running, otherwise in the next. The side
 /// that left gets its exit only if its behaviours are still enabled (a collider disabled on an
 /// active object); a deactivated or destroyed object gets no callback at all from then on, since
-/// every callback checks that the receiving behaviour is still active and enabled. Events queued
-/// for a pair that ended are dropped, so no side ever sees an exit without its enter.
+/// every callback checks that the receiving behaviour is still active and enabled. An event under
+/// way finishes with the other side; later enters and stays of a pair that ended are dropped, so no
+/// side ever sees an exit without its enter.
 /// </para>
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> _events = new(256);
+    private readonly List<PhysicsEvent> _triggerExits = new(64);
+    private readonly List<PhysicsEvent> _contactExits = new(16);
     private readonly List<PhysicsEvent> _removalExits = new(16);
     private readonly Collision _collision = new();
     private int _removalCursor;
 
-    private void Dispatch()
+    /// <summary>Sends the step's callbacks. Tables are walked in place; entries that end meanwhile are only marked.</summary>
+    private void Dispatch(int step)
     {
+        _triggerPairs.BeginDeferral();
+        _contactPairs.BeginDeferral();
         try
         {
             DrainRemovalExits();
-            for (int i = 0; i < _events.Count; i++)
-            {
-                Send(_events[i]);
-            }
+            SendExits(_triggerExits);
+            SendTriggers(step, enters: true);
+            SendTriggers(step, enters: false);
+            SendExits(_contactExits);
+            SendCollisions(step, enters: true);
+            SendCollisions(step, enters: false);
             DrainRemovalExits();
         }
         finally
         {
-            _events.Clear();
+            _triggerExits.Clear();
+            _contactExits.Clear();
             _removalExits.Clear();
             _removalCursor = 0;
+            _triggerPairs.EndDeferral();
+            _contactPairs.EndDeferral();
         }
     }
 
@@ -91,52 +96,79 @@ public sealed partial class PhysicsWorld
     {
         while (_removalCursor < _removalExits.Count)
         {
-            Send(_removalExits[_removalCursor++]);
+            SendExit(_removalExits[_removalCursor++]);
         }
     }
 
-    private void Send(in PhysicsEvent e)
+    private void SendExits(List<PhysicsEvent> exits)
     {
-        switch (e.Kind)
+        for (int i = 0; i < exits.Count; i++)
         {
-            case EventKind.TriggerEnter:
-            case EventKind.TriggerStay:
+            SendExit(exits[i]);
+        }
+    }
+
+    private void SendExit(in PhysicsEvent e)
+    {
+        if (e.Kind == EventKind.TriggerExit)
+        {
+            SendTrigger(e.Kind, e.A, e.B, e.BodyA);
+            SendTrigger(e.Kind, e.B, e.A, e.BodyB);
+        }
+        else
+        {
+            SendCollision(e.Kind, e.A, e.B, e.BodyA, e.Point, e.Normal, e.RelativeVelocity);
+            SendCollision(e.Kind, e.B, e.A, e.BodyB, e.Point, -e.Normal, -e.RelativeVelocity);
+        }
+    }
+
+    /// <summary>Enters: pairs not yet delivered. Stays: pairs delivered by an earlier dispatch.</summary>
+    private void SendTriggers(int step, bool enters)
+    {
+        PairTable table = _triggerPairs;
+        EventKind kind = enters ? EventKind.TriggerEnter : EventKind.TriggerStay;
+        int count = table.Count; // no pair is added while callbacks run
+        for (int i = 0; i < count; i++)
+        {
+            ref ContactPair p = ref table[i];
+            if (p.Dead || p.Delivered != !enters || (!enters && p.EnterStep == step))
             {
-                ref ContactPair p = ref _triggerPairs.Find(e.Key);
-                if (Unsafe.IsNullRef(ref p) || p.Delivered != (e.Kind == EventKind.TriggerStay))
-                {
-                    return;
-                }
-                p.Delivered = true;
-                SendTrigger(e.Kind, e.A, e.B, e.A.AttachedBody);
-                SendTrigger(e.Kind, e.B, e.A, e.B.AttachedBody);
-                break;
+                continue;
             }
-            case EventKind.TriggerExit:
-                SendTrigger(e.Kind, e.A, e.B, e.BodyA);
-                SendTrigger(e.Kind, e.B, e.A, e.BodyB);
-                break;
-            case EventKind.CollisionEnter:
-            case EventKind.CollisionStay:
+            if (enters)
             {
-                ref ContactPair p = ref _contactPairs.Find(e.Key);
-                if (Unsafe.IsNullRef(ref p) || p.Delivered != (e.Kind == EventKind.CollisionStay))
-                {
-                    return;
-                }
                 p.Delivered = true;
-                // Copied out: a callback may end pairs, which moves table entries.
-                Vector3 point = p.Point;
-                Vector3 normal = p.Normal;
-                Vector3 relative = p.RelativeVelocity;
-                SendCollision(e.Kind, e.A, e.B, e.A.AttachedBody, point, normal, relative);
-                SendCollision(e.Kind, e.B, e.A, e.B.AttachedBody, point, -normal, -relative);
-                break;
+                p.EnterStep = step;
             }
-            case EventKind.CollisionExit:
-                SendCollision(e.Kind, e.A, e.B, e.BodyA, e.Point, e.Normal, e.RelativeVelocity);
-                SendCollision(e.Kind, e.B, e.A, e.BodyB, e.Point, -e.Normal, -e.RelativeVelocity);
-                break;
+            Collider a = p.A;
+            Collider b = p.B;
+            SendTrigger(kind, a, b, a.AttachedBody);
+            SendTrigger(kind, b, a, b.AttachedBody);
+        }
+    }
+
+    private void SendCollisions(int step, bool enters)
+    {
+        PairTable table = _contactPairs;
+        EventKind kind = enters ? EventKind.CollisionEnter : EventKind.CollisionStay;
+        int count = table.Count;
+        for (int i = 0; i < count; i++)
+        {
+            ref ContactPair p = ref table[i];
+            if (p.Dead || p.Delivered != !enters || (!enters && p.EnterStep == step))
+            {
+                continue;
+            }
+            if (enters)
+            {
+                p.Delivered = true;
+                p.EnterStep = step;
+            }
+            Collider a = p.A;
+            Collider b = p.B;
+            ContactInfo info = table.InfoAt(i);
+            SendCollision(kind, a, b, a.AttachedBody, info.Point, info.Normal, info.RelativeVelocity);
+            SendCollision(kind, b, a, b.AttachedBody, info.Point, -info.Normal, -info.RelativeVelocity);
         }
     }
 
@@ -227,17 +259,21 @@ public sealed partial class PhysicsWorld
         while (i < table.Count && c.PairCount > 0)
         {
             ref ContactPair p = ref table[i];
-            if (p.A != c && p.B != c)
+            if (p.Dead || (p.A != c && p.B != c))
             {
                 i++;
                 continue;
             }
             if (p.Delivered)
             {
-                _removalExits.Add(new PhysicsEvent(exit, p.Key, p.A, p.B, p.A.AttachedBody, p.B.AttachedBody,
-                    p.Point, p.Normal, p.RelativeVelocity));
+                ContactInfo info = exit == EventKind.CollisionExit ? table.InfoAt(i) : default;
+                _removalExits.Add(new PhysicsEvent(exit, p.A, p.B, p.A.AttachedBody, p.B.AttachedBody,
+                    info.Point, info.Normal, info.RelativeVelocity));
             }
-            table.RemoveAt(i);
+            if (!table.RemoveAt(i))
+            {
+                i++;
+            }
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
         {
             return false;
         }
-        hit = new RaycastHit(shape.Collider, origin + unit * lambda, Vector3.Normalize(normal), lambda);
+        hit = new RaycastHit(shape.State.Collider, origin + unit * lambda, Vector3.Normalize(normal), lambda);
         return true;
     }
 
@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
         Raycast(origin, direction, float.PositiveInfinity, LayerMask.All, out hit);
 
     private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape shape && (_rayMask & (1 << shape.Collider.Owner.Layer)) != 0;
+        proxy is IColliderShape shape && (_rayMask & (1 << shape.State.Collider.Owner.Layer)) != 0;
 
     // Jitter2 reports a zero normal when the origin is inside the shape; such hits are skipped.
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;

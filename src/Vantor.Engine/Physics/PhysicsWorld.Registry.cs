@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld
             c.SyncedScale = scale;
             PoseOf(c, out Vector3 position, out Quaternion rotation);
             Teleport(c.Body!, position, rotation);
-            c.SyncedVersion = c.Node.Version;
+            _colliders.Synced(c, c.Node.Version);
         }
         c.ShapeDirty = false;
         MarkMoved(c);
@@ -190,28 +190,29 @@ public sealed partial class PhysicsWorld
         c.Body = body;
         c.Shape = shape;
         c.AttachedBody = null;
+        c.InitProxy();
         c.SyncedScale = scale;
         c.SyncedVersion = node.Version;
         c.SyncedParent = node.Parent;
         c.Kinematic = false;
+        c.KinematicSlot = -1;
         c.VelocityDriven = false;
         c.IdleSteps = 0;
-        c.Slot = _colliders.Count;
         _colliders.Add(c);
         RequestSettle();
     }
 
     private void RemoveOwnBody(Collider c)
     {
-        int last = _colliders.Count - 1;
-        Collider moved = _colliders[last];
-        _colliders[c.Slot] = moved;
-        moved.Slot = c.Slot;
-        _colliders.RemoveAt(last);
+        _colliders.Remove(c);
+        if (c.Kinematic)
+        {
+            RemoveKinematic(c);
+        }
+        c.Proxy.Live = false;
         _world!.Remove(c.Body!);
         c.Body = null;
         c.Shape = null;
-        c.Slot = -1;
     }
 
     private void Attach(Collider c, Rigidbody rb)
@@ -228,6 +229,7 @@ public sealed partial class PhysicsWorld
     private void Detach(Collider c)
     {
         Rigidbody rb = c.AttachedBody!;
+        c.Proxy.Live = false;
         rb.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Update);
         List<Collider> list = rb.Colliders;
         int last = list.Count - 1;
@@ -271,6 +273,7 @@ public sealed partial class PhysicsWorld
         var shape = new OffsetColliderShape(c, c.CreatePrimitive(scale), offset, JMatrix.CreateFromQuaternion(rotation));
         rb.Body!.AddShape(shape, MassInertiaUpdateMode.Update);
         c.Shape = shape;
+        c.InitProxy();
         c.SyncedScale = scale;
         c.SyncedOffset = offset;
         c.SyncedLocalRotation = rotation;
@@ -280,6 +283,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A compound collider's size or place on its body changed: Jitter2 wants a new shape.</summary>
     private void Rebuild(Collider c, Rigidbody rb)
     {
+        c.Proxy.Live = false;
         rb.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Update);
         AddAttachedShape(c, rb);
         rb.ApplyMass();
@@ -331,12 +335,48 @@ public sealed partial class PhysicsWorld
     /// <summary>Two world steps: a new static body goes to sleep (and off the tree's update list) in its second.</summary>
     private void RequestSettle() => _settleSteps = 2;
 
+    private void AddKinematic(Collider c)
+    {
+        c.Kinematic = true;
+        c.KinematicSlot = _kinematic.Count;
+        _kinematic.Add(c);
+    }
+
+    private void RemoveKinematic(Collider c)
+    {
+        int last = _kinematic.Count - 1;
+        Collider moved = _kinematic[last];
+        _kinematic[c.KinematicSlot] = moved;
+        moved.KinematicSlot = c.KinematicSlot;
+        _kinematic.RemoveAt(last);
+        c.Kinematic = false;
+        c.KinematicSlot = -1;
+    }
+
+    /// <summary>Queues the collider's current shape for the trigger pass of the coming step.</summary>
     private void MarkMoved(Collider c)
     {
-        if (c.MovedStep != _stepIndex)
+        c.MovedStep = _stepIndex;
+        var shape = (IColliderShape)c.Shape!;
+        ref ProxyState state = ref shape.State;
+        if (state.MovedStep != _stepIndex)
         {
-            c.MovedStep = _stepIndex;
-            _moved.Add(c);
+            state.MovedStep = _stepIndex;
+            _moved.Add(shape);
+        }
+    }
+
+    /// <summary>The object's layer changed: its colliders' copies follow, and their overlaps are re-tested.</summary>
+    internal void LayerChanged(SceneObject obj)
+    {
+        int count = obj.ComponentCount;
+        for (int i = 0; i < count; i++)
+        {
+            if (obj.GetComponentAt(i) is Collider c && c.World == this)
+            {
+                c.Proxy.Layer = obj.Layer;
+                MarkMoved(c);
+            }
         }
     }
 

@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         _moved.Clear();
         // Whatever the callbacks move or add belongs to the next step.
         _stepIndex++;
-        Dispatch();
+        Dispatch(step);
     }
 
     /// <summary>
@@ -79,17 +79,23 @@ public sealed partial class PhysicsWorld
 
     private void SyncColliders(float dt, Drive drive, bool settle)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        OwnBodySet set = _colliders;
+        for (int i = 0; i < set.Count; i++)
         {
-            Collider c = _colliders[i];
-            if (c.Node.Version != c.SyncedVersion)
+            if (set.NodeAt(i).Version != set.VersionAt(i) && SyncOwnBody(set[i], dt, drive))
             {
-                if (SyncOwnBody(c, dt, drive))
-                {
-                    i--; // it became part of a rigid body and left this list; another took its slot
-                }
+                i--; // it became part of a rigid body and left the set; another took its slot
             }
-            else if (settle && c.Kinematic)
+        }
+        if (!settle)
+        {
+            return;
+        }
+        // Backwards: settling may take a collider off the list.
+        for (int i = _kinematic.Count - 1; i >= 0; i--)
+        {
+            Collider c = _kinematic[i];
+            if (c.MovedStep != _stepIndex)
             {
                 Settle(c);
             }
@@ -117,7 +123,7 @@ public sealed partial class PhysicsWorld
             c.SyncedScale = scale;
         }
         PoseOf(c, out Vector3 position, out Quaternion rotation);
-        c.SyncedVersion = node.Version;
+        _colliders.Synced(c, node.Version);
         MarkMoved(c);
         RigidBody body = c.Body!;
         if (c.RegisteredStep == _stepIndex)
@@ -126,12 +132,16 @@ public sealed partial class PhysicsWorld
             Teleport(body, position, rotation);
             return false;
         }
-        c.HasMoved = true;
+        if (!c.HasMoved)
+        {
+            c.HasMoved = true;
+            c.Proxy.Moving = true;
+        }
         c.IdleSteps = 0;
         if (!c.Kinematic)
         {
             body.MotionType = MotionType.Kinematic;
-            c.Kinematic = true;
+            AddKinematic(c);
             RequestSettle();
             Teleport(body, position, rotation);
             return false;
@@ -153,7 +163,7 @@ public sealed partial class PhysicsWorld
         if (++c.IdleSteps >= IdleStepsBeforeStatic)
         {
             body.MotionType = MotionType.Static;
-            c.Kinematic = false;
+            RemoveKinematic(c);
             RequestSettle();
         }
     }

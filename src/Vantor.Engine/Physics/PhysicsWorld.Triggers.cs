@@ -7,7 +7,7 @@ namespace Vantor.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly PairTable _triggerPairs = new();
+    private readonly PairTable _triggerPairs = new(withInfo: false);
     private readonly List<IDynamicTreeProxy> _candidates = new(32);
 
     /// <summary>
@@ -21,69 +21,71 @@ public sealed partial class PhysicsWorld
         DynamicTree tree = _world!.DynamicTree;
         for (int i = 0; i < _moved.Count; i++)
         {
-            Collider a = _moved[i];
-            if (a.World != this)
+            IColliderShape queued = _moved[i];
+            ref ProxyState a = ref queued.State;
+            if (!a.Live)
             {
-                continue; // left the world after it was marked
+                continue; // left the world, or was rebuilt, after it was queued
             }
-            RigidBodyShape shapeA = a.Shape!;
+            var shapeA = (RigidBodyShape)queued;
             JBoundingBox boxA = shapeA.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, boxA);
-            RigidBody bodyA = a.Body!;
+            RigidBody bodyA = shapeA.RigidBody;
             JQuaternion orientationA = bodyA.Orientation;
             JVector positionA = bodyA.Position;
-            bool movingA = IsMoving(a);
+            bool movingA = a.Moving;
+            bool triggerA = a.IsTrigger;
+            int idA = a.Id;
+            Rigidbody? rigidbodyA = a.Body;
+            int layerA = a.Layer;
+            Collider colliderA = a.Collider;
             for (int j = 0; j < _candidates.Count; j++)
             {
-                if (_candidates[j] is not IColliderShape candidate)
+                IDynamicTreeProxy proxy = _candidates[j];
+                if (proxy == shapeA || proxy is not IColliderShape candidate)
                 {
                     continue;
                 }
-                Collider b = candidate.Collider;
-                if (b == a || !(a.IsTrigger || b.IsTrigger) || !(movingA || IsMoving(b)))
+                // The tests read the copy in the shape: the collider objects stay untouched unless a pair begins.
+                ref ProxyState b = ref candidate.State;
+                if (!(triggerA || b.IsTrigger) || !(movingA || b.Moving))
                 {
                     continue;
                 }
                 // Both moved: the one with the lower id runs the test, so it runs once.
-                if (b.MovedStep == step && b.Id < a.Id)
+                if (b.MovedStep == step && b.Id < idA)
                 {
                     continue;
                 }
-                if (a.AttachedBody != null && a.AttachedBody == b.AttachedBody)
+                if ((rigidbodyA != null && rigidbodyA == b.Body) || !LayersCollide(layerA, b.Layer))
                 {
                     continue; // shapes of one rigid body do not trigger each other
                 }
-                if (!LayersCollide(a.Owner.Layer, b.Owner.Layer))
-                {
-                    continue;
-                }
-                RigidBodyShape shapeB = b.Shape!;
+                var shapeB = (RigidBodyShape)proxy;
                 JBoundingBox boxB = shapeB.WorldBoundingBox;
                 if (JBoundingBox.Disjoint(boxA, boxB))
                 {
                     continue;
                 }
-                RigidBody bodyB = b.Body!;
+                RigidBody bodyB = shapeB.RigidBody;
                 JQuaternion orientationB = bodyB.Orientation;
                 JVector positionB = bodyB.Position;
                 if (NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB))
                 {
-                    ref ContactPair pair = ref _triggerPairs.GetOrAdd(a, b, out _);
-                    pair.Stamp = step;
+                    _triggerPairs[_triggerPairs.GetOrAdd(colliderA, idA, b.Collider, b.Id)].Stamp = step;
                 }
             }
         }
         _candidates.Clear();
     }
 
-    /// <summary>Counts as moving for trigger pairing: part of a rigid body, or moved since its first step.</summary>
-    private static bool IsMoving(Collider c) => c.HasMoved || c.AttachedBody != null;
 
     /// <summary>
-    /// Walks the trigger pairs once: a pair confirmed this step enters (first time) or stays; an
-    /// unconfirmed pair whose sides both stood still, still meet by layer and still include a
-    /// trigger stays without a test; any other unconfirmed pair exits.
+    /// Walks the trigger pairs once: an unconfirmed pair whose sides both stood still, still meet
+    /// by layer and still include a trigger is carried over without a test; any other unconfirmed
+    /// pair ends (with an exit if its enter went out). The confirmed and carried pairs enter or
+    /// stay when the dispatch walks the table.
     /// </summary>
     private void CollectTriggerEvents(int step)
     {
@@ -97,36 +99,22 @@ public sealed partial class PhysicsWorld
                 Collider a = p.A;
                 Collider b = p.B;
                 bool carried = a.MovedStep != step && b.MovedStep != step && (a.IsTrigger || b.IsTrigger) &&
-                               LayersCollide(a.Owner.Layer, b.Owner.Layer);
+                               LayersCollide(a.Proxy.Layer, b.Proxy.Layer);
                 if (!carried)
                 {
                     if (p.Delivered)
                     {
-                        _events.Add(new PhysicsEvent(EventKind.TriggerExit, p.Key, a, b, a.AttachedBody, b.AttachedBody));
+                        _triggerExits.Add(new PhysicsEvent(EventKind.TriggerExit, a, b, a.AttachedBody, b.AttachedBody));
                     }
-                    table.RemoveAt(i);
+                    if (!table.RemoveAt(i))
+                    {
+                        i++;
+                    }
                     continue;
                 }
                 p.Stamp = step;
             }
             i++;
-        }
-        // Enters before stays, each in table order; exits went first above.
-        for (int k = 0; k < table.Count; k++)
-        {
-            ref ContactPair p = ref table[k];
-            if (!p.Delivered)
-            {
-                _events.Add(new PhysicsEvent(EventKind.TriggerEnter, p.Key, p.A, p.B, null, null));
-            }
-        }
-        for (int k = 0; k < table.Count; k++)
-        {
-            ref ContactPair p = ref table[k];
-            if (p.Delivered)
-            {
-                _events.Add(new PhysicsEvent(EventKind.TriggerStay, p.Key, p.A, p.B, null, null));
-            }
         }
     }
 }

@@ -27,12 +27,15 @@ public sealed partial class PhysicsWorld
     private readonly uint[] _layerRows = new uint[32];
 
     /// <summary>Colliders on bodies of their own (not part of a rigid body).</summary>
-    private readonly List<Collider> _colliders = new();
+    private readonly OwnBodySet _colliders = new();
+
+    /// <summary>Own-body colliders that are kinematic now (moved recently); they settle back to static.</summary>
+    private readonly List<Collider> _kinematic = new();
 
     private readonly List<Rigidbody> _rigidbodies = new();
 
-    /// <summary>Colliders moved or added since the last trigger pass; their overlaps are re-tested.</summary>
-    private readonly List<Collider> _moved = new();
+    /// <summary>Shapes of colliders moved or added since the last trigger pass; their overlaps are re-tested.</summary>
+    private readonly List<IColliderShape> _moved = new();
 
     private readonly List<Collider> _scratch = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -164,8 +167,8 @@ public sealed partial class PhysicsWorld
             {
                 return true;
             }
-            Collider a = sa.Collider;
-            Collider b = sb.Collider;
+            Collider a = sa.State.Collider;
+            Collider b = sb.State.Collider;
             return !a.IsTrigger && !b.IsTrigger && _physics.LayersCollide(a.Owner.Layer, b.Owner.Layer);
         }
     }

@@ -99,6 +99,30 @@ public sealed class ColliderFollowTests
         AssertMath.Near(2f, DistanceAhead(p, 0f)!.Value, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a dynamic body elsewhere: the turn goes through the solver as an angular velocity
+    public void TurnedStepByStep_ShapeTurnsWithTheNode(bool dynamicElsewhere)
+    {
+        using var p = new PhysicsScene();
+        if (dynamicElsewhere)
+        {
+            p.Box("Far", new Vector3(50f, 10f, 50f)).Owner.AddComponent(new Rigidbody { UseGravity = false });
+        }
+        BoxCollider bar = p.Box("Bar", new Vector3(0f, 0f, 5f), new Vector3(4f, 0.2f, 0.2f));
+        p.Frames();
+        AssertMath.Near(4.9f, DistanceAhead(p, 0f)!.Value);
+
+        for (int i = 1; i <= 9; i++)
+        {
+            bar.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 18f);
+            p.Frames();
+        }
+
+        AssertMath.Near(3f, DistanceAhead(p, 0f)!.Value, 1e-3f);
+        Assert.Null(DistanceAhead(p, 1f));
+    }
+
     [Fact]
     public void MovedEveryStep_ThenStill_SettlesBackToResting()
     {

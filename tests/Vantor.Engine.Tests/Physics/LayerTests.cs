@@ -77,6 +77,30 @@ public sealed class LayerTests
     }
 
     [Fact]
+    public void RestingObject_ChangesLayer_MovingTriggersSeeTheNewLayerAtOnce()
+    {
+        using var p = new PhysicsScene();
+        p.World.SetLayerCollision(0, 8, false);
+        BoxCollider zone = p.Box("Zone", Vector3.Zero, trigger: true);
+        SphereCollider mover = p.Sphere("Mover", new Vector3(-3f, 0f, 0f), 0.25f);
+        mover.Owner.Layer = 8;
+        p.Listen(zone);
+        p.Frames();
+        for (int i = 0; i < 4; i++)
+        {
+            mover.Node.Position = new Vector3(0.01f * i, 0f, 0f); // keeps moving inside the zone
+            p.Frames();
+        }
+        Assert.Empty(p.Log);
+
+        zone.Owner.Layer = 3; // the zone itself never moves
+        mover.Node.Position = new Vector3(0.05f, 0f, 0f);
+        p.Frames();
+
+        Assert.Equal(new[] { "Zone.TriggerEnter(Mover)" }, p.Take());
+    }
+
+    [Fact]
     public void SolidBodies_OnLayersThatDoNotMeet_PassThroughEachOther()
     {
         using var p = new PhysicsScene();

@@ -16,12 +16,18 @@ public sealed class TriggerTests
     }
 
     [Theory]
-    [InlineData(false, false)] // a plain collider moved by its node
-    [InlineData(true, false)]  // a collider on a kinematic rigid body
-    [InlineData(false, true)]  // the resting one is the trigger, the mover is solid
-    public void MovingCollider_PassesThroughResting_OneEnterStaysThenOneExitOnBothSides(bool kinematicBody, bool restingIsTrigger)
+    [InlineData(false, false, false)] // a plain collider moved by its node
+    [InlineData(true, false, false)]  // a collider on a kinematic rigid body
+    [InlineData(false, true, false)]  // the resting one is the trigger, the mover is solid
+    [InlineData(false, false, true)]  // a dynamic body elsewhere: kinematic moves go through the solver
+    [InlineData(true, false, true)]
+    public void MovingCollider_PassesThroughResting_OneEnterStaysThenOneExitOnBothSides(bool kinematicBody, bool restingIsTrigger, bool dynamicElsewhere)
     {
         using var p = new PhysicsScene();
+        if (dynamicElsewhere)
+        {
+            p.Box("Far", new Vector3(50f, 10f, 50f)).Owner.AddComponent(new Rigidbody { UseGravity = false });
+        }
         BoxCollider zone = p.Box("Zone", Vector3.Zero, trigger: restingIsTrigger);
         SphereCollider mover = p.Sphere("Mover", new Vector3(-3f, 0f, 0f), 0.25f, trigger: !restingIsTrigger);
         if (kinematicBody)
