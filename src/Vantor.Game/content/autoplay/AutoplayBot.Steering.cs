@@ -17,9 +17,6 @@ public sealed partial class AutoplayBot
     /// <summary>Track units ahead within which the bot keeps its stack clear of obstacles.</summary>
     public const float ObstacleLook = 5f;
 
-    /// <summary>Track units ahead within which the bot no longer crosses in front of an obstacle.</summary>
-    public const float CrossLook = 2.5f;
-
     /// <summary>Fastest sideways move of the hand the finger asks for, in track units per second.</summary>
     public const float MaxSidewaysSpeed = 9f;
 
@@ -35,12 +32,22 @@ public sealed partial class AutoplayBot
     /// <summary>Height of the steering finger, as a fraction of the screen's height: the play area, clear of the HUD.</summary>
     public const float FingerHeight = 0.4f;
 
+    /// <summary>Share of <see cref="MaxSidewaysSpeed"/> reckoned with when planning a dodge.</summary>
+    public const float DodgeEfficiency = 0.6f;
+
+    /// <summary>Track units of spare room kept when a dodge is left until after a note.</summary>
+    public const float DodgeSlack = 1f;
+
     private static readonly float StackHalfWidth = MoneyArt.BundleSize.X * 0.5f;
 
     private Ticket? _ticket;
     private int _window;
     private float _aim;
     private float _gripSide;
+    private float _runSpeed = 1f;
+
+    /// <summary>Where the hand was last steered to: track units sideways from the middle.</summary>
+    public float SteerTarget { get; private set; }
 
     private void Steer()
     {
@@ -57,9 +64,11 @@ public sealed partial class AutoplayBot
         }
         Node root = player.Node;
         Hand hand = player.hand;
+        _runSpeed = player.playerMovement.moveSpeed;
         float handX = root.InverseTransformPoint(hand.Node.Position).X;
         float border = GameManager.PlayerSettings.LocalPositionXBorder;
         float target = Math.Clamp(ChooseTarget(root, hand, handX, border), -border * 0.98f, border * 0.98f);
+        SteerTarget = target;
 
         float dt = Time.DeltaTime;
         float wanted = (target - handX) * (1f - MathF.Exp(-SteerRate * dt));
@@ -127,16 +136,19 @@ public sealed partial class AutoplayBot
         }
 
         float target = handX;
+        float targetZ = 0f;
         bool noteFound = NoteTarget(root, handX, out float noteX, out float noteZ);
         if (gateZ < float.MaxValue && (!noteFound || noteZ > gateZ - 0.5f))
         {
             target = gateX;
+            targetZ = gateZ;
         }
         else if (noteFound)
         {
             target = noteX;
+            targetZ = noteZ;
         }
-        return AvoidObstacles(root, handX, target, border);
+        return AvoidObstacles(root, handX, target, targetZ, border);
     }
 
     /// <summary>
@@ -191,9 +203,16 @@ public sealed partial class AutoplayBot
         return found;
     }
 
-    /// <summary>Moves the target out of the way of obstacles close ahead, and keeps the hand from crossing in front of one.</summary>
-    private float AvoidObstacles(Node root, float handX, float target, float border)
+    /// <summary>
+    /// Moves the target out of the way of obstacles close ahead, passing each on the hand's own
+    /// side while there is room there, and keeps the hand from crossing in front of one it could
+    /// not get past in time. A target well before an obstacle (<paramref name="targetZ"/> ahead)
+    /// is kept while there is still room after it to get out of the way.
+    /// </summary>
+    private float AvoidObstacles(Node root, float handX, float target, float targetZ, float border)
     {
+        // Sideways units the hand can cover per unit of track, with room for the easing.
+        float agility = MaxSidewaysSpeed * DodgeEfficiency / MathF.Max(_runSpeed, 0.1f);
         IReadOnlyList<BoxCollider> obstacles = _survey.Obstacles;
         for (int i = 0; i < obstacles.Count; i++)
         {
@@ -207,31 +226,60 @@ public sealed partial class AutoplayBot
             {
                 continue;
             }
-            float half = box.Size.X * 0.5f * box.Node.LossyScale.X + StackHalfWidth + ObstacleMargin;
+            // Closer than the core the stack touches the volume; the margin is wanted, not needed.
+            float core = box.Size.X * 0.5f * box.Node.LossyScale.X + StackHalfWidth;
+            float half = core + ObstacleMargin;
             float left = local.X - half;
             float right = local.X + half;
-            bool handLeft = handX <= left;
-            bool handRight = handX >= right;
+            bool handOnLeft = handX < local.X;
             bool inside = target > left && target < right;
-            bool crossing = (handLeft && target >= right) || (handRight && target <= left);
-            if (!inside && !(crossing && local.Z < CrossLook))
+            bool crossing = handOnLeft ? target >= right : target <= left;
+            if (!inside && !crossing)
             {
                 continue;
             }
-            bool leftFits = left >= -border;
-            bool rightFits = right <= border;
-            bool goLeft = handLeft || (!handRight && handX < local.X);
-            if (goLeft && !leftFits && rightFits)
+            if (crossing && local.Z > MathF.Abs(target - handX) / agility + DodgeSlack)
+            {
+                // Far enough off to get across before it.
+                continue;
+            }
+            bool leftRoom = PassingSpot(local.X - core, local.X - half, -border, out float leftSpot);
+            bool rightRoom = PassingSpot(local.X + core, local.X + half, border, out float rightSpot);
+            bool goLeft = handOnLeft;
+            if (goLeft && !leftRoom && rightRoom)
             {
                 goLeft = false;
             }
-            else if (!goLeft && !rightFits && leftFits)
+            else if (!goLeft && !rightRoom && leftRoom)
             {
                 goLeft = true;
             }
-            target = goLeft ? left : right;
+            float spot = goLeft ? leftSpot : rightSpot;
+            if (inside && targetZ < local.Z - (MathF.Abs(spot - target) / agility + DodgeSlack))
+            {
+                // The note comes first, with time enough to get out of the way after it.
+                continue;
+            }
+            target = spot;
         }
         return target;
+    }
+
+    /// <summary>
+    /// Where to pass an obstacle on one side: at the margin when it fits inside the border,
+    /// else squeezed halfway between the obstacle's reach and the border; false when even that
+    /// does not fit.
+    /// </summary>
+    private static bool PassingSpot(float reach, float withMargin, float border, out float spot)
+    {
+        float side = MathF.Sign(border);
+        if ((withMargin - border) * side <= 0f)
+        {
+            spot = withMargin;
+            return true;
+        }
+        spot = (reach + border) * 0.5f;
+        return (reach - border) * side < 0f;
     }
 
     /// <summary>

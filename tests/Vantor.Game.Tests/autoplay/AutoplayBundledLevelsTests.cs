@@ -1,0 +1,76 @@
+using Vantor.Content.Autoplay;
+using Vantor.Engine;
+using Vantor.Manager;
+
+namespace Vantor.Game.Tests.Autoplay;
+
+/// <summary>The bot on the bundled levels, as they ship: both played in a row, and the same game again for the same seed.</summary>
+public class AutoplayBundledLevelsTests
+{
+    // A level is 25 to 35 seconds of run plus the finish; this leaves room for a slow one.
+    private const int FramesPerLevel = 60 * 60;
+
+    [Fact]
+    public void Bot_BothBundledLevelsInARow_CompletesEachWithEveryTicketScratchedAndNoNoteKnockedOff()
+    {
+        using BotGame run = BotGame.Start(seed: 7);
+        int levels = TestContent.Bundled.Levels.Count;
+        Assert.Equal(2, levels);
+        for (int level = 0; level < levels; level++)
+        {
+            run.RunUntil(() => run.Game.Parts.Completed.Owner.ActiveSelf, FramesPerLevel, $"level {level + 1} completed");
+
+            Assert.Equal(0, BotGame.KnockedOffNotes());
+            List<int> scratched = BotGame.ScratchedTicketsPerGate();
+            Assert.Equal(TestContent.Bundled.Levels[level].Gates.Count, scratched.Count);
+            Assert.All(scratched, count => Assert.Equal(3, count));
+
+            run.RunUntil(() => run.Game.Parts.Home.Owner.ActiveSelf, 300, $"the next level after level {level + 1}");
+            Assert.Equal(level + 1, run.LevelIndex);
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                (ProgressionStatus.Start, "Level-1"), (ProgressionStatus.Complete, "Level-1"),
+                (ProgressionStatus.Start, "Level-2"), (ProgressionStatus.Complete, "Level-2"),
+            },
+            run.Game.Analytics.Events);
+        Assert.Empty(run.Engine.Log.Errors);
+        Assert.Equal(2, run.Bot.LevelsCompleted);
+        Assert.Equal(0, run.Bot.LevelsFailed);
+        Assert.True(run.Currency > 0);
+        // Past the last level the first comes again, and the bot is still there to play it.
+        Assert.Equal("Level 3", run.Game.Parts.Hud.levelCountText.Text);
+        Assert.True(SceneObject.IsAlive(run.Bot.Owner));
+        Assert.Null(run.Bot.Node.Parent);
+    }
+
+    [Fact]
+    public void Bot_SameSeed_PlaysTheSameGameFrameByFrame_AnotherSeedDoesNot()
+    {
+        (List<(Vector2, bool)> first, int currency) = PlayFirstLevel(seed: 11);
+        (List<(Vector2, bool)> again, int currencyAgain) = PlayFirstLevel(seed: 11);
+        (List<(Vector2, bool)> other, _) = PlayFirstLevel(seed: 12);
+
+        Assert.Equal(first.Count, again.Count);
+        Assert.Equal(first, again);
+        Assert.Equal(currency, currencyAgain);
+        Assert.NotEqual(first, other);
+    }
+
+    /// <summary>The pointer the game saw on every frame of the first level, up to its completed screen; and the currency then.</summary>
+    private static (List<(Vector2, bool)> Trace, int Currency) PlayFirstLevel(int seed)
+    {
+        using BotGame run = BotGame.Start(seed);
+        var trace = new List<(Vector2, bool)>();
+        InputState input = run.Engine.Input;
+        for (int frame = 0; frame < FramesPerLevel && !run.Game.Parts.Completed.Owner.ActiveSelf; frame++)
+        {
+            run.Step();
+            trace.Add((input.PointerPosition, input.PointerHeld));
+        }
+        Assert.True(run.Game.Parts.Completed.Owner.ActiveSelf, $"seed {seed}: the first level did not complete");
+        return (trace, run.Currency);
+    }
+}
