@@ -16,14 +16,23 @@ public static class GameScene
     /// <summary>Seconds a held steering key takes from one border of the track to the other.</summary>
     public const float KeyCrossingSeconds = 1f;
 
+    /// <summary>
+    /// Reads and validates every level and settings file. The host does this before it touches
+    /// the stored progress, so a bad file changes nothing (not even <c>--reset-progress</c>).
+    /// </summary>
+    /// <exception cref="ContentException">A level or settings file is invalid.</exception>
+    public static GameContent LoadContent(DesktopOptions options) => Options(options, null).ResolveContent();
+
+    /// <summary>A scene builder over content that was already loaded and validated.</summary>
+    public static SceneBuilder WithContent(GameContent content) =>
+        (engine, options) => Build(engine, options, content);
+
     /// <exception cref="ContentException">A level or settings file is invalid; nothing was built.</exception>
-    public static void Build(EngineInstance engine, DesktopOptions options)
+    public static void Build(EngineInstance engine, DesktopOptions options) => Build(engine, options, null);
+
+    private static void Build(EngineInstance engine, DesktopOptions options, GameContent? content)
     {
-        GameSceneParts parts = GameSceneBuilder.Build(engine, new GameSceneOptions
-        {
-            LevelsDirectory = options.LevelsDir != null ? Path.GetFullPath(options.LevelsDir) : null,
-            Seed = options.Seed,
-        });
+        GameSceneParts parts = GameSceneBuilder.Build(engine, Options(options, content));
         if (options.Autoplay)
         {
             AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
@@ -32,4 +41,11 @@ public static class GameScene
         KeySteering.DragUnitsPerSecond = KeySteering.ForTrackCrossing(
             player.LocalPositionXBorder, player.MovementSensitivity, KeyCrossingSeconds);
     }
+
+    private static GameSceneOptions Options(DesktopOptions options, GameContent? content) => new()
+    {
+        Content = content,
+        LevelsDirectory = options.LevelsDir != null ? Path.GetFullPath(options.LevelsDir) : null,
+        Seed = options.Seed,
+    };
 }

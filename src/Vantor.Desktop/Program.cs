@@ -23,9 +23,12 @@ public static class Program
             return 0;
         }
         DesktopOptions options = parsed.Options;
-        SceneBuilder build = options.TestScene != null ? TestScenes.Get(options.TestScene)! : GameScene.Build;
         try
         {
+            // The game's files are validated before the progress options touch the store.
+            SceneBuilder build = options.TestScene != null
+                ? TestScenes.Get(options.TestScene)!
+                : GameScene.WithContent(GameScene.LoadContent(options));
             return DesktopApp.Run(options, build);
         }
         catch (Vantor.Content.ContentException e)

@@ -43,6 +43,24 @@ public class BrokenLevelFolderTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_data, "analytics.jsonl")));
     }
 
+    [Theory]
+    [InlineData("--reset-progress")]
+    [InlineData("--level", "0")]
+    public void BrokenLevel_WithProgressOptions_StillLeavesTheProgressFileAsItWas(params string[] progressOption)
+    {
+        WriteLevels();
+        string path = Path.Combine(_levels, "level-01.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"rows\": 2", "\"rows\": -2"));
+
+        string[] args = new[] { "--headless", "--frames", "5", "--levels-dir", _levels, "--data-dir", _data }
+            .Concat(progressOption).ToArray();
+        (int code, string output) = DesktopProcess.RunWithoutDisplay(args);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains("levels/level-01.json: notes[0].rows", output);
+        Assert.Equal(Progress, File.ReadAllText(Path.Combine(_data, "prefs.json")));
+    }
+
     [Fact]
     public void EmptyLevelFolder_ExitsNonZeroWithItsMessage()
     {
