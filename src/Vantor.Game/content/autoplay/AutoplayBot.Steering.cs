@@ -1,7 +1,7 @@
 using Vantor.Content.Art;
 using Vantor.Engine;
+using Vantor.Engine.Paths;
 using Vantor.Engine.Painting;
-using Vantor.Engine.Physics;
 using Vantor.Manager;
 
 namespace Vantor.Content.Autoplay;
@@ -14,17 +14,11 @@ public sealed partial class AutoplayBot
     /// <summary>Track units ahead within which the bot lines up with a gate's half.</summary>
     public const float GateLook = 7f;
 
-    /// <summary>Track units ahead within which the bot keeps its stack clear of obstacles.</summary>
-    public const float ObstacleLook = 5f;
-
     /// <summary>Fastest sideways move of the hand the finger asks for, in track units per second.</summary>
     public const float MaxSidewaysSpeed = 9f;
 
     /// <summary>Share of the remaining sideways distance closed per second (exponentially): a finger eases into place.</summary>
     public const float SteerRate = 40f;
-
-    /// <summary>Room kept between the stack's edge and an obstacle's, in track units.</summary>
-    public const float ObstacleMargin = 0.12f;
 
     /// <summary>Fraction of the screen's width the steering finger keeps from either edge before it grips again.</summary>
     public const float EdgeRoom = 0.1f;
@@ -32,26 +26,26 @@ public sealed partial class AutoplayBot
     /// <summary>Height of the steering finger, as a fraction of the screen's height: the play area, clear of the HUD.</summary>
     public const float FingerHeight = 0.4f;
 
-    /// <summary>Share of <see cref="MaxSidewaysSpeed"/> reckoned with when planning a dodge.</summary>
-    public const float DodgeEfficiency = 0.6f;
-
-    /// <summary>Track units of spare room kept when a dodge is left until after a note.</summary>
-    public const float DodgeSlack = 1f;
-
-    private static readonly float StackHalfWidth = MoneyArt.BundleSize.X * 0.5f;
-
     private Ticket? _ticket;
     private int _window;
     private float _aim;
     private float _gripSide;
     private float _runSpeed = 1f;
 
+    // The player's place for this frame's look at the track.
+    private Node _root = null!;
+    private SplinePath? _path;
+    private float _travelled;
+
     /// <summary>Where the hand was last steered to: track units sideways from the middle.</summary>
     public float SteerTarget { get; private set; }
 
     private void Steer()
     {
-        _survey.Refresh(LevelManager.CurrentLevel);
+        if (_survey.Refresh(LevelManager.CurrentLevel))
+        {
+            ForgetPassingSides();
+        }
         PlayerController? player = LevelManager.Instance.playerController;
         if (player == null || !SceneObject.IsAlive(player.Owner))
         {
@@ -62,12 +56,14 @@ public sealed partial class AutoplayBot
             Grip();
             return;
         }
-        Node root = player.Node;
-        Hand hand = player.hand;
+        _root = player.Node;
+        _path = _survey.Level?.splinePath;
+        _travelled = player.playerMovement.distTravaled;
         _runSpeed = player.playerMovement.moveSpeed;
-        float handX = root.InverseTransformPoint(hand.Node.Position).X;
+        Hand hand = player.hand;
+        OnTrack(hand.Node.Position, out _, out float handX);
         float border = GameManager.PlayerSettings.LocalPositionXBorder;
-        float target = Math.Clamp(ChooseTarget(root, hand, handX, border), -border * 0.98f, border * 0.98f);
+        float target = Math.Clamp(ChooseTarget(hand, handX, border), -border * 0.98f, border * 0.98f);
         SteerTarget = target;
 
         float dt = Time.DeltaTime;
@@ -81,14 +77,34 @@ public sealed partial class AutoplayBot
         MoveFinger(shift);
     }
 
+    /// <summary>
+    /// Where a point lies as a player sees the track: <paramref name="ahead"/> units along it from
+    /// the player and <paramref name="offset"/> sideways from its middle, measured square to the
+    /// track where the point is (on a bend, the player's own frame would skew points ahead).
+    /// </summary>
+    private void OnTrack(Vec3 world, out float ahead, out float offset)
+    {
+        Vec3 local = _root.InverseTransformPoint(world);
+        ahead = local.Z;
+        if (_path == null || _path.Length <= 0f)
+        {
+            offset = local.X;
+            return;
+        }
+        // Over a few units ahead the chord and the arc differ by far less than a note's width.
+        _path.Evaluate(_path.TAtDistance(_travelled + ahead), out Vec3 centre, out Quat rotation);
+        offset = Vec3.Dot(world - centre, Vec3.Transform(Vec3.UnitX, rotation));
+    }
+
+    /// <summary>Ahead only, for filtering before the dearer <see cref="OnTrack"/>.</summary>
+    private float Ahead(Vec3 world) => _root.InverseTransformPoint(world).Z;
+
     /// <summary>The finger goes down for steering; after running out of room, on the side that leaves room for the way it was going.</summary>
     private void Grip()
     {
-        float w = Screen.Width;
-        float x = 0.5f + _rng.Range(-0.05f, 0.05f);
-        x -= 0.2f * _gripSide;
+        float x = 0.5f + _rng.Range(-0.05f, 0.05f) - 0.2f * _gripSide;
         _gripSide = 0f;
-        _finger.Press(new Vec2(w * x, Screen.Height * (FingerHeight + _rng.Range(-0.03f, 0.03f))));
+        _finger.Press(new Vec2(Screen.Width * x, Screen.Height * (FingerHeight + _rng.Range(-0.03f, 0.03f))));
     }
 
     /// <summary>Drags the finger so that the hand moves <paramref name="shift"/> track units sideways.</summary>
@@ -110,9 +126,9 @@ public sealed partial class AutoplayBot
         _finger.MoveTo(new Vec2(x, _finger.Position.Y));
     }
 
-    private float ChooseTarget(Node root, Hand hand, float handX, float border)
+    private float ChooseTarget(Hand hand, float handX, float border)
     {
-        if (TicketTarget(root, hand, handX, out float ticketTarget))
+        if (TicketTarget(hand, handX, out float ticketTarget))
         {
             return ticketTarget;
         }
@@ -127,17 +143,17 @@ public sealed partial class AutoplayBot
             {
                 continue;
             }
-            float z = root.InverseTransformPoint(card.Node.Position).Z;
+            float z = Ahead(card.Node.Position);
             if (z > -0.5f && z < GateLook && z < gateZ)
             {
                 gateZ = z;
-                gateX = root.InverseTransformPoint(ChooseHalf(card, hand).Position).X;
+                OnTrack(ChooseHalf(card, hand).Position, out _, out gateX);
             }
         }
 
         float target = handX;
         float targetZ = 0f;
-        bool noteFound = NoteTarget(root, handX, out float noteX, out float noteZ);
+        bool noteFound = NoteTarget(handX, out float noteX, out float noteZ);
         if (gateZ < float.MaxValue && (!noteFound || noteZ > gateZ - 0.5f))
         {
             target = gateX;
@@ -148,7 +164,7 @@ public sealed partial class AutoplayBot
             target = noteX;
             targetZ = noteZ;
         }
-        return AvoidObstacles(root, handX, target, targetZ, border);
+        return AvoidObstacles(handX, target, targetZ, border);
     }
 
     /// <summary>
@@ -167,7 +183,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>The nearest loose note ahead that the hand can still reach; on one row, the one closest to the hand.</summary>
-    private bool NoteTarget(Node root, float handX, out float x, out float z)
+    private bool NoteTarget(float handX, out float x, out float z)
     {
         x = 0f;
         z = float.MaxValue;
@@ -182,21 +198,22 @@ public sealed partial class AutoplayBot
             {
                 continue;
             }
-            Vec3 local = root.InverseTransformPoint(note.Position);
-            if (local.Z < -0.3f || local.Z > NoteLook)
+            float ahead = Ahead(note.Position);
+            if (ahead < -0.3f || ahead > NoteLook || ahead > z + 0.35f)
             {
                 continue;
             }
-            float dx = MathF.Abs(local.X - handX);
-            if (dx > 0.5f + MathF.Max(local.Z, 0f) * 1.2f)
+            OnTrack(note.Position, out ahead, out float offset);
+            float dx = MathF.Abs(offset - handX);
+            if (dx > 0.5f + MathF.Max(ahead, 0f) * 1.2f)
             {
                 continue;
             }
-            bool sameRow = MathF.Abs(local.Z - z) < 0.35f;
-            if ((sameRow && dx < MathF.Abs(x - handX)) || (!sameRow && local.Z < z))
+            bool sameRow = MathF.Abs(ahead - z) < 0.35f;
+            if ((sameRow && dx < MathF.Abs(x - handX)) || (!sameRow && ahead < z))
             {
-                x = local.X;
-                z = local.Z;
+                x = offset;
+                z = ahead;
                 found = true;
             }
         }
@@ -204,93 +221,15 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// Moves the target out of the way of obstacles close ahead, passing each on the hand's own
-    /// side while there is room there, and keeps the hand from crossing in front of one it could
-    /// not get past in time. A target well before an obstacle (<paramref name="targetZ"/> ahead)
-    /// is kept while there is still room after it to get out of the way.
-    /// </summary>
-    private float AvoidObstacles(Node root, float handX, float target, float targetZ, float border)
-    {
-        // Sideways units the hand can cover per unit of track, with room for the easing.
-        float agility = MaxSidewaysSpeed * DodgeEfficiency / MathF.Max(_runSpeed, 0.1f);
-        IReadOnlyList<BoxCollider> obstacles = _survey.Obstacles;
-        for (int i = 0; i < obstacles.Count; i++)
-        {
-            BoxCollider box = obstacles[i];
-            if (!box.Owner.ActiveInHierarchy || !box.Enabled)
-            {
-                continue;
-            }
-            Vec3 local = root.InverseTransformPoint(box.Node.Position);
-            if (local.Z < -0.6f || local.Z > ObstacleLook)
-            {
-                continue;
-            }
-            // Closer than the core the stack touches the volume; the margin is wanted, not needed.
-            float core = box.Size.X * 0.5f * box.Node.LossyScale.X + StackHalfWidth;
-            float half = core + ObstacleMargin;
-            float left = local.X - half;
-            float right = local.X + half;
-            bool handOnLeft = handX < local.X;
-            bool inside = target > left && target < right;
-            bool crossing = handOnLeft ? target >= right : target <= left;
-            if (!inside && !crossing)
-            {
-                continue;
-            }
-            if (crossing && local.Z > MathF.Abs(target - handX) / agility + DodgeSlack)
-            {
-                // Far enough off to get across before it.
-                continue;
-            }
-            bool leftRoom = PassingSpot(local.X - core, local.X - half, -border, out float leftSpot);
-            bool rightRoom = PassingSpot(local.X + core, local.X + half, border, out float rightSpot);
-            bool goLeft = handOnLeft;
-            if (goLeft && !leftRoom && rightRoom)
-            {
-                goLeft = false;
-            }
-            else if (!goLeft && !rightRoom && leftRoom)
-            {
-                goLeft = true;
-            }
-            float spot = goLeft ? leftSpot : rightSpot;
-            if (inside && targetZ < local.Z - (MathF.Abs(spot - target) / agility + DodgeSlack))
-            {
-                // The note comes first, with time enough to get out of the way after it.
-                continue;
-            }
-            target = spot;
-        }
-        return target;
-    }
-
-    /// <summary>
-    /// Where to pass an obstacle on one side: at the margin when it fits inside the border,
-    /// else squeezed halfway between the obstacle's reach and the border; false when even that
-    /// does not fit.
-    /// </summary>
-    private static bool PassingSpot(float reach, float withMargin, float border, out float spot)
-    {
-        float side = MathF.Sign(border);
-        if ((withMargin - border) * side <= 0f)
-        {
-            spot = withMargin;
-            return true;
-        }
-        spot = (reach + border) * 0.5f;
-        return (reach - border) * side < 0f;
-    }
-
-    /// <summary>
     /// While the tickets of a paid gate lie ahead, the coin goes over one window of the nearest:
     /// picked at random when the ticket is first seen (the rewards are hidden), and kept to the
     /// window the coin touched first once the ticket takes paint on that one only.
     /// </summary>
-    private bool TicketTarget(Node root, Hand hand, float handX, out float target)
+    private bool TicketTarget(Hand hand, float handX, out float target)
     {
         target = handX;
-        Vec3 coin = root.InverseTransformPoint(hand.coin.Node.Position);
+        Vec3 coinWorld = hand.coin.Node.Position;
+        float coinZ = Ahead(coinWorld);
         Ticket? nearest = null;
         float nearestZ = float.MaxValue;
         IReadOnlyList<Ticket> tickets = _survey.Tickets;
@@ -301,7 +240,7 @@ public sealed partial class AutoplayBot
             {
                 continue;
             }
-            float z = root.InverseTransformPoint(ticket.Node.Position).Z - coin.Z;
+            float z = Ahead(ticket.Node.Position) - coinZ;
             if (z < -(TicketArt.TicketSize.Z * 0.5f + 0.1f) || z > nearestZ)
             {
                 continue;
@@ -330,8 +269,9 @@ public sealed partial class AutoplayBot
                 }
             }
         }
-        Vec3 window = root.InverseTransformPoint(nearest.scratchAreas[_window].Node.Position);
-        target = handX + (window.X - coin.X) + _aim;
+        OnTrack(coinWorld, out _, out float coinX);
+        OnTrack(nearest.scratchAreas[_window].Node.Position, out _, out float windowX);
+        target = handX + (windowX - coinX) + _aim;
         return true;
     }
 
