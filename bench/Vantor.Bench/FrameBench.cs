@@ -25,6 +25,9 @@ public static class FrameBench
     private const float SteadyFrom = 15f;
     private const float SteadyToEnd = 8f;
 
+    private static long s_slowestTicks;
+    private static string s_slowest = "none";
+
     public static int Run(string[] args)
     {
         int seed = IntOption(args, "--seed", 1);
@@ -69,6 +72,7 @@ public static class FrameBench
         Console.WriteLine();
         breakdown.Print(plays);
         Console.WriteLine();
+        Console.WriteLine("slowest frame of the level: " + s_slowest);
         Console.WriteLine(levelNote);
         Console.WriteLine(steadyNote);
         Console.WriteLine(steady.AllocatedBytes == 0
@@ -151,6 +155,12 @@ public static class FrameBench
                 if (!completed)
                 {
                     whole.Add(ticks, bytes);
+                    if (ticks > s_slowestTicks && !steadyOnly)
+                    {
+                        s_slowestTicks = ticks;
+                        s_slowest = FormattableString.Invariant(
+                            $"{ticks * 1e6 / Stopwatch.Frequency:0} µs at track distance {player.playerMovement.distTravaled:0.0}, {(runFrame ? "running" : bot.Phase.ToString())}, stack {stack} -> {player.hand.MoneyCount}, {bytes:N0} B");
+                    }
                 }
                 if (!completed && bytes != 0)
                 {
