@@ -131,11 +131,16 @@ public abstract class Collider : Component
     /// <summary>Trigger and contact pairs this collider is part of.</summary>
     internal int PairCount;
 
-    internal ref ProxyState Proxy => ref ((IColliderShape)Shape!).State;
+    /// <summary><see cref="Shape"/> as the interface, cast once when the shape is made.</summary>
+    internal IColliderShape? ProxyShape;
 
-    /// <summary>Copies the fields the trigger pass reads into a newly made shape.</summary>
+    internal ref ProxyState Proxy => ref ProxyShape!.State;
+
+    /// <summary>Copies the fields the trigger pass reads into a newly made shape (which is then queued afresh).</summary>
     internal void InitProxy()
     {
+        ProxyShape = (IColliderShape)Shape!;
+        MovedStep = -1;
         ref ProxyState state = ref Proxy;
         state.Collider = this;
         state.Id = Id;

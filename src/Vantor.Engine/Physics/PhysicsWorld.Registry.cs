@@ -353,16 +353,16 @@ public sealed partial class PhysicsWorld
         c.KinematicSlot = -1;
     }
 
-    /// <summary>Queues the collider's current shape for the trigger pass of the coming step.</summary>
+    /// <summary>
+    /// Queues the collider's current shape for the trigger pass of the coming step. The shape's own
+    /// copy of the step is written by the pass, which reads the shape anyway.
+    /// </summary>
     private void MarkMoved(Collider c)
     {
-        c.MovedStep = _stepIndex;
-        var shape = (IColliderShape)c.Shape!;
-        ref ProxyState state = ref shape.State;
-        if (state.MovedStep != _stepIndex)
+        if (c.MovedStep != _stepIndex)
         {
-            state.MovedStep = _stepIndex;
-            _moved.Add(shape);
+            c.MovedStep = _stepIndex;
+            _moved.Add(new QueuedShape(c.ProxyShape!));
         }
     }
 

@@ -261,7 +261,8 @@ public sealed partial class PhysicsWorld
             if (delta.LengthSquared() <= TeleportDistanceSquared(body))
             {
                 body.Velocity = delta / dt;
-                body.AngularVelocity = AngularVelocityBetween(body.Orientation, rotation, dt);
+                Quaternion current = body.Orientation;
+                body.AngularVelocity = current == rotation ? JVector.Zero : AngularVelocityBetween(current, rotation, dt);
                 velocityDriven = true;
                 return;
             }
@@ -289,17 +290,21 @@ public sealed partial class PhysicsWorld
         Teleport(body, position, rotation);
     }
 
-    /// <summary>A jump longer than about twice the body's size is a teleport, not a sweep that flings what it meets.</summary>
+    /// <summary>
+    /// A jump longer than about twice the body's size (and at least a unit) is a teleport, not a
+    /// sweep that flings what it meets. The size is that of its first shape's box, which for a
+    /// moving body includes its last sweep: generous, and cheap enough for every step.
+    /// </summary>
     private static float TeleportDistanceSquared(RigidBody body)
     {
         var shapes = body.Shapes;
-        float size = 0.5f;
-        for (int i = 0; i < shapes.Count; i++)
+        if (shapes.Count == 0)
         {
-            JBoundingBox box = shapes[i].WorldBoundingBox;
-            JVector extent = box.Max - box.Min;
-            size = MathF.Max(size, MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)));
+            return 1f;
         }
+        JBoundingBox box = shapes[0].WorldBoundingBox;
+        JVector extent = box.Max - box.Min;
+        float size = MathF.Max(0.5f, MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)));
         return 4f * size * size;
     }
 

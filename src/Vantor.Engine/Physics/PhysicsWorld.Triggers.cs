@@ -21,7 +21,11 @@ public sealed partial class PhysicsWorld
         DynamicTree tree = _world!.DynamicTree;
         for (int i = 0; i < _moved.Count; i++)
         {
-            IColliderShape queued = _moved[i];
+            _moved[i].Shape.State.MovedStep = step;
+        }
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            IColliderShape queued = _moved[i].Shape;
             ref ProxyState a = ref queued.State;
             if (!a.Live)
             {

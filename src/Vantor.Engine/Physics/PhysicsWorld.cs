@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _rigidbodies = new();
 
     /// <summary>Shapes of colliders moved or added since the last trigger pass; their overlaps are re-tested.</summary>
-    private readonly List<IColliderShape> _moved = new();
+    private readonly List<QueuedShape> _moved = new();
 
     private readonly List<Collider> _scratch = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -140,6 +140,20 @@ public sealed partial class PhysicsWorld
         return _world;
     }
 
+    /// <summary>
+    /// A struct around the reference: a list of an interface type would check the element's type
+    /// on every store, reading an object the step does not otherwise need until later.
+    /// </summary>
+    private readonly struct QueuedShape
+    {
+        public readonly IColliderShape Shape;
+
+        public QueuedShape(IColliderShape shape)
+        {
+            Shape = shape;
+        }
+    }
+
     private static void CheckLayer(int layer, string name)
     {
         if ((uint)layer >= 32u)
@@ -167,9 +181,10 @@ public sealed partial class PhysicsWorld
             {
                 return true;
             }
-            Collider a = sa.State.Collider;
-            Collider b = sb.State.Collider;
-            return !a.IsTrigger && !b.IsTrigger && _physics.LayersCollide(a.Owner.Layer, b.Owner.Layer);
+            // The copies in the shapes: called for every near pair in every world step.
+            ref ProxyState a = ref sa.State;
+            ref ProxyState b = ref sb.State;
+            return !a.IsTrigger && !b.IsTrigger && _physics.LayersCollide(a.Layer, b.Layer);
         }
     }
 }
