@@ -86,6 +86,7 @@ public class GameUI : UI
         float value = startAmount;
         float timer = 0f;
         int shown = int.MinValue;
+        string? shownText = null;
         while (true)
         {
             timer += Time.DeltaTime;
@@ -97,11 +98,14 @@ public class GameUI : UI
                 // the target itself is shown only when the second is up.
                 whole = targetAmount - 1;
             }
-            // Formatting only on a change keeps the count-up from making a string every frame.
-            if (whole != shown)
+            // Formatting only on a change keeps the count-up from making a string every frame;
+            // but another count-up may have written the label since, and each routine writes
+            // its number every frame, so the one started last has the last word.
+            if (whole != shown || !string.Equals(coinCountText.Text, shownText, StringComparison.Ordinal))
             {
                 shown = whole;
-                SetCoinText(Format(whole));
+                shownText = Format(whole);
+                SetCoinText(shownText);
             }
             yield return null;
             if (timer >= 1f)

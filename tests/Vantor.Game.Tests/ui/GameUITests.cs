@@ -82,6 +82,23 @@ public class GameUITests
     }
 
     [Fact]
+    public void CountUpThenCountDown_EndsOnTheSumOfBoth()
+    {
+        using TestGame game = WithCurrency(0);
+        GameUI hud = UIManager.GameUI;
+
+        hud.IncreaseCoinTextAnim(100);
+        game.Step(10);
+        // The count-down settles on its target long before it ends, while the first count-up
+        // is still writing its own numbers; the one started last must still have the last word.
+        hud.IncreaseCoinTextAnim(-50);
+        game.Step(80);
+
+        Assert.Equal(50, game.Prefs.GetInt(PrefsManager.CurrencyKey));
+        Assert.Equal("50", hud.coinCountText.Text);
+    }
+
+    [Fact]
     public void LevelStart_ShowsTheCounterWithTheStoredCurrency()
     {
         using TestGame game = WithCurrency(75);
