@@ -42,4 +42,23 @@ public class FinishPromptTests
         Assert.Equal(1.5f, peak, 3);
         Assert.True(prompt.Node.LocalScale.X < 1.5f);
     }
+
+    [Fact]
+    public void Prompt_WithAPeakEqualToItsRestScale_StaysStill_AndTheFirstPressStillHidesIt()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        SceneObject prompt = UIManager.GameUI.finishText;
+        Vector3 rest = prompt.Node.LocalScale;
+        prompt.GetComponent<Vantor.UI.FinishUIText>()!.animScale = rest;
+
+        // Nothing to pulse between: the pulse must wait out the frame rather than spin on the spot.
+        prompt.SetActive(true);
+        game.Step(3);
+        Assert.Equal(rest, prompt.Node.LocalScale);
+
+        game.Host.PointerDown(new Vector2(540f, 400f));
+        game.Step();
+
+        Assert.False(prompt.ActiveSelf);
+    }
 }
