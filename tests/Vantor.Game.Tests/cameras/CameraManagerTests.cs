@@ -153,6 +153,26 @@ public class CameraManagerTests : IDisposable
     }
 
     [Fact]
+    public void ShakeRequests_ActOnTheCurrentCamera_AndALeftOverShakeStaysWithItsCamera()
+    {
+        StartCam start = AddCamera<StartCam>("Start");
+        GameCam game = AddCamera<GameCam>("Game");
+        start.Rig.Noise.AmplitudeGain = 1f;
+        CameraManager manager = Manager();
+        manager.SetCamera(CameraManager.CameraType.Game);
+        manager.StartShakeCamera(2f, 3f);
+
+        manager.SetCamera(CameraManager.CameraType.Start);
+        manager.StopShakeCamera();
+
+        Assert.Equal(0f, start.Rig.Noise.AmplitudeGain);
+        Assert.Equal(2f, game.Rig.Noise.AmplitudeGain);
+        manager.SetCamera(CameraManager.CameraType.Game);
+        Assert.Equal(2f, game.Rig.Noise.AmplitudeGain);
+        Assert.Equal(3f, game.Rig.Noise.FrequencyGain);
+    }
+
+    [Fact]
     public void SetFollowOffsetX_ChangesOnlyX()
     {
         GameCam game = AddCamera<GameCam>("Game");
