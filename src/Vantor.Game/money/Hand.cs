@@ -107,7 +107,9 @@ public partial class Hand : Behaviour
     public IEnumerator PayTicket(int price)
     {
         int priceMoneyAmount = price / singleMoneyValue;
-        for (int i = 0; i < priceMoneyAmount; i++)
+        // The price was checked at the gate, but an obstacle can still knock notes off while the
+        // payment runs a note a frame; once the stack is gone there is nothing left to pay with.
+        for (int i = 0; i < priceMoneyAmount && moneys.Count > 0; i++)
         {
             int top = moneys.Count - 1;
             MoneyAt(top).PayForTicket();

@@ -85,6 +85,33 @@ public class GatePaymentTests
         Assert.True(MathF.Abs(Quat.Dot(relative, VectorMath.FromEuler(0f, 0f, 180f))) > 0.9999f);
     }
 
+    [Fact]
+    public void Gate_ObstacleTakesNotesWhilePaying_PaysWithWhatIsLeftAndTheMiniGameGoesOn()
+    {
+        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, 50) }), startMoney: 5f);
+        Hand hand = run.Hand;
+        Node[] notes = hand.Moneys.ToArray();
+        run.Start();
+        Assert.True(run.Host.StepUntil(() => hand.MoneyCount < 5, 600), "the gate was never reached");
+
+        // An obstacle where the hand is, at the height of the two lowest notes: they are knocked
+        // off before the payment reaches them, so the stack runs out before the price is paid.
+        run.AddVolume("Obstacle", run.Movement.distTravaled, 0f, run.SlotHeight(0) - 0.05f, run.SlotHeight(1) + 0.05f,
+            layer: ObstaclesBuilder.ObstacleLayer);
+        run.Host.StepSeconds(0.6f);
+
+        Assert.Empty(run.Host.Engine.Log.Errors);
+        Assert.False(Note(notes[0]).isActive);
+        Assert.False(Note(notes[1]).isActive);
+        Assert.Equal(0, hand.MoneyCount);
+        Assert.Equal(0, run.Currency);
+        Assert.True(GameManager.IsPlaying);
+        Assert.True(hand.handAnimator.GetBool("Scratch"));
+        Assert.Equal(RunScene.SlowSpeed, run.Movement.moveSpeed);
+    }
+
+    private static global::Money Note(Node node) => node.Owner.GetComponent<global::Money>()!;
+
     [Theory]
     [InlineData(50, true)] // exactly the stack's value: paid
     [InlineData(51, false)] // one unit more: the level fails
