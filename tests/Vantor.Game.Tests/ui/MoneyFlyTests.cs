@@ -36,6 +36,25 @@ public class MoneyFlyTests
     }
 
     [Fact]
+    public void Spawn_PlacesEachIconOverTheProjectedPoint_AtUnitScale()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        Vector3 world = new(0.5f, 1f, 6f);
+        Vector3 screen = Engine.Cameras.Camera.Main!.WorldToScreenPoint(world);
+
+        MoneyFly.Instance.Spawn(world, 3);
+
+        List<MoneyUI> icons = Lent();
+        Assert.Equal(3, icons.Count);
+        foreach (MoneyUI icon in icons)
+        {
+            Vector3 at = icon.Node.Position;
+            Assert.True(Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(at.X, at.Y)) < 0.5f);
+            Assert.Equal(Vector3.One, icon.Node.LocalScale);
+        }
+    }
+
+    [Fact]
     public void Spawn_ScattersEachIconWithinTheRadiusOfThePoint()
     {
         using TestGame game = TestGame.Start(TestContent.Levels(1));
