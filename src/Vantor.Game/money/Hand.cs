@@ -104,11 +104,13 @@ public partial class Hand : Behaviour
     }
 
     /// <summary>Pays a gate from the top of the stack, one note a frame, then banks the rest.</summary>
+    /// <remarks>
+    /// The price was checked at the gate, but an obstacle can still knock notes off while the
+    /// payment runs a note a frame; the payment then ends with the stack instead of failing on it.
+    /// </remarks>
     public IEnumerator PayTicket(int price)
     {
         int priceMoneyAmount = price / singleMoneyValue;
-        // The price was checked at the gate, but an obstacle can still knock notes off while the
-        // payment runs a note a frame; once the stack is gone there is nothing left to pay with.
         for (int i = 0; i < priceMoneyAmount && moneys.Count > 0; i++)
         {
             int top = moneys.Count - 1;
