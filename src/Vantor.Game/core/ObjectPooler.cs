@@ -9,6 +9,10 @@ namespace Vantor.Manager;
 /// size that never grows and never runs dry (the oldest loan is taken again when all are out).
 /// The pooler's object owns every copy for the life of the scene and never destroys one.
 /// </summary>
+/// <remarks>
+/// A pool with no copies logs and lends nothing rather than failing the caller, and
+/// <see cref="ResetPools"/> skips the definitions a duplicate tag kept from being built.
+/// </remarks>
 public class ObjectPooler : MonoSingleton<ObjectPooler>
 {
     /// <summary>One pool definition: the tag callers spawn by, the template copied, and how many copies.</summary>

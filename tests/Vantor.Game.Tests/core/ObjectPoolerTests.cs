@@ -130,6 +130,37 @@ public class ObjectPoolerTests : IDisposable
         Assert.Null(pooler.SpawnFromPool("b", Vector3.Zero, null));
     }
 
+    [Fact]
+    public void EmptyPool_SpawnLogsAndReturnsNothing_InsteadOfFailing()
+    {
+        ObjectPooler pooler = Pooler(new ObjectPooler.Pool { tag = "moneyUI", poolObject = Template("Icon"), size = 0 });
+        int spawned = 0;
+        ObjectPooler.OnObjectSpawned += () => spawned++;
+
+        Assert.Null(pooler.SpawnFromPool("moneyUI", Vector3.Zero, null));
+
+        Assert.Contains("Pool has no objects to lend: moneyUI", _host.Engine.Log.Errors);
+        Assert.Equal(0, spawned);
+        Assert.Equal(0, pooler.Node.ChildCount);
+    }
+
+    [Fact]
+    public void ResetPools_AfterADuplicateTag_ParksWhatWasBuiltAndSkipsThePoolsNeverMade()
+    {
+        ObjectPooler pooler = Pooler(
+            new ObjectPooler.Pool { tag = "a", poolObject = Template("A"), size = 2 },
+            new ObjectPooler.Pool { tag = "a", poolObject = Template("A2"), size = 2 },
+            new ObjectPooler.Pool { tag = "b", poolObject = Template("B"), size = 2 });
+        SceneObject borrower = _host.Scene.CreateObject("Borrower");
+        PoolObject lent = pooler.SpawnFromPool("a", Vector3.One, borrower.Node)!;
+
+        pooler.ResetPools();
+
+        Assert.Same(pooler.Node, lent.Node.Parent);
+        Assert.False(lent.Owner.ActiveSelf);
+        Assert.Equal(0, borrower.Node.ChildCount);
+    }
+
     private sealed class Token : PoolObject
     {
     }
