@@ -14,11 +14,11 @@ public class GameManager : MonoSingleton<GameManager>
 
     public PlayerSettings playerSettings = null!;
 
-    /// <summary>The first manager created; kept apart from <c>Instance</c> by design.</summary>
-    public static GameManager? instance;
-
     /// <summary>True while a level runs. Only the level manager writes it.</summary>
     public static bool IsPlaying { get; set; }
+
+    /// <summary>The first manager created; kept apart from <c>Instance</c> by design.</summary>
+    public static GameManager? instance;
 
     public static GameSettings GameSettings => Instance.gameSettings;
 
