@@ -1,3 +1,4 @@
+using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Manager;
 
@@ -133,6 +134,37 @@ public class PlayerMovementTests
         Assert.Equal(distance + step, run.Movement.distTravaled, 4);
         Assert.Equal(step, Vector3.Distance(before, run.Player.Node.Position), 3);
     }
+
+    [Fact]
+    public void Run_ThroughABend_RootTrailsTheTrackHeadingThenCatchesUp()
+    {
+        LevelFile level = RunScene.StraightLevel() with
+        {
+            Track = new TrackLayout(3.6f, new[]
+            {
+                new TrackSegment(10f, 0f, 0f),
+                new TrackSegment(20f, 90f, 0f),
+                new TrackSegment(40f, 0f, 0f),
+            }),
+        };
+        using RunScene run = RunScene.Create(level);
+        var path = run.Level.splinePath;
+        run.Start();
+
+        // Mid-bend the root eases toward the track's direction instead of snapping onto it.
+        run.RunTo(20f);
+        Vec3 tangent = path.EvaluateTangent(path.Travel(0f, run.Movement.distTravaled));
+        float lag = AngleBetween(run.Player.Node.Forward, tangent);
+        Assert.True(lag > 2f, $"the root follows the bend {lag} degrees behind");
+        Assert.True(lag < 30f, $"the root follows the bend {lag} degrees behind");
+
+        run.RunTo(50f);
+        tangent = path.EvaluateTangent(path.Travel(0f, run.Movement.distTravaled));
+        Assert.True(AngleBetween(run.Player.Node.Forward, tangent) < 0.5f);
+    }
+
+    private static float AngleBetween(Vec3 a, Vec3 b) =>
+        MathF.Acos(Math.Clamp(Vec3.Dot(Vec3.Normalize(a), Vec3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
 
     [Fact]
     public void LevelLoaded_NewPlayer_StandsAtTrackStartStoppedAtDefaultSpeed()
