@@ -1,0 +1,73 @@
+using Vantor.Engine;
+using Vantor.Engine.Cameras;
+using Vantor.Engine.Physics;
+
+namespace Vantor.Game.Tests.MiniGame;
+
+/// <summary>The pointer-driven mover of a hand position: a camera looking down +Z at a wall on layer 3.</summary>
+public class ScratchMovementTests
+{
+    private const int WallLayer = 3;
+    private const float WallZ = 10f;
+
+    private static (HeadlessHost Host, ScratchMovement Mover) Bench(bool isActive, LayerMask mask, Vec3 start)
+    {
+        var host = new HeadlessHost();
+        GameStatics.Reset();
+        host.Scene.CreateObject("Main camera").AddComponent(new Camera());
+        SceneObject wall = host.Scene.CreateObject("Wall");
+        wall.Layer = WallLayer;
+        wall.Node.Position = new Vec3(0f, 0f, WallZ);
+        wall.AddComponent<BoxCollider>().Size = new Vec3(40f, 40f, 0.2f);
+        SceneObject mover = host.Scene.CreateObject("Hand position");
+        mover.Node.Position = start;
+        ScratchMovement movement = mover.AddComponent(new ScratchMovement { isActive = isActive, mask = mask });
+        host.Step();
+        return (host, movement);
+    }
+
+    private static Vec2 ScreenCentre(HeadlessHost host) => new(host.Engine.Screen.Width * 0.5f, host.Engine.Screen.Height * 0.5f);
+
+    [Fact]
+    public void PointerHeld_WhileActive_StepsTowardsTheHitPointAtMoveSpeedAndLandsOnIt()
+    {
+        Vec3 start = new(3f, 0f, WallZ - 0.1f);
+        (HeadlessHost host, ScratchMovement mover) = Bench(isActive: true, LayerMask.Of(WallLayer), start);
+        using HeadlessHost _ = host;
+        host.PointerDown(ScreenCentre(host));
+
+        host.Step();
+
+        // The ray through the centre meets the wall's near face straight ahead: 5 units a second towards it.
+        Vec3 hitPoint = new(0f, 0f, WallZ - 0.1f);
+        Vec3 expected = start + Vec3.Normalize(hitPoint - start) * (5f / 60f);
+        Assert.True((expected - mover.Node.Position).Length() < 1e-3f, $"{mover.Node.Position} instead of {expected}");
+
+        host.StepSeconds(1f);
+        Assert.True((hitPoint - mover.Node.Position).Length() < 1e-3f, $"{mover.Node.Position} did not reach {hitPoint}");
+    }
+
+    [Theory]
+    [InlineData(false, true, true)] // the flag is off
+    [InlineData(true, false, true)] // the pointer is not held
+    [InlineData(true, true, false)] // the ray's mask leaves the wall out: a miss
+    public void Mover_InactiveReleasedOrMissing_StaysWhereItIs(bool isActive, bool held, bool wallInMask)
+    {
+        Vec3 start = new(3f, 0f, WallZ - 0.1f);
+        LayerMask mask = wallInMask ? LayerMask.Of(WallLayer) : LayerMask.All.Without(WallLayer);
+        (HeadlessHost host, ScratchMovement mover) = Bench(isActive, mask, start);
+        using HeadlessHost _ = host;
+        if (held)
+        {
+            host.PointerDown(ScreenCentre(host));
+        }
+        else
+        {
+            host.PointerMove(ScreenCentre(host));
+        }
+
+        host.Step(10);
+
+        Assert.Equal(start, mover.Node.Position);
+    }
+}
