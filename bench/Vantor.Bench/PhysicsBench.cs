@@ -17,8 +17,9 @@ namespace Vantor.Bench;
 /// The bare loop comes in two kinds: "tree" writes the kinematic poses and updates only the
 /// dynamic tree (what our layer does when no dynamic body exists), "world" drives the kinematic
 /// bodies by velocity through <c>World.Step</c> (what our layer does as soon as one dynamic body
-/// exists; ours then runs with one resting crate added). Both run the same trigger pass: a tree
+/// exists; both then run with one resting crate added). Both run the same trigger pass: a tree
 /// query per moved body, an exact overlap test per candidate, and a pair set diff.
+/// "B/step" is what our physics step allocates on the calling thread, Jitter2's share included.
 /// Usage: <c>physics [--quick]</c>.
 /// </summary>
 public static class PhysicsBench
@@ -30,7 +31,7 @@ public static class PhysicsBench
     {
         bool quick = args.Contains("--quick");
         Console.WriteLine("physics step, µs per step (median of 5 batches after warm-up); ratio = ours / bare");
-        Console.WriteLine($"{"colliders",9} | {"bare tree",9} {"ours",9} {"ratio",6} | {"bare world",10} {"ours+dyn",9} {"ratio",6} | {"ours B/step",11} {"events/step",11}");
+        Console.WriteLine($"{"colliders",9} | {"bare tree",9} {"ours",9} {"ratio",6} | {"bare world",10} {"ours+dyn",9} {"ratio",6} | {"B/step",6} {"+dyn",6} | {"events/step",11}");
         foreach (int n in new[] { 100, 1_000, 10_000 })
         {
             int steps = quick ? 200 : n >= 10_000 ? 1_000 : 3_000;
@@ -50,9 +51,10 @@ public static class PhysicsBench
                 Console.WriteLine($"  warning: callbacks per step differ, ours {eventsPerStep:F1}, bare {bareEventsPerStep:F1}");
             }
             long allocated = oursTree.AllocatedOver(200);
+            long allocatedWorld = oursWorld.AllocatedOver(200);
             Console.WriteLine(
                 $"{n,9:N0} | {us[0],9:F1} {us[1],9:F1} {us[1] / us[0],6:F2} | {us[2],10:F1} {us[3],9:F1} {us[3] / us[2],6:F2} | " +
-                $"{allocated / 200.0,11:F1} {eventsPerStep,11:F0}");
+                $"{allocated / 200.0,6:F1} {allocatedWorld / 200.0,6:F1} | {eventsPerStep,11:F0}");
         }
         return 0;
     }
@@ -245,6 +247,17 @@ public static class PhysicsBench
                 mover.Tag = AddListener();
                 _movers[k] = mover;
                 _moverShapes[k] = sphere;
+            }
+            if (stepWorld)
+            {
+                // The same resting crate our world-step run has.
+                RigidBody floor = _world.CreateRigidBody();
+                floor.MotionType = MotionType.Static;
+                floor.Position = new JVector(-50f, -0.5f, -50f);
+                floor.AddShape(new BoxShape(10f, 1f, 10f), MassInertiaUpdateMode.Preserve);
+                RigidBody crate = _world.CreateRigidBody();
+                crate.Position = new JVector(-50f, 0.5f, -50f);
+                crate.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Update);
             }
             // Statics go to sleep (off the tree's update list) in their second world step.
             _world.Step(Dt, false);
