@@ -18,7 +18,14 @@ namespace Vantor.Engine.Physics;
 /// rigid body, and then report <c>OnCollisionEnter/Stay/Exit</c>. Callbacks go to the enabled
 /// behaviours of the collider's object and, if different, of its rigid body's object. Two colliders
 /// that have both stayed where they were placed since they entered the world never report each
-/// other (the static-against-static pair of common engines). Main thread only.
+/// other (the static-against-static pair of common engines).
+/// <para>
+/// Leaving the world (disabled, object deactivated or destroyed) ends the collider's pairs at
+/// once: the other side gets its exit at the next dispatch (in the same one when it happens inside
+/// a callback); the side that left gets one only while its behaviours are still enabled, so a
+/// deactivated or destroyed object hears nothing more. See the remarks on <see cref="PhysicsWorld"/>'s
+/// dispatch for the order of callbacks. Main thread only.
+/// </para>
 /// </remarks>
 public abstract class Collider : Component
 {
