@@ -26,6 +26,8 @@ public static partial class DesktopApp
         var input = new RaylibInput();
         using var host = new GameHost(CreateServices(options));
         EngineInstance engine = host.Engine;
+        // A fault in one game callback is logged and skipped; the player's game goes on.
+        engine.RethrowCallbackErrors = false;
         engine.Screen.Width = window.Width;
         engine.Screen.Height = window.Height;
         Prepare(engine, options);

@@ -22,6 +22,7 @@ public static partial class DesktopApp
     {
         using var host = new HeadlessHost(CreateServices(options), DesktopOptions.DefaultWidth * 2, DesktopOptions.DefaultHeight * 2);
         Sound.Player = new SilentSoundPlayer();
+        host.Engine.RethrowCallbackErrors = false;
         Prepare(host.Engine, options);
         build(host.Engine, options);
         host.Step(options.Frames ?? 1);

@@ -215,7 +215,14 @@ public sealed class Scene
                 // A behaviour disabled before its Start waits: it is queued again when re-enabled.
                 if (!b.Started && b.IsActiveAndEnabled)
                 {
-                    b.RunStart();
+                    try
+                    {
+                        b.RunStart();
+                    }
+                    catch (Exception e) when (!Engine.RethrowCallbackErrors)
+                    {
+                        Engine.ReportCallbackError(b, "Start", e);
+                    }
                 }
             }
             _startBatch.Clear();
@@ -230,7 +237,14 @@ public sealed class Scene
             Behaviour? b = _behaviours[i];
             if (b != null && b.Started && b.IsActiveAndEnabled)
             {
-                b.FixedUpdate();
+                try
+                {
+                    b.FixedUpdate();
+                }
+                catch (Exception e) when (!Engine.RethrowCallbackErrors)
+                {
+                    Engine.ReportCallbackError(b, "FixedUpdate", e);
+                }
             }
         }
     }
@@ -243,7 +257,14 @@ public sealed class Scene
             Behaviour? b = _behaviours[i];
             if (b != null && b.Started && b.IsActiveAndEnabled)
             {
-                b.Update();
+                try
+                {
+                    b.Update();
+                }
+                catch (Exception e) when (!Engine.RethrowCallbackErrors)
+                {
+                    Engine.ReportCallbackError(b, "Update", e);
+                }
             }
         }
     }
@@ -256,7 +277,14 @@ public sealed class Scene
             Behaviour? b = _behaviours[i];
             if (b != null && b.Started && b.IsActiveAndEnabled)
             {
-                b.LateUpdate();
+                try
+                {
+                    b.LateUpdate();
+                }
+                catch (Exception e) when (!Engine.RethrowCallbackErrors)
+                {
+                    Engine.ReportCallbackError(b, "LateUpdate", e);
+                }
             }
         }
     }
