@@ -135,6 +135,9 @@ public abstract class Collider : Component
 
     internal bool ShapeDirty;
 
+    /// <summary>A non-finite node pose was logged; cleared by the next good one.</summary>
+    internal bool BadPoseReported;
+
     /// <summary>Trigger and contact pairs this collider is part of.</summary>
     internal int PairCount;
 

@@ -56,6 +56,11 @@ internal readonly struct PhysicsEvent
 /// way finishes with the other side; later enters and stays of a pair that ended are dropped, so no
 /// side ever sees an exit without its enter.
 /// </para>
+/// <para>
+/// A callback that throws follows the engine's <c>RethrowCallbackErrors</c>: by default the
+/// exception leaves the step (pairs whose enter had gone out stay delivered; the rest enter at the
+/// next step); otherwise it is logged and the other callbacks go on.
+/// </para>
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
@@ -172,7 +177,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void SendTrigger(EventKind kind, Collider self, Collider other, Rigidbody? body)
+    private void SendTrigger(EventKind kind, Collider self, Collider other, Rigidbody? body)
     {
         SceneObject owner = self.Owner;
         SendTriggerTo(owner, kind, other);
@@ -182,7 +187,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void SendTriggerTo(SceneObject obj, EventKind kind, Collider other)
+    private void SendTriggerTo(SceneObject obj, EventKind kind, Collider other)
     {
         // Index loop: a callback may add components.
         for (int i = 0; i < obj.ComponentCount; i++)
@@ -191,20 +196,37 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            switch (kind)
+            try
             {
-                case EventKind.TriggerEnter:
-                    b.OnTriggerEnter(other);
-                    break;
-                case EventKind.TriggerStay:
-                    b.OnTriggerStay(other);
-                    break;
-                default:
-                    b.OnTriggerExit(other);
-                    break;
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter:
+                        b.OnTriggerEnter(other);
+                        break;
+                    case EventKind.TriggerStay:
+                        b.OnTriggerStay(other);
+                        break;
+                    default:
+                        b.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e) when (!_engine.RethrowCallbackErrors)
+            {
+                _engine.ReportCallbackError(b, CallbackName(kind), e);
             }
         }
     }
+
+    private static string CallbackName(EventKind kind) => kind switch
+    {
+        EventKind.TriggerEnter => "OnTriggerEnter",
+        EventKind.TriggerStay => "OnTriggerStay",
+        EventKind.TriggerExit => "OnTriggerExit",
+        EventKind.CollisionEnter => "OnCollisionEnter",
+        EventKind.CollisionStay => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
 
     private void SendCollision(EventKind kind, Collider self, Collider other, Rigidbody? body,
         Vector3 point, Vector3 normal, Vector3 relativeVelocity)
@@ -231,17 +253,24 @@ public sealed partial class PhysicsWorld
             collision.Point = point;
             collision.Normal = normal;
             collision.RelativeVelocity = relativeVelocity;
-            switch (kind)
+            try
             {
-                case EventKind.CollisionEnter:
-                    b.OnCollisionEnter(collision);
-                    break;
-                case EventKind.CollisionStay:
-                    b.OnCollisionStay(collision);
-                    break;
-                default:
-                    b.OnCollisionExit(collision);
-                    break;
+                switch (kind)
+                {
+                    case EventKind.CollisionEnter:
+                        b.OnCollisionEnter(collision);
+                        break;
+                    case EventKind.CollisionStay:
+                        b.OnCollisionStay(collision);
+                        break;
+                    default:
+                        b.OnCollisionExit(collision);
+                        break;
+                }
+            }
+            catch (Exception e) when (!_engine.RethrowCallbackErrors)
+            {
+                _engine.ReportCallbackError(b, CallbackName(kind), e);
             }
         }
     }

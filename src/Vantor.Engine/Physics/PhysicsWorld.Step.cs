@@ -122,8 +122,12 @@ public sealed partial class PhysicsWorld
             c.ResizePrimitive(c.Shape!, scale);
             c.SyncedScale = scale;
         }
-        PoseOf(c, out Vector3 position, out Quaternion rotation);
+        bool finite = PoseOf(c, out Vector3 position, out Quaternion rotation);
         _colliders.Synced(c, node.Version);
+        if (!finite)
+        {
+            return false;
+        }
         MarkMoved(c);
         RigidBody body = c.Body!;
         if (c.RegisteredStep == _stepIndex)
@@ -180,17 +184,21 @@ public sealed partial class PhysicsWorld
                 Vector3 position = node.Position;
                 Quaternion rotation = node.Rotation;
                 rb.SyncedVersion = node.Version;
-                if (rb.IsKinematic)
+                // A non-finite pose from game code never reaches Jitter2: the body stays where it was.
+                if (IsFinite(position, rotation))
                 {
-                    MoveKinematic(body, ref rb.VelocityDriven, position, rotation, dt, drive);
+                    if (rb.IsKinematic)
+                    {
+                        MoveKinematic(body, ref rb.VelocityDriven, position, rotation, dt, drive);
+                    }
+                    else
+                    {
+                        // Game code moved a dynamic body: a teleport that keeps its velocity.
+                        Teleport(body, position, rotation);
+                        body.SetActivationState(true);
+                    }
+                    MarkCollidersMoved(rb);
                 }
-                else
-                {
-                    // Game code moved a dynamic body: a teleport that keeps its velocity.
-                    Teleport(body, position, rotation);
-                    body.SetActivationState(true);
-                }
-                MarkCollidersMoved(rb);
             }
             else if (stepping && rb.IsKinematic && rb.VelocityDriven)
             {

@@ -146,6 +146,33 @@ public sealed class ColliderFollowTests
     }
 
     [Fact]
+    public void NonFinitePose_IsLoggedOnce_AndTheColliderStaysWhereItWas()
+    {
+        bool toStandardError = Log.WriteToStandardError;
+        Log.WriteToStandardError = false;
+        try
+        {
+            using var p = new PhysicsScene();
+            BoxCollider box = p.Box("Box", new Vector3(0f, 0f, 5f), trigger: true);
+            SphereCollider mover = p.Sphere("Mover", new Vector3(0f, 3f, 5f), 0.25f);
+            p.Listen(box);
+            p.Frames();
+
+            box.Node.Position = new Vector3(float.NaN, 0f, 5f);
+            mover.Node.Position = new Vector3(0f, 0.5f, 5f); // a mover still finds the box at its last good place
+            p.Frames(3);
+
+            AssertMath.Near(4.5f, DistanceAhead(p, 0f)!.Value);
+            Assert.Equal(new[] { "Box.TriggerEnter(Mover)" }, p.Take().Where(e => !e.Contains("Stay", StringComparison.Ordinal)).ToArray());
+            Assert.Single(p.Engine.Log.Errors, e => e.Contains("non-finite", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.WriteToStandardError = toStandardError;
+        }
+    }
+
+    [Fact]
     public void SyncTransforms_MakesANodeMoveVisibleBeforeTheNextStep()
     {
         using var p = new PhysicsScene();

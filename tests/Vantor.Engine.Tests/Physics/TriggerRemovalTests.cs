@@ -162,4 +162,30 @@ public sealed class TriggerRemovalTests
         Assert.Equal(new[] { "Zone.TriggerEnter(Mover)", "Zone.TriggerExit(Mover)" }, p.Take());
         Assert.Equal(0, p.World.TriggerPairCount);
     }
+
+    [Fact]
+    public void CallbackThrows_WhenNotRethrown_IsLoggedAndTheOtherCallbacksGoOn()
+    {
+        bool toStandardError = Log.WriteToStandardError;
+        Log.WriteToStandardError = false;
+        try
+        {
+            (PhysicsScene p, BoxCollider zone, SphereCollider mover) = Setup();
+            using var _ = p;
+            p.Engine.RethrowCallbackErrors = false;
+            p.Listen(zone, "#1").OnEnter = (log, other) => throw new InvalidOperationException("zone broke");
+            p.Listen(zone, "#2");
+            p.Listen(mover);
+            mover.Node.Position = Vector3.Zero;
+
+            p.Frames();
+
+            Assert.Equal(new[] { "Zone#1.TriggerEnter(Mover)", "Zone#2.TriggerEnter(Mover)", "Mover.TriggerEnter(Zone)" }, p.Take());
+            Assert.Contains(p.Engine.Log.Errors, e => e.Contains("OnTriggerEnter of ContactLog on 'Zone' failed", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.WriteToStandardError = toStandardError;
+        }
+    }
 }
