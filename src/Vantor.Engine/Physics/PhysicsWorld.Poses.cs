@@ -1,0 +1,67 @@
+using Jitter2.Dynamics;
+
+namespace Vantor.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// World pose of the collider's primitive: the node's pose with the centre offset and axis.
+    /// False (reported once) when game code gave the node a non-finite pose, which must never
+    /// reach Jitter2's tree; the caller keeps the last good pose then.
+    /// </summary>
+    private static bool PoseOf(Collider c, out Vector3 position, out Quaternion rotation)
+    {
+        Node node = c.Node;
+        Vector3 center = c.Center;
+        position = center == Vector3.Zero ? node.Position : node.TransformPoint(center);
+        rotation = node.Rotation * c.AxisRotation;
+        if (IsFinite(position, rotation))
+        {
+            c.BadPoseReported = false;
+            return true;
+        }
+        if (!c.BadPoseReported)
+        {
+            c.BadPoseReported = true;
+            Log.Error($"Physics: '{c.Owner.Name}' has a non-finite position or rotation; its collider stays where it was.");
+        }
+        return false;
+    }
+
+    private static bool IsFinite(Vector3 p, Quaternion q) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    /// <summary>Pose of a compound collider's primitive in its rigid body's frame.</summary>
+    private static void LocalPoseOf(Collider c, Rigidbody rb, out Vector3 offset, out Quaternion rotation)
+    {
+        if (c.Node == rb.Node)
+        {
+            // Same node: exact, so that a body that moves every step never looks re-shaped.
+            offset = c.Center * c.Node.LossyScale;
+            rotation = c.AxisRotation;
+            return;
+        }
+        PoseOf(c, out Vector3 position, out Quaternion world);
+        Quaternion inverse = Quaternion.Inverse(rb.Node.Rotation);
+        offset = Vector3.Transform(position - rb.Node.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * world);
+        if (!IsFinite(offset, rotation))
+        {
+            offset = Vector3.Zero;
+            rotation = Quaternion.Identity;
+        }
+    }
+
+    private static void Teleport(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if ((Vector3)body.Position != position)
+        {
+            body.Position = position;
+        }
+        if ((Quaternion)body.Orientation != rotation)
+        {
+            body.Orientation = rotation;
+        }
+    }
+}
