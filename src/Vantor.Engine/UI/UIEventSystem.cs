@@ -62,6 +62,14 @@ public sealed partial class UIEventSystem
             _canvases[i].Refresh();
         }
         InputState input = _engine.Input;
+        if (input.PointerDown && input.PointerUp && input.PointerHeld)
+        {
+            // Both edges and still held: the finger was lifted first and put down again, so the
+            // old press must end before the new one begins.
+            PointerUp(input.PointerPosition);
+            PointerDown(input.PointerPosition);
+            return;
+        }
         // A press and release inside one frame is still a down followed by an up.
         if (input.PointerDown)
         {
@@ -75,6 +83,11 @@ public sealed partial class UIEventSystem
 
     private void PointerDown(Vector2 position)
     {
+        if (_pressed != null)
+        {
+            // A lift, a press and a lift in one frame: the press held before still gets its up.
+            PointerUp(position);
+        }
         Graphic? hit = Raycast(position);
         SceneObject? target = hit != null ? FindHandler(hit.Owner) : null;
         _pressed = target;
