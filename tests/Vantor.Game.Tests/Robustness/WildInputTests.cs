@@ -1,0 +1,78 @@
+using Vantor.Content.Autoplay;
+using Vantor.Engine.Audio;
+using Vantor.Manager;
+using Xunit.Abstractions;
+
+namespace Vantor.Game.Tests.Robustness;
+
+/// <summary>
+/// The real game scene on short levels, handled roughly for thousands of frames: by a restless
+/// finger alone, and by the autoplay bot while that finger keeps landing taps, drags and
+/// time-scale keys in between. The invariants hold after every frame; afterwards the bot, left
+/// alone, still gets a level done.
+/// </summary>
+public sealed class WildInputTests : IDisposable
+{
+    private readonly ITestOutputHelper _output;
+    private readonly float _volume = Sound.Player.MasterVolume;
+
+    public WildInputTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void WildFinger_Alone_KeepsEveryInvariantThroughLoadsWinsAndLosses(int seed)
+    {
+        using TestGame game = TestGame.Start(WildLevels.Content);
+        var checks = new GameInvariants(game);
+        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed);
+
+        for (int frame = 0; frame < 8000; frame++)
+        {
+            finger.Act();
+            game.Step();
+            checks.Check($"seed {seed}");
+        }
+
+        Report(checks);
+        // Mashing alone must have carried the game round its whole flow, or the checks saw little.
+        Assert.True(checks.Loads >= 5, $"only {checks.Loads} loads");
+        Assert.True(checks.Completions + checks.Failures >= 3, $"only {checks.Completions} wins and {checks.Failures} losses");
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Bot_WithWildInputLandingMeanwhile_KeepsEveryInvariantAndFinishesALevelWhenLeftAlone(int seed)
+    {
+        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false);
+        AutoplayBot.Attach(game.Parts, seed);
+        game.Step();
+        var checks = new GameInvariants(game);
+        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed * 31);
+
+        for (int frame = 0; frame < 8000; frame++)
+        {
+            finger.Act();
+            game.Step();
+            checks.Check($"seed {seed}, together");
+        }
+        Report(checks);
+        Assert.True(checks.Loads >= 8, $"only {checks.Loads} loads");
+
+        // Left alone, the bot plays a level to its end and goes on to the next; the counter shows what was banked.
+        finger.LetGo();
+        checks.StepUntilNextLevel(3000, $"seed {seed}, bot alone");
+        string banked = game.Prefs.GetInt(PrefsManager.CurrencyKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(banked, game.Parts.Hud.coinCountText.Text);
+    }
+
+    public void Dispose() => Sound.Player.MasterVolume = _volume;
+
+    private void Report(GameInvariants checks) =>
+        _output.WriteLine($"{checks.Frames} frames: {checks.Loads} loads, {checks.Completions} wins, {checks.Failures} losses, {checks.LastObjectCount} objects");
+}
