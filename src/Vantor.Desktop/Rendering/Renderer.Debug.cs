@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vantor.Engine;
+using Vantor.Utility;
 using static Raylib_cs.Raylib;
 
 namespace Vantor.Desktop.Rendering;
@@ -44,6 +45,18 @@ internal sealed unsafe partial class Renderer
                 DrawText(_line.Clear().Add("haptic ").Add(PresetName(preset)).Add("  ").Add(now - time, "0.0").Add(" s ago").Span,
                     at, size, new Raylib_cs.Color(255, 220, 120, 255));
                 at.Y += lineHeight;
+            }
+        }
+
+        // Lines the game published for the overlay, below the engine's, in the size and colour it chose.
+        Logger? logger = Logger.Instance;
+        if (logger != null && logger.IsActiveAndEnabled)
+        {
+            float gameSize = logger.FontSize > 0 ? logger.FontSize : size;
+            for (int i = 0; i < logger.Keys.Count; i++)
+            {
+                DrawText(logger.DebugTexts[logger.Keys[i]], at, gameSize, ToRaylib(logger.textColor));
+                at.Y += gameSize * 1.25f;
             }
         }
     }
