@@ -33,18 +33,18 @@ public static class ObstaclesBuilder
         Node group = context.Root.Scene.CreateObject("Obstacles", context.Root.Node).Node;
         for (int i = 0; i < obstacles.Count; i++)
         {
-            ObstacleEntry spec = obstacles[i];
-            SceneObject obstacle = context.CreateOnTrack("Obstacle " + spec.Kind, spec.Distance, spec.Offset, 0f, group);
-            switch (spec.Kind)
+            ObstacleEntry entry = obstacles[i];
+            SceneObject obstacle = context.CreateOnTrack("Obstacle " + entry.Kind, entry.Distance, entry.Offset, 0f, group);
+            switch (entry.Kind)
             {
                 case "bar":
-                    BuildBar(obstacle, spec.Width);
+                    BuildBar(obstacle, entry.Width);
                     break;
                 case "blade":
-                    BuildBlade(context.Art, obstacle, spec.Width);
+                    BuildBlade(context.Art, obstacle, entry.Width);
                     break;
                 default:
-                    BuildBlock(context.Art, obstacle, spec.Width);
+                    BuildBlock(context.Art, obstacle, entry.Width);
                     break;
             }
         }
