@@ -40,11 +40,9 @@ public partial class Hand : Behaviour
     private readonly List<Node> moneys = new();
 
     // Both belong to the finish: where reward notes continue, and the value laid out.
-#pragma warning disable CS0169, CS0414, IDE0044
     private int holderIndex;
 
     private int totalFinishBet;
-#pragma warning restore CS0169, CS0414, IDE0044
 
     // One cached wait per length: a wait notes its own wake time, so sharing it allocates nothing.
     private static readonly WaitForSeconds PayStepWait = new(0.0001f);
