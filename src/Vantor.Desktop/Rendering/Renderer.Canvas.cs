@@ -17,7 +17,7 @@ internal sealed unsafe partial class Renderer
 
     private readonly List<Graphic> _graphics = new();
 
-    private void DrawCanvases(int width, int height)
+    private void DrawCanvases(int height)
     {
         for (int c = 0; c < _canvases.Count; c++)
         {

@@ -76,7 +76,7 @@ internal sealed unsafe partial class Renderer : IDisposable
             CollectScene(engine.Scene, null);
         }
 
-        DrawCanvases(width, height);
+        DrawCanvases(height);
 
         if (ShowDebug)
         {
