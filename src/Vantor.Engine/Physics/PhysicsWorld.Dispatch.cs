@@ -115,19 +115,10 @@ public sealed partial class PhysicsWorld
 
     private void SendExit(in PhysicsEvent e)
     {
-        if (e.Kind == EventKind.TriggerExit)
-        {
-            SendTrigger(e.Kind, e.A, e.B, e.BodyA);
-            SendTrigger(e.Kind, e.B, e.A, e.BodyB);
-        }
-        else
-        {
-            SendCollision(e.Kind, e.A, e.B, e.BodyA, e.Point, e.Normal, e.RelativeVelocity);
-            SendCollision(e.Kind, e.B, e.A, e.BodyB, e.Point, -e.Normal, -e.RelativeVelocity);
-        }
+        Send(e.Kind, e.A, e.B, e.BodyA, e.Point, e.Normal, e.RelativeVelocity);
+        Send(e.Kind, e.B, e.A, e.BodyB, e.Point, -e.Normal, -e.RelativeVelocity);
     }
 
-    /// <summary>Enters: pairs not yet delivered. Stays: pairs delivered by an earlier dispatch.</summary>
     private void SendTriggers(int step, bool enters)
     {
         PairTable table = _triggerPairs;
@@ -136,19 +127,14 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             ref ContactPair p = ref table[i];
-            if (p.Dead || p.Delivered != !enters || (!enters && p.EnterStep == step))
+            if (!TakeDue(ref p, step, enters))
             {
                 continue;
             }
-            if (enters)
-            {
-                p.Delivered = true;
-                p.EnterStep = step;
-            }
             Collider a = p.A;
             Collider b = p.B;
-            SendTrigger(kind, a, b, a.AttachedBody);
-            SendTrigger(kind, b, a, b.AttachedBody);
+            Send(kind, a, b, a.AttachedBody);
+            Send(kind, b, a, b.AttachedBody);
         }
     }
 
@@ -160,41 +146,66 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             ref ContactPair p = ref table[i];
-            if (p.Dead || p.Delivered != !enters || (!enters && p.EnterStep == step))
+            if (!TakeDue(ref p, step, enters))
             {
                 continue;
-            }
-            if (enters)
-            {
-                p.Delivered = true;
-                p.EnterStep = step;
             }
             Collider a = p.A;
             Collider b = p.B;
             ContactInfo info = table.InfoAt(i);
-            SendCollision(kind, a, b, a.AttachedBody, info.Point, info.Normal, info.RelativeVelocity);
-            SendCollision(kind, b, a, b.AttachedBody, info.Point, -info.Normal, -info.RelativeVelocity);
+            Send(kind, a, b, a.AttachedBody, info.Point, info.Normal, info.RelativeVelocity);
+            Send(kind, b, a, b.AttachedBody, info.Point, -info.Normal, -info.RelativeVelocity);
         }
     }
 
-    private void SendTrigger(EventKind kind, Collider self, Collider other, Rigidbody? body)
+    /// <summary>
+    /// Enters: pairs not yet delivered, which are marked delivered now. Stays: pairs delivered by
+    /// an earlier dispatch.
+    /// </summary>
+    private static bool TakeDue(ref ContactPair p, int step, bool enters)
+    {
+        if (p.Dead || p.Delivered != !enters || (!enters && p.EnterStep == step))
+        {
+            return false;
+        }
+        if (enters)
+        {
+            p.Delivered = true;
+            p.EnterStep = step;
+        }
+        return true;
+    }
+
+    /// <summary>Sends to the collider's object, then to its rigid body's object if that is another one. Triggers carry no contact.</summary>
+    private void Send(EventKind kind, Collider self, Collider other, Rigidbody? body,
+        Vector3 point = default, Vector3 normal = default, Vector3 relativeVelocity = default)
     {
         SceneObject owner = self.Owner;
-        SendTriggerTo(owner, kind, other);
+        SendTo(owner, kind, other, point, normal, relativeVelocity);
         if (body != null && body.Owner != owner)
         {
-            SendTriggerTo(body.Owner, kind, other);
+            SendTo(body.Owner, kind, other, point, normal, relativeVelocity);
         }
     }
 
-    private void SendTriggerTo(SceneObject obj, EventKind kind, Collider other)
+    private void SendTo(SceneObject obj, EventKind kind, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
+        bool isCollision = kind >= EventKind.CollisionEnter;
+        Collision collision = _collision;
         // Index loop: a callback may add components.
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             if (obj.GetComponentAt(i) is not Behaviour b || !b.IsActiveAndEnabled)
             {
                 continue;
+            }
+            if (isCollision)
+            {
+                // Refilled for every call: the instance is shared by all callbacks.
+                collision.Collider = other;
+                collision.Point = point;
+                collision.Normal = normal;
+                collision.RelativeVelocity = relativeVelocity;
             }
             try
             {
@@ -206,8 +217,17 @@ public sealed partial class PhysicsWorld
                     case EventKind.TriggerStay:
                         b.OnTriggerStay(other);
                         break;
-                    default:
+                    case EventKind.TriggerExit:
                         b.OnTriggerExit(other);
+                        break;
+                    case EventKind.CollisionEnter:
+                        b.OnCollisionEnter(collision);
+                        break;
+                    case EventKind.CollisionStay:
+                        b.OnCollisionStay(collision);
+                        break;
+                    default:
+                        b.OnCollisionExit(collision);
                         break;
                 }
             }
@@ -227,53 +247,6 @@ public sealed partial class PhysicsWorld
         EventKind.CollisionStay => "OnCollisionStay",
         _ => "OnCollisionExit",
     };
-
-    private void SendCollision(EventKind kind, Collider self, Collider other, Rigidbody? body,
-        Vector3 point, Vector3 normal, Vector3 relativeVelocity)
-    {
-        SceneObject owner = self.Owner;
-        SendCollisionTo(owner, kind, other, point, normal, relativeVelocity);
-        if (body != null && body.Owner != owner)
-        {
-            SendCollisionTo(body.Owner, kind, other, point, normal, relativeVelocity);
-        }
-    }
-
-    private void SendCollisionTo(SceneObject obj, EventKind kind, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
-    {
-        Collision collision = _collision;
-        for (int i = 0; i < obj.ComponentCount; i++)
-        {
-            if (obj.GetComponentAt(i) is not Behaviour b || !b.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            // Refilled for every call: the instance is shared by all callbacks.
-            collision.Collider = other;
-            collision.Point = point;
-            collision.Normal = normal;
-            collision.RelativeVelocity = relativeVelocity;
-            try
-            {
-                switch (kind)
-                {
-                    case EventKind.CollisionEnter:
-                        b.OnCollisionEnter(collision);
-                        break;
-                    case EventKind.CollisionStay:
-                        b.OnCollisionStay(collision);
-                        break;
-                    default:
-                        b.OnCollisionExit(collision);
-                        break;
-                }
-            }
-            catch (Exception e) when (!_engine.RethrowCallbackErrors)
-            {
-                _engine.ReportCallbackError(b, CallbackName(kind), e);
-            }
-        }
-    }
 
     /// <summary>Ends every pair of a collider that leaves the world; delivered pairs owe an exit.</summary>
     private void EndPairsOf(Collider c)
