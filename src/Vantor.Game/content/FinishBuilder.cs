@@ -270,5 +270,21 @@ public static class FinishBuilder
             OutlineColor = Color.FromHex("#6B1020"),
             OutlineWidth = 5f,
         });
+
+        // Gold coins turning and bobbing on the posts, mirror-wise, like finials.
+        AddPostCoin(arch, new Vec3(-half, 3.85f, 0f), AutoAnimation.Direction.Right);
+        AddPostCoin(arch, new Vec3(half, 3.85f, 0f), AutoAnimation.Direction.Left);
+    }
+
+    private static void AddPostCoin(SceneObject arch, Vec3 localPosition, AutoAnimation.Direction spin)
+    {
+        SceneObject holder = arch.CreateChild("PostCoin");
+        holder.Node.LocalPosition = localPosition;
+        holder.AddComponent(new AutoAnimation { animationType = AutoAnimation.AnimationType.Move, targetPos = holder.Node.Position + new Vec3(0f, 0.18f, 0f), speed = 0.3f });
+        holder.AddComponent(new AutoAnimation { animationType = AutoAnimation.AnimationType.Rotate, direction = spin, speed = 2.5f, animTransform = holder.Node });
+        SceneObject coin = holder.CreateChild("Coin");
+        coin.Node.LocalRotation = VectorMath.FromEuler(90f, 0f, 0f);
+        coin.Node.LocalScale = new Vec3(3f);
+        LevelBuildContext.AddMesh(coin, HandArt.CoinMesh, HandArt.Material);
     }
 }

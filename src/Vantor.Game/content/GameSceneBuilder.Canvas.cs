@@ -3,11 +3,15 @@ using Vantor.Engine;
 using Vantor.Engine.UI;
 using Vantor.Manager;
 using Vantor.UI;
+using Vantor.UI.Tutorial;
 
 namespace Vantor.Content;
 
 public static partial class GameSceneBuilder
 {
+    /// <summary>The home screen's steering hint, the first of the scene's hints.</summary>
+    public const int SteerHintIndex = 0;
+
     private sealed record Screens(
         Canvas Canvas,
         InputManager Input,
@@ -44,6 +48,7 @@ public static partial class GameSceneBuilder
         managers.UI.levelCompletedUI = (LevelCompletedUI)completed.Screen;
         managers.UI.levelFailedUI = (LevelFailedUI)failed.Screen;
         managers.MoneyFly.moneyTargetPoint = hud.MoneyTarget;
+        managers.Tutorials.tutorials.Add(home.SteerHint);
 
         WireControls(hud, home, completed, failed);
 
@@ -55,8 +60,11 @@ public static partial class GameSceneBuilder
     private static void WireControls(HudParts hud, HomeParts home, EndScreen completed, EndScreen failed)
     {
         HomeUI homeUI = home.Screen;
+        // The steering hint waits with every freshly loaded level and goes when its run starts.
+        LevelManager.OnLevelLoaded += () => TutorialManager.Instance.ShowTutorial(SteerHintIndex);
         home.TapArea.Owner.AddComponent(new PointerEvents()).AddPointerClick(_ =>
         {
+            TutorialManager.Instance.HideTutorial(SteerHintIndex);
             LevelManager.StartLevel();
             homeUI.Hide();
         });

@@ -4,6 +4,7 @@ using Vantor.Engine.Cameras;
 using Vantor.Manager;
 using Vantor.Settings;
 using Vantor.UI;
+using Vantor.UI.Tutorial;
 using Vantor.Utility;
 
 namespace Vantor.Content;
@@ -35,6 +36,9 @@ public static partial class GameSceneBuilder
         (Camera mainCamera, CameraBrain brain) = BuildMainCamera(engine.Scene, content.Scene);
         Managers managers = BuildManagers(engine.Scene, content, options);
         Screens screens = BuildCanvas(engine.Scene, content, managers);
+        // Fits the rigs that exist now, the game-state ones; the finish camera keeps its lens, since
+        // the fitter's unbounded narrowing on a landscape window would cut the wheel's pointer off.
+        mainCamera.Owner.AddComponent(new AspectRatioFitterViewrig());
         SpinCam spinCam = BuildSpinCamera(engine.Scene, content.Scene);
         managers.Level.spinCam = spinCam;
 
@@ -83,7 +87,7 @@ public static partial class GameSceneBuilder
         }
     }
 
-    private sealed record Managers(GameManager Game, LevelManager Level, ObjectPooler Pooler, CameraManager Cameras, UIManager UI, MoneyFly MoneyFly);
+    private sealed record Managers(GameManager Game, LevelManager Level, ObjectPooler Pooler, CameraManager Cameras, UIManager UI, MoneyFly MoneyFly, TutorialManager Tutorials);
 
     private static Managers BuildManagers(Scene scene, GameContent content, GameSceneOptions options)
     {
@@ -118,7 +122,8 @@ public static partial class GameSceneBuilder
         CameraManager cameras = BuildCameraManager(scene, content.Scene);
         UIManager ui = scene.CreateObject("UIManager").AddComponent(new UIManager());
         MoneyFly moneyFly = scene.CreateObject("MoneyFly").AddComponent(new MoneyFly());
+        TutorialManager tutorials = scene.CreateObject("TutorialManager").AddComponent(new TutorialManager());
         scene.CreateObject("VibrationManager").AddComponent(new VibrationManager());
-        return new Managers(gameManager, levelManager, pooler, cameras, ui, moneyFly);
+        return new Managers(gameManager, levelManager, pooler, cameras, ui, moneyFly, tutorials);
     }
 }

@@ -3,5 +3,5 @@ using Vantor.UI;
 
 namespace Vantor.Content.Ui;
 
-/// <summary>The built home screen and its full-screen tap area.</summary>
-internal sealed record HomeParts(HomeUI Screen, RectTransform TapArea);
+/// <summary>The built home screen, its full-screen tap area and its steering hint.</summary>
+internal sealed record HomeParts(HomeUI Screen, RectTransform TapArea, Tutorial SteerHint);

@@ -1,0 +1,138 @@
+using Vantor.Engine;
+using Vantor.Engine.Cameras;
+using Vantor.Manager;
+
+namespace Vantor.Game.Tests.Cameras;
+
+/// <summary>The screen-shape correction of a camera, and of the rigs that drive one.</summary>
+public class AspectRatioFitterTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(720, 1280, 0f)]
+    [InlineData(540, 960, 0f)]
+    [InlineData(1080, 2340, 5.6f)]
+    [InlineData(1080, 2400, 6.4f)]
+    [InlineData(1536, 2048, -6.4f)]
+    [InlineData(1280, 720, -17.5f)]
+    [InlineData(1000, 1000, -11.2f)]
+    public void Adjust_GrowsOnTallerAndShrinksOnWiderScreens_WithoutLimit(int width, int height, float change)
+    {
+        Assert.Equal(50f + change, AspectRatioFit.Adjust(50f, width, height), 3);
+    }
+
+    [Theory]
+    [InlineData(0, 960)]
+    [InlineData(540, 0)]
+    [InlineData(0, 0)]
+    public void Adjust_ScreenWithoutArea_LeavesTheValue(int width, int height)
+    {
+        Assert.Equal(50f, AspectRatioFit.Adjust(50f, width, height));
+    }
+
+    [Theory]
+    [InlineData(false, 60f, 66.4f)]
+    [InlineData(true, 5f, 11.4f)]
+    public void Fitter_BeforeItsFirstFrame_AdjustsFieldOfViewOrOrthographicSizeOnce(bool orthographic, float before, float after)
+    {
+        using var host = new HeadlessHost(width: 1080, height: 2400);
+        SceneObject obj = host.Scene.CreateObject("Camera");
+        Camera camera = obj.AddComponent(new Camera { Orthographic = orthographic, FieldOfView = 60f, OrthographicSize = 5f });
+        obj.AddComponent(new AspectRatioFitter());
+
+        Assert.Equal(before, orthographic ? camera.OrthographicSize : camera.FieldOfView);
+        host.Step(3);
+
+        Assert.Equal(after, orthographic ? camera.OrthographicSize : camera.FieldOfView, 3);
+        Assert.Equal(orthographic ? 60f : 5f, orthographic ? camera.FieldOfView : camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void Viewrig_PerspectiveCamera_AdjustsTheRigsOnActiveObjectsAtCreation_EachOnce()
+    {
+        using var host = new HeadlessHost(width: 1536, height: 2048);
+        VirtualCameraRig a = AddRig(host, "A", 40f);
+        VirtualCameraRig b = AddRig(host, "B", 70f);
+        b.Enabled = false;
+        VirtualCameraRig hidden = AddRig(host, "Hidden", 50f);
+        hidden.Owner.SetActive(false);
+        SceneObject camObj = host.Scene.CreateObject("Camera");
+        Camera camera = camObj.AddComponent(new Camera { FieldOfView = 60f });
+        var fitter = camObj.AddComponent(new AspectRatioFitterViewrig());
+        VirtualCameraRig later = AddRig(host, "Later", 50f);
+
+        host.Step(3);
+
+        Assert.Equal(new[] { a, b }, fitter.VirtualCameras);
+        Assert.Equal(33.6f, a.Lens.FieldOfView, 3);
+        Assert.Equal(63.6f, b.Lens.FieldOfView, 3);
+        Assert.Equal(50f, hidden.Lens.FieldOfView);
+        Assert.Equal(50f, later.Lens.FieldOfView);
+        // The camera's own lens is the brain's business here, not the fitter's.
+        Assert.Equal(60f, camera.FieldOfView);
+    }
+
+    [Fact]
+    public void Viewrig_OrthographicCamera_AdjustsTheCameraAndLeavesTheRigs()
+    {
+        using var host = new HeadlessHost(width: 1080, height: 2400);
+        VirtualCameraRig rig = AddRig(host, "A", 40f);
+        SceneObject camObj = host.Scene.CreateObject("Camera");
+        Camera camera = camObj.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5f });
+        camObj.AddComponent(new AspectRatioFitterViewrig());
+
+        host.Step(2);
+
+        Assert.Equal(11.4f, camera.OrthographicSize, 3);
+        Assert.Equal(40f, rig.Lens.FieldOfView);
+    }
+
+    [Fact]
+    public void TwoFitters_OnOneRigDrivenCamera_EachApplyTheirAdjustmentOnce()
+    {
+        using var host = new HeadlessHost(width: 1080, height: 2400);
+        VirtualCameraRig rig = AddRig(host, "A", 40f);
+        SceneObject camObj = host.Scene.CreateObject("Camera");
+        Camera camera = camObj.AddComponent(new Camera { FieldOfView = 60f });
+        camObj.AddComponent(new AspectRatioFitterViewrig());
+        camObj.AddComponent(new AspectRatioFitterViewrig());
+        camObj.AddComponent(new AspectRatioFitter());
+
+        host.Step(3);
+
+        Assert.Equal(52.8f, rig.Lens.FieldOfView, 3);
+        Assert.Equal(66.4f, camera.FieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1280, 720, -17.5f)]
+    [InlineData(1080, 2400, 6.4f)]
+    public void GameScene_StateCamerasAreFittedToTheWindow_TheFinishCameraKeepsItsLens(int width, int height, float change)
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1), width: width, height: height);
+        var settings = game.Parts.Content.Scene;
+
+        IReadOnlyList<VirtualCamera> cameras = CameraManager.Instance.VirtualCameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            float expected = cameras[i].CameraType switch
+            {
+                CameraManager.CameraType.Start => settings.StartCamera.FieldOfView,
+                CameraManager.CameraType.Game => settings.GameCamera.FieldOfView,
+                _ => settings.FailureCamera.FieldOfView,
+            };
+            Assert.Equal(expected + change, cameras[i].Rig.Lens.FieldOfView, 3);
+        }
+        Assert.Equal(settings.SpinCamera.FieldOfView, game.Parts.SpinCam.VirtualCamera.Lens.FieldOfView);
+        game.Step(5);
+        Assert.Equal(settings.StartCamera.FieldOfView + change, game.Parts.MainCamera.FieldOfView, 2);
+    }
+
+    private static VirtualCameraRig AddRig(HeadlessHost host, string name, float fieldOfView)
+    {
+        var rig = new VirtualCameraRig();
+        rig.Lens.FieldOfView = fieldOfView;
+        return host.Scene.CreateObject(name).AddComponent(rig);
+    }
+}
