@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -11,6 +12,36 @@ internal interface IColliderShape
 {
     /// <summary>What the trigger pass reads of the collider, kept in the shape it already has at hand.</summary>
     ref ProxyState State { get; }
+}
+
+/// <summary>
+/// Finds the state of a tree proxy without an interface cast and an interface call per candidate:
+/// the shapes are sealed, so each test is one type-handle compare and the state an inlined field.
+/// </summary>
+internal static class ProxyStates
+{
+    /// <summary>The proxy's state, or a null ref when the proxy is no collider's shape.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static ref ProxyState Of(object proxy)
+    {
+        if (proxy is SphereColliderShape sphere)
+        {
+            return ref sphere.State;
+        }
+        if (proxy is BoxColliderShape box)
+        {
+            return ref box.State;
+        }
+        if (proxy is CapsuleColliderShape capsule)
+        {
+            return ref capsule.State;
+        }
+        if (proxy is OffsetColliderShape offset)
+        {
+            return ref offset.State;
+        }
+        return ref Unsafe.NullRef<ProxyState>();
+    }
 }
 
 /// <summary>

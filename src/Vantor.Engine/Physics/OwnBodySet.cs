@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vantor.Engine.Physics;
 
 /// <summary>
@@ -18,6 +20,16 @@ internal sealed class OwnBodySet
     public Node NodeAt(int slot) => _nodes[slot];
 
     public int VersionAt(int slot) => _versions[slot];
+
+    /// <summary>Starts loading the node of a slot some entries ahead of the scan (see <see cref="CacheHint"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Prefetch(int slot)
+    {
+        if ((uint)slot < (uint)Count)
+        {
+            CacheHint.Prefetch(_nodes[slot]);
+        }
+    }
 
     public void Add(Collider c)
     {

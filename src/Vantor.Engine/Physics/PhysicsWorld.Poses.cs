@@ -9,12 +9,24 @@ public sealed partial class PhysicsWorld
     /// False (reported once) when game code gave the node a non-finite pose, which must never
     /// reach Jitter2's tree; the caller keeps the last good pose then.
     /// </summary>
-    private static bool PoseOf(Collider c, out Vector3 position, out Quaternion rotation)
+    private static bool PoseOf(Collider c, out Vector3 position, out Quaternion rotation) =>
+        PoseOf(c, c.Node, out position, out rotation);
+
+    /// <summary>As <see cref="PoseOf(Collider, out Vector3, out Quaternion)"/>, with the collider's node at hand.</summary>
+    private static bool PoseOf(Collider c, Node node, out Vector3 position, out Quaternion rotation)
     {
-        Node node = c.Node;
         Vector3 center = c.Center;
-        position = center == Vector3.Zero ? node.Position : node.TransformPoint(center);
-        rotation = node.Rotation * c.AxisRotation;
+        if (node.Parent == null && center == Vector3.Zero)
+        {
+            // A root's world pose is its local pose, bit for bit: no need to rebuild its matrix here.
+            position = node.LocalPosition;
+            rotation = node.LocalRotation * c.AxisRotation;
+        }
+        else
+        {
+            position = center == Vector3.Zero ? node.Position : node.TransformPoint(center);
+            rotation = node.Rotation * c.AxisRotation;
+        }
         if (IsFinite(position, rotation))
         {
             c.BadPoseReported = false;

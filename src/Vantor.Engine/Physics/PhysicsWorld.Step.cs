@@ -77,12 +77,16 @@ public sealed partial class PhysicsWorld
         SyncRigidbodies(dt, Drive.Teleport, stepping: false);
     }
 
+    /// <summary>How many slots ahead the moved-node scan prefetches: enough to overlap the misses.</summary>
+    private const int PrefetchAhead = 8;
+
     private void SyncColliders(float dt, Drive drive, bool settle)
     {
         OwnBodySet set = _colliders;
         for (int i = 0; i < set.Count; i++)
         {
-            if (set.NodeAt(i).Version != set.VersionAt(i) && SyncOwnBody(set[i], dt, drive))
+            set.Prefetch(i + PrefetchAhead);
+            if (set.NodeAt(i).Version != set.VersionAt(i) && SyncOwnBody(set[i], set.NodeAt(i), dt, drive))
             {
                 i--; // it became part of a rigid body and left the set; another took its slot
             }
@@ -103,9 +107,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Returns true when the collider moved to a rigid body (and out of the own-body list).</summary>
-    private bool SyncOwnBody(Collider c, float dt, Drive drive)
+    private bool SyncOwnBody(Collider c, Node node, float dt, Drive drive)
     {
-        Node node = c.Node;
         if (node.Parent != c.SyncedParent)
         {
             c.SyncedParent = node.Parent;
@@ -122,7 +125,7 @@ public sealed partial class PhysicsWorld
             c.ResizePrimitive(c.Shape!, scale);
             c.SyncedScale = scale;
         }
-        bool finite = PoseOf(c, out Vector3 position, out Quaternion rotation);
+        bool finite = PoseOf(c, node, out Vector3 position, out Quaternion rotation);
         _colliders.Synced(c, node.Version);
         if (!finite)
         {

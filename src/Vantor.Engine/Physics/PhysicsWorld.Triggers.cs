@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -47,12 +48,16 @@ public sealed partial class PhysicsWorld
             for (int j = 0; j < _candidates.Count; j++)
             {
                 IDynamicTreeProxy proxy = _candidates[j];
-                if (proxy == shapeA || proxy is not IColliderShape candidate)
+                if (proxy == shapeA)
                 {
                     continue;
                 }
                 // The tests read the copy in the shape: the collider objects stay untouched unless a pair begins.
-                ref ProxyState b = ref candidate.State;
+                ref ProxyState b = ref ProxyStates.Of(proxy);
+                if (Unsafe.IsNullRef(ref b))
+                {
+                    continue;
+                }
                 if (!(triggerA || b.IsTrigger) || !(movingA || b.Moving))
                 {
                     continue;
@@ -66,7 +71,8 @@ public sealed partial class PhysicsWorld
                 {
                     continue; // shapes of one rigid body do not trigger each other
                 }
-                var shapeB = (RigidBodyShape)proxy;
+                // Every collider shape is a RigidBodyShape, as the state lookup above just established.
+                var shapeB = Unsafe.As<RigidBodyShape>(proxy);
                 JBoundingBox boxB = shapeB.WorldBoundingBox;
                 if (JBoundingBox.Disjoint(boxA, boxB))
                 {

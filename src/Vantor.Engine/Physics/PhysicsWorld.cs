@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -177,13 +178,13 @@ public sealed partial class PhysicsWorld
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
+            // The copies in the shapes: called for every near pair in every world step.
+            ref ProxyState a = ref ProxyStates.Of(proxyA);
+            ref ProxyState b = ref ProxyStates.Of(proxyB);
+            if (Unsafe.IsNullRef(ref a) || Unsafe.IsNullRef(ref b))
             {
                 return true;
             }
-            // The copies in the shapes: called for every near pair in every world step.
-            ref ProxyState a = ref sa.State;
-            ref ProxyState b = ref sb.State;
             return !a.IsTrigger && !b.IsTrigger && _physics.LayersCollide(a.Layer, b.Layer);
         }
     }
