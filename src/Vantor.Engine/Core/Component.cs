@@ -57,6 +57,11 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => Live;
 
+    /// <summary>Another component joined this one's object (for caches of the object's components).</summary>
+    internal virtual void SiblingAdded()
+    {
+    }
+
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

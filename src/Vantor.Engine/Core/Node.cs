@@ -27,8 +27,14 @@ public sealed partial class Node
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Raised up the chain whenever this node's world pose may have changed (colliders listen).</summary>
+    /// <summary>Raised whenever this node's world pose may have changed (colliders compare it).</summary>
     internal int Version { get; private set; }
+
+    /// <summary>Colliders on bodies of their own on this node, linked through their <c>NextOnNode</c>; physics hears of every move.</summary>
+    internal Physics.Collider? FirstCollider;
+
+    /// <summary>True while the node waits in the physics world's list of moved nodes.</summary>
+    internal bool MoveQueued;
 
     public Node GetChild(int index) => _children[index];
 
@@ -186,6 +192,11 @@ public sealed partial class Node
 
     private void MarkDirty()
     {
+        if (FirstCollider != null && !MoveQueued)
+        {
+            MoveQueued = true;
+            FirstCollider.World!.NodeMoved(this);
+        }
         if (_dirty)
         {
             // Already dirty: children were marked when this became dirty, but version must still move.

@@ -88,6 +88,10 @@ public sealed partial class SceneObject
             throw new InvalidOperationException("A component belongs to one object only.");
         }
         component.Owner = this;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            _components[i].SiblingAdded();
+        }
         _components.Add(component);
         if (ActiveInHierarchy)
         {

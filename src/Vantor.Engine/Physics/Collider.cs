@@ -102,8 +102,11 @@ public abstract class Collider : Component
     /// <summary>Registration order, stable for the collider's life; orders the two sides of a pair.</summary>
     internal int Id;
 
-    /// <summary>Index in the world's list of own-body colliders, or in the rigid body's list.</summary>
+    /// <summary>Index in the rigid body's list of colliders (-1 on a body of its own).</summary>
     internal int Slot = -1;
+
+    /// <summary>The next own-body collider on the same node (see <see cref="Node.FirstCollider"/>).</summary>
+    internal Collider? NextOnNode;
 
     internal int SyncedVersion;
 
@@ -140,6 +143,15 @@ public abstract class Collider : Component
 
     /// <summary>Trigger and contact pairs this collider is part of.</summary>
     internal int PairCount;
+
+    /// <summary>The object's behaviours that handle contacts, built when needed and dropped when the object changes.</summary>
+    internal ContactReceivers Receivers;
+
+    internal override void SiblingAdded()
+    {
+        Receivers = default;
+        ContactReceivers.Changed();
+    }
 
     /// <summary><see cref="Shape"/> as the interface, cast once when the shape is made.</summary>
     internal IColliderShape? ProxyShape;

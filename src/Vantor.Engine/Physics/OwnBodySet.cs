@@ -3,71 +3,63 @@ using System.Runtime.CompilerServices;
 namespace Vantor.Engine.Physics;
 
 /// <summary>
-/// The colliders on bodies of their own, with their nodes and last synced node versions in dense
-/// arrays: the per-step scan for moved nodes then touches one node per collider and nothing else.
-/// Removal moves the last entry into the hole.
+/// The colliders on bodies of their own. Each is linked into its node's list
+/// (<see cref="Node.FirstCollider"/>), so that the node reports its moves as they happen and the
+/// step visits only the nodes that moved: a collider that stays where it is costs nothing per step.
 /// </summary>
 internal sealed class OwnBodySet
 {
-    private Collider[] _items = new Collider[64];
-    private Node[] _nodes = new Node[64];
-    private int[] _versions = new int[64];
+    private readonly List<Node> _moved = new(64);
 
     public int Count { get; private set; }
 
-    public Collider this[int slot] => _items[slot];
-
-    public Node NodeAt(int slot) => _nodes[slot];
-
-    public int VersionAt(int slot) => _versions[slot];
-
-    /// <summary>Starts loading the node of a slot some entries ahead of the scan (see <see cref="CacheHint"/>).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Prefetch(int slot)
-    {
-        if ((uint)slot < (uint)Count)
-        {
-            CacheHint.Prefetch(_nodes[slot]);
-        }
-    }
+    /// <summary>Nodes with colliders of this set that moved since the last sync, each once.</summary>
+    public List<Node> Moved => _moved;
 
     public void Add(Collider c)
     {
-        if (Count == _items.Length)
-        {
-            int size = _items.Length * 2;
-            Array.Resize(ref _items, size);
-            Array.Resize(ref _nodes, size);
-            Array.Resize(ref _versions, size);
-        }
-        int slot = Count++;
-        _items[slot] = c;
-        _nodes[slot] = c.Node;
-        _versions[slot] = c.SyncedVersion;
-        c.Slot = slot;
+        Node node = c.Node;
+        c.NextOnNode = node.FirstCollider;
+        node.FirstCollider = c;
+        Count++;
     }
 
     public void Remove(Collider c)
     {
-        int slot = c.Slot;
-        int last = --Count;
-        if (slot != last)
+        Node node = c.Node;
+        if (node.FirstCollider == c)
         {
-            Collider moved = _items[last];
-            _items[slot] = moved;
-            _nodes[slot] = _nodes[last];
-            _versions[slot] = _versions[last];
-            moved.Slot = slot;
+            node.FirstCollider = c.NextOnNode;
         }
-        _items[last] = null!;
-        _nodes[last] = null!;
-        c.Slot = -1;
+        else
+        {
+            for (Collider? p = node.FirstCollider; p != null; p = p.NextOnNode)
+            {
+                if (p.NextOnNode == c)
+                {
+                    p.NextOnNode = c.NextOnNode;
+                    break;
+                }
+            }
+        }
+        c.NextOnNode = null;
+        Count--;
     }
 
-    /// <summary>Records the node version the collider was synced at.</summary>
-    public void Synced(Collider c, int version)
+    /// <summary>Called by a node with colliders of this set the first time it moves after a sync.</summary>
+    public void NodeMoved(Node node) => _moved.Add(node);
+
+    /// <summary>Starts loading a queued node and its first collider some entries ahead of the walk (see <see cref="CacheHint"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Prefetch(int nodeSlot, int colliderSlot)
     {
-        c.SyncedVersion = version;
-        _versions[c.Slot] = version;
+        if ((uint)nodeSlot < (uint)_moved.Count)
+        {
+            CacheHint.Prefetch(_moved[nodeSlot]);
+        }
+        if ((uint)colliderSlot < (uint)_moved.Count)
+        {
+            CacheHint.Prefetch(_moved[colliderSlot].FirstCollider);
+        }
     }
 }

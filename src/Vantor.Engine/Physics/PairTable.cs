@@ -21,6 +21,19 @@ internal struct ContactPair
 
     /// <summary>Ended while a dispatch walks the table; dropped when the dispatch is over.</summary>
     public bool Dead;
+
+    /// <summary>
+    /// Both sides have at most one receiver and no rigid body on another object, as of
+    /// <see cref="ReceiverEpoch"/>: an event then goes straight to <see cref="ReceiverA"/> and
+    /// <see cref="ReceiverB"/>, and the dispatch reads neither collider.
+    /// </summary>
+    public bool Direct;
+
+    public int ReceiverEpoch;
+
+    public Behaviour? ReceiverA;
+
+    public Behaviour? ReceiverB;
 }
 
 /// <summary>Where two solid colliders touch: a point, the normal pushing A, B's velocity minus A's.</summary>
@@ -38,7 +51,7 @@ internal struct ContactInfo
 /// </summary>
 internal sealed class PairTable
 {
-    private readonly Dictionary<ulong, int> _index = new(256, KeyComparer.Instance);
+    private readonly PairIndex _index = new(256);
     private readonly bool _withInfo;
     private ContactPair[] _pairs = new ContactPair[256];
     private ContactInfo[] _info;
@@ -62,7 +75,7 @@ internal sealed class PairTable
         a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
 
     /// <summary>The live pair's slot, or -1.</summary>
-    public int Find(ulong key) => _index.TryGetValue(key, out int slot) ? slot : -1;
+    public int Find(ulong key) => _index.Find(key);
 
     /// <summary>The pair's slot, created (undelivered, stamp -1) when new. Not while deferring.</summary>
     public int GetOrAdd(Collider a, Collider b) => GetOrAdd(a, a.Id, b, b.Id);
@@ -71,7 +84,7 @@ internal sealed class PairTable
     public int GetOrAdd(Collider a, int idA, Collider b, int idB)
     {
         ulong key = idA < idB ? ((ulong)(uint)idA << 32) | (uint)idB : ((ulong)(uint)idB << 32) | (uint)idA;
-        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_index, key, out bool exists);
+        int slot = _index.GetOrAdd(key, Count, out bool exists);
         if (exists)
         {
             return slot;
@@ -84,7 +97,7 @@ internal sealed class PairTable
                 Array.Resize(ref _info, _pairs.Length);
             }
         }
-        slot = Count++;
+        Count++;
         bool aFirst = idA < idB;
         _pairs[slot] = new ContactPair
         {
@@ -93,6 +106,7 @@ internal sealed class PairTable
             B = aFirst ? b : a,
             Stamp = -1,
             EnterStep = -1,
+            ReceiverEpoch = ContactReceivers.Epoch - 1,
         };
         a.PairCount++;
         b.PairCount++;
@@ -123,7 +137,7 @@ internal sealed class PairTable
             {
                 _info[i] = _info[last];
             }
-            _index[p.Key] = i;
+            _index.SetSlot(p.Key, i);
         }
         _pairs[last] = default;
         return i != last;
@@ -154,29 +168,12 @@ internal sealed class PairTable
                 {
                     _info[w] = _info[r];
                 }
-                _index[_pairs[w].Key] = w;
+                _index.SetSlot(_pairs[w].Key, w);
             }
             w++;
         }
         Array.Clear(_pairs, w, Count - w);
         Count = w;
         _dead = 0;
-    }
-
-    /// <summary>Spreads the two packed ids over the hash, which a plain ulong hash (low ^ high) would not.</summary>
-    private sealed class KeyComparer : IEqualityComparer<ulong>
-    {
-        public static readonly KeyComparer Instance = new();
-
-        public bool Equals(ulong x, ulong y) => x == y;
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public int GetHashCode(ulong key)
-        {
-            key ^= key >> 33;
-            key *= 0xff51afd7ed558ccdUL;
-            key ^= key >> 33;
-            return (int)key;
-        }
     }
 }

@@ -131,11 +131,55 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            Collider a = p.A;
-            Collider b = p.B;
-            Send(kind, a, b, a.AttachedBody);
-            Send(kind, b, a, b.AttachedBody);
+            SendTrigger(ref p, kind);
         }
+    }
+
+    /// <summary>A trigger event to both sides of a pair, through the pair's copy of their receivers while it holds.</summary>
+    private void SendTrigger(ref ContactPair p, EventKind kind)
+    {
+        if (p.ReceiverEpoch != ContactReceivers.Epoch)
+        {
+            CacheReceivers(ref p);
+        }
+        if (!p.Direct)
+        {
+            Send(kind, p.A, p.B, p.A.AttachedBody);
+            Send(kind, p.B, p.A, p.B.AttachedBody);
+            return;
+        }
+        if (p.ReceiverA != null)
+        {
+            Call(p.ReceiverA, kind, p.B, default, default, default);
+        }
+        // The first side's callback may have changed the second side's object.
+        if (p.ReceiverEpoch != ContactReceivers.Epoch)
+        {
+            CacheReceivers(ref p);
+        }
+        if (!p.Direct)
+        {
+            Send(kind, p.B, p.A, p.B.AttachedBody);
+        }
+        else if (p.ReceiverB != null)
+        {
+            Call(p.ReceiverB, kind, p.A, default, default, default);
+        }
+    }
+
+    private static void CacheReceivers(ref ContactPair p)
+    {
+        p.ReceiverEpoch = ContactReceivers.Epoch;
+        p.Direct = IsDirect(p.A) && IsDirect(p.B);
+        p.ReceiverA = p.Direct ? p.A.Receivers.First : null;
+        p.ReceiverB = p.Direct ? p.B.Receivers.First : null;
+    }
+
+    /// <summary>At most one receiver, and no rigid body on another object that would hear too.</summary>
+    private static bool IsDirect(Collider c)
+    {
+        c.Receivers.Ensure(c.Owner);
+        return c.Receivers.Rest == null && (c.AttachedBody == null || c.AttachedBody.Owner == c.Owner);
     }
 
     private void SendCollisions(int step, bool enters)
@@ -176,65 +220,89 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Sends to the collider's object, then to its rigid body's object if that is another one. Triggers carry no contact.</summary>
+    /// <summary>
+    /// Sends to the collider's object, then to its rigid body's object if that is another one.
+    /// Triggers carry no contact. Each side's receivers are cached on the collider and the rigid
+    /// body (see <see cref="ContactReceivers"/>), so an event reads the collider, its receiver list
+    /// and the behaviours, not every component of the object.
+    /// </summary>
     private void Send(EventKind kind, Collider self, Collider other, Rigidbody? body,
         Vector3 point = default, Vector3 normal = default, Vector3 relativeVelocity = default)
     {
-        SceneObject owner = self.Owner;
-        SendTo(owner, kind, other, point, normal, relativeVelocity);
-        if (body != null && body.Owner != owner)
+        self.Receivers.Ensure(self.Owner);
+        SendTo(self.Receivers, kind, other, point, normal, relativeVelocity);
+        if (body != null && body.Owner != self.Owner)
         {
-            SendTo(body.Owner, kind, other, point, normal, relativeVelocity);
+            body.Receivers.Ensure(body.Owner);
+            SendTo(body.Receivers, kind, other, point, normal, relativeVelocity);
         }
     }
 
-    private void SendTo(SceneObject obj, EventKind kind, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    /// <summary>
+    /// Goes through a copy of the list taken before the first call: a component added by a
+    /// callback hears from the next event on, not from the one under way.
+    /// </summary>
+    private void SendTo(ContactReceivers receivers, EventKind kind, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        bool isCollision = kind >= EventKind.CollisionEnter;
-        Collision collision = _collision;
-        // Index loop: a callback may add components.
-        for (int i = 0; i < obj.ComponentCount; i++)
+        Behaviour? first = receivers.First;
+        if (first == null)
         {
-            if (obj.GetComponentAt(i) is not Behaviour b || !b.IsActiveAndEnabled)
+            return;
+        }
+        Call(first, kind, other, point, normal, relativeVelocity);
+        Behaviour[]? rest = receivers.Rest;
+        if (rest == null)
+        {
+            return;
+        }
+        for (int i = 0; i < rest.Length; i++)
+        {
+            Call(rest[i], kind, other, point, normal, relativeVelocity);
+        }
+    }
+
+    private void Call(Behaviour b, EventKind kind, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        if (!b.IsActiveAndEnabled)
+        {
+            return;
+        }
+        Collision collision = _collision;
+        if (kind >= EventKind.CollisionEnter)
+        {
+            // Refilled for every call: the instance is shared by all callbacks.
+            collision.Collider = other;
+            collision.Point = point;
+            collision.Normal = normal;
+            collision.RelativeVelocity = relativeVelocity;
+        }
+        try
+        {
+            switch (kind)
             {
-                continue;
+                case EventKind.TriggerEnter:
+                    b.OnTriggerEnter(other);
+                    break;
+                case EventKind.TriggerStay:
+                    b.OnTriggerStay(other);
+                    break;
+                case EventKind.TriggerExit:
+                    b.OnTriggerExit(other);
+                    break;
+                case EventKind.CollisionEnter:
+                    b.OnCollisionEnter(collision);
+                    break;
+                case EventKind.CollisionStay:
+                    b.OnCollisionStay(collision);
+                    break;
+                default:
+                    b.OnCollisionExit(collision);
+                    break;
             }
-            if (isCollision)
-            {
-                // Refilled for every call: the instance is shared by all callbacks.
-                collision.Collider = other;
-                collision.Point = point;
-                collision.Normal = normal;
-                collision.RelativeVelocity = relativeVelocity;
-            }
-            try
-            {
-                switch (kind)
-                {
-                    case EventKind.TriggerEnter:
-                        b.OnTriggerEnter(other);
-                        break;
-                    case EventKind.TriggerStay:
-                        b.OnTriggerStay(other);
-                        break;
-                    case EventKind.TriggerExit:
-                        b.OnTriggerExit(other);
-                        break;
-                    case EventKind.CollisionEnter:
-                        b.OnCollisionEnter(collision);
-                        break;
-                    case EventKind.CollisionStay:
-                        b.OnCollisionStay(collision);
-                        break;
-                    default:
-                        b.OnCollisionExit(collision);
-                        break;
-                }
-            }
-            catch (Exception e) when (!_engine.RethrowCallbackErrors)
-            {
-                _engine.ReportCallbackError(b, CallbackName(kind), e);
-            }
+        }
+        catch (Exception e) when (!_engine.RethrowCallbackErrors)
+        {
+            _engine.ReportCallbackError(b, CallbackName(kind), e);
         }
     }
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
             c.Id = ++_nextId;
         }
         c.World = this;
+        c.Receivers.Ensure(c.Owner);
         c.RegisteredStep = _stepIndex;
         c.ShapeDirty = false;
         Rigidbody? rb = FindRigidbody(c.Node);
@@ -62,6 +63,7 @@ public sealed partial class PhysicsWorld
         body.AffectedByGravity = false; // applied by our step, see SyncRigidbodies
         rb.Body = body;
         rb.World = this;
+        rb.Receivers.Ensure(rb.Owner);
         rb.Slot = _rigidbodies.Count;
         rb.SyncedVersion = node.Version;
         rb.VelocityDriven = false;
@@ -171,7 +173,7 @@ public sealed partial class PhysicsWorld
             {
                 Teleport(c.Body!, position, rotation);
             }
-            _colliders.Synced(c, c.Node.Version);
+            c.SyncedVersion = c.Node.Version;
         }
         c.ShapeDirty = false;
         MarkMoved(c);
@@ -224,6 +226,7 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c, Rigidbody rb)
     {
         c.AttachedBody = rb;
+        ContactReceivers.Changed();
         c.Body = rb.Body;
         c.SyncedParent = c.Node.Parent;
         c.Slot = rb.Colliders.Count;
@@ -245,6 +248,7 @@ public sealed partial class PhysicsWorld
         list.RemoveAt(last);
         rb.ApplyMass();
         c.AttachedBody = null;
+        ContactReceivers.Changed();
         c.Body = null;
         c.Shape = null;
         c.Slot = -1;
@@ -319,19 +323,13 @@ public sealed partial class PhysicsWorld
     private void AddKinematic(Collider c)
     {
         c.Kinematic = true;
-        c.KinematicSlot = _kinematic.Count;
-        _kinematic.Add(c);
+        _kinematic.Add(c, _stepIndex);
     }
 
     private void RemoveKinematic(Collider c)
     {
-        int last = _kinematic.Count - 1;
-        Collider moved = _kinematic[last];
-        _kinematic[c.KinematicSlot] = moved;
-        moved.KinematicSlot = c.KinematicSlot;
-        _kinematic.RemoveAt(last);
+        _kinematic.Remove(c);
         c.Kinematic = false;
-        c.KinematicSlot = -1;
     }
 
     /// <summary>
@@ -343,7 +341,11 @@ public sealed partial class PhysicsWorld
         if (c.MovedStep != _stepIndex)
         {
             c.MovedStep = _stepIndex;
-            _moved.Add(new QueuedShape(c.ProxyShape!));
+            _moved.Add(new QueuedShape(c.Shape!));
+            if (c.KinematicSlot >= 0)
+            {
+                _kinematic.Moved(c, _stepIndex);
+            }
         }
     }
 

@@ -77,37 +77,51 @@ public sealed partial class PhysicsWorld
         SyncRigidbodies(dt, Drive.Teleport, stepping: false);
     }
 
-    /// <summary>How many slots ahead the moved-node scan prefetches: enough to overlap the misses.</summary>
-    private const int PrefetchAhead = 8;
+    /// <summary>How many entries ahead the moved-node walk prefetches a node, and its collider: enough to overlap the misses.</summary>
+    private const int PrefetchNodeAhead = 8;
 
+    private const int PrefetchColliderAhead = 4;
+
+    /// <summary>Syncs the own-body colliders of the nodes that reported a move since the last sync.</summary>
     private void SyncColliders(float dt, Drive drive, bool settle)
     {
         OwnBodySet set = _colliders;
-        for (int i = 0; i < set.Count; i++)
+        List<Node> moved = set.Moved;
+        // Syncing never moves a node, so nothing joins the list while it is walked.
+        for (int i = 0; i < moved.Count; i++)
         {
-            set.Prefetch(i + PrefetchAhead);
-            if (set.NodeAt(i).Version != set.VersionAt(i) && SyncOwnBody(set[i], set.NodeAt(i), dt, drive))
+            set.Prefetch(i + PrefetchNodeAhead, i + PrefetchColliderAhead);
+            Node node = moved[i];
+            node.MoveQueued = false;
+            Collider? c = node.FirstCollider;
+            while (c != null)
             {
-                i--; // it became part of a rigid body and left the set; another took its slot
+                Collider? next = c.NextOnNode; // read first: syncing may hand c to a rigid body
+                if (node.Version != c.SyncedVersion)
+                {
+                    SyncOwnBody(c, node, dt, drive);
+                }
+                c = next;
             }
         }
+        moved.Clear();
         if (!settle)
         {
             return;
         }
         // Backwards: settling may take a collider off the list.
-        for (int i = _kinematic.Count - 1; i >= 0; i--)
+        KinematicSet kinematic = _kinematic;
+        for (int i = kinematic.Count - 1; i >= 0; i--)
         {
-            Collider c = _kinematic[i];
-            if (c.MovedStep != _stepIndex)
+            if (kinematic.MovedStepAt(i) != _stepIndex)
             {
-                Settle(c);
+                Settle(kinematic[i]);
             }
         }
     }
 
-    /// <summary>Returns true when the collider moved to a rigid body (and out of the own-body list).</summary>
-    private bool SyncOwnBody(Collider c, Node node, float dt, Drive drive)
+    /// <summary>Brings an own-body collider to its node's pose; it may move to a rigid body that is now its parent's.</summary>
+    private void SyncOwnBody(Collider c, Node node, float dt, Drive drive)
     {
         if (node.Parent != c.SyncedParent)
         {
@@ -116,7 +130,7 @@ public sealed partial class PhysicsWorld
             if (rb != null)
             {
                 Reattach(c, rb);
-                return true;
+                return;
             }
         }
         Vector3 scale = node.LossyScale;
@@ -126,10 +140,10 @@ public sealed partial class PhysicsWorld
             c.SyncedScale = scale;
         }
         bool finite = PoseOf(c, node, out Vector3 position, out Quaternion rotation);
-        _colliders.Synced(c, node.Version);
+        c.SyncedVersion = node.Version;
         if (!finite)
         {
-            return false;
+            return;
         }
         MarkMoved(c);
         RigidBody body = c.Body!;
@@ -137,7 +151,7 @@ public sealed partial class PhysicsWorld
         {
             // Placed before its first step (built, then positioned): not a move.
             Teleport(body, position, rotation);
-            return false;
+            return;
         }
         if (!c.HasMoved)
         {
@@ -151,10 +165,9 @@ public sealed partial class PhysicsWorld
             AddKinematic(c);
             RequestSettle();
             Teleport(body, position, rotation);
-            return false;
+            return;
         }
         MoveKinematic(body, ref c.VelocityDriven, position, rotation, dt, drive);
-        return false;
     }
 
     /// <summary>An unmoved kinematic collider: stop it, and after a while let it rest as static again.</summary>

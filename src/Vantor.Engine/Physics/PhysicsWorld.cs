@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Vantor.Engine.Physics;
@@ -31,7 +32,7 @@ public sealed partial class PhysicsWorld
     private readonly OwnBodySet _colliders = new();
 
     /// <summary>Own-body colliders that are kinematic now (moved recently); they settle back to static.</summary>
-    private readonly List<Collider> _kinematic = new();
+    private readonly KinematicSet _kinematic = new();
 
     private readonly List<Rigidbody> _rigidbodies = new();
 
@@ -100,6 +101,9 @@ public sealed partial class PhysicsWorld
         return LayersCollide(a, b);
     }
 
+    /// <summary>A node with own-body colliders moved for the first time since the last sync.</summary>
+    internal void NodeMoved(Node node) => _colliders.NodeMoved(node);
+
     internal bool LayersCollide(int a, int b) => (_layerRows[a] & (1u << b)) != 0;
 
     // ---- Diagnostics for tests and benchmarks. ----
@@ -147,9 +151,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private readonly struct QueuedShape
     {
-        public readonly IColliderShape Shape;
+        public readonly RigidBodyShape Shape;
 
-        public QueuedShape(IColliderShape shape)
+        public QueuedShape(RigidBodyShape shape)
         {
             Shape = shape;
         }

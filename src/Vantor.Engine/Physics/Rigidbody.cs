@@ -176,6 +176,15 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body;
 
+    /// <summary>The object's behaviours that handle contacts, built when needed and dropped when the object changes.</summary>
+    internal ContactReceivers Receivers;
+
+    internal override void SiblingAdded()
+    {
+        Receivers = default;
+        ContactReceivers.Changed();
+    }
+
     /// <summary>The colliders that are shapes of this body.</summary>
     internal readonly List<Collider> Colliders = new(1);
 

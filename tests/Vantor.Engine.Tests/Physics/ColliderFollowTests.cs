@@ -35,6 +35,49 @@ public sealed class ColliderFollowTests
         AssertMath.Near(2.5f, DistanceAhead(p, 10f)!.Value);
     }
 
+    /// <summary>
+    /// Moves reach physics from the nodes themselves: every node on the way down must report,
+    /// including one whose parent was already moved in the same frame, and each collider of a
+    /// node keeps following after another collider of that node leaves.
+    /// </summary>
+    [Fact]
+    public void MovesDownTheHierarchy_AndCollidersSharingANode_AllFollow()
+    {
+        using var p = new PhysicsScene();
+        SceneObject root = p.Scene.CreateObject("Root");
+        SceneObject middle = root.CreateChild("Middle");
+        SceneObject leaf = middle.CreateChild("Leaf");
+        BoxCollider first = leaf.AddComponent<BoxCollider>();
+        SphereCollider second = leaf.AddComponent(new SphereCollider { Center = new Vector3(3f, 0f, 0f), Radius = 0.5f });
+        BoxCollider third = leaf.AddComponent(new BoxCollider { Center = new Vector3(6f, 0f, 0f) });
+        leaf.Node.LocalPosition = new Vector3(0f, 0f, 5f);
+        p.Frames();
+        AssertMath.Near(4.5f, DistanceAhead(p, 0f)!.Value);
+
+        // The middle moves first, then the root, in one frame: the leaf was already waiting.
+        middle.Node.LocalPosition = new Vector3(0f, 0f, 1f);
+        root.Node.Position = new Vector3(0f, 0f, 2f);
+        p.Frames();
+        AssertMath.Near(7.5f, DistanceAhead(p, 0f)!.Value);
+        AssertMath.Near(7.5f, DistanceAhead(p, 3f)!.Value);
+
+        // The middle one of the node's three leaves; the first and the last still follow.
+        second.Enabled = false;
+        root.Node.Position = Vector3.Zero;
+        p.Frames();
+        AssertMath.Near(5.5f, DistanceAhead(p, 0f)!.Value);
+        Assert.Null(DistanceAhead(p, 3f));
+        AssertMath.Near(5.5f, DistanceAhead(p, 6f)!.Value);
+
+        first.Enabled = false;
+        third.Enabled = false;
+        second.Enabled = true;
+        leaf.Node.LocalPosition = new Vector3(0f, 0f, 8f);
+        p.Frames();
+        Assert.Null(DistanceAhead(p, 0f));
+        AssertMath.Near(8.5f, DistanceAhead(p, 3f)!.Value);
+    }
+
     [Fact]
     public void ParentScaled_ShapeGrowsWithTheLossyScale()
     {

@@ -1,0 +1,90 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Vantor.Engine.Physics;
+
+/// <summary>
+/// The behaviours of an object that handle trigger or collision callbacks, in component order:
+/// what the dispatch walks instead of every component of the object. The first is held inline,
+/// so that the usual object with one such behaviour costs the dispatch no extra object to load
+/// and the list no allocation. Built when first needed and dropped whenever the object gets
+/// another component (components are never taken off an object). A behaviour that overrides none
+/// of the six callbacks is left out: calling it would do nothing.
+/// </summary>
+internal struct ContactReceivers
+{
+    private static readonly ConcurrentDictionary<Type, bool> s_handles = new();
+
+    private static readonly string[] s_callbacks =
+    {
+        nameof(Behaviour.OnTriggerEnter), nameof(Behaviour.OnTriggerStay), nameof(Behaviour.OnTriggerExit),
+        nameof(Behaviour.OnCollisionEnter), nameof(Behaviour.OnCollisionStay), nameof(Behaviour.OnCollisionExit),
+    };
+
+    private static int s_epoch;
+
+    /// <summary>
+    /// Moves on whenever some object's receivers or some collider's rigid body change, so that
+    /// copies taken elsewhere (the pair tables keep one per pair) know to look again.
+    /// </summary>
+    public static int Epoch => Volatile.Read(ref s_epoch);
+
+    public static void Changed() => Interlocked.Increment(ref s_epoch);
+
+    public Behaviour? First;
+
+    /// <summary>The receivers after the first, or null when there are none.</summary>
+    public Behaviour[]? Rest;
+
+    public bool Built;
+
+    /// <summary>Builds the list if it is not built yet.</summary>
+    public void Ensure(SceneObject obj)
+    {
+        if (Built)
+        {
+            return;
+        }
+        First = null;
+        Rest = null;
+        int count = 0;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            if (obj.GetComponentAt(i) is Behaviour b && Handles(b.GetType()))
+            {
+                if (count++ == 0)
+                {
+                    First = b;
+                }
+            }
+        }
+        if (count > 1)
+        {
+            Rest = new Behaviour[count - 1];
+            int k = -1;
+            for (int i = 0; i < obj.ComponentCount; i++)
+            {
+                if (obj.GetComponentAt(i) is Behaviour b && Handles(b.GetType()) && k++ >= 0)
+                {
+                    Rest[k - 1] = b;
+                }
+            }
+        }
+        Built = true;
+    }
+
+    /// <summary>True when the type (or a base between it and <see cref="Behaviour"/>) overrides a contact callback.</summary>
+    internal static bool Handles(Type type) => s_handles.GetOrAdd(type, static t =>
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (MethodInfo m in t.GetMethods(flags))
+        {
+            if (m.DeclaringType != typeof(Behaviour) && Array.IndexOf(s_callbacks, m.Name) >= 0 &&
+                m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+            {
+                return true;
+            }
+        }
+        return false;
+    });
+}
