@@ -40,6 +40,11 @@ public static class PhysicsBench
             var bareTree = new BareJitterLoop(n, stepWorld: false);
             var bareWorld = new BareJitterLoop(n, stepWorld: true);
             Func<double>[] loops = { bareTree.Step, oursTree.Step, bareWorld.Step, oursWorld.Step };
+            // Both sides start from a compacted heap, as after a level load, rather than from
+            // wherever the previous size's garbage left their objects.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             double[] us = Measure(loops, steps);
 
             // Same scene, same work: the callback counts must agree (ours starts reporting a step

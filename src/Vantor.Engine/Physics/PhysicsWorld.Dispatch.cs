@@ -45,7 +45,9 @@ internal readonly struct PhysicsEvent
 /// stays; each group in the order of the pair table (deterministic for a given history). Each
 /// event goes to the side with the lower collider id first, then to the other side. A side's
 /// callbacks go to the enabled behaviours of the collider's object, in component order, then to
-/// those of its rigid body's object if that is another object.
+/// those of its rigid body's object if that is another object. A behaviour added to an object by a
+/// callback hears from the next event on (the other side of the event under way included), not
+/// from the one being sent to that object.
 /// <para>
 /// Leaving the world in a callback (or anywhere else): a collider that is disabled, or whose object
 /// is deactivated or destroyed, ends its pairs at once. The other side of every pair whose enter

@@ -20,8 +20,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// One physics step, called by the engine after <c>FixedUpdate</c>. Work grows with what moved:
-    /// unmoved colliders cost a version compare, and only moved ones are pushed to Jitter2 and
-    /// re-tested for trigger overlaps.
+    /// unmoved colliders cost nothing (their nodes report moves as they happen), and only moved
+    /// ones are pushed to Jitter2 and re-tested for trigger overlaps.
     /// </summary>
     internal void Step(float dt)
     {
