@@ -25,8 +25,19 @@ public class TrajectoryDrawer : Behaviour
     /// <summary>The points of the last update; kept while the line is hidden.</summary>
     public IReadOnlyList<Vector3> LinePoints => _linePoints;
 
+    /// <summary>
+    /// Recomputes the arc and shows it. A mass that is not a positive number, or a non-finite force
+    /// or launch point, has no arc to show: the line is hidden and no points are kept, rather than
+    /// handing the line infinite or undefined points.
+    /// </summary>
     public void UpdateTrajectory(Vector3 force, float mass, Vector3 startPoint)
     {
+        if (!(mass > 0f) || !float.IsFinite(mass) || !IsFinite(force) || !IsFinite(startPoint))
+        {
+            _linePoints.Clear();
+            HideLine();
+            return;
+        }
         float dt = Physics.FixedDeltaTime;
         float g = Physics.Gravity.Y;
         Vector3 v = force / mass * dt;
@@ -54,6 +65,8 @@ public class TrajectoryDrawer : Behaviour
         lineRenderer.SetPositions(CollectionsMarshal.AsSpan(_linePoints));
         TileTexture();
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public void HideLine()
     {

@@ -75,6 +75,26 @@ public class TrajectoryDrawerTests
     }
 
     [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-2f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(1f, float.PositiveInfinity)]
+    [InlineData(1f, float.NaN)]
+    public void MasslessOrNonFiniteThrow_HidesTheLine_AndKeepsNoPoints(float mass, float forceX)
+    {
+        using var s = new UtilityScene();
+        TrajectoryDrawer drawer = Drawer(s, 6);
+        drawer.UpdateTrajectory(ForceFor(new Vector3(3f, 4f, 0f), 1f), 1f, Vector3.Zero);
+        Assert.Equal(6, drawer.lineRenderer.PositionCount);
+
+        drawer.UpdateTrajectory(new Vector3(forceX, 200f, 0f), mass, Vector3.Zero);
+
+        Assert.Equal(0, drawer.lineRenderer.PositionCount);
+        Assert.Empty(drawer.LinePoints);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
     public void NoneOrOnePoint_TheLineHasNoLength(int segments, int points)
