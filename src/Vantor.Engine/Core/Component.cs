@@ -57,7 +57,7 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => Live;
 
-    /// <summary>Another component joined this one's object (for caches of the object's components).</summary>
+    /// <summary>Another component joined this one's object, after it (for caches of the object's components).</summary>
     internal virtual void SiblingAdded()
     {
     }

@@ -88,11 +88,16 @@ public sealed partial class SceneObject
             throw new InvalidOperationException("A component belongs to one object only.");
         }
         component.Owner = this;
-        for (int i = 0; i < _components.Count; i++)
+        if (component is Behaviour)
+        {
+            // Looked up once per type, now rather than at the first contact in the middle of play.
+            Physics.ContactReceivers.Handles(component.GetType());
+        }
+        _components.Add(component);
+        for (int i = 0; i < _components.Count - 1; i++)
         {
             _components[i].SiblingAdded();
         }
-        _components.Add(component);
         if (ActiveInHierarchy)
         {
             component.ObjectActivated();

@@ -147,9 +147,14 @@ public abstract class Collider : Component
     /// <summary>The object's behaviours that handle contacts, built when needed and dropped when the object changes.</summary>
     internal ContactReceivers Receivers;
 
+    /// <summary>Rebuilt at once while in the world, so that play never builds it (nor allocates for it) in a contact.</summary>
     internal override void SiblingAdded()
     {
         Receivers = default;
+        if (World != null)
+        {
+            Receivers.Ensure(Owner);
+        }
         ContactReceivers.Changed();
     }
 

@@ -7,9 +7,10 @@ namespace Vantor.Engine.Physics;
 /// The behaviours of an object that handle trigger or collision callbacks, in component order:
 /// what the dispatch walks instead of every component of the object. The first is held inline,
 /// so that the usual object with one such behaviour costs the dispatch no extra object to load
-/// and the list no allocation. Built when first needed and dropped whenever the object gets
-/// another component (components are never taken off an object). A behaviour that overrides none
-/// of the six callbacks is left out: calling it would do nothing.
+/// and the list no allocation. Built when the collider or rigid body joins the world, and again
+/// whenever its object gets another component (components are never taken off an object), so that
+/// play itself never builds one. A behaviour that overrides none of the six callbacks is left out:
+/// calling it would do nothing.
 /// </summary>
 internal struct ContactReceivers
 {

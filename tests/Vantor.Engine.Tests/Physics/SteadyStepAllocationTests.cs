@@ -71,4 +71,42 @@ public sealed class SteadyStepAllocationTests
         Assert.True(counters.Sum(c => c.Calls) > 1000);
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>A receiver type the rest of the suite never uses, so that its first contact is its first sight.</summary>
+    private sealed class FirstSeenListener : Behaviour
+    {
+        public int Calls;
+
+        protected internal override void OnTriggerEnter(Collider other) => Calls++;
+    }
+
+    private sealed class Bystander : Behaviour
+    {
+    }
+
+    [Fact]
+    public void FirstContact_OfObjectsGivenListenersWhileInTheWorld_AllocatesNothing()
+    {
+        using var p = new PhysicsScene();
+        BoxCollider zone = p.Box("Zone", Vector3.Zero, trigger: true);
+        SphereCollider mover = p.Sphere("Mover", new Vector3(-3f, 0f, 0f), 0.25f);
+        p.Frames();
+        // Added while both colliders are in the world, two receivers on one object.
+        var first = zone.Owner.AddComponent<FirstSeenListener>();
+        zone.Owner.AddComponent<Bystander>();
+        var second = zone.Owner.AddComponent<FirstSeenListener>();
+        mover.Owner.AddComponent<FirstSeenListener>();
+        // A move and a step first, so that only the first contact remains to be measured.
+        mover.Node.Position = new Vector3(-2.5f, 0f, 0f);
+        p.World.Step(PhysicsScene.Step);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mover.Node.Position = Vector3.Zero;
+        p.World.Step(PhysicsScene.Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, first.Calls);
+        Assert.Equal(1, second.Calls);
+        Assert.Equal(0, allocated);
+    }
 }
