@@ -1,7 +1,7 @@
 namespace Vantor.Engine;
 
 /// <summary>
-/// The vector rules the whole game shares: approximate equality, move-towards, Euler angles.
+/// The vector rules the whole game shares: finiteness, approximate equality, move-towards, Euler angles.
 /// Euler angles are degrees applied Z first, then X, then Y (q = qY · qX · qZ); read back, each
 /// angle lies in [0, 360).
 /// </summary>
@@ -11,6 +11,12 @@ public static class VectorMath
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Equal when the squared length of the difference is below 1e-10.</summary>
+    /// <summary>True when no component is infinite or NaN.</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>True when no component is infinite or NaN.</summary>
+    public static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
     public static bool Approximately(Vector3 a, Vector3 b) => (a - b).LengthSquared() < 1e-10f;
 
     public static bool Approximately(Vector2 a, Vector2 b) => (a - b).LengthSquared() < 1e-10f;

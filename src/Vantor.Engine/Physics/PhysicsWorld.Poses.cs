@@ -40,9 +40,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private static bool IsFinite(Vector3 p, Quaternion q) =>
-        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
-        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+    private static bool IsFinite(Vector3 p, Quaternion q) => VectorMath.IsFinite(p) && VectorMath.IsFinite(q);
 
     /// <summary>Pose of a compound collider's primitive in its rigid body's frame.</summary>
     private static void LocalPoseOf(Collider c, Rigidbody rb, out Vector3 offset, out Quaternion rotation)

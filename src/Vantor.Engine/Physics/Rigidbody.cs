@@ -88,7 +88,7 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.Velocity : _velocity;
         set
         {
-            if (!IsFinite(value))
+            if (!VectorMath.IsFinite(value))
             {
                 return;
             }
@@ -107,7 +107,7 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.AngularVelocity : _angularVelocity;
         set
         {
-            if (!IsFinite(value))
+            if (!VectorMath.IsFinite(value))
             {
                 return;
             }
@@ -131,7 +131,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Body == null || _isKinematic || !IsFinite(force))
+        if (Body == null || _isKinematic || !VectorMath.IsFinite(force))
         {
             return;
         }
@@ -148,7 +148,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a torque (world space) in the same modes as <see cref="AddForce"/>.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Body == null || _isKinematic || !IsFinite(torque))
+        if (Body == null || _isKinematic || !VectorMath.IsFinite(torque))
         {
             return;
         }
@@ -277,5 +277,4 @@ public sealed class Rigidbody : Component
     private static float ValidDrag(float value) =>
         value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Drag must be 0 or more.");
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

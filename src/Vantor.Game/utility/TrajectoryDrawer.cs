@@ -32,7 +32,7 @@ public class TrajectoryDrawer : Behaviour
     /// </summary>
     public void UpdateTrajectory(Vector3 force, float mass, Vector3 startPoint)
     {
-        if (!(mass > 0f) || !float.IsFinite(mass) || !IsFinite(force) || !IsFinite(startPoint))
+        if (!(mass > 0f) || !float.IsFinite(mass) || !VectorMath.IsFinite(force) || !VectorMath.IsFinite(startPoint))
         {
             _linePoints.Clear();
             HideLine();
@@ -65,8 +65,6 @@ public class TrajectoryDrawer : Behaviour
         lineRenderer.SetPositions(CollectionsMarshal.AsSpan(_linePoints));
         TileTexture();
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public void HideLine()
     {
