@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Vantor.Engine.Physics;
 
 /// <summary>One trigger overlap or solid contact between two colliders, A having the lower id.</summary>

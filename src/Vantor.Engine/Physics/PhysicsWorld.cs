@@ -146,8 +146,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A struct around the reference: a list of an interface type would check the element's type
-    /// on every store, reading an object the step does not otherwise need until later.
+    /// A struct around the reference: a list of a class that is not sealed checks the element's
+    /// type on every store, reading an object the step does not otherwise need until later.
     /// </summary>
     private readonly struct QueuedShape
     {
