@@ -147,16 +147,7 @@ public abstract class Collider : Component
     /// <summary>The object's behaviours that handle contacts, built when needed and dropped when the object changes.</summary>
     internal ContactReceivers Receivers;
 
-    /// <summary>Rebuilt at once while in the world, so that play never builds it (nor allocates for it) in a contact.</summary>
-    internal override void SiblingAdded()
-    {
-        Receivers = default;
-        if (World != null)
-        {
-            Receivers.Ensure(Owner);
-        }
-        ContactReceivers.Changed();
-    }
+    internal override void SiblingAdded() => Receivers.ObjectChanged(Owner, inWorld: World != null);
 
     /// <summary><see cref="Shape"/> as the interface, cast once when the shape is made.</summary>
     internal IColliderShape? ProxyShape;

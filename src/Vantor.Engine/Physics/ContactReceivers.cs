@@ -39,6 +39,20 @@ internal struct ContactReceivers
 
     public bool Built;
 
+    /// <summary>
+    /// The object got another component: the list is dropped and, while its owner is in the world,
+    /// rebuilt at once, so that play never builds one (nor allocates for it) in a contact.
+    /// </summary>
+    public void ObjectChanged(SceneObject obj, bool inWorld)
+    {
+        this = default;
+        if (inWorld)
+        {
+            Ensure(obj);
+        }
+        Changed();
+    }
+
     /// <summary>Builds the list if it is not built yet.</summary>
     public void Ensure(SceneObject obj)
     {

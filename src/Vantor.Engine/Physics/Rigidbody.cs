@@ -179,16 +179,7 @@ public sealed class Rigidbody : Component
     /// <summary>The object's behaviours that handle contacts, built when needed and dropped when the object changes.</summary>
     internal ContactReceivers Receivers;
 
-    /// <summary>Rebuilt at once while in the world, so that play never builds it (nor allocates for it) in a contact.</summary>
-    internal override void SiblingAdded()
-    {
-        Receivers = default;
-        if (World != null)
-        {
-            Receivers.Ensure(Owner);
-        }
-        ContactReceivers.Changed();
-    }
+    internal override void SiblingAdded() => Receivers.ObjectChanged(Owner, inWorld: World != null);
 
     /// <summary>The colliders that are shapes of this body.</summary>
     internal readonly List<Collider> Colliders = new(1);
