@@ -1,3 +1,5 @@
+using Vantor.Engine.Audio;
+
 namespace Vantor.Engine;
 
 /// <summary>
@@ -11,6 +13,8 @@ public sealed partial class EngineInstance
     [ThreadStatic]
     private static EngineInstance? t_current;
 
+    private ISoundPlayer _sound;
+
     public EngineInstance(EngineServices? services = null)
     {
         services ??= new EngineServices();
@@ -18,6 +22,7 @@ public sealed partial class EngineInstance
         Haptics = services.Haptics;
         Analytics = services.Analytics;
         Rng = services.Rng;
+        _sound = services.Sound ?? new SilentSoundPlayer();
         Scene = new Scene(this);
         Routines = new RoutineScheduler(this);
         Physics = new Physics.PhysicsWorld(this);
@@ -58,6 +63,16 @@ public sealed partial class EngineInstance
     public IAnalytics Analytics { get; set; }
 
     public Rng Rng { get; }
+
+    /// <summary>
+    /// The effects player and its master volume, which live as long as this engine: a new engine
+    /// starts from its services' player as that player stands. Setting null installs a silent one.
+    /// </summary>
+    public ISoundPlayer Sound
+    {
+        get => _sound;
+        set => _sound = value ?? new SilentSoundPlayer();
+    }
 
     public void MakeCurrent() => t_current = this;
 
