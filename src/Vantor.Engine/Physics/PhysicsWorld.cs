@@ -52,6 +52,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private int _settleSteps;
 
+    /// <summary>
+    /// Moves on whenever an object's contact receivers or a collider's rigid body change in this
+    /// world, so that the copies its pair tables keep know to look again. Never
+    /// <see cref="PairTable.NotCached"/>.
+    /// </summary>
+    private int _receiverEpoch = 1;
+
     internal PhysicsWorld(EngineInstance engine)
     {
         _engine = engine;
@@ -118,6 +125,16 @@ public sealed partial class PhysicsWorld
                 n += _rigidbodies[i].Colliders.Count;
             }
             return n;
+        }
+    }
+
+    internal int ReceiverEpoch => _receiverEpoch;
+
+    internal void ReceiversChanged()
+    {
+        if (++_receiverEpoch == PairTable.NotCached)
+        {
+            _receiverEpoch++;
         }
     }
 

@@ -179,7 +179,7 @@ public sealed class Rigidbody : Component
     /// <summary>The object's behaviours that handle contacts, built when needed and dropped when the object changes.</summary>
     internal ContactReceivers Receivers;
 
-    internal override void SiblingAdded() => Receivers.ObjectChanged(Owner, inWorld: World != null);
+    internal override void SiblingAdded() => Receivers.ObjectChanged(Owner, World);
 
     /// <summary>The colliders that are shapes of this body.</summary>
     internal readonly List<Collider> Colliders = new(1);
