@@ -72,9 +72,6 @@ internal sealed class PairTable
 
     public ref ContactInfo InfoAt(int i) => ref _info[i];
 
-    public static ulong KeyOf(Collider a, Collider b) =>
-        a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
-
     /// <summary>The live pair's slot, or -1.</summary>
     public int Find(ulong key) => _index.Find(key);
 

@@ -138,16 +138,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal int RigidbodyCount => _rigidbodies.Count;
-
     internal int TriggerPairCount => _triggerPairs.Count;
-
-    internal int ContactPairCount => _contactPairs.Count;
 
     /// <summary>Whether the last step ran the full Jitter2 world step (false: only the tree was updated).</summary>
     internal bool LastStepRanWorld { get; private set; }
-
-    internal int BodyCount => _world?.RigidBodies.Count ?? 0;
 
     private World EnsureWorld()
     {

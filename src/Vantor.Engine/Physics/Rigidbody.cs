@@ -120,11 +120,6 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>True while the body rests and is skipped by the solver.</summary>
-    public bool IsSleeping => Body != null && !Body.IsActive;
-
-    public void WakeUp() => Body?.SetActivationState(true);
-
     /// <summary>
     /// Adds a force (or acceleration, impulse, velocity change) through the centre of the body.
     /// Ignored for kinematic bodies, bodies out of the world and non-finite vectors.

@@ -45,23 +45,6 @@ public sealed class TweenRunner
     /// <summary>Objects waiting in the pool.</summary>
     public int PooledCount => _freeTweens.Count + _freeSequences.Count;
 
-    /// <summary>Fills the pool up front, so that the first bursts of tweens allocate nothing.</summary>
-    public void Prewarm(int tweens, int sequences = 0)
-    {
-        for (int i = _freeTweens.Count; i < tweens; i++)
-        {
-            _freeTweens.Push(new Tween());
-        }
-        for (int i = _freeSequences.Count; i < sequences; i++)
-        {
-            _freeSequences.Push(new Sequence());
-        }
-        if (_active.Capacity < tweens + sequences)
-        {
-            _active.Capacity = tweens + sequences;
-        }
-    }
-
     /// <summary>A float tween through a getter (read once, when it starts) and a setter.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration, SceneObject? target = null)
     {
