@@ -121,8 +121,8 @@ public sealed partial class EngineInstance
         // 4-8.
         Scene.RunStarts();
         Scene.RunUpdate();
-        Routines.ResumeAll();
-        Tweens.Update();
+        Routines.Tick();
+        Tweens.Tick();
         Scene.RunLateUpdate();
 
         // 9-10.

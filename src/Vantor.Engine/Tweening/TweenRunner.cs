@@ -128,7 +128,8 @@ public sealed class TweenRunner
         return t;
     }
 
-    internal void Update()
+    /// <summary>The frame's tween step: every top-level tween plays one frame.</summary>
+    internal void Tick()
     {
         EngineTime time = _engine.Time;
         float scaled = time.DeltaTime;
@@ -144,7 +145,7 @@ public sealed class TweenRunner
                 // Adopted by a sequence since it was made: the sequence drives it now.
                 continue;
             }
-            if (Advance(t, t.Unscaled ? unscaled : scaled))
+            if (TickGuarded(t, t.Unscaled ? unscaled : scaled))
             {
                 _ended.Add(t);
                 continue;
@@ -167,11 +168,11 @@ public sealed class TweenRunner
         _ended.Clear();
     }
 
-    private static bool Advance(Tween t, float deltaTime)
+    private static bool TickGuarded(Tween t, float deltaTime)
     {
         try
         {
-            return t.Advance(deltaTime);
+            return t.Tick(deltaTime);
         }
         catch (Exception ex)
         {
