@@ -48,7 +48,7 @@ public sealed class Routine
 
     internal Func<bool>? Condition { get; private set; }
 
-    internal int LastStepFrame { get; set; } = -1;
+    internal int LastResumeFrame { get; private set; } = -1;
 
     public void Stop()
     {
@@ -74,7 +74,7 @@ public sealed class Routine
         {
             return true;
         }
-        LastStepFrame = engine.Time.FrameCount;
+        LastResumeFrame = engine.Time.FrameCount;
         while (true)
         {
             bool more;
@@ -157,7 +157,7 @@ public sealed class Routine
 
     private bool IsDue(EngineInstance engine)
     {
-        if (LastStepFrame == engine.Time.FrameCount)
+        if (LastResumeFrame == engine.Time.FrameCount)
         {
             return false;
         }
