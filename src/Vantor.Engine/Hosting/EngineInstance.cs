@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vantor.Engine.Audio;
 
 namespace Vantor.Engine;
@@ -39,6 +40,9 @@ public sealed partial class EngineInstance
     public Scene Scene { get; }
 
     public EngineTime Time { get; } = new();
+
+    /// <summary>How long each stage of the frame took (the host adds its render walk).</summary>
+    public FrameTimings Timings { get; } = new();
 
     public InputState Input { get; } = new();
 
@@ -94,11 +98,14 @@ public sealed partial class EngineInstance
     {
         MakeCurrent();
         EngineTime t = Time;
+        FrameTimings timings = Timings;
+        long stageStart = Stopwatch.GetTimestamp();
         t.FrameCount++;
 
         // 1-2. Input and UI events.
         Input.BeginFrame();
         UIEvents.Process();
+        stageStart = timings.RecordSince(FrameStage.Input, stageStart);
 
         // 3. Time and fixed steps.
         float unscaled = float.IsFinite(unscaledDelta) ? Math.Clamp(unscaledDelta, 0f, EngineTime.MaxFrameTime) : 0f;
@@ -117,16 +124,22 @@ public sealed partial class EngineInstance
             Physics.Step(fixedStep);
             t.InFixedStep = false;
         }
+        stageStart = timings.RecordSince(FrameStage.Physics, stageStart);
 
-        // 4-8.
+        // 4-5.
         Scene.RunStarts();
         Scene.RunUpdate();
+        stageStart = timings.RecordSince(FrameStage.Update, stageStart);
+
+        // 6-7.
         Routines.Tick();
         Tweens.Tick();
-        Scene.RunLateUpdate();
+        stageStart = timings.RecordSince(FrameStage.RoutinesAndTweens, stageStart);
 
-        // 9-10.
+        // 8-10.
+        Scene.RunLateUpdate();
         Cameras.Update();
         Scene.EndFrame();
+        timings.RecordSince(FrameStage.Late, stageStart);
     }
 }
