@@ -7,12 +7,11 @@ namespace Vantor.Content;
 
 /// <summary>
 /// Builds the level templates from level files. The track (spline and road mesh) and the
-/// ground are built here; the notes, obstacles, gates and the finish's wheel and
-/// stands are built by the feature builders, partial methods implemented beside the code of
-/// each feature (<c>LevelBuilder.Notes.cs</c>, ...). A feature without a builder is skipped,
-/// except the finish, which every level needs.
+/// ground are built here; the notes, obstacles, gates and the finish's wheel and stands by the
+/// feature builders beside it (<see cref="NotesBuilder"/>, <see cref="ObstaclesBuilder"/>,
+/// <see cref="GatesBuilder"/>, <see cref="FinishBuilder"/>).
 /// </summary>
-public static partial class LevelBuilder
+public static class LevelBuilder
 {
     /// <summary>Spacing of the road mesh's rows along the track.</summary>
     public const float RibbonSpacing = 0.5f;
@@ -38,26 +37,13 @@ public static partial class LevelBuilder
         BuildGround(root, path, settings, art);
 
         var context = new LevelBuildContext(root, level, path, file, art);
-        BuildNotes(context, file.Notes);
-        BuildObstacles(context, file.Obstacles);
-        BuildGates(context, file.Gates);
-        BuildFinish(context, file.Finish);
-        if (level.levelFinish == null)
-        {
-            // The level manager points the finish camera at the finish on every load.
-            throw new InvalidOperationException($"Level '{file.Name}' has no finish: the finish builder must set Level.levelFinish.");
-        }
+        NotesBuilder.Build(context, file.Notes);
+        ObstaclesBuilder.Build(context, file.Obstacles);
+        GatesBuilder.Build(context, file.Gates);
+        // The level manager points the finish camera at the finish on every load.
+        level.levelFinish = FinishBuilder.Build(context, file.Finish);
         return level;
     }
-
-    static partial void BuildNotes(LevelBuildContext context, IReadOnlyList<NoteBlock> notes);
-
-    static partial void BuildObstacles(LevelBuildContext context, IReadOnlyList<ObstacleEntry> obstacles);
-
-    static partial void BuildGates(LevelBuildContext context, IReadOnlyList<GateEntry> gates);
-
-    /// <summary>Must set <c>context.Level.levelFinish</c>, with its <c>spinCamTracker</c>.</summary>
-    static partial void BuildFinish(LevelBuildContext context, FinishLayout finish);
 
     private static void BuildGround(SceneObject root, SplinePath path, SceneSettings settings, LevelArtCache art)
     {
