@@ -1,6 +1,7 @@
-using Vantor.Content;
-using Vantor.Content.Autoplay;
+using Vantor.Autoplay;
+using Vantor.DataFiles;
 using Vantor.Engine;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Desktop;
 

@@ -1,3 +1,5 @@
+using Vantor.DataFiles;
+
 namespace Vantor.Desktop;
 
 /// <summary>Entry point: parse the command line, then run the game in a window or headless.</summary>
@@ -31,7 +33,7 @@ public static class Program
                 : GameScene.WithContent(GameScene.LoadContent(options));
             return DesktopApp.Run(options, build);
         }
-        catch (Vantor.Content.ContentException e)
+        catch (Vantor.DataFiles.ContentException e)
         {
             // A bad level or settings file: the message names the file, the field and the rule.
             Console.Error.WriteLine("error: " + e.Message);

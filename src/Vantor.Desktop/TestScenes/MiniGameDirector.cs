@@ -1,4 +1,3 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Manager;
 using Vantor.UI;

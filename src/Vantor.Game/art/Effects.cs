@@ -1,7 +1,7 @@
 using Vantor.Engine;
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content.Art;
+namespace Vantor.Art;
 
 /// <summary>Particle effect templates built from the settings files.</summary>
 public static class Effects

@@ -1,6 +1,6 @@
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content.Art;
+namespace Vantor.Art;
 
 /// <summary>
 /// The look of the finish area: a game-show wheel (candy segments with gold dividers, pegs, rim

@@ -1,7 +1,7 @@
 using Vantor.Engine;
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content.Art;
+namespace Vantor.Art;
 
 /// <summary>
 /// A stylised right hand, palm up, fingers pointing forward (+Z), thumb to the right, coming out

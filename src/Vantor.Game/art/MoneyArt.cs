@@ -1,6 +1,6 @@
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content.Art;
+namespace Vantor.Art;
 
 /// <summary>
 /// The look of a money note: a bundle of green bills with a printed top sheet and layered paper

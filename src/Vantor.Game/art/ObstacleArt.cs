@@ -1,6 +1,6 @@
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content.Art;
+namespace Vantor.Art;
 
 /// <summary>
 /// Obstacles that read as danger at a glance: red and white hazard stripes, dark posts with

@@ -1,6 +1,6 @@
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content.Art;
+namespace Vantor.Art;
 
 /// <summary>
 /// A handful of 5 × 7 glyphs stamped into procedural textures (the printed face of a ticket, the

@@ -1,6 +1,6 @@
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content.Art;
+namespace Vantor.Art;
 
 /// <summary>
 /// Scratch tickets lying flat on the track: a purple or green card with a gold-framed printed

@@ -1,6 +1,6 @@
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content.Art;
+namespace Vantor.Art;
 
 /// <summary>
 /// The look of the track and the ground: a road texture with red and white kerbs on each edge,

@@ -1,8 +1,8 @@
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Physics;
 
-namespace Vantor.Content.Autoplay;
+namespace Vantor.Autoplay;
 
 public sealed partial class AutoplayBot
 {

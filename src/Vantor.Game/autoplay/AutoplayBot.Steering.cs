@@ -1,10 +1,10 @@
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
-using Vantor.Engine.Paths;
 using Vantor.Engine.Painting;
+using Vantor.Engine.Paths;
 using Vantor.Manager;
 
-namespace Vantor.Content.Autoplay;
+namespace Vantor.Autoplay;
 
 public sealed partial class AutoplayBot
 {

@@ -1,8 +1,9 @@
 using Vantor.Engine;
 using Vantor.Engine.UI;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
-namespace Vantor.Content.Autoplay;
+namespace Vantor.Autoplay;
 
 /// <summary>
 /// Plays the game as a person would, for the desktop's <c>--autoplay</c>, tests and the frame

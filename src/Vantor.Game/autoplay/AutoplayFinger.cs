@@ -1,6 +1,6 @@
 using Vantor.Engine;
 
-namespace Vantor.Content.Autoplay;
+namespace Vantor.Autoplay;
 
 /// <summary>
 /// The bot's finger: everything it does reaches the game as pointer state in the engine's

@@ -1,4 +1,4 @@
-namespace Vantor.Content.Autoplay;
+namespace Vantor.Autoplay;
 
 /// <summary>What the autoplay bot sees on screen, and so what it does next.</summary>
 public enum AutoplayPhase

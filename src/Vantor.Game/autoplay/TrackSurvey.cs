@@ -1,7 +1,7 @@
 using Vantor.Engine;
 using Vantor.Engine.Physics;
 
-namespace Vantor.Content.Autoplay;
+namespace Vantor.Autoplay;
 
 /// <summary>
 /// What the bot can see of the current level: its loose notes (tag "Money"), its obstacle

@@ -1,4 +1,4 @@
-namespace Vantor.Content;
+namespace Vantor.DataFiles;
 
 /// <summary>
 /// A data file the game refuses: the message is one line naming the file, the field path and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vantor.Content;
+namespace Vantor.DataFiles;
 
 /// <summary>
 /// Reads one JSON object of a data file field by field and refuses the first fault with a

@@ -1,6 +1,6 @@
 using Vantor.Engine;
 
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>Spins the blade and, when the obstacle is wider than it, slides it from side to side.</summary>
 internal sealed class BladeMotion : Behaviour

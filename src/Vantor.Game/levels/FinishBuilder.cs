@@ -1,10 +1,10 @@
 using System.Globalization;
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
 
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// Builds a level's finish past the end of its track: a platform with a row of stands just ahead

@@ -1,4 +1,4 @@
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// A mini-game gate across the track at <see cref="Distance"/> with the prices of its left and
@@ -11,4 +11,8 @@ public sealed record GateEntry(
     int RightPrice,
     float ZoneLength,
     IReadOnlyList<TicketSlot> Left,
-    IReadOnlyList<TicketSlot> Right);
+    IReadOnlyList<TicketSlot> Right)
+{
+    /// <summary>Upper bound of a gate's price in a level file.</summary>
+    public const int MaxPrice = 100_000;
+}

@@ -1,11 +1,11 @@
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Painting;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
 
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 public static partial class GatesBuilder
 {

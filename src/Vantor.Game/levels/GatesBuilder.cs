@@ -1,11 +1,11 @@
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
 
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// Builds a level's mini-game gates: the arch across the track with its two priced halves (the
@@ -25,12 +25,6 @@ public static partial class GatesBuilder
 
     /// <summary>The shortest scratch zone that still fits three tickets after the lead and before the tail.</summary>
     public const float MinZoneLength = 10f;
-
-    /// <summary>Upper bound of a gate's price in a level file.</summary>
-    public const int MaxPrice = 100_000;
-
-    /// <summary>Upper bound of a hole's reward in a level file: the winnings come back as notes, one per 10.</summary>
-    public const int MaxReward = 1_000;
 
     /// <summary>Above the game-state cameras, below the finish camera: if a scene binding enables it, it takes over the run but not the finish.</summary>
     public const int MiniGameCamPriority = 15;

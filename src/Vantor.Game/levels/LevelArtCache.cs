@@ -1,4 +1,4 @@
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// Things built once per level template and shared by all its instances (meshes, materials,

@@ -2,7 +2,7 @@ using Vantor.Engine;
 using Vantor.Engine.Paths;
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// What a level feature builder gets while a level instance is being built: the level's root

@@ -1,9 +1,10 @@
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Paths;
 using Vantor.Engine.Rendering;
+using Vantor.Tuning;
 
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// Builds the level templates from level files. The track (spline and road mesh) and the

@@ -1,4 +1,4 @@
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// One level as read from <c>assets/levels/*.json</c> and validated: its track and what stands

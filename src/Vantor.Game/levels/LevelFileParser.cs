@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Vantor.DataFiles;
 
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// Parses and validates one level file. The first fault is refused with a one-line
@@ -115,8 +116,8 @@ public static class LevelFileParser
         foreach (JsonObjectReader g in root.Objects("gates", false, 0, 50, "distance", "leftPrice", "rightPrice", "zoneLength", "left", "right"))
         {
             float distance = g.RequiredFloat("distance", 0f, length);
-            int leftPrice = g.RequiredInt("leftPrice", 0, GatesBuilder.MaxPrice);
-            int rightPrice = g.RequiredInt("rightPrice", 0, GatesBuilder.MaxPrice);
+            int leftPrice = g.RequiredInt("leftPrice", 0, GateEntry.MaxPrice);
+            int rightPrice = g.RequiredInt("rightPrice", 0, GateEntry.MaxPrice);
             float zone = g.Float("zoneLength", 12f, GatesBuilder.MinZoneLength, 200f);
             if (distance + zone > length)
             {
@@ -148,7 +149,7 @@ public static class LevelFileParser
             var rewards = new List<int>(holes);
             foreach ((JsonElement element, string path) in items)
             {
-                rewards.Add(slot.ElementInt(element, path, 0, GatesBuilder.MaxReward));
+                rewards.Add(slot.ElementInt(element, path, 0, TicketSlot.MaxReward));
             }
             slots.Add(new TicketSlot(kind, rewards));
         }

@@ -1,4 +1,6 @@
-namespace Vantor.Content;
+using Vantor.DataFiles;
+
+namespace Vantor.Levels;
 
 /// <summary>
 /// Reads every level file of a folder in file-name order and validates them all before anything
@@ -9,7 +11,7 @@ public static class LevelLoader
 {
     public static IReadOnlyList<LevelFile> LoadFolder(string directory)
     {
-        string folder = FolderLabel(directory);
+        string folder = DataFolder.Label(directory);
         if (!Directory.Exists(directory))
         {
             throw new ContentException($"{folder}: level folder not found ({Path.GetFullPath(directory)})");
@@ -41,13 +43,5 @@ public static class LevelLoader
             levels.Add(LevelFileParser.Parse(text, label));
         }
         return levels;
-    }
-
-    /// <summary>The folder as messages name it: its last path element, such as <c>levels</c>.</summary>
-    public static string FolderLabel(string directory)
-    {
-        string trimmed = directory.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
-        string name = Path.GetFileName(trimmed);
-        return name.Length > 0 ? name : trimmed;
     }
 }

@@ -1,4 +1,4 @@
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// A block of money notes lying on the track: <see cref="Rows"/> rows along the track starting at

@@ -1,9 +1,9 @@
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// The money note template (a bundle of bills with its trigger volume, tag "Money" and pick-up

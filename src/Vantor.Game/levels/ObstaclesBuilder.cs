@@ -1,9 +1,9 @@
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// Builds a level's obstacles, each a trigger volume tagged "Obstacle" on the obstacle layer

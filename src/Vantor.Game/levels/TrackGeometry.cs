@@ -1,4 +1,4 @@
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// Turns a track's segments into spline control points: starting at the origin heading +Z, each

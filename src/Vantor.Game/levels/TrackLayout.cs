@@ -1,4 +1,4 @@
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// The track: a ribbon of <see cref="Width"/> world units laid along its segments, which follow

@@ -1,4 +1,4 @@
-namespace Vantor.Content;
+namespace Vantor.Levels;
 
 /// <summary>
 /// A piece of track: <see cref="Length"/> world units long, turning by <see cref="Bend"/> degrees

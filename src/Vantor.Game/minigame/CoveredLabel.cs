@@ -2,8 +2,6 @@ using Vantor.Engine;
 using Vantor.Engine.Tweening;
 using Vantor.Engine.UI;
 
-namespace Vantor.Content;
-
 /// <summary>
 /// Sits on a scratch area and keeps the reward label under it from being drawn while the area
 /// is in place: world labels are drawn over the scene, so the cover alone would not hide it.

@@ -1,8 +1,6 @@
 using Vantor.Engine;
 using Vantor.Engine.UI;
 
-namespace Vantor.Content;
-
 /// <summary>
 /// Fades a gate's price label out as the gate sinks, gone by the time the sign reaches the track:
 /// world labels are drawn over the scene, so a sunk label would otherwise still show through it.

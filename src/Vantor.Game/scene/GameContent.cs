@@ -1,6 +1,9 @@
+using Vantor.DataFiles;
+using Vantor.Levels;
 using Vantor.Settings;
+using Vantor.Tuning;
 
-namespace Vantor.Content;
+namespace Vantor.SceneAssembly;
 
 /// <summary>
 /// Everything the game reads from its data files, loaded and validated in one go before the

@@ -1,8 +1,9 @@
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
 using Vantor.Manager;
+using Vantor.Tuning;
 
-namespace Vantor.Content;
+namespace Vantor.SceneAssembly;
 
 public static partial class GameSceneBuilder
 {

@@ -1,18 +1,18 @@
-using Vantor.Content.Ui;
 using Vantor.Engine;
 using Vantor.Engine.UI;
 using Vantor.Manager;
+using Vantor.Screens;
 using Vantor.UI;
 using Vantor.UI.Tutorial;
 
-namespace Vantor.Content;
+namespace Vantor.SceneAssembly;
 
 public static partial class GameSceneBuilder
 {
     /// <summary>The home screen's steering hint, the first of the scene's hints.</summary>
     public const int SteerHintIndex = 0;
 
-    private sealed record Screens(
+    private sealed record CanvasParts(
         Canvas Canvas,
         InputManager Input,
         HomeUI Home,
@@ -28,7 +28,7 @@ public static partial class GameSceneBuilder
     /// The one canvas, children in draw order: the input surface first (so every screen's control
     /// lies above it and keeps its presses), then the HUD, the home screen and the two end screens.
     /// </summary>
-    private static Screens BuildCanvas(Scene scene, GameContent content, Managers managers)
+    private static CanvasParts BuildCanvas(Scene scene, Managers managers)
     {
         SceneObject canvasObj = scene.CreateObject("Canvas");
         Canvas canvas = canvasObj.AddComponent(new Canvas());
@@ -38,7 +38,7 @@ public static partial class GameSceneBuilder
         UiKit.Panel(surface, UiPalette.Clear, 0f, catchesPointer: true);
         InputManager input = surface.Owner.AddComponent(new InputManager());
 
-        HudParts hud = HudBuilder.Build(canvasObj, content);
+        HudParts hud = HudBuilder.Build(canvasObj);
         HomeParts home = ScreenBuilder.BuildHome(canvasObj);
         EndScreen completed = ScreenBuilder.BuildCompleted(canvasObj);
         EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
@@ -52,7 +52,7 @@ public static partial class GameSceneBuilder
 
         WireControls(hud, home, completed, failed);
 
-        return new Screens(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
+        return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
             home.TapArea, hud.SettingsButton, completed.Button, failed.Button);
     }
 

@@ -1,13 +1,14 @@
-using Vantor.Content.Art;
+using Vantor.DataFiles;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
+using Vantor.Levels;
 using Vantor.Manager;
 using Vantor.Settings;
 using Vantor.UI;
 using Vantor.UI.Tutorial;
 using Vantor.Utility;
 
-namespace Vantor.Content;
+namespace Vantor.SceneAssembly;
 
 /// <summary>
 /// Assembles the game scene in the order the game needs: the main camera, then every manager
@@ -35,7 +36,7 @@ public static partial class GameSceneBuilder
 
         (Camera mainCamera, CameraBrain brain) = BuildMainCamera(engine.Scene, content.Scene);
         Managers managers = BuildManagers(engine.Scene, content, options);
-        Screens screens = BuildCanvas(engine.Scene, content, managers);
+        CanvasParts screens = BuildCanvas(engine.Scene, managers);
         // Fits the rigs that exist now, the game-state ones; the finish camera keeps its lens, since
         // the fitter's unbounded narrowing on a landscape window would cut the wheel's pointer off.
         mainCamera.Owner.AddComponent(new AspectRatioFitterViewrig());

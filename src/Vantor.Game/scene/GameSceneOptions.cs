@@ -1,6 +1,6 @@
 using Vantor.Engine;
 
-namespace Vantor.Content;
+namespace Vantor.SceneAssembly;
 
 /// <summary>
 /// What the host hands the game scene build. Every field may stay empty: the bundled assets, the

@@ -4,7 +4,7 @@ using Vantor.Engine.UI;
 using Vantor.Manager;
 using Vantor.UI;
 
-namespace Vantor.Content;
+namespace Vantor.SceneAssembly;
 
 /// <summary>
 /// The pieces of a built game scene that a host, a bot or a test wants to reach without

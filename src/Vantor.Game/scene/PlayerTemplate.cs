@@ -1,11 +1,12 @@
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Painting;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
+using Vantor.Levels;
 
-namespace Vantor.Content;
+namespace Vantor.SceneAssembly;
 
 /// <summary>
 /// The player: a root that travels the track (controller, movement, camera trackers) and the hand

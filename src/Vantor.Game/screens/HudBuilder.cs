@@ -5,7 +5,7 @@ using Vantor.Engine.UI;
 using Vantor.Manager;
 using Vantor.UI;
 
-namespace Vantor.Content.Ui;
+namespace Vantor.Screens;
 
 /// <summary>
 /// The in-game HUD: the level pill at the top, the money counter (note icon and currency) at the
@@ -19,9 +19,8 @@ internal static class HudBuilder
 
     private const float CounterWidth = 300f;
 
-    public static HudParts Build(SceneObject canvas, GameContent content)
+    public static HudParts Build(SceneObject canvas)
     {
-        _ = content;
         RectTransform root = UiKit.Fill(canvas, "HUD");
 
         RectTransform levelPill = UiKit.Rect(root.Owner, "LevelPill", UiKit.Top, UiKit.Top, new Vec2(-10f, -64f), new Vec2(330f, 116f));

@@ -5,7 +5,7 @@ using Vantor.Engine.UI;
 using Vantor.UI;
 using Vantor.UI.Tutorial;
 
-namespace Vantor.Content.Ui;
+namespace Vantor.Screens;
 
 /// <summary>The home screen and the two end screens. Each starts hidden; the level flow shows them.</summary>
 internal static class ScreenBuilder

@@ -1,8 +1,9 @@
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
 
-namespace Vantor.Content.Ui;
+namespace Vantor.Screens;
 
 /// <summary>Small helpers that make the screens' pieces: rectangles, panels, outlined labels and chunky buttons.</summary>
 internal static class UiKit

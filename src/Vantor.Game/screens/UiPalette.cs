@@ -1,6 +1,6 @@
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content.Ui;
+namespace Vantor.Screens;
 
 /// <summary>The colours of the screens: warm gold titles, candy buttons, dark translucent pills.</summary>
 public static class UiPalette

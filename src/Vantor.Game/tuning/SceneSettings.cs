@@ -1,6 +1,6 @@
 using Vantor.Engine.Rendering;
 
-namespace Vantor.Content;
+namespace Vantor.Tuning;
 
 /// <summary>
 /// The scene's own tuning, read from <c>assets/settings/SceneSettings.json</c>: pool sizes, the

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Vantor.Content.Art;
+using Vantor.Art;
+using Vantor.DataFiles;
 using Vantor.Engine;
 using Vantor.Engine.Rendering;
 using Vantor.Settings;
 using Vantor.Utility;
 
-namespace Vantor.Content;
+namespace Vantor.Tuning;
 
 /// <summary>
 /// Reads and validates the settings files of <c>assets/settings/</c> like level files: unknown
@@ -138,7 +139,7 @@ public static partial class SettingsLoader
 
     private static T Read<T>(string directory, string name, Func<string, string, T> parse)
     {
-        string label = LevelLoader.FolderLabel(directory) + "/" + name;
+        string label = DataFolder.Label(directory) + "/" + name;
         string path = Path.Combine(directory, name);
         string text;
         try

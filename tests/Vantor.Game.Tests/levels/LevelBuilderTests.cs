@@ -1,7 +1,7 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Paths;
 using Vantor.Engine.Rendering;
+using Vantor.Levels;
 
 namespace Vantor.Game.Tests;
 

@@ -1,4 +1,5 @@
-using Vantor.Content;
+using Vantor.DataFiles;
+using Vantor.Levels;
 
 namespace Vantor.Game.Tests;
 

@@ -1,8 +1,9 @@
-using Vantor.Content;
+using Vantor.DataFiles;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
 using Vantor.Engine.UI;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 using Vantor.Utility;
 
 namespace Vantor.Game.Tests;

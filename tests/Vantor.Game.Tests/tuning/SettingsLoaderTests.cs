@@ -1,4 +1,6 @@
-using Vantor.Content;
+using Vantor.DataFiles;
+using Vantor.SceneAssembly;
+using Vantor.Tuning;
 
 namespace Vantor.Game.Tests;
 
