@@ -1,5 +1,3 @@
-using Vantor.DataFiles;
-
 namespace Vantor.Desktop;
 
 /// <summary>Entry point: parse the command line, then run the game in a window or headless.</summary>
