@@ -110,10 +110,9 @@ public sealed partial class AutoplayBot
     /// <summary>Drags the finger so that the hand moves <paramref name="shift"/> track units sideways.</summary>
     private void MoveFinger(float shift)
     {
-        // A drag is the viewport movement times 1080 / width, and the hand follows it times the sensitivity.
         float w = Screen.Width;
-        float sensitivity = GameManager.PlayerSettings.MovementSensitivity;
-        float pixels = shift / sensitivity * w * w / InputManager.ResolutionReferenceX;
+        float drag = DragMapping.DragForHandShift(shift, GameManager.PlayerSettings.MovementSensitivity);
+        float pixels = _parts.InputManager.Mapping.PixelsForDragX(drag, Screen.Width);
         float x = _finger.Position.X + pixels;
         if (x < w * EdgeRoom || x > w * (1f - EdgeRoom))
         {
