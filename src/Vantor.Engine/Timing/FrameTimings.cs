@@ -27,17 +27,6 @@ public sealed class FrameTimings
     /// <summary>Exponential mean of the stage's milliseconds; the first recording sets it outright.</summary>
     public double MeanMilliseconds(FrameStage stage) => _mean[Index(stage)] * s_millisecondsPerTick;
 
-    /// <summary>The engine's own stages of the last frame, added up (render not included).</summary>
-    public double LastEngineMilliseconds()
-    {
-        long sum = 0;
-        for (int i = 0; i < (int)FrameStage.Render; i++)
-        {
-            sum += _last[i];
-        }
-        return sum * s_millisecondsPerTick;
-    }
-
     /// <summary>Records a stage that took <paramref name="elapsedTicks"/> <see cref="Stopwatch"/> ticks.</summary>
     public void Record(FrameStage stage, long elapsedTicks)
     {

@@ -44,7 +44,6 @@ public sealed class FrameTimingsTests
 
         Assert.True(fastest[(int)stage] >= 1.0, $"{stage}: {fastest[(int)stage]:0.000} ms");
         Assert.True(timings.MeanMilliseconds(stage) >= 1.0, $"{stage} mean: {timings.MeanMilliseconds(stage):0.000} ms");
-        Assert.True(timings.LastEngineMilliseconds() >= timings.LastMilliseconds(stage));
         for (int s = 0; s < (int)FrameStage.Render; s++)
         {
             if (s != (int)stage)
