@@ -1,8 +1,9 @@
 using System.Diagnostics;
-using Vantor.Content;
-using Vantor.Content.Autoplay;
+using Vantor.Autoplay;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Bench;
 

@@ -32,6 +32,7 @@ public static partial class DesktopApp
         engine.Screen.Height = window.Height;
         Prepare(engine, options);
         build(engine, options);
+        input.Steering = GameScene.SteeringFor(engine);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
 
         int exitCode = 0;

@@ -31,7 +31,7 @@ public static class Program
                 : GameScene.WithContent(GameScene.LoadContent(options));
             return DesktopApp.Run(options, build);
         }
-        catch (Vantor.Content.ContentException e)
+        catch (Vantor.DataFiles.ContentException e)
         {
             // A bad level or settings file: the message names the file, the field and the rule.
             Console.Error.WriteLine("error: " + e.Message);

@@ -5,13 +5,16 @@ namespace Vantor.Desktop;
 /// <summary>
 /// Decides what pointer the engine sees each frame: the real finger (mouse or touch), or, while
 /// a steering key or stick is held and the finger is up, a pretend finger pressed at the centre
-/// of the screen and moved sideways at <see cref="KeySteering.PixelsPerSecond"/>. Switching between
-/// the two always releases first, so the game never sees the pointer jump while held.
+/// of the screen and moved sideways at the <see cref="Steering"/>'s speed. Switching between the two
+/// always releases first, so the game never sees the pointer jump while held.
 /// </summary>
 public sealed class PointerFeed
 {
     private Vector2 _pretend;
     private bool _realWasHeld;
+
+    /// <summary>The scene's key steering; until a scene gives one, steering at the reference size.</summary>
+    public KeySteering Steering { get; set; } = KeySteering.ForScreen(1080, 1920);
 
     public bool PretendActive { get; private set; }
 
@@ -29,7 +32,7 @@ public sealed class PointerFeed
             }
             else
             {
-                _pretend.X += axis * KeySteering.PixelsPerSecond(screenWidth) * deltaTime;
+                _pretend.X += axis * Steering.PixelsPerSecond(screenWidth) * deltaTime;
                 input.SetPointer(_pretend, true);
             }
         }

@@ -31,6 +31,13 @@ internal sealed class RaylibInput
 
     private readonly PointerFeed _feed = new();
 
+    /// <summary>The scene's key steering, handed to the pointer feed.</summary>
+    public KeySteering Steering
+    {
+        get => _feed.Steering;
+        set => _feed.Steering = value;
+    }
+
     /// <summary>The real pointer this frame, top-left origin (for the host's own overlay).</summary>
     public Vector2 WindowPointer { get; private set; }
 

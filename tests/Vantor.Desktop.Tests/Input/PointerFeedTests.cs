@@ -1,5 +1,6 @@
 using Vantor.Desktop;
 using Vantor.Engine;
+using Vantor.Manager;
 
 namespace Vantor.Desktop.Tests;
 
@@ -25,30 +26,22 @@ public sealed class PointerFeedTests : IDisposable
     [Fact]
     public void SteerKey_WithFingerUp_PressesAtCentreAndMovesSideways()
     {
-        float before = KeySteering.DragUnitsPerSecond;
-        try
+        _feed.Steering = new KeySteering(DragMapping.ForScreen(W, H), 1f);
+        Frame(new Vector2(10f, 10f), false, 1f);
+        Assert.True(Input.PointerDown);
+        Assert.Equal(new Vector2(W / 2f, H / 2f), Input.PointerPosition);
+
+        for (int i = 0; i < 60; i++)
         {
-            KeySteering.DragUnitsPerSecond = 1f;
             Frame(new Vector2(10f, 10f), false, 1f);
-            Assert.True(Input.PointerDown);
-            Assert.Equal(new Vector2(W / 2f, H / 2f), Input.PointerPosition);
-
-            for (int i = 0; i < 60; i++)
-            {
-                Frame(new Vector2(10f, 10f), false, 1f);
-            }
-            // One second at one drag unit a second: width² / 1080 pixels.
-            Assert.True(Input.PointerHeld);
-            Assert.Equal(W / 2f + W * (float)W / 1080f, Input.PointerPosition.X, 2);
-            Assert.Equal(H / 2f, Input.PointerPosition.Y);
-
-            Frame(new Vector2(10f, 10f), false, 0f);
-            Assert.True(Input.PointerUp);
         }
-        finally
-        {
-            KeySteering.DragUnitsPerSecond = before;
-        }
+        // One second at one drag unit a second: width² / 1080 pixels.
+        Assert.True(Input.PointerHeld);
+        Assert.Equal(W / 2f + W * (float)W / 1080f, Input.PointerPosition.X, 2);
+        Assert.Equal(H / 2f, Input.PointerPosition.Y);
+
+        Frame(new Vector2(10f, 10f), false, 0f);
+        Assert.True(Input.PointerUp);
     }
 
     [Fact]
@@ -94,11 +87,11 @@ public sealed class PointerFeedTests : IDisposable
     }
 
     [Fact]
-    public void ForTrackCrossing_HoldingAKeyForOneSecondCrossesTheTrack()
+    public void DragRateForCrossing_HoldingAKeyForOneSecondCrossesTheTrack()
     {
         const float border = 1.5f;
         const float sensitivity = 2f;
-        float units = KeySteering.ForTrackCrossing(border, sensitivity);
+        float units = DragMapping.DragRateForCrossing(border, sensitivity, 1f);
 
         // The hand moves drag × sensitivity; one second of drag must span both borders.
         Assert.Equal(2f * border, units * sensitivity, 4);

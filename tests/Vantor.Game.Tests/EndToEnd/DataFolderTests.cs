@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests;
 

@@ -1,9 +1,10 @@
 using System.Text.Json;
-using Xunit.Abstractions;
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.UI;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
+using Xunit.Abstractions;
 
 namespace Vantor.Game.Tests;
 

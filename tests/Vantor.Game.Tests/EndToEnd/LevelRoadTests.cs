@@ -200,7 +200,7 @@ public class LevelRoadTests
     [Fact]
     public void NoLevels_LoadDoesNothing()
     {
-        var content = new Content.GameContent(Array.Empty<Content.LevelFile>(), TestContent.Bundled.Player, TestContent.Bundled.Game, TestContent.Bundled.Scene);
+        var content = new SceneAssembly.GameContent(Array.Empty<Levels.LevelFile>(), TestContent.Bundled.Player, TestContent.Bundled.Game, TestContent.Bundled.Scene);
         int loaded = 0;
         using TestGame game = TestGame.Start(content, beforeFirstFrame: _ => LevelManager.OnLevelLoaded += () => loaded++);
         string label = game.Parts.Hud.levelCountText.Text;

@@ -1,7 +1,8 @@
-using Vantor.Content;
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests;
 

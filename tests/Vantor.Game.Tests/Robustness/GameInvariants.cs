@@ -1,7 +1,7 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.UI;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.Robustness;
 

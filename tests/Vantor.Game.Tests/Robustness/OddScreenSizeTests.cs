@@ -1,4 +1,4 @@
-using Vantor.Content.Autoplay;
+using Vantor.Autoplay;
 using Vantor.Engine;
 using Vantor.Engine.Audio;
 using Vantor.Engine.Cameras;

@@ -1,4 +1,5 @@
-using Vantor.Content;
+using Vantor.Levels;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.Robustness;
 

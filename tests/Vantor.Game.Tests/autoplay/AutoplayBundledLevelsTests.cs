@@ -1,4 +1,3 @@
-using Vantor.Content.Autoplay;
 using Vantor.Engine;
 using Vantor.Manager;
 

@@ -1,7 +1,8 @@
-using Vantor.Content;
-using Vantor.Content.Autoplay;
+using Vantor.Autoplay;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.Autoplay;
 

@@ -1,9 +1,9 @@
-using Vantor.Content;
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
+using Vantor.Levels;
 
 namespace Vantor.Game.Tests.Finish;
 

@@ -1,6 +1,7 @@
-using Vantor.Content;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 using Vantor.UI;
 
 namespace Vantor.Game.Tests.Finish;

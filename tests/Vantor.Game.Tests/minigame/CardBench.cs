@@ -1,7 +1,7 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Paths;
 using Vantor.Engine.Physics;
+using Vantor.Levels;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests.MiniGame;

@@ -1,4 +1,6 @@
-using Vantor.Content;
+using Vantor.DataFiles;
+using Vantor.Levels;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.MiniGame;
 

@@ -1,9 +1,10 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Painting;
 using Vantor.Engine.Physics;
 using Vantor.Game.Tests.Player;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.MiniGame;
 

@@ -1,5 +1,4 @@
-using Vantor.Content;
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Painting;
 using Vantor.Engine.Rendering;

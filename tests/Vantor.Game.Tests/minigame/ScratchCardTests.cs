@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.UI;
+using Vantor.Levels;
 
 namespace Vantor.Game.Tests.MiniGame;
 

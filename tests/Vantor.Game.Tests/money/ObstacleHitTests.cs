@@ -1,6 +1,6 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Game.Tests.Player;
+using Vantor.Levels;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests.Money;

@@ -1,6 +1,7 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Game.Tests.Money;
+using Vantor.Levels;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.Player;
 

@@ -1,5 +1,5 @@
-using Vantor.Content;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests.Player;

@@ -1,8 +1,10 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.UI;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 using Vantor.Settings;
+using Vantor.Tuning;
 
 namespace Vantor.Game.Tests.Player;
 

@@ -1,4 +1,4 @@
-using Vantor.Content;
+using Vantor.Levels;
 
 namespace Vantor.Game.Tests.Player;
 

@@ -1,0 +1,7 @@
+using Vantor.Engine.UI;
+using Vantor.UI;
+
+namespace Vantor.Screens;
+
+/// <summary>The built HUD and the pieces the scene wires to it.</summary>
+internal sealed record HudParts(GameUI Screen, Button SettingsButton, RectTransform MoneyTarget);

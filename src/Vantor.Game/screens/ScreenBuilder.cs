@@ -1,0 +1,83 @@
+using Vantor.Engine;
+using Vantor.Engine.Audio;
+using Vantor.Engine.Rendering;
+using Vantor.Engine.UI;
+using Vantor.UI;
+using Vantor.UI.Tutorial;
+
+namespace Vantor.Screens;
+
+/// <summary>The home screen and the two end screens. Each starts hidden; the level flow shows them.</summary>
+internal static class ScreenBuilder
+{
+    public static HomeParts BuildHome(SceneObject canvas)
+    {
+        RectTransform root = UiKit.Fill(canvas, "HomeScreen");
+        // The whole screen is the play button: a clear, catching panel under the decorations.
+        UiKit.Panel(root, UiPalette.Clear, 0f, catchesPointer: true);
+        HomeUI home = root.Owner.AddComponent(new HomeUI());
+
+        RectTransform title = UiKit.Rect(root.Owner, "Title", new Vec2(0.5f, 0.7f), UiKit.Centre, Vec2.Zero, new Vec2(1000f, 190f));
+        UiKit.Label(title, "CASH STACK", 148f, UiPalette.Gold, UiPalette.Brown, 12f);
+        RectTransform tagline = UiKit.Rect(root.Owner, "Tagline", new Vec2(0.5f, 0.7f), UiKit.Centre, new Vec2(0f, -140f), new Vec2(1000f, 70f));
+        UiKit.Label(tagline, "Stack it. Scratch it. Spin it!", 52f, Color.White, UiPalette.Ink, 5f);
+
+        RectTransform hint = UiKit.Rect(root.Owner, "SwipeHint", new Vec2(0.5f, 0.2f), UiKit.Centre, new Vec2(0f, -150f), new Vec2(520f, 120f));
+        RectTransform track = UiKit.Rect(hint.Owner, "Track", UiKit.Centre, UiKit.Centre, Vec2.Zero, new Vec2(480f, 16f));
+        UiKit.Panel(track, new Color(1f, 1f, 1f, 0.55f), 8f);
+        RectTransform finger = UiKit.Rect(hint.Owner, "Finger", UiKit.Centre, UiKit.Centre, new Vec2(-180f, 0f), new Vec2(96f, 96f));
+        UiKit.Panel(finger, new Color(1f, 1f, 1f, 0.92f), 48f, outline: 6f, outlineColor: UiPalette.Ink);
+        RectTransform turn = UiKit.Rect(hint.Owner, "SlideEnd", UiKit.Centre, UiKit.Centre, new Vec2(180f, 0f), Vec2.Zero);
+        Tutorial slide = hint.Owner.AddComponent(new Tutorial());
+        hint.Owner.AddComponent(new SlideTutorial { hand = finger, point = turn, duration = 0.9f });
+
+        RectTransform tap = UiKit.Rect(root.Owner, "TapToPlay", new Vec2(0.5f, 0.2f), UiKit.Centre, Vec2.Zero, new Vec2(900f, 130f));
+        UiKit.Label(tap, "TAP TO PLAY", 104f, Color.White, UiPalette.Ink, 9f);
+        tap.Owner.AddComponent(new PulseOnEnable());
+
+        root.Owner.SetActive(false);
+        return new HomeParts(home, root, slide);
+    }
+
+    public static EndScreen BuildCompleted(SceneObject canvas) =>
+        BuildEnd(canvas, "LevelCompletedScreen", new LevelCompletedUI(), "LEVEL COMPLETE!", "Cash banked!",
+            UiPalette.GoldDeep, UiPalette.Brown, "NEXT", UiPalette.Green, UiPalette.GreenDeep, SoundEffect.LevelComplete);
+
+    public static EndScreen BuildFailed(SceneObject canvas) =>
+        BuildEnd(canvas, "LevelFailedScreen", new LevelFailedUI(), "LEVEL FAILED", "Not enough cash for the gate!",
+            UiPalette.Red, UiPalette.RedDeep, "RETRY", UiPalette.Orange, UiPalette.OrangeDeep, SoundEffect.LevelFailed);
+
+    /// <summary>
+    /// A dimmed screen (which also keeps presses from the play area) with a banner, a line of
+    /// text, the player's total with the note icon, and one big button.
+    /// </summary>
+    private static EndScreen BuildEnd(SceneObject canvas, string name, UI.UI screen, string banner, string line,
+        Color bannerColor, Color bannerEdge, string caption, Color buttonColor, Color buttonLip, SoundEffect sound)
+    {
+        RectTransform root = UiKit.Fill(canvas, name);
+        UiKit.Panel(root, UiPalette.Dim, 0f, catchesPointer: true);
+        root.Owner.AddComponent(screen);
+        root.Owner.AddComponent(new ScreenSound { effect = sound });
+
+        RectTransform bannerRect = UiKit.Rect(root.Owner, "Banner", new Vec2(0.5f, 0.66f), UiKit.Centre, Vec2.Zero, new Vec2(980f, 230f));
+        UiKit.Panel(bannerRect, bannerColor, 60f, outline: 10f, outlineColor: bannerEdge);
+        UiKit.Label(UiKit.Fill(bannerRect.Owner, "Title"), banner, 104f, Color.White, bannerEdge, 9f);
+        bannerRect.Owner.AddComponent(new PulseOnEnable { scale = 1.03f, period = 0.9f });
+
+        RectTransform lineRect = UiKit.Rect(root.Owner, "Line", new Vec2(0.5f, 0.66f), UiKit.Centre, new Vec2(0f, -190f), new Vec2(1000f, 70f));
+        UiKit.Label(lineRect, line, 54f, Color.White, UiPalette.Ink, 5f);
+
+        RectTransform total = UiKit.Rect(root.Owner, "Total", new Vec2(0.5f, 0.47f), UiKit.Centre, Vec2.Zero, new Vec2(460f, 120f));
+        UiKit.Panel(total, UiPalette.Pill, 60f);
+        RectTransform icon = UiKit.Rect(total.Owner, "NoteIcon", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(20f, 0f), new Vec2(130f, 70f));
+        UiKit.NoteIcon(icon);
+        RectTransform amount = UiKit.Fill(total.Owner, "Amount");
+        amount.Stretch(left: 160f, right: 36f);
+        TextLabel amountLabel = UiKit.Label(amount, "0", 70f, Color.White, UiPalette.Ink, 6f, TextAlignment.Right);
+        total.Owner.AddComponent(new CurrencyReadout { label = amountLabel });
+
+        Button button = UiKit.ChunkyButton(root.Owner, caption + "Button", caption, new Vec2(0.5f, 0.26f), Vec2.Zero, new Vec2(600f, 190f), buttonColor, buttonLip);
+        root.Owner.SetActive(false);
+        return new EndScreen(screen, button);
+    }
+}

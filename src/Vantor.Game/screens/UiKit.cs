@@ -1,0 +1,85 @@
+using Vantor.Art;
+using Vantor.Engine;
+using Vantor.Engine.Rendering;
+using Vantor.Engine.UI;
+
+namespace Vantor.Screens;
+
+/// <summary>Small helpers that make the screens' pieces: rectangles, panels, outlined labels and chunky buttons.</summary>
+internal static class UiKit
+{
+    public static readonly Vec2 Centre = new(0.5f, 0.5f);
+    public static readonly Vec2 Top = new(0.5f, 1f);
+
+    public static RectTransform Rect(SceneObject parent, string name, Vec2 anchor, Vec2 pivot, Vec2 position, Vec2 size)
+    {
+        SceneObject obj = parent.CreateChild(name);
+        RectTransform rect = obj.AddComponent(new RectTransform());
+        rect.SetAnchors(anchor, anchor, pivot);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A rectangle that covers its parent.</summary>
+    public static RectTransform Fill(SceneObject parent, string name)
+    {
+        SceneObject obj = parent.CreateChild(name);
+        RectTransform rect = obj.AddComponent(new RectTransform());
+        rect.SetAnchors(Vec2.Zero, Vec2.One, Centre);
+        rect.Stretch();
+        return rect;
+    }
+
+    public static Image Panel(RectTransform rect, Color color, float radius, bool catchesPointer = false, float outline = 0f, Color? outlineColor = null) =>
+        rect.Owner.AddComponent(new Image
+        {
+            Color = color,
+            CornerRadius = radius,
+            RaycastTarget = catchesPointer,
+            OutlineWidth = outline,
+            OutlineColor = outlineColor ?? Color.Black,
+        });
+
+    public static TextLabel Label(RectTransform rect, string text, float size, Color color, Color outline, float outlineWidth, TextAlignment alignment = TextAlignment.Center) =>
+        rect.Owner.AddComponent(new TextLabel
+        {
+            Text = text,
+            FontSize = size,
+            Bold = true,
+            Color = color,
+            OutlineColor = outline,
+            OutlineWidth = outlineWidth,
+            Alignment = alignment,
+        });
+
+    /// <summary>
+    /// A big rounded button with a darker lip beneath it (drawn first, so the face sits on it) and
+    /// an outlined caption. Returns the button on the face.
+    /// </summary>
+    public static Button ChunkyButton(SceneObject parent, string name, string caption, Vec2 anchor, Vec2 position, Vec2 size, Color face, Color lip)
+    {
+        float radius = size.Y * 0.5f;
+        RectTransform shadow = Rect(parent, name + "Lip", anchor, Centre, position + new Vec2(0f, -16f), size);
+        Panel(shadow, lip, radius);
+        RectTransform body = Rect(parent, name, anchor, Centre, position, size);
+        Panel(body, face, radius, catchesPointer: true, outline: 6f, outlineColor: lip);
+        RectTransform shine = Rect(body.Owner, "Shine", Top, Top, new Vec2(0f, -12f), new Vec2(size.X - 60f, size.Y * 0.28f));
+        Panel(shine, new Color(1f, 1f, 1f, 0.28f), size.Y * 0.14f);
+        RectTransform text = Fill(body.Owner, "Caption");
+        Label(text, caption, size.Y * 0.5f, Color.White, lip, 7f);
+        return body.Owner.AddComponent(new Button());
+    }
+
+    /// <summary>The money note icon: the printed bill face on a rounded green card.</summary>
+    public static Image NoteIcon(RectTransform rect) =>
+        rect.Owner.AddComponent(new Image
+        {
+            Color = Color.White,
+            Texture = Art.MoneyArt.BillTexture,
+            CornerRadius = rect.SizeDelta.Y * 0.16f,
+            OutlineWidth = 4f,
+            OutlineColor = UiPalette.GreenDeep,
+            RaycastTarget = false,
+        });
+}
