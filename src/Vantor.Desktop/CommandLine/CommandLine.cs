@@ -76,7 +76,7 @@ public static class CommandLine
     public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, Options);
 
     /// <summary>Parses against another table: the way to try an option kind no shipped option uses yet.</summary>
-    public static CommandLineResult Parse(IReadOnlyList<string> args, IReadOnlyList<CommandLineOption> table)
+    internal static CommandLineResult Parse(IReadOnlyList<string> args, IReadOnlyList<CommandLineOption> table)
     {
         var o = new DesktopOptions();
         bool help = false;
@@ -146,7 +146,7 @@ public static class CommandLine
 
     private static CommandLineResult Failed(DesktopOptions o, string error) => new(o, false, false, error);
 
-    public static string BuildUsage(IReadOnlyList<CommandLineOption> table)
+    internal static string BuildUsage(IReadOnlyList<CommandLineOption> table)
     {
         int column = 0;
         foreach (CommandLineOption option in table)

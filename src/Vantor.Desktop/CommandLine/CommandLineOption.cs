@@ -60,7 +60,7 @@ public sealed class CommandLineOption
     public bool TakesValue => Kind != OptionKind.Flag;
 
     /// <summary>The rule a whole-number value must meet, as the messages say it: "a frame count of 1 or more".</summary>
-    public string IntRule
+    private string IntRule
     {
         get
         {
@@ -178,7 +178,7 @@ public sealed class CommandLineOption
     /// A value as a message may show it: quoted, and with control characters escaped so a value
     /// holding a line break cannot split the one-line message.
     /// </summary>
-    public static string Quote(string value)
+    internal static string Quote(string value)
     {
         var text = new StringBuilder(value.Length + 2).Append('\'');
         foreach (char c in value)
