@@ -1,7 +1,7 @@
 using Vantor.Desktop;
 using Vantor.Engine.Audio;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 public class SoundSynthTests
 {
