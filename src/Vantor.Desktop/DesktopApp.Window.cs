@@ -22,7 +22,7 @@ public static partial class DesktopApp
         RaylibSoundPlayer? sound = StartAudio(options);
         using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
         using var overlay = new PauseOverlay();
-        var input = new RaylibInput();
+        var input = new RaylibInput { SpaceIsPlayKey = !options.Dev };
         using var host = new GameHost(CreateServices(options));
         EngineInstance engine = host.Engine;
         engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
@@ -51,8 +51,15 @@ public static partial class DesktopApp
             {
                 renderer.ShowDebug = !renderer.ShowDebug;
             }
-            pause.Update(window.Focused, IsKeyPressed(KeyboardKey.Escape));
-            if (pause.IsPaused && IsMouseButtonPressed(MouseButton.Left))
+            pause.Update(window.Focused, IsKeyPressed(KeyboardKey.Escape) || RaylibInput.GamepadStartPressed());
+            bool resumedByKey = false;
+            if (pause.IsPaused && input.SubmitPressed())
+            {
+                // Resume is the pause panel's main button; the game beneath must not see that key.
+                pause.Resume();
+                resumedByKey = true;
+            }
+            else if (pause.IsPaused && IsMouseButtonPressed(MouseButton.Left))
             {
                 switch (overlay.Hit(GetMousePosition(), window.Width, window.Height))
                 {
@@ -69,7 +76,7 @@ public static partial class DesktopApp
             if (!options.Autoplay)
             {
                 // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
-                input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused);
+                input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused || resumedByKey);
             }
             window.ApplyTargetFrameRate(engine.Time.TargetFrameRate);
             host.RunFrame(dt);

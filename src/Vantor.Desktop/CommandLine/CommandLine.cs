@@ -32,6 +32,8 @@ public static class CommandLine
             static (o, v) => o with { Seed = v }),
         CommandLineOption.Flag("--autoplay", "let the bot play",
             static o => o with { Autoplay = true }),
+        CommandLineOption.Flag("--dev", "development keys: Space freezes the game's time, S resumes it",
+            static o => o with { Dev = true }),
         CommandLineOption.Flag("--headless", "run without a window (needs --frames)",
             static o => o with { Headless = true }),
         CommandLineOption.Int("--frames", "N", "a frame count", 1, int.MaxValue, "run N frames, then quit",
@@ -64,8 +66,10 @@ public static class CommandLine
 
     private const string UsageFoot =
         """
-        In the window: drag with the mouse (or arrow keys, A/D, a gamepad stick) to steer,
-        Esc pauses, F11 or Alt+Enter toggles fullscreen, F1 shows the debug overlay.
+        In the window: drag with the mouse (or arrow keys, A/D, a gamepad stick) to steer;
+        Enter, Space or the gamepad's A press the screen's main button; Tab and Up/Down move
+        a focus through the settings and the pause panel; Esc or the gamepad's Start pauses;
+        F11 or Alt+Enter toggles fullscreen, F1 shows the debug overlay.
         """;
 
     private static string? s_usage;

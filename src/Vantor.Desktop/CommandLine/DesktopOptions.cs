@@ -33,6 +33,9 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The development keys: Space freezes the game's time, S resumes it. Off, Space is a play key.</summary>
+    public bool Dev { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -27,6 +27,7 @@ internal sealed class RaylibInput
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Tab, Key.Tab),
     };
 
     private readonly PointerFeed _feed = new();
@@ -37,6 +38,19 @@ internal sealed class RaylibInput
         get => _feed.Steering;
         set => _feed.Steering = value;
     }
+
+    /// <summary>Space presses the game's main action (no development keys); it is then a menu key like Enter.</summary>
+    public bool SpaceIsPlayKey { get; set; } = true;
+
+    /// <summary>The gamepad's Start went down this frame: the host's pause key, like Esc.</summary>
+    public static bool GamepadStartPressed() =>
+        IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+
+    /// <summary>Enter (not as part of Alt+Enter), Space when it is a play key, or the gamepad's A went down this frame.</summary>
+    public bool SubmitPressed() =>
+        (IsKeyPressed(KeyboardKey.Enter) && !AltHeld())
+        || (SpaceIsPlayKey && IsKeyPressed(KeyboardKey.Space))
+        || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
 
     /// <summary>The real pointer this frame, top-left origin (for the host's own overlay).</summary>
     public Vector2 WindowPointer { get; private set; }
@@ -57,16 +71,36 @@ internal sealed class RaylibInput
         WindowPointerPressed = IsMouseButtonPressed(MouseButton.Left);
 
         var enginePointer = new Vector2(position.X, screenHeight - position.Y);
+        bool alt = AltHeld();
         for (int i = 0; i < KeyMap.Length; i++)
         {
             (KeyboardKey rk, Key ek) = KeyMap[i];
-            if (IsKeyPressed(rk))
+            // Alt+Enter is the host's fullscreen key, and while the host's pause panel owns the
+            // input its menu keys are the panel's: the game beneath gets neither.
+            bool withheld = (ek == Key.Enter && alt) || (captured && IsMenuKey(ek));
+            if (IsKeyPressed(rk) && !withheld)
             {
                 input.PressKey(ek);
             }
             else
             {
-                input.SetKeyHeld(ek, IsKeyDown(rk));
+                input.SetKeyHeld(ek, !withheld && IsKeyDown(rk));
+            }
+        }
+        if (!captured && IsGamepadAvailable(0))
+        {
+            // The pad's A is the main button, its D-pad moves the focus: the same keys to the game.
+            if (IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
+            {
+                input.PressKey(Key.Enter);
+            }
+            if (IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp))
+            {
+                input.PressKey(Key.Up);
+            }
+            if (IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown))
+            {
+                input.PressKey(Key.Down);
             }
         }
 
@@ -84,4 +118,9 @@ internal sealed class RaylibInput
             _feed.Feed(input, enginePointer, held, axis, deltaTime, screenWidth, screenHeight);
         }
     }
+
+    private bool IsMenuKey(Key key) =>
+        key == Key.Enter || key == Key.Tab || key == Key.Up || key == Key.Down || (key == Key.Space && SpaceIsPlayKey);
+
+    private static bool AltHeld() => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
 }

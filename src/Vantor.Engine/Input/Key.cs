@@ -18,5 +18,6 @@ public enum Key
     Escape,
     F1,
     F11,
+    Tab,
     Count,
 }

@@ -51,6 +51,8 @@ public static partial class GameSceneBuilder
         managers.Tutorials.tutorials.Add(home.SteerHint);
 
         WireControls(hud, home, completed, failed);
+        KeyboardNavigator keys = canvasObj.AddComponent(new KeyboardNavigator { spaceIsMainKey = !managers.Game.devKeys });
+        WireKeys(keys, hud, home, completed, failed);
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
             home.TapArea, hud.SettingsButton, completed.Button, failed.Button);
@@ -62,14 +64,17 @@ public static partial class GameSceneBuilder
         HomeUI homeUI = home.Screen;
         // The steering hint waits with every freshly loaded level and goes when its run starts.
         LevelManager.OnLevelLoaded += () => TutorialManager.Instance.ShowTutorial(SteerHintIndex);
-        home.TapArea.Owner.AddComponent(new PointerEvents()).AddPointerClick(_ =>
-        {
-            TutorialManager.Instance.HideTutorial(SteerHintIndex);
-            LevelManager.StartLevel();
-            homeUI.Hide();
-        });
+        home.TapArea.Owner.AddComponent(new PointerEvents()).AddPointerClick(_ => StartFromHome(homeUI));
         GameUI gameUI = hud.Screen;
         hud.SettingsButton.OnClick += gameUI.ToggleSettingsButtonClick;
+        // An open drawer folds when the run starts: its card would lie over the play area.
+        LevelManager.OnLevelStarted += () =>
+        {
+            if (!gameUI.SettingsClosed)
+            {
+                gameUI.ToggleSettingsButtonClick();
+            }
+        };
         UI.UI completedUI = completed.Screen;
         completed.Button.OnClick += () =>
         {
@@ -82,6 +87,36 @@ public static partial class GameSceneBuilder
             failedUI.Hide();
             LevelManager.Instance.LoadLevel(false);
         };
+    }
+
+    private static void StartFromHome(HomeUI homeUI)
+    {
+        TutorialManager.Instance.HideTutorial(SteerHintIndex);
+        LevelManager.StartLevel();
+        homeUI.Hide();
+    }
+
+    /// <summary>
+    /// What Enter, Space and the pad's A press on each screen (topmost first), and the controls Tab
+    /// and the arrows reach: an end screen's button while it shows, else the settings drawer.
+    /// </summary>
+    private static void WireKeys(KeyboardNavigator keys, HudParts hud, HomeParts home, EndScreen completed, EndScreen failed)
+    {
+        Button next = completed.Button;
+        Button retry = failed.Button;
+        keys.mainActions.Add(new MainAction(completed.Screen.Owner, next.Click));
+        keys.mainActions.Add(new MainAction(failed.Screen.Owner, retry.Click));
+        SceneObject prompt = hud.Screen.finishText;
+        FinishUIText promptText = prompt.GetComponent<FinishUIText>()!;
+        keys.mainActions.Add(new MainAction(prompt, promptText.Press));
+        HomeUI homeUI = home.Screen;
+        keys.mainActions.Add(new MainAction(homeUI.Owner, () => StartFromHome(homeUI)));
+
+        keys.focusGroups.Add(new FocusGroup(completed.Screen.Owner, new[] { next }));
+        keys.focusGroups.Add(new FocusGroup(failed.Screen.Owner, new[] { retry }));
+        var drawer = new List<Button>(hud.SettingRows.Count + 1) { hud.SettingsButton };
+        drawer.AddRange(hud.SettingRows);
+        keys.focusGroups.Add(new FocusGroup(hud.Screen.settingsHolder.Owner, drawer));
     }
 
     /// <summary>The flying money icon: a small bill, centred on its pivot like the counter's target point.</summary>

@@ -28,7 +28,7 @@ internal static class HudBuilder
         TextLabel levelText = UiKit.Label(UiKit.Fill(levelPill.Owner, "LevelText"), "Level 1", 70f, Color.White, UiPalette.Ink, 6f);
 
         (RectTransform holder, TextLabel coinText, RectTransform target) = BuildCounter(root.Owner);
-        (RectTransform drawer, Button settingsButton) = BuildSettings(root.Owner);
+        (RectTransform drawer, Button settingsButton, List<Button> settingRows) = SettingsDrawerBuilder.Build(root.Owner);
         SceneObject finishText = BuildFinishPrompt(root.Owner);
 
         GameUI hud = root.Owner.AddComponent(new GameUI
@@ -39,7 +39,7 @@ internal static class HudBuilder
             finishText = finishText,
         });
         _ = holder;
-        return new HudParts(hud, settingsButton, target);
+        return new HudParts(hud, settingsButton, target, settingRows);
     }
 
     private static (RectTransform, TextLabel, RectTransform) BuildCounter(SceneObject hud)
@@ -55,48 +55,6 @@ internal static class HudBuilder
         int currency = EngineInstance.Current.Preferences.GetInt(PrefsManager.CurrencyKey, 0);
         TextLabel coinText = UiKit.Label(textRect, currency.ToString(CultureInfo.InvariantCulture), 66f, Color.White, UiPalette.Ink, 6f, TextAlignment.Right);
         return (holder, coinText, target);
-    }
-
-    /// <summary>
-    /// The settings column: the round menu button on top with the sound and haptics switches
-    /// under it. Its full height is the open drawer; the button's click shrinks it to a third
-    /// (the button alone) and back, and the switches that no longer fit are hidden.
-    /// </summary>
-    private static (RectTransform, Button) BuildSettings(SceneObject hud)
-    {
-        const float width = 136f;
-        const float slot = 136f;
-        RectTransform drawer = UiKit.Rect(hud, "SettingsDrawer", TopLeft, UiKit.Top, new Vec2(36f + width * 0.5f, -54f), new Vec2(width, slot * 3f));
-        UiKit.Panel(drawer, UiPalette.Pill, width * 0.5f);
-        Button menu = RoundButton(drawer.Owner, "SettingsButton", 0, slot);
-        AddMenuBars(menu.Owner);
-        AddSwitch(drawer.Owner, "SoundToggle", "SFX", 1, slot, SettingsToggle.Setting.Sound);
-        AddSwitch(drawer.Owner, "HapticsToggle", "VIB", 2, slot, SettingsToggle.Setting.Haptics);
-        drawer.Owner.AddComponent(new DrawerClip { drawer = drawer });
-        return (drawer, menu);
-    }
-
-    private static Button RoundButton(SceneObject drawer, string name, int index, float slot)
-    {
-        RectTransform rect = UiKit.Rect(drawer, name, UiKit.Top, UiKit.Top, new Vec2(0f, -12f - index * slot), new Vec2(112f, 112f));
-        UiKit.Panel(rect, Color.White, 56f, catchesPointer: true, outline: 5f, outlineColor: UiPalette.Ink);
-        return rect.Owner.AddComponent(new Button());
-    }
-
-    private static void AddMenuBars(SceneObject button)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            RectTransform bar = UiKit.Rect(button, "Bar" + i, UiKit.Centre, UiKit.Centre, new Vec2(0f, 20f - i * 20f), new Vec2(56f, 11f));
-            UiKit.Panel(bar, UiPalette.Ink, 5.5f);
-        }
-    }
-
-    private static void AddSwitch(SceneObject drawer, string name, string caption, int index, float slot, SettingsToggle.Setting setting)
-    {
-        Button button = RoundButton(drawer, name, index, slot);
-        UiKit.Label(UiKit.Fill(button.Owner, "Caption"), caption, 38f, UiPalette.Ink, Color.White, 0f);
-        button.Owner.AddComponent(new SettingsToggle { setting = setting, face = button.Owner.GetComponent<Image>()! });
     }
 
     private static SceneObject BuildFinishPrompt(SceneObject hud)

@@ -4,4 +4,4 @@ using Vantor.UI;
 namespace Vantor.Screens;
 
 /// <summary>The built HUD and the pieces the scene wires to it.</summary>
-internal sealed record HudParts(GameUI Screen, Button SettingsButton, RectTransform MoneyTarget);
+internal sealed record HudParts(GameUI Screen, Button SettingsButton, RectTransform MoneyTarget, IReadOnlyList<Button> SettingRows);

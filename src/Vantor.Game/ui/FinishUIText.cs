@@ -37,12 +37,22 @@ public class FinishUIText : Behaviour
 
     protected override void Update()
     {
-        if (!isClicked && Input.GetMouseButtonDown(0))
+        if (Input.GetMouseButtonDown(0))
         {
-            LevelManager.CurrentLevel.levelFinish.StopSpin();
-            isClicked = true;
-            Owner.SetActive(false);
+            Press();
         }
+    }
+
+    /// <summary>The tap's work, also for a key or button that presses the screen's main action: stops the wheel once.</summary>
+    public void Press()
+    {
+        if (isClicked || !Owner.ActiveInHierarchy)
+        {
+            return;
+        }
+        LevelManager.CurrentLevel.levelFinish.StopSpin();
+        isClicked = true;
+        Owner.SetActive(false);
     }
 
     private IEnumerator Anim()

@@ -38,7 +38,8 @@ internal sealed class TestGame : IDisposable
         int width = 1080,
         int height = 1920,
         bool firstFrame = true,
-        Action<TestGame>? beforeFirstFrame = null)
+        Action<TestGame>? beforeFirstFrame = null,
+        bool devKeys = false)
     {
         Log.WriteToStandardError = false;
         var prefs = stored != null ? new MemoryPreferences(stored) : new MemoryPreferences();
@@ -52,6 +53,7 @@ internal sealed class TestGame : IDisposable
             Analytics = analytics,
             Haptics = haptics,
             Seed = 1234,
+            DevKeys = devKeys,
         });
         var game = new TestGame(host, parts, prefs, analytics, haptics);
         beforeFirstFrame?.Invoke(game);

@@ -20,7 +20,7 @@ public sealed class OddScreenSizeTests
     [InlineData(0, 0)]
     public void OddSizeSwitchedInAndOutMidRun_NothingLoggedAndEveryRectStaysFinite(int width, int height)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false);
+        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false, devKeys: true);
         AutoplayBot.Attach(game.Parts, seed: width + height);
         game.Step();
         var checks = new GameInvariants(game);

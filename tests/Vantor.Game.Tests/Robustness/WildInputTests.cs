@@ -25,7 +25,7 @@ public sealed class WildInputTests
     [InlineData(3)]
     public void WildFinger_Alone_KeepsEveryInvariantThroughLoadsWinsAndLosses(int seed)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content);
+        using TestGame game = TestGame.Start(WildLevels.Content, devKeys: true);
         var checks = new GameInvariants(game);
         var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed);
 
@@ -47,7 +47,7 @@ public sealed class WildInputTests
     [InlineData(5)]
     public void Bot_WithWildInputLandingMeanwhile_KeepsEveryInvariantAndFinishesALevelWhenLeftAlone(int seed)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false);
+        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false, devKeys: true);
         AutoplayBot.Attach(game.Parts, seed);
         game.Step();
         var checks = new GameInvariants(game);

@@ -139,12 +139,12 @@ public class GameUITests
         Assert.Equal(full.X, drawer.SizeDelta.X, 3);
         Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
         Assert.True(game.Parts.Hud.SettingsClosed);
-        Assert.False(drawer.Node.Find("SoundToggle")!.Owner.ActiveSelf);
+        Assert.False(drawer.Node.Find("SettingsCard")!.Owner.ActiveSelf);
 
         game.Tap(game.Parts.SettingsButton);
         game.Step(20);
         Assert.Equal(full.Y, drawer.SizeDelta.Y, 2);
-        Assert.True(drawer.Node.Find("SoundToggle")!.Owner.ActiveSelf);
+        Assert.True(drawer.Node.Find("SettingsCard")!.Owner.ActiveSelf);
     }
 
     [Fact]
