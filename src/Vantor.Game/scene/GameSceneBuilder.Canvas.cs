@@ -67,14 +67,7 @@ public static partial class GameSceneBuilder
         home.TapArea.Owner.AddComponent(new PointerEvents()).AddPointerClick(_ => StartFromHome(homeUI));
         GameUI gameUI = hud.Screen;
         hud.SettingsButton.OnClick += gameUI.ToggleSettingsButtonClick;
-        // An open drawer folds when the run starts: its card would lie over the play area.
-        LevelManager.OnLevelStarted += () =>
-        {
-            if (!gameUI.SettingsClosed)
-            {
-                gameUI.ToggleSettingsButtonClick();
-            }
-        };
+        gameUI.Owner.AddComponent(new DrawerAutoFold { hud = gameUI });
         UI.UI completedUI = completed.Screen;
         completed.Button.OnClick += () =>
         {

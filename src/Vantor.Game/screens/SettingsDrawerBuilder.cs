@@ -35,12 +35,22 @@ internal static class SettingsDrawerBuilder
         ("Steering", SettingsPrefs.Setting.Steering, "SteeringStep"),
     };
 
+    /// <summary>The drawer's open height; folded, it is a third of this.</summary>
+    public static float OpenHeight
+    {
+        get
+        {
+            float cardHeight = CardPadding * 2f + Rows.Length * RowHeight + (Rows.Length - 1) * RowGap;
+            // The folded third must still hold the menu button; the open height holds the card.
+            return MathF.Max(CardTop + cardHeight + 8f, 3f * (ButtonSize + 24f));
+        }
+    }
+
     /// <summary>Builds the drawer under <paramref name="hud"/>; returns it, the menu button and the rows' buttons in order.</summary>
     public static (RectTransform Drawer, Button Menu, List<Button> Rows) Build(SceneObject hud)
     {
         float cardHeight = CardPadding * 2f + Rows.Length * RowHeight + (Rows.Length - 1) * RowGap;
-        // The folded third must still hold the menu button; the open height holds the card.
-        float height = MathF.Max(CardTop + cardHeight + 8f, 3f * (ButtonSize + 24f));
+        float height = OpenHeight;
         RectTransform drawer = UiKit.Rect(hud, "SettingsDrawer", new Vec2(0f, 1f), UiKit.Top, new Vec2(36f + Width * 0.5f, -54f), new Vec2(Width, height));
         // Invisible but catching: a press between the rows is the drawer's, not the play area's.
         UiKit.Panel(drawer, UiPalette.Clear, 0f, catchesPointer: true);

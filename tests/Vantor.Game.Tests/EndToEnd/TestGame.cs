@@ -74,6 +74,17 @@ internal sealed class TestGame : IDisposable
 
     public void Tap(Component control) => Tap(control.Owner.GetComponent<RectTransform>()!);
 
+    /// <summary>Lets the drawer fold itself after the load, then opens it with its own toggle and waits out the tween.</summary>
+    public void OpenSettings()
+    {
+        Step(20);
+        if (Parts.Hud.SettingsClosed)
+        {
+            Parts.Hud.ToggleSettingsButtonClick();
+        }
+        Step(20);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

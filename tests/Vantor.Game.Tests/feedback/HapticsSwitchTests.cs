@@ -16,6 +16,7 @@ public class HapticsSwitchTests
             SettingControl vib = game.Parts.Hud.settingsHolder.Node.Find("SettingsCard/HapticsToggle")!.Owner.GetComponent<SettingControl>()!;
             var onColour = vib.face.Color;
             UIManager.HomeUI.Hide();
+            game.OpenSettings();
 
             game.Tap(vib);
             Assert.False(HapticsSwitch.On);
@@ -34,6 +35,7 @@ public class HapticsSwitchTests
         Assert.Same(next.Haptics, installed.Inner);
         SettingControl again = next.Parts.Hud.settingsHolder.Node.Find("SettingsCard/HapticsToggle")!.Owner.GetComponent<SettingControl>()!;
         UIManager.HomeUI.Hide();
+        next.OpenSettings();
         next.Tap(again);
         VibrationManager.instance.Medium();
         Assert.Equal(HapticPreset.MediumImpact, Assert.Single(next.Haptics.Pulses).Preset);

@@ -127,24 +127,44 @@ public class GameUITests
     }
 
     [Fact]
-    public void SettingsButton_ShrinksTheDrawerToAThird_AndTheNextClickRestoresIt()
+    public void Drawer_FoldsItselfAtTheLoad_ThenEachClickOpensOrFoldsIt_TheWidthNeverChanging()
     {
         using TestGame game = TestGame.Start(TestContent.Levels(1));
         UIManager.HomeUI.Hide();
         var drawer = game.Parts.Hud.settingsHolder;
-        Vector2 full = drawer.SizeDelta;
-
-        game.Tap(game.Parts.SettingsButton);
+        float open = Vantor.Screens.SettingsDrawerBuilder.OpenHeight;
+        float width = drawer.SizeDelta.X;
         game.Step(20);
-        Assert.Equal(full.X, drawer.SizeDelta.X, 3);
-        Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
         Assert.True(game.Parts.Hud.SettingsClosed);
+        Assert.Equal(open / 3f, drawer.SizeDelta.Y, 2);
         Assert.False(drawer.Node.Find("SettingsCard")!.Owner.ActiveSelf);
 
         game.Tap(game.Parts.SettingsButton);
         game.Step(20);
-        Assert.Equal(full.Y, drawer.SizeDelta.Y, 2);
+        Assert.False(game.Parts.Hud.SettingsClosed);
+        Assert.Equal(open, drawer.SizeDelta.Y, 2);
         Assert.True(drawer.Node.Find("SettingsCard")!.Owner.ActiveSelf);
+
+        game.Tap(game.Parts.SettingsButton);
+        game.Step(20);
+        Assert.Equal(width, drawer.SizeDelta.X, 3);
+        Assert.Equal(open / 3f, drawer.SizeDelta.Y, 2);
+        Assert.True(game.Parts.Hud.SettingsClosed);
+        Assert.False(drawer.Node.Find("SettingsCard")!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Drawer_OpenedOnTheHomeScreen_FoldsWhenTheRunStarts()
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        game.Step(20);
+        UIManager.GameUI.ToggleSettingsButtonClick();
+        game.Step(20);
+        Assert.False(game.Parts.Hud.SettingsClosed);
+
+        LevelManager.StartLevel();
+        game.Step(20);
+        Assert.True(game.Parts.Hud.SettingsClosed);
     }
 
     [Fact]
@@ -152,8 +172,10 @@ public class GameUITests
     {
         using TestGame game = TestGame.Start(TestContent.Levels(1));
         var drawer = game.Parts.Hud.settingsHolder;
-        Vector2 full = drawer.SizeDelta;
+        float open = Vantor.Screens.SettingsDrawerBuilder.OpenHeight;
+        game.Step(20);
 
+        // From folded: open, fold, open, each before the last tween is done.
         UIManager.GameUI.ToggleSettingsButtonClick();
         game.Step();
         UIManager.GameUI.ToggleSettingsButtonClick();
@@ -161,6 +183,6 @@ public class GameUITests
         UIManager.GameUI.ToggleSettingsButtonClick();
         game.Step(30);
 
-        Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
+        Assert.Equal(open, drawer.SizeDelta.Y, 2);
     }
 }
