@@ -22,7 +22,9 @@ public static partial class GameSceneBuilder
         RectTransform HomeTapArea,
         Button SettingsButton,
         Button NextButton,
-        Button RetryButton);
+        Button RetryButton,
+        IReadOnlyList<Button> SettingRows,
+        KeyboardNavigator Keys);
 
     /// <summary>
     /// The one canvas, children in draw order: the input surface first (so every screen's control
@@ -55,7 +57,7 @@ public static partial class GameSceneBuilder
         WireKeys(keys, hud, home, completed, failed);
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
-            home.TapArea, hud.SettingsButton, completed.Button, failed.Button);
+            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, hud.SettingRows, keys);
     }
 
     /// <summary>The bindings of the screens' controls to the flow; each end screen hides itself before the load.</summary>

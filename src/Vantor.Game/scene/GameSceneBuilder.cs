@@ -62,6 +62,8 @@ public static partial class GameSceneBuilder
             SettingsButton = screens.SettingsButton,
             NextButton = screens.NextButton,
             RetryButton = screens.RetryButton,
+            SettingRows = screens.SettingRows,
+            Keys = screens.Keys,
         };
     }
 

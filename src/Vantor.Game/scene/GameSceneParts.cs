@@ -41,4 +41,10 @@ public sealed class GameSceneParts
     public required Button NextButton { get; init; }
 
     public required Button RetryButton { get; init; }
+
+    /// <summary>The settings drawer's rows, top to bottom (sound, volume, haptics, reduce motion, steering).</summary>
+    public required IReadOnlyList<Button> SettingRows { get; init; }
+
+    /// <summary>Enter, Space and the pad's A on each screen; Tab and the arrows through the controls.</summary>
+    public required KeyboardNavigator Keys { get; init; }
 }
