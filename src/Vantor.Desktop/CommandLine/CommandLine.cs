@@ -24,7 +24,7 @@ public static class CommandLine
             static (o, v) => o with { DataDir = v }),
         CommandLineOption.Path("--levels-dir", "DIR", "folder of level files (default the bundled assets/levels)",
             static (o, v) => o with { LevelsDir = v }),
-        CommandLineOption.Flag("--reset-progress", "forget the stored level and currency before playing",
+        CommandLineOption.Flag("--reset-progress", "forget the stored level and currency before playing (the settings stay)",
             static o => o with { ResetProgress = true }),
         CommandLineOption.Int("--level", "N", "a level index", 0, int.MaxValue, "start at stored level index N (0 is the first level)",
             static (o, v) => o with { Level = v }),

@@ -68,7 +68,7 @@ public class CommandLineTests
         {
             "--data-dir", "--levels-dir", "--reset-progress", "--level", "--headless", "--frames", "--screenshot",
             "--seed", "--version", "--autoplay", "--width", "--height", "--fullscreen", "--vsync", "--no-vsync",
-            "--mute", "--no-pause-on-focus-loss", "--help",
+            "--mute", "--no-pause-on-focus-loss", "--help", "--dev",
         };
         foreach (string flag in flags)
         {
