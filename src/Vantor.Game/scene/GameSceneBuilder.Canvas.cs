@@ -28,7 +28,8 @@ public static partial class GameSceneBuilder
 
     /// <summary>
     /// The one canvas, children in draw order: the input surface first (so every screen's control
-    /// lies above it and keeps its presses), then the HUD, the home screen and the two end screens.
+    /// lies above it and keeps its presses), then the HUD, the home screen, the two end screens
+    /// and the settings drawer.
     /// </summary>
     private static CanvasParts BuildCanvas(Scene scene, Managers managers)
     {
@@ -44,6 +45,10 @@ public static partial class GameSceneBuilder
         HomeParts home = ScreenBuilder.BuildHome(canvasObj);
         EndScreen completed = ScreenBuilder.BuildCompleted(canvasObj);
         EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
+
+        // The settings drawer is drawn over every screen (its open card over the home title too):
+        // it moves to the canvas's end, where the HUD's full-canvas rectangle leaves its layout as it was.
+        hud.Screen.settingsHolder.Node.SetParent(canvasObj.Node, keepWorld: false);
 
         managers.UI.homeUI = home.Screen;
         managers.UI.gameUI = hud.Screen;

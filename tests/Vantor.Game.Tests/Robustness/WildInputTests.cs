@@ -65,6 +65,8 @@ public sealed class WildInputTests
         // Left alone, the bot plays a level to its end and goes on to the next; the counter shows what was banked.
         finger.LetGo();
         checks.StepUntilNextLevel(3000, $"seed {seed}, bot alone");
+        // NEXT may come within the finish's one-second count-up, which goes on over the new level.
+        game.Step(61);
         string banked = game.Prefs.GetInt(PrefsManager.CurrencyKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(banked, game.Parts.Hud.coinCountText.Text);
     }
