@@ -19,8 +19,8 @@ internal static class ScreenBuilder
 
         RectTransform title = UiKit.Rect(root.Owner, "Title", new Vec2(0.5f, 0.7f), UiKit.Centre, Vec2.Zero, new Vec2(1000f, 190f));
         UiKit.Label(title, "CASH STACK", 148f, UiPalette.Gold, UiPalette.Brown, 12f);
-        RectTransform tagline = UiKit.Rect(root.Owner, "Tagline", new Vec2(0.5f, 0.7f), UiKit.Centre, new Vec2(0f, -140f), new Vec2(1000f, 70f));
-        UiKit.Label(tagline, "Stack it. Scratch it. Spin it!", 52f, Color.White, UiPalette.Ink, 5f);
+        RectTransform tagline = UiKit.Rect(root.Owner, "Tagline", new Vec2(0.5f, 0.7f), UiKit.Centre, new Vec2(0f, -140f), new Vec2(1000f, 76f));
+        UiKit.Label(tagline, "Stack it. Scratch it. Spin it!", 60f, Color.White, UiPalette.Ink, 5f);
 
         RectTransform hint = UiKit.Rect(root.Owner, "SwipeHint", new Vec2(0.5f, 0.2f), UiKit.Centre, new Vec2(0f, -150f), new Vec2(520f, 120f));
         RectTransform track = UiKit.Rect(hint.Owner, "Track", UiKit.Centre, UiKit.Centre, Vec2.Zero, new Vec2(480f, 16f));
@@ -64,8 +64,8 @@ internal static class ScreenBuilder
         UiKit.Label(UiKit.Fill(bannerRect.Owner, "Title"), banner, 104f, Color.White, bannerEdge, 9f);
         bannerRect.Owner.AddComponent(new PulseOnEnable { scale = 1.03f, period = 0.9f });
 
-        RectTransform lineRect = UiKit.Rect(root.Owner, "Line", new Vec2(0.5f, 0.66f), UiKit.Centre, new Vec2(0f, -190f), new Vec2(1000f, 70f));
-        UiKit.Label(lineRect, line, 54f, Color.White, UiPalette.Ink, 5f);
+        RectTransform lineRect = UiKit.Rect(root.Owner, "Line", new Vec2(0.5f, 0.66f), UiKit.Centre, new Vec2(0f, -190f), new Vec2(1000f, 76f));
+        UiKit.Label(lineRect, line, 60f, Color.White, UiPalette.Ink, 5f);
 
         RectTransform total = UiKit.Rect(root.Owner, "Total", new Vec2(0.5f, 0.47f), UiKit.Centre, Vec2.Zero, new Vec2(460f, 120f));
         UiKit.Panel(total, UiPalette.Pill, 60f);

@@ -67,7 +67,8 @@ internal static class UiKit
         RectTransform shine = Rect(body.Owner, "Shine", Top, Top, new Vec2(0f, -12f), new Vec2(size.X - 60f, size.Y * 0.28f));
         Panel(shine, new Color(1f, 1f, 1f, 0.28f), size.Y * 0.14f);
         RectTransform text = Fill(body.Owner, "Caption");
-        Label(text, caption, size.Y * 0.5f, Color.White, lip, 7f);
+        // The caption's outline is the lip taken darker, so white letters stand out from it (4.5 : 1 or more).
+        Label(text, caption, size.Y * 0.5f, Color.White, Color.Lerp(lip, UiPalette.Ink, 0.4f), 7f);
         return body.Owner.AddComponent(new Button());
     }
 
