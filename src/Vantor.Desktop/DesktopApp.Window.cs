@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vantor.Autoplay;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 using Vantor.Engine.Audio;
@@ -33,6 +34,7 @@ public static partial class DesktopApp
         Prepare(engine, options);
         build(engine, options);
         input.Steering = GameScene.SteeringFor(engine);
+        AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
 
         int exitCode = 0;
@@ -82,7 +84,7 @@ public static partial class DesktopApp
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
             }
-            bool last = options.Frames.HasValue && frame >= options.Frames.Value;
+            bool last = (options.Frames.HasValue && frame >= options.Frames.Value) || (session != null && session.IsDone);
             if (last && options.Screenshot != null)
             {
                 screenshotTaken = true;
@@ -102,6 +104,12 @@ public static partial class DesktopApp
             renderer.DrawFrame(engine, 0f);
             exitCode = Screenshot.Save(options.Screenshot) ? 0 : 1;
             EndDrawing();
+        }
+
+        if (session != null)
+        {
+            int played = FinishAutoplay(session, options);
+            exitCode = exitCode != 0 ? exitCode : played;
         }
 
         Sound.Player = new SilentSoundPlayer();

@@ -16,6 +16,9 @@ public static class CommandLine
     private const int MinWindowSide = 160;
     private const int MaxWindowSide = 16384;
 
+    /// <summary>Most levels one autoplay run may be asked for: a thousand runs of a minute is most of a day.</summary>
+    private const int MaxAutoplayLevels = 1000;
+
     /// <summary>Every option, in the order the usage text lists them.</summary>
     public static readonly IReadOnlyList<CommandLineOption> Options = new[]
     {
@@ -32,7 +35,12 @@ public static class CommandLine
             static (o, v) => o with { Seed = v }),
         CommandLineOption.Flag("--autoplay", "let the bot play",
             static o => o with { Autoplay = true }),
-        CommandLineOption.Flag("--headless", "run without a window (needs --frames)",
+        CommandLineOption.Int("--levels", "N", "a level count", 1, MaxAutoplayLevels,
+            "let the bot play until N levels are completed (at most 3 x N attempts),\nthen quit with 0, or 1 if the attempts ran out (implies --autoplay)",
+            static (o, v) => o with { Levels = v, Autoplay = true }),
+        CommandLineOption.Path("--report", "FILE", "with --levels: write what each attempt did to FILE as JSON",
+            static (o, v) => o with { Report = v }, extension: ".json", writes: true),
+        CommandLineOption.Flag("--headless", "run without a window (needs --frames or --levels)",
             static o => o with { Headless = true }),
         CommandLineOption.Int("--frames", "N", "a frame count", 1, int.MaxValue, "run N frames, then quit",
             static (o, v) => o with { Frames = v }),
@@ -121,9 +129,13 @@ public static class CommandLine
     /// <summary>The rules between options, which no single row can check.</summary>
     private static string? Conflict(DesktopOptions o)
     {
-        if (o.Headless && o.Frames == null)
+        if (o.Headless && o.Frames == null && o.Levels == null)
         {
-            return "--headless needs --frames N";
+            return "--headless needs --frames N (or --autoplay --levels N)";
+        }
+        if (o.Report != null && o.Levels == null)
+        {
+            return "--report needs --levels N";
         }
         if (o.Headless && o.Screenshot != null)
         {

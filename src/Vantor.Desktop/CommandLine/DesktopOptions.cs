@@ -33,6 +33,12 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Under autoplay, levels to complete before quitting; null plays on.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>JSON report of an autoplay run of <see cref="Levels"/>.</summary>
+    public string? Report { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
