@@ -51,6 +51,7 @@ public sealed partial class AutoplayBot
         TrackOrdered<SurveyedObstacle> obstacles = _survey.Obstacles;
         for (int i = obstacles.From(_travelled - LookBehind); i < obstacles.Count && obstacles.DistanceOf(i) < _travelled + ObstacleLook + LookSlack; i++)
         {
+            LookedAtLastFrame++;
             SurveyedObstacle obstacle = obstacles[i];
             BoxCollider box = obstacle.Box;
             if (!box.Owner.ActiveInHierarchy || !box.Enabled)

@@ -48,8 +48,15 @@ public sealed partial class AutoplayBot
     /// <summary>Where the hand was last steered to: track units sideways from the middle.</summary>
     public float SteerTarget { get; private set; }
 
+    /// <summary>
+    /// Notes, obstacles, gates and tickets the last steering frame looked at: the stretch just
+    /// ahead of the player, so it stays the same however large the level.
+    /// </summary>
+    public int LookedAtLastFrame { get; private set; }
+
     private void Steer()
     {
+        LookedAtLastFrame = 0;
         if (_survey.Refresh(LevelManager.CurrentLevel))
         {
             ForgetPassingSides();
@@ -145,6 +152,7 @@ public sealed partial class AutoplayBot
         TrackOrdered<SurveyedCard> cards = _survey.Cards;
         for (int i = cards.From(_travelled - LookBehind); i < cards.Count && cards.DistanceOf(i) < _travelled + GateLook + LookSlack; i++)
         {
+            LookedAtLastFrame++;
             ScratchCard card = cards[i].Card;
             if (!card.Owner.ActiveInHierarchy || !cards[i].Volume.Enabled)
             {
@@ -198,6 +206,7 @@ public sealed partial class AutoplayBot
         TrackOrdered<Node> notes = _survey.Notes;
         for (int i = notes.From(_travelled - LookBehind); i < notes.Count && notes.DistanceOf(i) < _travelled + NoteLook + LookSlack; i++)
         {
+            LookedAtLastFrame++;
             Node note = notes[i];
             SceneObject obj = note.Owner;
             // Collected notes sit on the hand's layer; spent and knocked-off ones are switched off.
@@ -242,6 +251,7 @@ public sealed partial class AutoplayBot
         TrackOrdered<Ticket> tickets = _survey.Tickets;
         for (int i = tickets.From(_travelled - LookBehind); i < tickets.Count && tickets.DistanceOf(i) < _travelled + NoteLook + LookSlack; i++)
         {
+            LookedAtLastFrame++;
             Ticket ticket = tickets[i];
             if (!ticket.Owner.ActiveInHierarchy || ticket.scratchAreas.Count == 0)
             {

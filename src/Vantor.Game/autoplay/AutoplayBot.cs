@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vantor.Engine;
 using Vantor.Engine.UI;
 using Vantor.Manager;
@@ -92,7 +93,17 @@ public sealed partial class AutoplayBot : Behaviour
         _finger.Release();
     }
 
+    /// <summary>Stopwatch ticks the bot has spent deciding, over all frames: the frame benchmark reports it apart from the game's.</summary>
+    public long ThinkTicks { get; private set; }
+
     protected override void LateUpdate()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Decide();
+        ThinkTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Decide()
     {
         if (_finger.IsTapping)
         {

@@ -180,8 +180,8 @@ public sealed class JsonObjectReader
         {
             throw Fault(path, "must be more than 0");
         }
-        CheckRange(d, double.NegativeInfinity, max, path);
         float f = (float)d;
+        CheckRange(float.IsFinite(f) ? f : d, double.NegativeInfinity, max, path);
         if (!(f >= SmallestNumber))
         {
             // 1e-300 is more than 0, but not as a single-precision number: it would build as 0.
@@ -197,16 +197,18 @@ public sealed class JsonObjectReader
         {
             throw Fault(path, "must be more than 0");
         }
-        CheckRange(d, least, max, path);
-        return (float)d;
+        float f = (float)d;
+        // Single precision, as the level is built: 3.6 is exactly the track's width of 3.6.
+        CheckRange(float.IsFinite(f) ? f : d, least, max, path);
+        return f;
     }
 
     private float ReadFloat(JsonElement value, float min, float max, string path)
     {
         double d = ReadDouble(value, path);
-        // The bounds are checked on the number as written, so 1e300 is "too large", not infinity.
-        CheckRange(d, min, max, path);
+        // A number past single precision is checked as written, so 1e300 is "too large", not infinity.
         float f = (float)d;
+        CheckRange(float.IsFinite(f) ? f : d, min, max, path);
         if (!float.IsFinite(f))
         {
             throw Fault(path, $"must be from {N(-float.MaxValue)} to {N(float.MaxValue)}");
