@@ -52,6 +52,13 @@ internal sealed class BotGame : IDisposable
         return new GameContent(levels, bundled.Player, bundled.Game, bundled.Scene);
     }
 
+    /// <summary>Bundled settings with the given parsed levels.</summary>
+    public static GameContent Content(params LevelFile[] levels)
+    {
+        GameContent bundled = TestContent.Bundled;
+        return new GameContent(levels, bundled.Player, bundled.Game, bundled.Scene);
+    }
+
     /// <summary>Steps until <paramref name="condition"/> holds; fails the test, naming <paramref name="what"/>, after <paramref name="maxFrames"/>.</summary>
     public void RunUntil(Func<bool> condition, int maxFrames, string what)
     {
