@@ -16,7 +16,7 @@ public class AutoplayLargeLevelTests
     [Fact]
     public void LargestLevel_PlaysHeadless_AndTheBotLooksOnlyAShortWayAhead()
     {
-        LevelFile largest = LevelFileParser.Parse(LevelLimitsAndMotionTests.LargestLevelText(), "levels/largest.json");
+        LevelFile largest = LevelFileParser.Parse(LargestLevel.Text(), "levels/largest.json");
         using BotGame run = BotGame.Start(seed: 3, BotGame.Content(largest));
         int mostLooked = 0;
         int steeringFrames = 0;
