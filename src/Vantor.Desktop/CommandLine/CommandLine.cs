@@ -15,7 +15,7 @@ public static class CommandLine
     private const int MaxWindowSide = 16384;
 
     /// <summary>Names of the hidden built-in scenes for <c>--test-scene</c>.</summary>
-    public static readonly string[] TestScenes = { "marker", "notes", "showcase", "gate", "tickets", "scratching" };
+    public static readonly string[] TestScenes = { "marker", "notes", "showcase", "gate", "tickets", "scratching", "kit" };
 
     public const string Usage =
         """

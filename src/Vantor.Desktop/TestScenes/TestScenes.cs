@@ -20,6 +20,7 @@ public static class TestScenes
         "gate" => MiniGameScenes.Gate,
         "tickets" => MiniGameScenes.Tickets,
         "scratching" => MiniGameScenes.Scratching,
+        "kit" => KitScene.Build,
         _ => null,
     };
 
