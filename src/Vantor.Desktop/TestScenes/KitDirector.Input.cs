@@ -22,6 +22,10 @@ internal sealed partial class KitDirector
     /// <summary>Where the show parks the walker: in the middle of the watcher's fan, whatever the sweep.</summary>
     public static readonly Vec3 ShowSpot = new(-1.94f, 0f, 7.39f);
 
+    /// <summary>Game seconds of the show's steps: coin on, walker into the fan, push, throw, event, copy, hold.</summary>
+    private static readonly float[] ShowTimes = { 1f, 3.3f, 2.8f, 3.35f, 3.5f, 3.7f, 4f };
+
+    private int _showStep;
     private float _aimYaw;
     private float _aimSpeed;
     private bool _aiming;
@@ -185,30 +189,39 @@ internal sealed partial class KitDirector
         return true;
     }
 
-    /// <summary>Each part once, timed back from the frame the show leads to, so one picture holds them all.</summary>
-    private void PlayShow(int framesLeft)
+    /// <summary>
+    /// Each part once, on the game clock, then time stands still: a screenshot taken at any frame
+    /// after the hold finds every part at the same moment, however fast the machine draws frames.
+    /// </summary>
+    private void PlayShow(float now)
     {
-        switch (framesLeft)
+        for (; _showStep < ShowTimes.Length && now >= ShowTimes[_showStep]; _showStep++)
         {
-            case 200:
-                ToggleScratch();
-                break;
-            case 70:
-                _parts.Walker.Node.Position = ShowSpot + new Vec3(-0.6f, 0f, -0.5f);
-                _parts.Walker.GoTo(ShowSpot);
-                break;
-            case 60:
-                Push();
-                break;
-            case 40:
-                Throw();
-                break;
-            case 30:
-                _parts.Event.Raise();
-                break;
-            case 18:
-                CopyPose();
-                break;
+            switch (_showStep)
+            {
+                case 0:
+                    ToggleScratch();
+                    break;
+                case 1:
+                    _parts.Walker.Node.Position = ShowSpot + new Vec3(-0.6f, 0f, -0.5f);
+                    _parts.Walker.GoTo(ShowSpot);
+                    break;
+                case 2:
+                    Push();
+                    break;
+                case 3:
+                    Throw();
+                    break;
+                case 4:
+                    _parts.Event.Raise();
+                    break;
+                case 5:
+                    CopyPose();
+                    break;
+                default:
+                    Time.TimeScale = 0f;
+                    break;
+            }
         }
     }
 }

@@ -12,8 +12,8 @@ namespace Vantor.Desktop;
 /// Runs the kit scene: turns the buttons, keys and pointer into the parts' operations, answers
 /// the game event, writes the relay's and the watcher's lines to the debug text, sweeps the
 /// watcher, dances the pose source, aims and throws the ball, re-arms the ragdoll figure, and
-/// keeps the arena framed for any window shape. With <see cref="ShowAtFrame"/> set it also plays
-/// each part once just before that frame.
+/// keeps the arena framed for any window shape. With <see cref="PlaysShow"/> it also plays each
+/// part once and then holds still.
 /// </summary>
 internal sealed partial class KitDirector : Behaviour
 {
@@ -50,8 +50,8 @@ internal sealed partial class KitDirector : Behaviour
         _parts = parts;
     }
 
-    /// <summary>The frame a short show of every part leads up to, or null for none.</summary>
-    public int? ShowAtFrame { get; init; }
+    /// <summary>Whether a short show plays every part once and then holds still (for screenshots).</summary>
+    public bool PlaysShow { get; init; }
 
     /// <summary>What the watcher saw at its last check.</summary>
     public Node? Seen => _seen;
@@ -94,9 +94,9 @@ internal sealed partial class KitDirector : Behaviour
         ReadPointer();
         Sweep(now);
         Dance(now);
-        if (ShowAtFrame.HasValue)
+        if (PlaysShow)
         {
-            PlayShow(ShowAtFrame.Value - Time.FrameCount);
+            PlayShow(now);
         }
         Expire(now);
     }
@@ -239,7 +239,12 @@ internal sealed partial class KitDirector : Behaviour
         float distance = MathF.Max(forWidth, 15.5f);
         var toCamera = Vector3.Normalize(new Vec3(0f, 1.35f, -1f));
         // A tall window has its bars above and below the arena; a wide one beside nothing, so it looks a little lower.
-        Vec3 target = KitScene.ArenaCentre + new Vec3(0f, 0f, aspect < 1f ? -0.2f : -0.9f);
+        Vec3 target = KitScene.ArenaCentre + new Vec3(0f, 0f, aspect < 1f ? -0.2f : -3f);
+        if (aspect >= 1f)
+        {
+            // A wide window's bars cover its lower third: stand back and aim low, so the arena sits above them.
+            distance = MathF.Max(distance, 19f);
+        }
         camera.Node.Position = target + toCamera * distance;
         camera.Node.LookAt(target);
     }

@@ -143,10 +143,10 @@ internal static partial class KitScene
             animatedBody = animated,
             ragdollBody = ragdoll,
             // Mostly up and away from the camera, a little sideways: the figure topples backwards.
-            forceMin = new Vec3i(-25, 0, 40),
-            forceMax = new Vec3i(25, 30, 110),
+            forceMin = new Vec3i(-50, 10, 130),
+            forceMax = new Vec3i(50, 40, 220),
         });
-        Label(scene, "Ragdoll switcher", RagdollPosition + new Vec3(0.9f, 2.2f, 0f), 40f);
+        Label(scene, "Ragdoll switcher", RagdollPosition + new Vec3(0.7f, 0.2f, -1.3f), 40f);
     }
 
     private static void BuildEvent(Scene scene, KitParts parts)

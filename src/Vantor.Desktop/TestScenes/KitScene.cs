@@ -15,8 +15,8 @@ namespace Vantor.Desktop;
 /// trajectory preview with a real throw, a ragdoll switcher, a game event with two listeners, a
 /// trigger relay writing to the debug text, a pose copy between two figures, and a scratch mover
 /// over a scratch plate. Every part has a label, a button and a key; the walker and the throw
-/// also follow the pointer. With <c>--frames N</c> a short show plays each part just before the
-/// last frame, so a screenshot catches them all at once.
+/// also follow the pointer. With <c>--frames N</c> a short show plays each part once and then
+/// holds still, so a screenshot catches them all at work.
 /// </summary>
 internal static partial class KitScene
 {
@@ -33,10 +33,11 @@ internal static partial class KitScene
 
     private static readonly Material s_plain = new(Color.White, "kit");
 
-    public static void Build(EngineInstance engine, DesktopOptions options) => Create(engine, options.Frames);
+    /// <summary>With <c>--frames</c> the show plays and holds, so the last frame's picture has every part at work.</summary>
+    public static void Build(EngineInstance engine, DesktopOptions options) => Create(engine, show: options.Frames.HasValue);
 
-    /// <param name="showAtFrame">The frame the show leads up to (the screenshot's); none for a scene left to the player.</param>
-    public static KitParts Create(EngineInstance engine, int? showAtFrame = null)
+    /// <param name="show">Play each part once and then hold still, for a screenshot; off for a scene left to the player.</param>
+    public static KitParts Create(EngineInstance engine, bool show = false)
     {
         engine.MakeCurrent();
         GameStatics.Reset();
@@ -61,7 +62,7 @@ internal static partial class KitScene
         BuildCanvas(scene, parts);
 
         SceneObject director = scene.CreateObject("KitDirector");
-        director.AddComponent(new KitDirector(parts) { ShowAtFrame = showAtFrame });
+        director.AddComponent(new KitDirector(parts) { PlaysShow = show });
         return parts;
     }
 
