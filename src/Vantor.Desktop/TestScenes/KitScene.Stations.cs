@@ -146,7 +146,7 @@ internal static partial class KitScene
             forceMin = new Vec3i(-50, 10, 130),
             forceMax = new Vec3i(50, 40, 220),
         });
-        Label(scene, "Ragdoll switcher", RagdollPosition + new Vec3(0.7f, 0.2f, -1.3f), 40f);
+        Label(scene, "Ragdoll switcher", RagdollPosition + new Vec3(0.8f, 0.2f, -0.7f), 40f);
     }
 
     private static void BuildEvent(Scene scene, KitParts parts)
