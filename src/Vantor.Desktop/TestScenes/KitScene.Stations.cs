@@ -42,7 +42,7 @@ internal static partial class KitScene
         watcher.Node.Position = WatcherPosition;
         parts.FanDefault = new Material(Color.FromHex("#FFD23F").WithAlpha(0.42f), "fan clear") { Lit = false, Transparent = true };
         parts.FanDetected = new Material(Color.FromHex("#E84855").WithAlpha(0.55f), "fan alarm") { Lit = false, Transparent = true };
-        watcher.AddComponent(new MeshRenderer { CastShadows = false });
+        watcher.AddComponent(new MeshRenderer());
         parts.Watcher = watcher.AddComponent(new FieldOfView
         {
             viewAngle = 70f,
@@ -220,7 +220,6 @@ internal static partial class KitScene
         {
             Mesh = MeshBuilder.GridPlane(1.5f, 1.5f),
             Material = new Material(TicketArt.Green.WithAlpha(0.5f), "zone") { Lit = false, Transparent = true },
-            CastShadows = false,
         });
         Label(scene, "Trigger relay", ZonePosition + new Vec3(0f, 1.5f, 0f), 40f);
     }

@@ -74,7 +74,6 @@ internal static partial class KitScene
         {
             Mesh = MeshBuilder.GridPlane(120f, 120f, 1, 1, PlaneOrientation.XZ),
             Material = TrackArt.GroundMaterial(Color.FromHex("#7BC96F")),
-            CastShadows = false,
         });
 
         SceneObject floor = scene.CreateObject("Arena");

@@ -1,6 +1,5 @@
 using Vantor.Autoplay;
 using Vantor.Engine;
-using Vantor.Engine.Audio;
 using Vantor.Engine.Cameras;
 using Vantor.Manager;
 
@@ -12,10 +11,8 @@ namespace Vantor.Game.Tests.Robustness;
 /// the bot playing and a restless finger on top: nothing is logged, every UI rectangle and the
 /// camera's projection stay finite, and the game plays on at the normal size afterwards.
 /// </summary>
-public sealed class OddScreenSizeTests : IDisposable
+public sealed class OddScreenSizeTests
 {
-    private readonly float _volume = Sound.Player.MasterVolume;
-
     [Theory]
     [InlineData(1, 1)]
     [InlineData(100, 3000)]
@@ -60,8 +57,6 @@ public sealed class OddScreenSizeTests : IDisposable
         checks.StepUntilNextLevel(3000, what + ", bot alone");
         GameInvariants.CheckRectsFinite(game.Parts.Canvas, what + ", at the end");
     }
-
-    public void Dispose() => Sound.Player.MasterVolume = _volume;
 
     private static void CheckCamera(TestGame game, string what)
     {

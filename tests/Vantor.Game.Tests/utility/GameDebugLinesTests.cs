@@ -1,22 +1,21 @@
 using System.Globalization;
-using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 using Vantor.Manager;
 using Vantor.Utility;
 
 namespace Vantor.Game.Tests;
 
-/// <summary>The game scene's debug lines: published by the game, gathered by the desktop's F1 overlay.</summary>
+/// <summary>The game scene's debug lines: what the game publishes to its logger through a level.</summary>
 public class GameDebugLinesTests
 {
-    private static string[] OverlayLines(out DebugOverlayLines overlay)
+    /// <summary>The logger's lines in the order of their keys, as an overlay lists them.</summary>
+    private static string[] Lines()
     {
-        overlay = new DebugOverlayLines();
-        overlay.Gather(Logger.Instance, 20f);
-        var lines = new string[overlay.Count];
+        Logger logger = Logger.Instance;
+        var lines = new string[logger.Keys.Count];
         for (int i = 0; i < lines.Length; i++)
         {
-            lines[i] = overlay[i];
+            lines[i] = logger.DebugTexts[logger.Keys[i]];
         }
         return lines;
     }
@@ -30,25 +29,25 @@ public class GameDebugLinesTests
         Assert.NotNull(Logger.Instance);
         Assert.Equal(
             new[] { "level: 1 \u00b7 T1", "stack: $20 (2 notes)", "speed: 7.5", "phase: home" },
-            OverlayLines(out DebugOverlayLines overlay));
-        // The logger's own size: three percent of the 1920-pixel screen.
-        Assert.Equal(57f, overlay.Size);
+            Lines());
+        // Three percent of the 1920-pixel screen.
+        Assert.Equal(57, Logger.Instance.FontSize);
 
         LevelManager.StartLevel();
         game.Step();
-        Assert.Equal("phase: run", OverlayLines(out _)[3]);
+        Assert.Equal("phase: run", Lines()[3]);
 
         Assert.True(game.Host.StepUntil(() => !GameManager.IsPlaying, 1200), "the run never reached the finish");
         game.Step();
-        Assert.Equal("phase: finish", OverlayLines(out _)[3]);
+        Assert.Equal("phase: finish", Lines()[3]);
 
         LevelManager.StopLevel(false);
         game.Step();
-        Assert.Equal("phase: failed", OverlayLines(out _)[3]);
+        Assert.Equal("phase: failed", Lines()[3]);
 
         LevelManager.Instance.LoadLevel(true);
         game.Step();
-        Assert.Equal(new[] { "level: 2 \u00b7 T2", "stack: $20 (2 notes)", "speed: 7.5", "phase: home" }, OverlayLines(out _));
+        Assert.Equal(new[] { "level: 2 \u00b7 T2", "stack: $20 (2 notes)", "speed: 7.5", "phase: home" }, Lines());
     }
 
     [Fact]
@@ -63,21 +62,11 @@ public class GameDebugLinesTests
             LevelManager.Instance.playerController.playerMovement.moveSpeed = 2.25f;
             game.Step();
 
-            Assert.Equal("speed: 2.25", OverlayLines(out _)[2]);
+            Assert.Equal("speed: 2.25", Lines()[2]);
         }
         finally
         {
             CultureInfo.CurrentCulture = before;
         }
-    }
-
-    [Fact]
-    public void NoLogger_GathersNothing()
-    {
-        var overlay = new DebugOverlayLines();
-
-        overlay.Gather(null, 20f);
-
-        Assert.Equal(0, overlay.Count);
     }
 }

@@ -5,7 +5,7 @@ using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 using Vantor.Utility;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 /// <summary>The kit scene built headless: each of its parts reacts as the scene promises.</summary>
 public sealed class KitSceneTests : IDisposable
