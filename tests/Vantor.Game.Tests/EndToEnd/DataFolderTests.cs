@@ -25,7 +25,7 @@ public class DataFolderTests : IDisposable
         {
             GameSceneParts parts = GameSceneBuilder.Build(host.Engine, new GameSceneOptions
             {
-                Content = TestContent.Levels(2),
+                Content = TestLevels.Plain(2),
                 DataDirectory = _data,
             });
             host.Step();

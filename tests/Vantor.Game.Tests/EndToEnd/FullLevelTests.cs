@@ -30,7 +30,7 @@ public sealed class FullLevelTests : IDisposable
     [Fact]
     public void FirstLevel_PlayedFromHomeToCompleted_StoresTheNextIndexTheMultipliedBetAndTwoProgressLines()
     {
-        GameContent content = TestContent.Bundled;
+        GameContent content = TestLevels.Bundled;
         LevelFile file = content.Levels[0];
         int gatePrice = Math.Min(file.Gates[0].LeftPrice, file.Gates[0].RightPrice);
         Log.WriteToStandardError = false;

@@ -10,7 +10,9 @@ public class LevelRoadTests
     public void FirstStart_EmptyStore_LoadsFirstLevelShowsHomeAndRaisesLoadedOnce()
     {
         int loaded = 0;
-        using TestGame game = TestGame.Start(TestContent.Levels(3), beforeFirstFrame: _ => LevelManager.OnLevelLoaded += () => loaded++);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), firstFrame: false);
+        LevelManager.OnLevelLoaded += () => loaded++;
+        game.Step();
 
         Assert.Equal(1, loaded);
         Assert.Equal("Level T1", LevelManager.CurrentLevel.Owner.Name);
@@ -29,7 +31,7 @@ public class LevelRoadTests
     [Fact]
     public void StartLevel_Twice_SendsOneStartEvent()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(3));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3));
         int started = 0;
         LevelManager.OnLevelStarted += () => started++;
 
@@ -44,7 +46,7 @@ public class LevelRoadTests
     [Fact]
     public void HomeTap_StartsTheRunAndHidesHome()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
 
         game.Tap(game.Parts.HomeTapArea);
 
@@ -57,7 +59,7 @@ public class LevelRoadTests
     [Fact]
     public void StopLevelFalse_SwitchesToFailureCameraBeforeTheFailedScreenShows()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         LevelManager.StartLevel();
         game.Step();
         var probe = game.Parts.Failed.Owner.AddComponent(new ShowProbe());
@@ -77,7 +79,7 @@ public class LevelRoadTests
     [Fact]
     public void StopLevelTrue_ShowsCompletedAndLeavesTheGameCamera()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         LevelManager.StartLevel();
         game.Step();
 
@@ -93,7 +95,7 @@ public class LevelRoadTests
     [Fact]
     public void ReachedFinish_ClearsPlayingWithoutAnEvent_AndTheSuccessStopStillRunsInFull()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         int stopped = 0;
         LevelManager.OnLevelStopped += _ => stopped++;
         LevelManager.StartLevel();
@@ -116,7 +118,7 @@ public class LevelRoadTests
     public void LoadLevelTrue_AfterTheLastLevel_WrapsToTheFirstWithTheLabelCountingOn()
     {
         var stored = new Dictionary<string, int> { [PrefsManager.LevelIndexKey] = 2 };
-        using TestGame game = TestGame.Start(TestContent.Levels(3), stored);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), stored);
         Assert.Equal("Level T3", LevelManager.CurrentLevel.Owner.Name);
         Assert.Equal("Level 3", game.Parts.Hud.levelCountText.Text);
         LevelManager.StartLevel();
@@ -137,7 +139,7 @@ public class LevelRoadTests
     public void Retry_AfterAFailure_LoadsTheSameLevelWithTheSameLabel()
     {
         var stored = new Dictionary<string, int> { [PrefsManager.LevelIndexKey] = 1 };
-        using TestGame game = TestGame.Start(TestContent.Levels(3), stored);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), stored);
         Level before = LevelManager.CurrentLevel;
         LevelManager.StartLevel();
         LevelManager.StopLevel(false);
@@ -157,7 +159,7 @@ public class LevelRoadTests
     public void StoredIndexSeven_WithThreeLevels_PlaysTheSecondAsLevelEight()
     {
         var stored = new Dictionary<string, int> { [PrefsManager.LevelIndexKey] = 7 };
-        using TestGame game = TestGame.Start(TestContent.Levels(3), stored);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), stored);
 
         Assert.Equal(7, PrefsManager.Instance.levelIndex);
         Assert.Equal("Level T2", LevelManager.CurrentLevel.Owner.Name);
@@ -167,7 +169,7 @@ public class LevelRoadTests
     [Fact]
     public void Reload_ClearsThrashAtTheEndOfTheFrame()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         Node thrash = LevelManager.Thrash;
         SceneObject oldLevel = LevelManager.CurrentLevel.Owner;
         SceneObject oldPlayer = LevelManager.Instance.playerController.Owner;
@@ -185,7 +187,7 @@ public class LevelRoadTests
     [Fact]
     public void PooledIconLentToALevelObject_SurvivesTheReloadParkedUnderThePooler()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         PoolObject icon = ObjectPooler.Instance.SpawnFromPool("moneyUI", new Vector3(3f, 2f, 1f), LevelManager.CurrentLevel.Node)!;
         Assert.True(icon.Owner.ActiveInHierarchy);
 
@@ -200,9 +202,11 @@ public class LevelRoadTests
     [Fact]
     public void NoLevels_LoadDoesNothing()
     {
-        var content = new SceneAssembly.GameContent(Array.Empty<Levels.LevelFile>(), TestContent.Bundled.Player, TestContent.Bundled.Game, TestContent.Bundled.Scene);
+        var content = new SceneAssembly.GameContent(Array.Empty<Levels.LevelFile>(), TestLevels.Bundled.Player, TestLevels.Bundled.Game, TestLevels.Bundled.Scene);
         int loaded = 0;
-        using TestGame game = TestGame.Start(content, beforeFirstFrame: _ => LevelManager.OnLevelLoaded += () => loaded++);
+        using GameHarness game = GameHarness.Start(content, firstFrame: false);
+        LevelManager.OnLevelLoaded += () => loaded++;
+        game.Step();
         string label = game.Parts.Hud.levelCountText.Text;
 
         LevelManager.Instance.LoadLevel(true);

@@ -16,7 +16,7 @@ internal sealed class GameInvariants
 {
     private const float BorderSlack = 1e-3f;
 
-    private readonly TestGame _game;
+    private readonly GameHarness _game;
     private readonly Dictionary<int, int> _objectsPerSlot = new();
     private int _currency;
     private int _levelIndex;
@@ -26,7 +26,7 @@ internal sealed class GameInvariants
     private bool _completedShown;
     private bool _endShown;
 
-    public GameInvariants(TestGame game)
+    public GameInvariants(GameHarness game)
     {
         _game = game;
         _currency = Currency;

@@ -23,7 +23,7 @@ public sealed class OddScreenSizeTests : IDisposable
     [InlineData(0, 0)]
     public void OddSizeSwitchedInAndOutMidRun_NothingLoggedAndEveryRectStaysFinite(int width, int height)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false);
         AutoplayBot.Attach(game.Parts, seed: width + height);
         game.Step();
         var checks = new GameInvariants(game);
@@ -63,7 +63,7 @@ public sealed class OddScreenSizeTests : IDisposable
 
     public void Dispose() => Sound.Player.MasterVolume = _volume;
 
-    private static void CheckCamera(TestGame game, string what)
+    private static void CheckCamera(GameHarness game, string what)
     {
         Camera camera = game.Parts.MainCamera;
         Assert.True(IsFinite(camera.ProjectionMatrix) && IsFinite(camera.ViewMatrix), $"{what}: camera matrices");

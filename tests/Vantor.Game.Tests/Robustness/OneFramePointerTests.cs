@@ -21,7 +21,7 @@ public class OneFramePointerTests
     [InlineData(false, "down up down up")] // a double tap
     public void EdgesInOneFrame_ThenFingerUp_PlayAreaFeelsNoPressAndHoverSteersNothing(bool heldBefore, string edges)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content);
+        using GameHarness game = GameHarness.Start(WildLevels.Content);
         game.Tap(game.Parts.HomeTapArea);
         Assert.True(GameManager.IsPlaying);
         InputState input = game.Engine.Input;
@@ -61,7 +61,7 @@ public class OneFramePointerTests
     [InlineData(true)]
     public void LiftedOffThePlayAreaAndTappedOnSettingsInOneFrame_PlayAreaLetsGoAndTheButtonClicksOnce(bool liftedInTheSameFrame)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content);
+        using GameHarness game = GameHarness.Start(WildLevels.Content);
         game.Tap(game.Parts.HomeTapArea);
         InputState input = game.Engine.Input;
         input.SetPointer(Centre, true);

@@ -27,7 +27,7 @@ public sealed class WildInputTests : IDisposable
     [InlineData(3)]
     public void WildFinger_Alone_KeepsEveryInvariantThroughLoadsWinsAndLosses(int seed)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content);
+        using GameHarness game = GameHarness.Start(WildLevels.Content);
         var checks = new GameInvariants(game);
         var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed);
 
@@ -49,7 +49,7 @@ public sealed class WildInputTests : IDisposable
     [InlineData(5)]
     public void Bot_WithWildInputLandingMeanwhile_KeepsEveryInvariantAndFinishesALevelWhenLeftAlone(int seed)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false);
         AutoplayBot.Attach(game.Parts, seed);
         game.Step();
         var checks = new GameInvariants(game);

@@ -43,7 +43,7 @@ internal static class WildLevels
 
     private static readonly Lazy<GameContent> s_content = new(() =>
     {
-        GameContent bundled = TestContent.Bundled;
+        GameContent bundled = TestLevels.Bundled;
         string[] json = { Sprint, Toll, Bend };
         var levels = new List<LevelFile>(json.Length);
         for (int i = 0; i < json.Length; i++)

@@ -13,7 +13,7 @@ public class AutoplayBundledLevelsTests
     public void Bot_BothBundledLevelsInARow_CompletesEachWithEveryTicketScratchedAndNoNoteKnockedOff()
     {
         using BotGame run = BotGame.Start(seed: 7);
-        int levels = TestContent.Bundled.Levels.Count;
+        int levels = TestLevels.Bundled.Levels.Count;
         Assert.Equal(2, levels);
         for (int level = 0; level < levels; level++)
         {
@@ -21,7 +21,7 @@ public class AutoplayBundledLevelsTests
 
             Assert.Equal(0, BotGame.KnockedOffNotes());
             List<int> scratched = BotGame.ScratchedTicketsPerGate();
-            Assert.Equal(TestContent.Bundled.Levels[level].Gates.Count, scratched.Count);
+            Assert.Equal(TestLevels.Bundled.Levels[level].Gates.Count, scratched.Count);
             Assert.All(scratched, count => Assert.Equal(3, count));
 
             run.RunUntil(() => run.Game.Parts.Home.Owner.ActiveSelf, 300, $"the next level after level {level + 1}");

@@ -12,13 +12,13 @@ namespace Vantor.Game.Tests.Autoplay;
 /// </summary>
 internal sealed class BotGame : IDisposable
 {
-    private BotGame(TestGame game, AutoplayBot bot)
+    private BotGame(GameHarness game, AutoplayBot bot)
     {
         Game = game;
         Bot = bot;
     }
 
-    public TestGame Game { get; }
+    public GameHarness Game { get; }
 
     public AutoplayBot Bot { get; }
 
@@ -36,14 +36,14 @@ internal sealed class BotGame : IDisposable
 
     public static BotGame Start(int seed, GameContent? content = null)
     {
-        TestGame game = TestGame.Start(content, firstFrame: false);
+        GameHarness game = GameHarness.Start(content, firstFrame: false);
         return new BotGame(game, AutoplayBot.Attach(game.Parts, seed));
     }
 
     /// <summary>Bundled settings with levels of the test's own, given as level-file text.</summary>
     public static GameContent Levels(params string[] json)
     {
-        GameContent bundled = TestContent.Bundled;
+        GameContent bundled = TestLevels.Bundled;
         var levels = new List<LevelFile>(json.Length);
         for (int i = 0; i < json.Length; i++)
         {

@@ -110,7 +110,7 @@ public class AspectRatioFitterTests
     [InlineData(1080, 2400, 6.4f)]
     public void GameScene_StateCamerasAreFittedToTheWindow_TheFinishCameraKeepsItsLens(int width, int height, float change)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), width: width, height: height);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), width: width, height: height);
         var settings = game.Parts.Content.Scene;
 
         IReadOnlyList<VirtualCamera> cameras = CameraManager.Instance.VirtualCameras;

@@ -219,7 +219,7 @@ public class FinishAreaTests
 
     private static LevelFinish BuildFinish(HeadlessHost host, LevelFile file)
     {
-        ObjectTemplate<Level> template = LevelBuilder.CreateTemplate(file, TestContent.Bundled.Scene);
+        ObjectTemplate<Level> template = LevelBuilder.CreateTemplate(file, TestLevels.Bundled.Scene);
         Level level = host.Scene.Instantiate(template);
         return level.levelFinish;
     }

@@ -57,7 +57,7 @@ internal sealed class FinishScene : IDisposable
 
     public static FinishScene Create(float startMoney, float[]? multipliers = null, int stands = 3, int currency = 0, int width = 1080, int height = 1920)
     {
-        GameContent bundled = TestContent.Bundled;
+        GameContent bundled = TestLevels.Bundled;
         var content = new GameContent(new[] { Level(multipliers ?? new[] { 1f, 2f, 3f, 5f }, stands) }, bundled.Player, bundled.Game, bundled.Scene);
         Log.WriteToStandardError = false;
         var prefs = new MemoryPreferences(new Dictionary<string, int> { [PrefsManager.CurrencyKey] = currency });

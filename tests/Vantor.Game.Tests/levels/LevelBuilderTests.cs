@@ -18,7 +18,7 @@ public class LevelBuilderTests : IDisposable
         "{ \"track\": { \"width\": 4, \"segments\": [ " + segments + " ] }, \"finish\": { \"multipliers\": [1, 2] } }", "levels/t.json");
 
     private Level Build(LevelFile file) =>
-        _host.Scene.Instantiate(LevelBuilder.CreateTemplate(file, TestContent.Bundled.Scene), null, Vector3.Zero, Quaternion.Identity);
+        _host.Scene.Instantiate(LevelBuilder.CreateTemplate(file, TestLevels.Bundled.Scene), null, Vector3.Zero, Quaternion.Identity);
 
     [Fact]
     public void StraightTrack_RunsAlongForwardForItsLength()
@@ -57,7 +57,7 @@ public class LevelBuilderTests : IDisposable
     [Fact]
     public void RoadMesh_IsSharedByEveryInstanceOfTheTemplate()
     {
-        ObjectTemplate<Level> template = LevelBuilder.CreateTemplate(Parse("{ \"length\": 30 }"), TestContent.Bundled.Scene);
+        ObjectTemplate<Level> template = LevelBuilder.CreateTemplate(Parse("{ \"length\": 30 }"), TestLevels.Bundled.Scene);
 
         Level a = _host.Scene.Instantiate(template, null, Vector3.Zero, Quaternion.Identity);
         Level b = _host.Scene.Instantiate(template, null, Vector3.Zero, Quaternion.Identity);

@@ -14,7 +14,7 @@ public class GameSceneBuilderTests
     [Fact]
     public void Build_RegistersEveryManagerBeforeAnyFirstFrameStep()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), firstFrame: false);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), firstFrame: false);
 
         Assert.NotNull(GameManager.Instance);
         Assert.NotNull(PrefsManager.Instance);
@@ -33,7 +33,7 @@ public class GameSceneBuilderTests
     [Fact]
     public void Canvas_PutsTheInputSurfaceBeneathEveryScreen()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         Node canvas = game.Parts.Canvas.Node;
 
         Assert.Same(game.Parts.InputManager.Node, canvas.GetChild(0));
@@ -52,7 +52,7 @@ public class GameSceneBuilderTests
     [Fact]
     public void Registry_ReachesTheBuiltScreens()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
 
         Assert.Same(game.Parts.Home, UIManager.HomeUI);
         Assert.Same(game.Parts.Hud, UIManager.GameUI);
@@ -64,7 +64,7 @@ public class GameSceneBuilderTests
     [Fact]
     public void Cameras_StateRigsUnderTheManager_AndTheFinishRigAboveThem()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         CameraManager manager = CameraManager.Instance;
 
         Assert.Collection(manager.VirtualCameras,
@@ -84,7 +84,7 @@ public class GameSceneBuilderTests
     [Fact]
     public void Pooler_HoldsTheMoneyIconPoolOfTheSettingsSize()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
 
         Assert.Equal(game.Parts.Content.Scene.MoneyUIPoolSize, ObjectPooler.Instance.PoolSize("moneyUI"));
         Assert.NotNull(ObjectPooler.Instance.SpawnFromPool("moneyUI", Vector3.Zero, null) as MoneyUI);
@@ -94,11 +94,11 @@ public class GameSceneBuilderTests
     public void Options_Seed_MakesTheRunRepeatable()
     {
         float first;
-        using (TestGame a = TestGame.Start(TestContent.Levels(1)))
+        using (GameHarness a = GameHarness.Start(TestLevels.Plain(1)))
         {
             first = a.Engine.Rng.Value;
         }
-        using TestGame b = TestGame.Start(TestContent.Levels(1));
+        using GameHarness b = GameHarness.Start(TestLevels.Plain(1));
 
         Assert.Equal(first, b.Engine.Rng.Value);
     }

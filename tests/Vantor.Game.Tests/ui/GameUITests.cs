@@ -7,13 +7,13 @@ namespace Vantor.Game.Tests;
 /// <summary>The HUD of the real scene: the money counter and the settings drawer.</summary>
 public class GameUITests
 {
-    private static TestGame WithCurrency(int currency) =>
-        TestGame.Start(TestContent.Levels(1), new Dictionary<string, int> { [PrefsManager.CurrencyKey] = currency });
+    private static GameHarness WithCurrency(int currency) =>
+        GameHarness.Start(TestLevels.Plain(1), new Dictionary<string, int> { [PrefsManager.CurrencyKey] = currency });
 
     [Fact]
     public void IncreaseCoinText_StoresAndShowsTheNewTotalAtOnce()
     {
-        using TestGame game = WithCurrency(40);
+        using GameHarness game = WithCurrency(40);
 
         UIManager.GameUI.IncreaseCoinText(10);
 
@@ -24,7 +24,7 @@ public class GameUITests
     [Fact]
     public void IncreaseCoinTextAnim_StoresTheFinalValueFirst_ThenCountsUpWithoutOvershooting()
     {
-        using TestGame game = WithCurrency(10);
+        using GameHarness game = WithCurrency(10);
         GameUI hud = UIManager.GameUI;
 
         hud.IncreaseCoinTextAnim(10);
@@ -57,7 +57,7 @@ public class GameUITests
     [InlineData(-12, 18)]
     public void IncreaseCoinTextAnim_ZeroOrNegative_RunsToTheStoredValue(int amount, int expected)
     {
-        using TestGame game = WithCurrency(30);
+        using GameHarness game = WithCurrency(30);
 
         UIManager.GameUI.IncreaseCoinTextAnim(amount);
         game.Step(70);
@@ -69,7 +69,7 @@ public class GameUITests
     [Fact]
     public void TwoCountUps_EndOnTheSumOfBoth()
     {
-        using TestGame game = WithCurrency(0);
+        using GameHarness game = WithCurrency(0);
         GameUI hud = UIManager.GameUI;
 
         hud.IncreaseCoinTextAnim(100);
@@ -84,7 +84,7 @@ public class GameUITests
     [Fact]
     public void CountUpThenCountDown_EndsOnTheSumOfBoth()
     {
-        using TestGame game = WithCurrency(0);
+        using GameHarness game = WithCurrency(0);
         GameUI hud = UIManager.GameUI;
 
         hud.IncreaseCoinTextAnim(100);
@@ -101,7 +101,7 @@ public class GameUITests
     [Fact]
     public void LevelStart_ShowsTheCounterWithTheStoredCurrency()
     {
-        using TestGame game = WithCurrency(75);
+        using GameHarness game = WithCurrency(75);
         SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
         holder.SetActive(false);
         game.Prefs.SetInt(PrefsManager.CurrencyKey, 90);
@@ -115,7 +115,7 @@ public class GameUITests
     [Fact]
     public void LevelStart_WhileTheHudIsHidden_LeavesTheCounterHidden()
     {
-        using TestGame game = WithCurrency(5);
+        using GameHarness game = WithCurrency(5);
         SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
         holder.SetActive(false);
         game.Parts.Hud.Hide();
@@ -129,7 +129,7 @@ public class GameUITests
     [Fact]
     public void SettingsButton_ShrinksTheDrawerToAThird_AndTheNextClickRestoresIt()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         UIManager.HomeUI.Hide();
         var drawer = game.Parts.Hud.settingsHolder;
         Vector2 full = drawer.SizeDelta;
@@ -150,7 +150,7 @@ public class GameUITests
     [Fact]
     public void RapidSettingsClicks_EndAtTheLastClicksTarget()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         var drawer = game.Parts.Hud.settingsHolder;
         Vector2 full = drawer.SizeDelta;
 
