@@ -121,6 +121,20 @@ internal sealed partial class GameHarness : IDisposable
     public static GameHarness Run(Levels.LevelFile level, float startMoney = 0f, Settings.PlayerSettings? tuning = null, IPreferences? preferences = null) =>
         Start(TestLevels.Content(tuning ?? RunTuning.Settings(), level), preferences: preferences, startMoney: startMoney, seed: 7);
 
+    /// <summary>
+    /// The game scene on <see cref="TestLevels.FinishOnly"/>: a short bare track to the finish the
+    /// test chooses (the wheel's multipliers, the stands), a hand holding <paramref name="startMoney"/>
+    /// notes and <paramref name="currency"/> already earned.
+    /// </summary>
+    public static GameHarness AtFinish(float startMoney, float[]? multipliers = null, int stands = 3, int currency = 0, int width = 1080, int height = 1920) =>
+        Start(
+            TestLevels.Content(null, TestLevels.FinishOnly(multipliers ?? new[] { 1f, 2f, 3f, 5f }, stands)),
+            stored: new Dictionary<string, int> { [Manager.PrefsManager.CurrencyKey] = currency },
+            startMoney: startMoney,
+            seed: 99,
+            width: width,
+            height: height);
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
