@@ -20,15 +20,12 @@ internal static class TestLevels
     public static GameContent Bundled => s_bundled.Value;
 
     /// <summary>The bundled settings with levels given as level-file text, named <c>levels/test-N.json</c> in messages.</summary>
-    public static GameContent FromJson(params string[] json) => FromJson("levels/test", json);
-
-    /// <summary>As <see cref="FromJson(string[])"/>, with the files named <paramref name="pathPrefix"/><c>-N.json</c>.</summary>
-    public static GameContent FromJson(string pathPrefix, string[] json)
+    public static GameContent FromJson(params string[] json)
     {
         var levels = new LevelFile[json.Length];
         for (int i = 0; i < json.Length; i++)
         {
-            levels[i] = LevelFileParser.Parse(json[i], $"{pathPrefix}-{i + 1}.json");
+            levels[i] = LevelFileParser.Parse(json[i], $"levels/test-{i + 1}.json");
         }
         return Content(null, levels);
     }
