@@ -46,7 +46,7 @@ public class MiniGameTests
         public Finger(GameHarness game)
         {
             _game = game;
-            _at = new Vector2(game.Engine.Screen.Width * 0.5f, game.Engine.Screen.Height * 0.35f);
+            _at = new Vector2(game.Screen.Width * 0.5f, game.Screen.Height * 0.35f);
             game.Press(_at);
             game.Step();
         }
@@ -55,7 +55,7 @@ public class MiniGameTests
         public void Steer(float current, float target)
         {
             float sensitivity = GameManager.PlayerSettings.MovementSensitivity;
-            float width = _game.Engine.Screen.Width;
+            float width = _game.Screen.Width;
             // A drag is the viewport movement times 1080 / width, and the hand follows it times the sensitivity.
             float pixels = (target - current) * 0.35f / sensitivity * width * width / InputManager.ResolutionReferenceX;
             _at = new Vector2(Math.Clamp(_at.X + pixels, 1f, width - 1f), _at.Y);

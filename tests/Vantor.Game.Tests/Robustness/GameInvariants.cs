@@ -32,7 +32,7 @@ internal sealed class GameInvariants
         _currency = Currency;
         _levelIndex = LevelIndex;
         _level = LevelManager.CurrentLevel;
-        _objectsPerSlot[_levelIndex % game.Parts.Content.Levels.Count] = CountObjects(game.Engine.Scene);
+        _objectsPerSlot[_levelIndex % game.Parts.Content.Levels.Count] = CountObjects(game.Scene);
     }
 
     private enum Phase
@@ -159,7 +159,7 @@ internal sealed class GameInvariants
         Loads++;
 
         // Every load of the same level must leave a scene of the same size: nothing piles up.
-        int objects = CountObjects(_game.Engine.Scene);
+        int objects = CountObjects(_game.Scene);
         LastObjectCount = objects;
         int slot = LevelIndex % _game.Parts.Content.Levels.Count;
         if (_objectsPerSlot.TryGetValue(slot, out int first))
@@ -199,7 +199,7 @@ internal sealed class GameInvariants
 
     private void CheckPlayer(string what)
     {
-        if (!_game.Engine.Input.PointerHeld)
+        if (!_game.Input.PointerHeld)
         {
             Assert.False(_game.Parts.InputManager.IsPressing, $"{What(what)}: the play area still feels a press after the finger lifted");
         }

@@ -27,8 +27,8 @@ public sealed class OddScreenSizeTests : IDisposable
         AutoplayBot.Attach(game.Parts, seed: width + height);
         game.Step();
         var checks = new GameInvariants(game);
-        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed: width * 7 + height);
-        ScreenInfo screen = game.Engine.Screen;
+        var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed: width * 7 + height);
+        ScreenInfo screen = game.Screen;
         string what = $"{width} x {height}";
 
         for (int frame = 0; frame < 4000; frame++)

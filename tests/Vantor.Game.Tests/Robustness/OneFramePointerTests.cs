@@ -24,7 +24,7 @@ public class OneFramePointerTests
         using GameHarness game = GameHarness.Start(WildLevels.Content);
         game.Tap(game.Parts.HomeTapArea);
         Assert.True(GameManager.IsPlaying);
-        InputState input = game.Engine.Input;
+        InputState input = game.Input;
         if (heldBefore)
         {
             input.SetPointer(Centre, true);
@@ -53,7 +53,7 @@ public class OneFramePointerTests
             game.Step();
         }
         Assert.Equal(x, hand.LocalPosition.X);
-        Assert.Empty(game.Engine.Log.Errors);
+        Assert.Empty(game.Errors);
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class OneFramePointerTests
     {
         using GameHarness game = GameHarness.Start(WildLevels.Content);
         game.Tap(game.Parts.HomeTapArea);
-        InputState input = game.Engine.Input;
+        InputState input = game.Input;
         input.SetPointer(Centre, true);
         game.Step(3);
         Assert.True(game.Parts.InputManager.IsPressing);

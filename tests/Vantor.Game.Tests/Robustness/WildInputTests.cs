@@ -29,7 +29,7 @@ public sealed class WildInputTests : IDisposable
     {
         using GameHarness game = GameHarness.Start(WildLevels.Content);
         var checks = new GameInvariants(game);
-        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed);
+        var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed);
 
         for (int frame = 0; frame < 8000; frame++)
         {
@@ -53,7 +53,7 @@ public sealed class WildInputTests : IDisposable
         AutoplayBot.Attach(game.Parts, seed);
         game.Step();
         var checks = new GameInvariants(game);
-        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed * 31);
+        var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed * 31);
 
         for (int frame = 0; frame < 8000; frame++)
         {

@@ -19,12 +19,13 @@ internal sealed partial class GameHarness : IDisposable
     public const float PhysicsStep = 0.02f;
 
     private readonly GameSceneParts? _parts;
+    private readonly MemoryAnalytics? _analytics;
 
-    private GameHarness(HeadlessHost host, IPreferences prefs, MemoryAnalytics analytics, RecordingHaptics haptics, GameSceneParts? parts)
+    private GameHarness(HeadlessHost host, IPreferences prefs, MemoryAnalytics? analytics, RecordingHaptics haptics, GameSceneParts? parts)
     {
         Host = host;
         Prefs = prefs;
-        Analytics = analytics;
+        _analytics = analytics;
         Haptics = haptics;
         _parts = parts;
     }
@@ -41,7 +42,7 @@ internal sealed partial class GameHarness : IDisposable
 
     public IPreferences Prefs { get; }
 
-    public MemoryAnalytics Analytics { get; }
+    public MemoryAnalytics Analytics => _analytics ?? throw new InvalidOperationException("this harness's analytics go to its data folder");
 
     /// <summary>What the platform was asked to play; in the game scene it sits behind the drawer's switch.</summary>
     public RecordingHaptics Haptics { get; }
@@ -78,14 +79,16 @@ internal sealed partial class GameHarness : IDisposable
     /// <summary>
     /// The real game scene on <paramref name="content"/> (the bundled files when null). Progress
     /// starts from <paramref name="stored"/>, or is <paramref name="preferences"/> when a test
-    /// brings its own store. <paramref name="startMoney"/> replaces the built-in player's stack.
-    /// With <paramref name="firstFrame"/> one frame runs, so the level at the stored index is
-    /// loaded and waits on the home screen.
+    /// brings its own store; with <paramref name="dataDirectory"/> the scene opens its progress
+    /// and analytics files there, as the desktop does. <paramref name="startMoney"/> replaces the
+    /// built-in player's stack. With <paramref name="firstFrame"/> one frame runs, so the level
+    /// at the stored index is loaded and waits on the home screen.
     /// </summary>
     public static GameHarness Start(
         GameContent? content = null,
         IReadOnlyDictionary<string, int>? stored = null,
         IPreferences? preferences = null,
+        string? dataDirectory = null,
         float? startMoney = null,
         int seed = 1234,
         int width = 1080,
@@ -97,16 +100,18 @@ internal sealed partial class GameHarness : IDisposable
         var haptics = new RecordingHaptics();
         Log.WriteToStandardError = false;
         var host = new HeadlessHost(Services(prefs, analytics, haptics, seed), width, height);
+        bool files = dataDirectory != null;
         GameSceneParts parts = GameSceneBuilder.Build(host.Engine, new GameSceneOptions
         {
             Content = content ?? TestLevels.Bundled,
-            Preferences = prefs,
-            Analytics = analytics,
+            DataDirectory = dataDirectory,
+            Preferences = files ? preferences : prefs,
+            Analytics = files ? null : analytics,
             Haptics = haptics,
             Seed = seed,
             PlayerTemplate = startMoney.HasValue ? PlayerTemplate.Create(startMoney.Value) : null,
         });
-        var harness = new GameHarness(host, prefs, analytics, haptics, parts);
+        var harness = new GameHarness(host, host.Engine.Preferences, files ? null : analytics, haptics, parts);
         if (firstFrame)
         {
             harness.Step();

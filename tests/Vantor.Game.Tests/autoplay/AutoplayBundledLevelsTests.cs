@@ -37,7 +37,7 @@ public class AutoplayBundledLevelsTests
                 (ProgressionStatus.Start, "Level-2"), (ProgressionStatus.Complete, "Level-2"),
             },
             run.Analytics.Events);
-        Assert.Empty(run.Engine.Log.Errors);
+        Assert.Empty(run.Errors);
         Assert.Equal(2, bot.LevelsCompleted);
         Assert.Equal(0, bot.LevelsFailed);
         Assert.True(run.Currency > 0);
@@ -66,7 +66,7 @@ public class AutoplayBundledLevelsTests
         using GameHarness run = GameHarness.Start(firstFrame: false);
         AutoplayBot bot = run.AttachBot(seed);
         var trace = new List<(Vector2, bool)>();
-        InputState input = run.Engine.Input;
+        InputState input = run.Input;
         for (int frame = 0; frame < FramesPerLevel && !run.Parts.Completed.Owner.ActiveSelf; frame++)
         {
             run.Step();

@@ -44,7 +44,7 @@ public class AutoplayPlayTests
         Assert.Equal(StackAtGate - paid, run.Currency);
         Assert.Equal(notesWon, run.Hand.MoneyCount);
         Assert.Equal(new List<int> { 3 }, GameHarness.ScratchedTicketsPerGate());
-        Assert.Empty(run.Engine.Log.Errors);
+        Assert.Empty(run.Errors);
     }
 
     public static TheoryData<string, int> Courses => new()

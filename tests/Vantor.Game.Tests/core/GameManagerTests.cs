@@ -12,7 +12,7 @@ public class GameManagerTests
         GameManager first = GameManager.Instance;
         game.Engine.Time.TargetFrameRate = -1;
 
-        SceneObject other = game.Engine.Scene.CreateObject("Second");
+        SceneObject other = game.Scene.CreateObject("Second");
         GameManager second = other.AddComponent(new GameManager());
 
         Assert.Same(first, GameManager.Instance);
@@ -70,6 +70,6 @@ public class GameManagerTests
         LevelManager.StartLevel();
 
         Assert.Equal(1, staleStarts);
-        Assert.Same(second.Engine.Scene, LevelManager.Instance.Owner.Scene);
+        Assert.Same(second.Scene, LevelManager.Instance.Owner.Scene);
     }
 }

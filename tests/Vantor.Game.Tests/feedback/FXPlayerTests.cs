@@ -13,7 +13,7 @@ public class FXPlayerTests
     public void PlayFXAtATarget_TakesItsPlaceAndRotation_UnderThrash()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
-        SceneObject target = game.Engine.Scene.CreateObject("Target");
+        SceneObject target = game.Scene.CreateObject("Target");
         target.Node.Position = new Vector3(1f, 2f, 3f);
         target.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
         int before = LevelManager.Thrash.ChildCount;

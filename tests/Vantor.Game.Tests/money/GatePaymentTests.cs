@@ -100,7 +100,7 @@ public class GatePaymentTests
             layer: ObstaclesBuilder.ObstacleLayer);
         run.StepSeconds(0.6f);
 
-        Assert.Empty(run.Engine.Log.Errors);
+        Assert.Empty(run.Errors);
         Assert.False(Note(notes[0]).isActive);
         Assert.False(Note(notes[1]).isActive);
         Assert.Equal(0, hand.MoneyCount);

@@ -110,17 +110,17 @@ public class GameSceneBuilderTests
         Directory.CreateDirectory(dir);
         try
         {
-            using var host = new HeadlessHost();
+            using GameHarness bench = GameHarness.Bare();
             var prefs = new MemoryPreferences(new Dictionary<string, int> { ["com.vantor.levelindex"] = 3 });
 
-            var e = Assert.Throws<ContentException>(() => GameSceneBuilder.Build(host.Engine, new GameSceneOptions
+            var e = Assert.Throws<ContentException>(() => GameSceneBuilder.Build(bench.Engine, new GameSceneOptions
             {
                 LevelsDirectory = dir,
                 Preferences = prefs,
             }));
 
             Assert.EndsWith("no level files (*.json) in the folder", e.Message);
-            Assert.Equal(0, host.Scene.RootCount);
+            Assert.Equal(0, bench.Scene.RootCount);
             Assert.Equal(new Dictionary<string, int> { ["com.vantor.levelindex"] = 3 }, prefs.Values);
         }
         finally

@@ -48,13 +48,13 @@ public class LoggerTests
     public void FontSize_IsThatShareOfTheScreenHeight_TakenOnceBeforeTheFirstFrame(int height, int multiplier, int expected)
     {
         using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
-        s.Engine.Screen.Height = height;
+        s.Screen.Height = height;
         Logger logger = Create(s);
         logger.fontSizeMultiplier = multiplier;
 
         s.Step();
-        s.Engine.Screen.Width = 500;
-        s.Engine.Screen.Height = 4000;
+        s.Screen.Width = 500;
+        s.Screen.Height = 4000;
         logger.fontSizeMultiplier = 50;
         s.Step();
 
