@@ -16,8 +16,8 @@ public class LevelRoadTests
 
         Assert.Equal(1, loaded);
         Assert.Equal("Level T1", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 1", game.Parts.Hud.levelCountText.Text);
-        Assert.True(game.Parts.Home.Owner.ActiveSelf);
+        Assert.Equal("Level 1", game.Hud.levelCountText.Text);
+        Assert.True(game.Home.Owner.ActiveSelf);
         Assert.False(GameManager.IsPlaying);
         Assert.Equal(0, game.Prefs.GetInt(PrefsManager.CurrencyKey, -1));
         Assert.True(game.Prefs.HasKey(PrefsManager.CurrencyKey));
@@ -51,9 +51,9 @@ public class LevelRoadTests
         game.Tap(game.Parts.HomeTapArea);
 
         Assert.True(GameManager.IsPlaying);
-        Assert.False(game.Parts.Home.Owner.ActiveSelf);
+        Assert.False(game.Home.Owner.ActiveSelf);
         Assert.Same(typeof(GameCam), CameraManager.Instance.CurrentCamera!.GetType());
-        Assert.True(game.Parts.Hud.coinCountText.Node.Parent!.Owner.ActiveInHierarchy);
+        Assert.True(game.Hud.coinCountText.Node.Parent!.Owner.ActiveInHierarchy);
     }
 
     [Fact]
@@ -62,9 +62,9 @@ public class LevelRoadTests
         using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         LevelManager.StartLevel();
         game.Step();
-        var probe = game.Parts.Failed.Owner.AddComponent(new ShowProbe());
+        var probe = game.Failed.Owner.AddComponent(new ShowProbe());
         bool stoppedSeenWithFailedShown = false;
-        LevelManager.OnLevelStopped += success => stoppedSeenWithFailedShown = !success && game.Parts.Failed.Owner.ActiveSelf;
+        LevelManager.OnLevelStopped += success => stoppedSeenWithFailedShown = !success && game.Failed.Owner.ActiveSelf;
 
         LevelManager.StopLevel(false);
 
@@ -85,8 +85,8 @@ public class LevelRoadTests
 
         LevelManager.StopLevel(true);
 
-        Assert.True(game.Parts.Completed.Owner.ActiveSelf);
-        Assert.False(game.Parts.Failed.Owner.ActiveSelf);
+        Assert.True(game.Completed.Owner.ActiveSelf);
+        Assert.False(game.Failed.Owner.ActiveSelf);
         Assert.Equal(CameraManager.CameraType.Game, CameraManager.Instance.CurrentCamera!.CameraType);
         Assert.Equal(HapticPreset.Success, game.Haptics.Pulses[^1].Preset);
         Assert.Equal((ProgressionStatus.Complete, "Level-1"), game.Analytics.Events[^1]);
@@ -110,7 +110,7 @@ public class LevelRoadTests
         LevelManager.StopLevel(true);
 
         Assert.Equal(1, stopped);
-        Assert.True(game.Parts.Completed.Owner.ActiveSelf);
+        Assert.True(game.Completed.Owner.ActiveSelf);
         Assert.Equal((ProgressionStatus.Complete, "Level-1"), game.Analytics.Events[^1]);
     }
 
@@ -120,7 +120,7 @@ public class LevelRoadTests
         var stored = new Dictionary<string, int> { [PrefsManager.LevelIndexKey] = 2 };
         using GameHarness game = GameHarness.Start(TestLevels.Plain(3), stored);
         Assert.Equal("Level T3", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 3", game.Parts.Hud.levelCountText.Text);
+        Assert.Equal("Level 3", game.Hud.levelCountText.Text);
         LevelManager.StartLevel();
         LevelManager.StopLevel(true);
 
@@ -128,9 +128,9 @@ public class LevelRoadTests
 
         Assert.Equal(3, game.Prefs.GetInt(PrefsManager.LevelIndexKey));
         Assert.Equal("Level T1", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 4", game.Parts.Hud.levelCountText.Text);
-        Assert.False(game.Parts.Completed.Owner.ActiveSelf);
-        Assert.True(game.Parts.Home.Owner.ActiveSelf);
+        Assert.Equal("Level 4", game.Hud.levelCountText.Text);
+        Assert.False(game.Completed.Owner.ActiveSelf);
+        Assert.True(game.Home.Owner.ActiveSelf);
         LevelManager.StartLevel();
         Assert.Equal((ProgressionStatus.Start, "Level-4"), game.Analytics.Events[^1]);
     }
@@ -149,8 +149,8 @@ public class LevelRoadTests
         Assert.Equal(1, game.Prefs.GetInt(PrefsManager.LevelIndexKey));
         Assert.NotSame(before, LevelManager.CurrentLevel);
         Assert.Equal("Level T2", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 2", game.Parts.Hud.levelCountText.Text);
-        Assert.False(game.Parts.Failed.Owner.ActiveSelf);
+        Assert.Equal("Level 2", game.Hud.levelCountText.Text);
+        Assert.False(game.Failed.Owner.ActiveSelf);
         Assert.False(SceneObject.IsAlive(before.Owner));
         Assert.Equal(CameraManager.CameraType.Start, CameraManager.Instance.CurrentCamera!.CameraType);
     }
@@ -163,7 +163,7 @@ public class LevelRoadTests
 
         Assert.Equal(7, PrefsManager.Instance.levelIndex);
         Assert.Equal("Level T2", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 8", game.Parts.Hud.levelCountText.Text);
+        Assert.Equal("Level 8", game.Hud.levelCountText.Text);
     }
 
     [Fact]
@@ -207,14 +207,14 @@ public class LevelRoadTests
         using GameHarness game = GameHarness.Start(content, firstFrame: false);
         LevelManager.OnLevelLoaded += () => loaded++;
         game.Step();
-        string label = game.Parts.Hud.levelCountText.Text;
+        string label = game.Hud.levelCountText.Text;
 
         LevelManager.Instance.LoadLevel(true);
 
         Assert.Equal(0, loaded);
         Assert.Equal(0, LevelManager.Thrash.ChildCount);
-        Assert.False(game.Parts.Home.Owner.ActiveSelf);
-        Assert.Equal(label, game.Parts.Hud.levelCountText.Text);
+        Assert.False(game.Home.Owner.ActiveSelf);
+        Assert.Equal(label, game.Hud.levelCountText.Text);
         Assert.Equal(0, game.Prefs.GetInt(PrefsManager.LevelIndexKey));
     }
 

@@ -74,8 +74,8 @@ internal sealed class GameInvariants
         CheckEvents(what);
         CheckScreens(what);
         CheckPlayer(what);
-        _completedShown = _game.Parts.Completed.Owner.ActiveSelf;
-        _endShown = _completedShown || _game.Parts.Failed.Owner.ActiveSelf;
+        _completedShown = _game.Completed.Owner.ActiveSelf;
+        _endShown = _completedShown || _game.Failed.Owner.ActiveSelf;
     }
 
     /// <summary>
@@ -98,7 +98,7 @@ internal sealed class GameInvariants
             _game.Step();
             Check(what);
         }
-        Assert.True(LevelIndex == index + 1 && _game.Parts.Home.Owner.ActiveSelf, $"{What(what)}: the next level did not load");
+        Assert.True(LevelIndex == index + 1 && _game.Home.Owner.ActiveSelf, $"{What(what)}: the next level did not load");
     }
 
     private void CheckMoney(string what)

@@ -46,7 +46,7 @@ public sealed class OddScreenSizeTests : IDisposable
             checks.Check(what);
             if (frame % 10 == 0)
             {
-                GameInvariants.CheckRectsFinite(game.Parts.Canvas, $"{what}, frame {frame}");
+                GameInvariants.CheckRectsFinite(game.Canvas, $"{what}, frame {frame}");
                 CheckCamera(game, $"{what}, frame {frame}");
             }
         }
@@ -58,14 +58,14 @@ public sealed class OddScreenSizeTests : IDisposable
         screen.Height = 1920;
         finger.LetGo();
         checks.StepUntilNextLevel(3000, what + ", bot alone");
-        GameInvariants.CheckRectsFinite(game.Parts.Canvas, what + ", at the end");
+        GameInvariants.CheckRectsFinite(game.Canvas, what + ", at the end");
     }
 
     public void Dispose() => Sound.Player.MasterVolume = _volume;
 
     private static void CheckCamera(GameHarness game, string what)
     {
-        Camera camera = game.Parts.MainCamera;
+        Camera camera = game.MainCamera;
         Assert.True(IsFinite(camera.ProjectionMatrix) && IsFinite(camera.ViewMatrix), $"{what}: camera matrices");
         Vec3 onScreen = camera.WorldToScreenPoint(LevelManager.Instance.playerController.Node.Position);
         Assert.True(float.IsFinite(onScreen.X) && float.IsFinite(onScreen.Y) && float.IsFinite(onScreen.Z), $"{what}: player drawn at {onScreen}");

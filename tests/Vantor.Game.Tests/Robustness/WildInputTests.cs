@@ -68,7 +68,7 @@ public sealed class WildInputTests : IDisposable
         finger.LetGo();
         checks.StepUntilNextLevel(3000, $"seed {seed}, bot alone");
         string banked = game.Prefs.GetInt(PrefsManager.CurrencyKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(banked, game.Parts.Hud.coinCountText.Text);
+        Assert.Equal(banked, game.Hud.coinCountText.Text);
     }
 
     public void Dispose() => Sound.Player.MasterVolume = _volume;

@@ -19,14 +19,14 @@ public class AutoplayBundledLevelsTests
         Assert.Equal(2, levels);
         for (int level = 0; level < levels; level++)
         {
-            run.RunUntil(() => run.Parts.Completed.Owner.ActiveSelf, FramesPerLevel, $"level {level + 1} completed");
+            run.RunUntil(() => run.Completed.Owner.ActiveSelf, FramesPerLevel, $"level {level + 1} completed");
 
             Assert.Equal(0, GameHarness.KnockedOffNotes());
             List<int> scratched = GameHarness.ScratchedTicketsPerGate();
             Assert.Equal(TestLevels.Bundled.Levels[level].Gates.Count, scratched.Count);
             Assert.All(scratched, count => Assert.Equal(3, count));
 
-            run.RunUntil(() => run.Parts.Home.Owner.ActiveSelf, 300, $"the next level after level {level + 1}");
+            run.RunUntil(() => run.Home.Owner.ActiveSelf, 300, $"the next level after level {level + 1}");
             Assert.Equal(level + 1, run.LevelIndex);
         }
 
@@ -42,7 +42,7 @@ public class AutoplayBundledLevelsTests
         Assert.Equal(0, bot.LevelsFailed);
         Assert.True(run.Currency > 0);
         // Past the last level the first comes again, and the bot is still there to play it.
-        Assert.Equal("Level 3", run.Parts.Hud.levelCountText.Text);
+        Assert.Equal("Level 3", run.Hud.levelCountText.Text);
         Assert.True(SceneObject.IsAlive(bot.Owner));
         Assert.Null(bot.Node.Parent);
     }
@@ -67,12 +67,12 @@ public class AutoplayBundledLevelsTests
         AutoplayBot bot = run.AttachBot(seed);
         var trace = new List<(Vector2, bool)>();
         InputState input = run.Input;
-        for (int frame = 0; frame < FramesPerLevel && !run.Parts.Completed.Owner.ActiveSelf; frame++)
+        for (int frame = 0; frame < FramesPerLevel && !run.Completed.Owner.ActiveSelf; frame++)
         {
             run.Step();
             trace.Add((input.PointerPosition, input.PointerHeld));
         }
-        Assert.True(run.Parts.Completed.Owner.ActiveSelf, $"seed {seed}: the first level did not complete");
+        Assert.True(run.Completed.Owner.ActiveSelf, $"seed {seed}: the first level did not complete");
         return (trace, run.Currency);
     }
 }

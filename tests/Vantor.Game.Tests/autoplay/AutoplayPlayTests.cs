@@ -115,7 +115,7 @@ public class AutoplayPlayTests
     {
         using GameHarness run = GameHarness.Start(TestLevels.FromJson(GateLevel(500, 800)), firstFrame: false);
         AutoplayBot bot = run.AttachBot(seed: 9);
-        run.RunUntil(() => run.Parts.Failed.Owner.ActiveSelf, 900, "the failed screen");
+        run.RunUntil(() => run.Failed.Owner.ActiveSelf, 900, "the failed screen");
         Assert.Equal(1, bot.LevelsFailed);
 
         // The bot taps RETRY and then the home screen of the same level again.
@@ -123,7 +123,7 @@ public class AutoplayPlayTests
         Assert.Equal(
             new[] { (ProgressionStatus.Start, "Level-1"), (ProgressionStatus.Fail, "Level-1"), (ProgressionStatus.Start, "Level-1") },
             run.Analytics.Events);
-        Assert.False(run.Parts.Failed.Owner.ActiveSelf);
+        Assert.False(run.Failed.Owner.ActiveSelf);
         Assert.Equal(0, run.LevelIndex);
         Assert.True(GameManager.IsPlaying);
         Assert.Contains(run.Haptics.Pulses, p => p.Preset == HapticPreset.Failure);

@@ -126,7 +126,7 @@ public class AspectRatioFitterTests
         }
         Assert.Equal(settings.SpinCamera.FieldOfView, game.Parts.SpinCam.VirtualCamera.Lens.FieldOfView);
         game.Step(5);
-        Assert.Equal(settings.StartCamera.FieldOfView + change, game.Parts.MainCamera.FieldOfView, 2);
+        Assert.Equal(settings.StartCamera.FieldOfView + change, game.MainCamera.FieldOfView, 2);
     }
 
     private static VirtualCameraRig AddRig(GameHarness bench, string name, float fieldOfView)

@@ -48,16 +48,16 @@ public class CameraFlowTests
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         game.Step(2);
-        Assert.Same(CameraManager.Instance.CurrentCamera!.Rig, game.Parts.Brain.ActiveRig);
+        Assert.Same(CameraManager.Instance.CurrentCamera!.Rig, game.Brain.ActiveRig);
 
         LevelManager.StartLevel();
         game.Step(2);
-        Assert.Same(CameraManager.Instance.CurrentCamera!.Rig, game.Parts.Brain.ActiveRig);
+        Assert.Same(CameraManager.Instance.CurrentCamera!.Rig, game.Brain.ActiveRig);
         Assert.IsType<GameCam>(CameraManager.Instance.CurrentCamera);
 
         VirtualCameraRig spin = game.Parts.SpinCam.Owner.GetComponent<VirtualCameraRig>()!;
         spin.Enabled = true;
         game.Step();
-        Assert.Same(spin, game.Parts.Brain.ActiveRig);
+        Assert.Same(spin, game.Brain.ActiveRig);
     }
 }

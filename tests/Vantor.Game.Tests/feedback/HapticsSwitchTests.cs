@@ -12,7 +12,7 @@ public class HapticsSwitchTests
     {
         using (GameHarness game = GameHarness.Start(TestLevels.Plain(1)))
         {
-            SettingsToggle vib = game.Parts.Hud.settingsHolder.Node.Find("HapticsToggle")!.Owner.GetComponent<SettingsToggle>()!;
+            SettingsToggle vib = game.Hud.settingsHolder.Node.Find("HapticsToggle")!.Owner.GetComponent<SettingsToggle>()!;
             var onColour = vib.face.Color;
             UIManager.HomeUI.Hide();
 

@@ -183,15 +183,15 @@ public class FinishAreaTests
     {
         using GameHarness scene = GameHarness.AtFinish(30, width: 540, height: 960);
         scene.RunToPrompt();
-        Assert.True(scene.StepUntil(() => !scene.Parts.Brain.IsBlending, 120));
-        Assert.Same(scene.Parts.SpinCam.VirtualCamera, scene.Parts.Brain.ActiveRig);
+        Assert.True(scene.StepUntil(() => !scene.Brain.IsBlending, 120));
+        Assert.Same(scene.Parts.SpinCam.VirtualCamera, scene.Brain.ActiveRig);
 
-        Camera camera = scene.Parts.MainCamera;
+        Camera camera = scene.MainCamera;
         Node wheel = scene.Finish.spinWheel;
         Node frame = wheel.Parent!;
         float reach = FinishArt.WheelRadius + FinishArt.FrameMargin;
         Rect prompt = scene.Hud.finishText.GetComponent<RectTransform>()!.GetWorldRect();
-        Vec2 canvas = scene.Parts.Canvas.Size;
+        Vec2 canvas = scene.Canvas.Size;
         float promptBottom = prompt.Y / canvas.Y;
         float promptTop = (prompt.Y + prompt.Height) / canvas.Y;
 

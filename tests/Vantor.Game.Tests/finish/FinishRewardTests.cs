@@ -49,7 +49,7 @@ public class FinishRewardTests
         // Eight reward notes, 1/8 s apart: the level succeeds once the last one is down, about a second later.
         Assert.Equal(9, PlacedNotes(scene));
         int frames = 0;
-        while (!scene.Parts.Completed.Owner.ActiveSelf && frames < 200)
+        while (!scene.Completed.Owner.ActiveSelf && frames < 200)
         {
             // The confetti belongs to the end of the reward, not to its start.
             Assert.False(scene.Finish.finishParticles.Owner.ActiveSelf);

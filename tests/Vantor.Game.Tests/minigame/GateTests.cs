@@ -99,7 +99,7 @@ public class GateTests
         Assert.Contains(HapticPreset.SoftImpact, Haptics(run).Pulses.Select(p => p.Preset));
         Assert.Contains(HapticPreset.Failure, Haptics(run).Pulses.Select(p => p.Preset));
         Assert.False(GameManager.IsPlaying);
-        Assert.True(run.Parts.Failed.Owner.ActiveSelf);
+        Assert.True(run.Failed.Owner.ActiveSelf);
         Assert.Equal(0, run.Hand.MoneyCount);
     }
 

@@ -123,7 +123,7 @@ public class GatePaymentTests
         Assert.True(run.StepUntil(() => run.Hand.MoneyCount < 5, 600));
 
         Assert.Equal(pays, GameManager.IsPlaying);
-        Assert.Equal(!pays, run.Parts.Failed.Owner.ActiveSelf);
+        Assert.Equal(!pays, run.Failed.Owner.ActiveSelf);
         Assert.Equal(pays, !run.Player.playerCollisionDetector.isActive);
     }
 
@@ -154,7 +154,7 @@ public class GatePaymentTests
         // 0.01 s apart: one note a frame at 60 frames a second.
         Assert.Equal(new[] { "$40", "$30", "$20", "$10", "$0" }, labels);
         Assert.False(GameManager.IsPlaying);
-        Assert.True(run.Parts.Failed.Owner.ActiveSelf);
+        Assert.True(run.Failed.Owner.ActiveSelf);
         Assert.Equal(0, run.Prefs.GetInt("Currency"));
         run.StepSeconds(0.5f);
         Assert.All(notes, n => Assert.False(n.Owner.ActiveSelf));

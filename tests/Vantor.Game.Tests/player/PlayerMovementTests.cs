@@ -44,18 +44,12 @@ public class PlayerMovementTests
     {
         using GameHarness run = GameHarness.Run(TestLevels.Straight());
         run.StartRun();
-        float w = run.Screen.Width;
-        float h = run.Screen.Height;
         Node hand = run.Movement.hand;
-        run.Press(new Vec2(w * 0.5f, h * 0.4f));
+        run.Press(run.Viewport(0.5f, 0.4f));
         run.Step();
 
         // A tenth of the screen's width to the right: 0.1 × 1080 / 1080 = 0.1 of drag, times 2.
-        for (int i = 1; i <= 4; i++)
-        {
-            run.MoveTo(new Vec2(w * (0.5f + 0.025f * i), h * 0.4f));
-            run.Step();
-        }
+        run.Drag(0.1f, 0f, frames: 4);
         Assert.Equal(0.2f, hand.LocalPosition.X, 4);
 
         // Held still: drags of zero arrive every frame and change nothing.
@@ -63,10 +57,10 @@ public class PlayerMovementTests
         Assert.Equal(0.2f, hand.LocalPosition.X, 4);
 
         // Far to the left: the hand stops at the border.
-        run.MoveTo(new Vec2(0f, h * 0.4f));
+        run.MoveTo(run.Viewport(0f, 0.4f));
         run.Step();
         Assert.Equal(-RunTuning.Border, hand.LocalPosition.X, 5);
-        run.Release(new Vec2(0f, h * 0.4f));
+        run.Release();
         run.Step();
     }
 

@@ -34,19 +34,19 @@ public class GameSceneBuilderTests
     public void Canvas_PutsTheInputSurfaceBeneathEveryScreen()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
-        Node canvas = game.Parts.Canvas.Node;
+        Node canvas = game.Canvas.Node;
 
         Assert.Same(game.Parts.InputManager.Node, canvas.GetChild(0));
         Assert.Equal(new Vector2(1080f, 1920f), game.Parts.InputManager.Owner.GetComponent<RectTransform>()!.GetWorldRect().Size);
         int Index(Component c) => c.Node.GetSiblingIndex();
-        Assert.True(Index(game.Parts.Hud) > 0);
-        Assert.True(Index(game.Parts.Home) > Index(game.Parts.Hud));
-        Assert.True(Index(game.Parts.Completed) > Index(game.Parts.Home));
-        Assert.True(Index(game.Parts.Failed) > Index(game.Parts.Home));
-        Assert.False(game.Parts.Completed.Owner.ActiveSelf);
-        Assert.False(game.Parts.Failed.Owner.ActiveSelf);
-        Assert.False(game.Parts.Hud.finishText.ActiveSelf);
-        Assert.NotNull(game.Parts.Hud.finishText.GetComponent<UI.FinishUIText>());
+        Assert.True(Index(game.Hud) > 0);
+        Assert.True(Index(game.Home) > Index(game.Hud));
+        Assert.True(Index(game.Completed) > Index(game.Home));
+        Assert.True(Index(game.Failed) > Index(game.Home));
+        Assert.False(game.Completed.Owner.ActiveSelf);
+        Assert.False(game.Failed.Owner.ActiveSelf);
+        Assert.False(game.Hud.finishText.ActiveSelf);
+        Assert.NotNull(game.Hud.finishText.GetComponent<UI.FinishUIText>());
     }
 
     [Fact]
@@ -54,10 +54,10 @@ public class GameSceneBuilderTests
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
 
-        Assert.Same(game.Parts.Home, UIManager.HomeUI);
-        Assert.Same(game.Parts.Hud, UIManager.GameUI);
-        Assert.Same(game.Parts.Completed, UIManager.LevelCompletedUI);
-        Assert.Same(game.Parts.Failed, UIManager.LevelFailedUI);
+        Assert.Same(game.Home, UIManager.HomeUI);
+        Assert.Same(game.Hud, UIManager.GameUI);
+        Assert.Same(game.Completed, UIManager.LevelCompletedUI);
+        Assert.Same(game.Failed, UIManager.LevelFailedUI);
         Assert.Same(LevelManager.Instance.spinCam, game.Parts.SpinCam);
     }
 
@@ -77,8 +77,8 @@ public class GameSceneBuilderTests
         }
         int spin = game.Parts.SpinCam.Owner.GetComponent<VirtualCameraRig>()!.Priority;
         Assert.All(manager.VirtualCameras, c => Assert.True(c.Rig.Priority < spin));
-        Assert.Same(Camera.Main, game.Parts.MainCamera);
-        Assert.Same(game.Parts.Brain, game.Parts.MainCamera.Owner.GetComponent<CameraBrain>());
+        Assert.Same(Camera.Main, game.MainCamera);
+        Assert.Same(game.Brain, game.MainCamera.Owner.GetComponent<CameraBrain>());
     }
 
     [Fact]

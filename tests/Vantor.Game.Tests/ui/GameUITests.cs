@@ -18,7 +18,7 @@ public class GameUITests
         UIManager.GameUI.IncreaseCoinText(10);
 
         Assert.Equal(50, game.Prefs.GetInt(PrefsManager.CurrencyKey));
-        Assert.Equal("50", game.Parts.Hud.coinCountText.Text);
+        Assert.Equal("50", game.Hud.coinCountText.Text);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class GameUITests
         game.Step(70);
 
         Assert.Equal(expected, game.Prefs.GetInt(PrefsManager.CurrencyKey));
-        Assert.Equal(expected.ToString(), game.Parts.Hud.coinCountText.Text);
+        Assert.Equal(expected.ToString(), game.Hud.coinCountText.Text);
     }
 
     [Fact]
@@ -102,26 +102,26 @@ public class GameUITests
     public void LevelStart_ShowsTheCounterWithTheStoredCurrency()
     {
         using GameHarness game = WithCurrency(75);
-        SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
+        SceneObject holder = game.Hud.coinCountText.Node.Parent!.Owner;
         holder.SetActive(false);
         game.Prefs.SetInt(PrefsManager.CurrencyKey, 90);
 
         LevelManager.StartLevel();
 
         Assert.True(holder.ActiveSelf);
-        Assert.Equal("90", game.Parts.Hud.coinCountText.Text);
+        Assert.Equal("90", game.Hud.coinCountText.Text);
     }
 
     [Fact]
     public void LevelStart_WhileTheHudIsHidden_LeavesTheCounterHidden()
     {
         using GameHarness game = WithCurrency(5);
-        SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
+        SceneObject holder = game.Hud.coinCountText.Node.Parent!.Owner;
         holder.SetActive(false);
-        game.Parts.Hud.Hide();
+        game.Hud.Hide();
 
         LevelManager.StartLevel();
-        game.Parts.Hud.Show();
+        game.Hud.Show();
 
         Assert.False(holder.ActiveSelf);
     }
@@ -131,14 +131,14 @@ public class GameUITests
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         UIManager.HomeUI.Hide();
-        var drawer = game.Parts.Hud.settingsHolder;
+        var drawer = game.Hud.settingsHolder;
         Vector2 full = drawer.SizeDelta;
 
         game.Tap(game.Parts.SettingsButton);
         game.Step(20);
         Assert.Equal(full.X, drawer.SizeDelta.X, 3);
         Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
-        Assert.True(game.Parts.Hud.SettingsOpen);
+        Assert.True(game.Hud.SettingsOpen);
         Assert.False(drawer.Node.Find("SoundToggle")!.Owner.ActiveSelf);
 
         game.Tap(game.Parts.SettingsButton);
@@ -151,7 +151,7 @@ public class GameUITests
     public void RapidSettingsClicks_EndAtTheLastClicksTarget()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
-        var drawer = game.Parts.Hud.settingsHolder;
+        var drawer = game.Hud.settingsHolder;
         Vector2 full = drawer.SizeDelta;
 
         UIManager.GameUI.ToggleSettingsButtonClick();
