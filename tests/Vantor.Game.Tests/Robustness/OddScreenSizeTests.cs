@@ -1,6 +1,4 @@
-using Vantor.Autoplay;
 using Vantor.Engine;
-using Vantor.Engine.Audio;
 using Vantor.Engine.Cameras;
 using Vantor.Manager;
 
@@ -12,10 +10,8 @@ namespace Vantor.Game.Tests.Robustness;
 /// the bot playing and a restless finger on top: nothing is logged, every UI rectangle and the
 /// camera's projection stay finite, and the game plays on at the normal size afterwards.
 /// </summary>
-public sealed class OddScreenSizeTests : IDisposable
+public sealed class OddScreenSizeTests
 {
-    private readonly float _volume = Sound.Player.MasterVolume;
-
     [Theory]
     [InlineData(1, 1)]
     [InlineData(100, 3000)]
@@ -24,7 +20,7 @@ public sealed class OddScreenSizeTests : IDisposable
     public void OddSizeSwitchedInAndOutMidRun_NothingLoggedAndEveryRectStaysFinite(int width, int height)
     {
         using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false);
-        AutoplayBot.Attach(game.Parts, seed: width + height);
+        game.AttachBot(seed: width + height);
         game.Step();
         var checks = new GameInvariants(game);
         var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed: width * 7 + height);
@@ -60,8 +56,6 @@ public sealed class OddScreenSizeTests : IDisposable
         checks.StepUntilNextLevel(3000, what + ", bot alone");
         GameInvariants.CheckRectsFinite(game.Canvas, what + ", at the end");
     }
-
-    public void Dispose() => Sound.Player.MasterVolume = _volume;
 
     private static void CheckCamera(GameHarness game, string what)
     {

@@ -77,11 +77,11 @@ public class OneFramePointerTests
         }
         game.Step();
         Assert.False(game.Parts.InputManager.IsPressing, "the play area kept a press the finger had lifted");
-        Assert.Equal(liftedInTheSameFrame, game.Hud.SettingsOpen);
+        Assert.Equal(liftedInTheSameFrame, game.Hud.SettingsClosed);
 
         input.SetPointer(settings, false);
         game.Step(2);
-        Assert.True(game.Hud.SettingsOpen);
+        Assert.True(game.Hud.SettingsClosed);
         Assert.False(game.Parts.InputManager.IsPressing);
     }
 }

@@ -1,5 +1,3 @@
-using Vantor.Autoplay;
-using Vantor.Engine.Audio;
 using Vantor.Manager;
 using Xunit.Abstractions;
 
@@ -11,10 +9,9 @@ namespace Vantor.Game.Tests.Robustness;
 /// time-scale keys in between. The invariants hold after every frame; afterwards the bot, left
 /// alone, still gets a level done.
 /// </summary>
-public sealed class WildInputTests : IDisposable
+public sealed class WildInputTests
 {
     private readonly ITestOutputHelper _output;
-    private readonly float _volume = Sound.Player.MasterVolume;
 
     public WildInputTests(ITestOutputHelper output)
     {
@@ -50,7 +47,7 @@ public sealed class WildInputTests : IDisposable
     public void Bot_WithWildInputLandingMeanwhile_KeepsEveryInvariantAndFinishesALevelWhenLeftAlone(int seed)
     {
         using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false);
-        AutoplayBot.Attach(game.Parts, seed);
+        game.AttachBot(seed);
         game.Step();
         var checks = new GameInvariants(game);
         var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed * 31);
@@ -70,8 +67,6 @@ public sealed class WildInputTests : IDisposable
         string banked = game.Prefs.GetInt(PrefsManager.CurrencyKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(banked, game.Hud.coinCountText.Text);
     }
-
-    public void Dispose() => Sound.Player.MasterVolume = _volume;
 
     private void Report(GameInvariants checks) =>
         _output.WriteLine($"{checks.Frames} frames: {checks.Loads} loads, {checks.Completions} wins, {checks.Failures} losses, {checks.LastObjectCount} objects");

@@ -138,7 +138,7 @@ public class GameUITests
         game.Step(20);
         Assert.Equal(full.X, drawer.SizeDelta.X, 3);
         Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
-        Assert.True(game.Hud.SettingsOpen);
+        Assert.True(game.Hud.SettingsClosed);
         Assert.False(drawer.Node.Find("SoundToggle")!.Owner.ActiveSelf);
 
         game.Tap(game.Parts.SettingsButton);

@@ -1,7 +1,7 @@
 using Vantor.Desktop;
 using Vantor.Engine;
 
-namespace Vantor.Game.Tests.Autoplay;
+namespace Vantor.Desktop.Tests;
 
 /// <summary>The desktop's <c>--autoplay</c>: the headless desktop run plays the first level by itself, and without the flag nothing plays.</summary>
 public sealed class AutoplayDesktopTests : IDisposable

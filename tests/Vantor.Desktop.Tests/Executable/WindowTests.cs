@@ -2,7 +2,7 @@ using Raylib_cs;
 using Vantor.Desktop;
 using Xunit.Abstractions;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 /// <summary>
 /// Runs the real executable in a window (under xvfb-run when there is no display) and reads back

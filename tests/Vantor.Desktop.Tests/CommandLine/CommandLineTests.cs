@@ -1,6 +1,6 @@
 using Vantor.Desktop;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 public class CommandLineTests
 {

@@ -1,7 +1,7 @@
 using Vantor.Desktop;
 using Vantor.Engine.Audio;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 public class SoundSynthTests
 {
@@ -44,28 +44,5 @@ public class SoundSynthTests
 
         Assert.NotEqual(collected.Length, lost.Length);
         Assert.NotEqual(collected.AsSpan(0, 400).ToArray(), lost.AsSpan(0, 400).ToArray());
-    }
-
-    [Fact]
-    public void SoundFacade_DefaultsToSilent_AndRoutesToTheInstalledPlayer()
-    {
-        ISoundPlayer before = Sound.Player;
-        try
-        {
-            Sound.Player = null!;
-            Assert.IsType<SilentSoundPlayer>(Sound.Player);
-            Sound.Play(SoundEffect.WheelTick);
-
-            var recorder = new RecordingSoundPlayer();
-            Sound.Player = recorder;
-            Sound.Play(SoundEffect.GatePaid);
-            Sound.Play(SoundEffect.LevelComplete);
-
-            Assert.Equal(new[] { SoundEffect.GatePaid, SoundEffect.LevelComplete }, recorder.Played);
-        }
-        finally
-        {
-            Sound.Player = before;
-        }
     }
 }

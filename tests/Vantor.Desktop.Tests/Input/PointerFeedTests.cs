@@ -2,7 +2,7 @@ using Vantor.Desktop;
 using Vantor.Engine;
 using Vantor.Manager;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 public sealed class PointerFeedTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 public class ViewSetupTests
 {

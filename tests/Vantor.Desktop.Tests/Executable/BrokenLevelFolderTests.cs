@@ -1,6 +1,4 @@
-using Vantor.Game.Tests.Desktop;
-
-namespace Vantor.Game.Tests;
+namespace Vantor.Desktop.Tests;
 
 /// <summary>The desktop executable, headless, with level folders good and bad.</summary>
 public class BrokenLevelFolderTests : IDisposable

@@ -2,7 +2,7 @@ using Vantor.Desktop;
 using Vantor.Engine;
 using Vantor.Manager;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 /// <summary>
 /// Key steering in the real game scene, fed through the desktop's pointer feed: holding a key

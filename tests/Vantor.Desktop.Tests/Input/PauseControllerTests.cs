@@ -1,7 +1,7 @@
 using Vantor.Desktop;
 using Vantor.Engine;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 public class PauseControllerTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vantor.Game.Tests.Desktop;
+namespace Vantor.Desktop.Tests;
 
 /// <summary>
 /// Starts the built desktop executable (copied next to the test assembly) with a display: the
