@@ -1,5 +1,8 @@
 using Vantor.Engine;
+using Vantor.Levels;
+using Vantor.Manager;
 using Vantor.SceneAssembly;
+using Vantor.Settings;
 
 namespace Vantor.Game.Tests;
 
@@ -123,7 +126,7 @@ internal sealed partial class GameHarness : IDisposable
     /// The game scene on one level made for the test, with the run tuning of <see cref="RunTuning"/>
     /// (or <paramref name="tuning"/>) and a hand holding <paramref name="startMoney"/> notes.
     /// </summary>
-    public static GameHarness Run(Levels.LevelFile level, float startMoney = 0f, Settings.PlayerSettings? tuning = null, IPreferences? preferences = null) =>
+    public static GameHarness Run(LevelFile level, float startMoney = 0f, PlayerSettings? tuning = null, IPreferences? preferences = null) =>
         Start(TestLevels.Content(tuning ?? RunTuning.Settings(), level), preferences: preferences, startMoney: startMoney, seed: 7);
 
     /// <summary>
@@ -134,7 +137,7 @@ internal sealed partial class GameHarness : IDisposable
     public static GameHarness AtFinish(float startMoney, float[]? multipliers = null, int stands = 3, int currency = 0, int width = 1080, int height = 1920) =>
         Start(
             TestLevels.Content(null, TestLevels.FinishOnly(multipliers ?? new[] { 1f, 2f, 3f, 5f }, stands)),
-            stored: new Dictionary<string, int> { [Manager.PrefsManager.CurrencyKey] = currency },
+            stored: new Dictionary<string, int> { [PrefsManager.CurrencyKey] = currency },
             startMoney: startMoney,
             seed: 99,
             width: width,
