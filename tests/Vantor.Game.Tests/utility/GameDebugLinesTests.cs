@@ -23,7 +23,7 @@ public class GameDebugLinesTests
     [Fact]
     public void GameScene_HasALogger_WhoseLinesReachTheOverlay_InKeyOrder_ThroughTheLevel()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         game.Step();
 
         Assert.NotNull(Logger.Instance);
@@ -57,7 +57,7 @@ public class GameDebugLinesTests
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
         try
         {
-            using TestGame game = TestGame.Start(TestContent.Levels(1));
+            using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
             game.Step();
             LevelManager.Instance.playerController.playerMovement.moveSpeed = 2.25f;
             game.Step();

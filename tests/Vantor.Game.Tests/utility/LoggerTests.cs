@@ -35,7 +35,7 @@ public class LoggerTests
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
         try
         {
-            using var s = new UtilityScene();
+            using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
             Logger logger = Create(s);
 
             logger.SetDebugText("speed", 2.5f, true);
