@@ -30,7 +30,7 @@ public static class KillBench
         int level = 0;
         int failures = 0;
         int progressed = 0;
-        int beforeFirstSave = 0;
+        int unchanged = 0;
         var clock = Stopwatch.StartNew();
         try
         {
@@ -57,7 +57,7 @@ public static class KillBench
                     failures++;
                     Console.WriteLine($"  kill {kill} after {delay} ms: {problem}");
                 }
-                beforeFirstSave += File.Exists(Path.Combine(data, Save)) ? 0 : 1;
+                unchanged += c == currency && l == level ? 1 : 0;
                 progressed += l > level ? 1 : 0;
                 currency = Math.Max(currency, c);
                 level = Math.Max(level, l);
@@ -68,9 +68,9 @@ public static class KillBench
             Directory.Delete(data, recursive: true);
         }
         Console.WriteLine();
-        Console.WriteLine("| Kills | Save unreadable or progress lost | Runs that went a level on | Kills before the first save | Final level index | Final currency | Wall time s |");
+        Console.WriteLine("| Kills | Save unreadable or progress lost | Runs that went a level on | Runs that changed nothing | Final level index | Final currency | Wall time s |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
-        Console.WriteLine(FormattableString.Invariant($"| {kills} | {failures} | {progressed} | {beforeFirstSave} | {level} | {currency} | {clock.Elapsed.TotalSeconds:0} |"));
+        Console.WriteLine(FormattableString.Invariant($"| {kills} | {failures} | {progressed} | {unchanged} | {level} | {currency} | {clock.Elapsed.TotalSeconds:0} |"));
         return failures == 0 ? 0 : 1;
     }
 

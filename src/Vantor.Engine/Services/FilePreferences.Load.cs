@@ -186,7 +186,8 @@ public sealed partial class FilePreferences
             names.Append(", ...");
         }
         string count = unknown.Count == 1 ? "1 key" : unknown.Count.ToString(CultureInfo.InvariantCulture) + " keys";
-        Log.Warning($"Preferences file '{FilePath}' has {count} this game does not use ({names}); kept them as they are.");
+        string kept = unknown.Count == 1 ? "kept it as it is" : "kept them as they are";
+        Log.Warning($"Preferences file '{FilePath}' has {count} this game does not use ({names}); {kept}.");
     }
 
     private void SetCorruptFileAside(string problem)
