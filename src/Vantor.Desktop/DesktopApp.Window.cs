@@ -2,7 +2,6 @@ using Raylib_cs;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 using Vantor.Engine.Audio;
-using Sound = Vantor.Engine.Audio.Sound;
 using static Raylib_cs.Raylib;
 
 namespace Vantor.Desktop;
@@ -38,6 +37,7 @@ public static partial class DesktopApp
         var input = new RaylibInput();
         using var host = new GameHost(CreateServices(options));
         EngineInstance engine = host.Engine;
+        engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
         // A fault in one game callback is logged and skipped; the player's game goes on.
         engine.RethrowCallbackErrors = false;
         engine.Screen.Width = window.Width;
@@ -116,9 +116,9 @@ public static partial class DesktopApp
             EndDrawing();
         }
 
-        Sound.Player = new SilentSoundPlayer();
         if (sound != null)
         {
+            engine.Sound = new SilentSoundPlayer();
             sound.Dispose();
             CloseAudioDevice();
         }
@@ -127,12 +127,14 @@ public static partial class DesktopApp
 
     public const string NoDisplayMessage = "no display: use --headless, or run under xvfb-run";
 
-    /// <summary>The effects player, or null (silent) when muted or when the machine has no audio device.</summary>
+    /// <summary>
+    /// The effects player, or null when muted (the drawer's sound switch then shows off) or when
+    /// the machine has no audio device; the engine plays silently then.
+    /// </summary>
     private static RaylibSoundPlayer? StartAudio(DesktopOptions options)
     {
         if (options.Mute)
         {
-            Sound.Player = new SilentSoundPlayer { MasterVolume = 0f };
             return null;
         }
         NativeOutputCapture capture = NativeOutputCapture.Start();
@@ -142,13 +144,6 @@ public static partial class DesktopApp
         {
             Console.Error.Write(chatter);
         }
-        if (!IsAudioDeviceReady())
-        {
-            Sound.Player = new SilentSoundPlayer();
-            return null;
-        }
-        var player = new RaylibSoundPlayer();
-        Sound.Player = player;
-        return player;
+        return IsAudioDeviceReady() ? new RaylibSoundPlayer() : null;
     }
 }

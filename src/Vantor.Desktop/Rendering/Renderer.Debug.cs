@@ -5,7 +5,10 @@ using static Raylib_cs.Raylib;
 
 namespace Vantor.Desktop.Rendering;
 
-/// <summary>The F1 overlay: frame rate and time, what the renderer drew, and the latest haptic pulses.</summary>
+/// <summary>
+/// The F1 overlay: frame rate and time, the frame's stages (smoothed mean / last frame, in ms),
+/// what the renderer drew, and the latest haptic pulses.
+/// </summary>
 internal sealed unsafe partial class Renderer
 {
     private const int PulsesShown = 6;
@@ -19,12 +22,23 @@ internal sealed unsafe partial class Renderer
         float size = Math.Clamp(GetScreenHeight() / 48f, 12f, 28f);
         float lineHeight = size * 1.25f;
         int pulsesShown = engine.Haptics is RecordingHaptics rh ? Math.Min(PulsesShown, rh.Pulses.Count) : 0;
-        int lines = 4 + pulsesShown;
-        DrawRectangle(0, 0, (int)(size * 17f), (int)(lineHeight * lines + size * 0.6f), new Raylib_cs.Color(0, 0, 0, 150));
+        int lines = 8 + pulsesShown;
+        DrawRectangle(0, 0, (int)(size * 18f), (int)(lineHeight * lines + size * 0.6f), new Raylib_cs.Color(0, 0, 0, 150));
         var at = new Vector2(size * 0.4f, size * 0.3f);
         Raylib_cs.Color text = Raylib_cs.Color.RayWhite;
 
         DrawText(_line.Clear().Add("fps ").Add(GetFPS()).Add("   frame ").Add(_smoothedMs, "0.0").Add(" ms").Span, at, size, text);
+        at.Y += lineHeight;
+        FrameTimings timings = engine.Timings;
+        DrawText(Stage(Stage(_line.Clear(), "input ", timings, FrameStage.Input), "  physics ", timings, FrameStage.Physics).Span,
+            at, size, text);
+        at.Y += lineHeight;
+        DrawText(Stage(Stage(_line.Clear(), "update ", timings, FrameStage.Update), "  late ", timings, FrameStage.Late).Span,
+            at, size, text);
+        at.Y += lineHeight;
+        DrawText(Stage(_line.Clear(), "routines+tweens ", timings, FrameStage.RoutinesAndTweens).Span, at, size, text);
+        at.Y += lineHeight;
+        DrawText(Stage(_line.Clear(), "render ", timings, FrameStage.Render).Add(" ms, mean/last").Span, at, size, text);
         at.Y += lineHeight;
         DrawText(_line.Clear().Add("draws ").Add(Stats.DrawCalls).Add("  objects ").Add(Stats.Instances + Stats.Transparent)
             .Add("  culled ").Add(Stats.Culled).Span, at, size, text);
@@ -60,6 +74,10 @@ internal sealed unsafe partial class Renderer
             }
         }
     }
+
+    /// <summary>Appends "name mean/last" for one stage, in milliseconds.</summary>
+    private static LineWriter Stage(LineWriter line, string name, FrameTimings timings, FrameStage stage) =>
+        line.Add(name).Add((float)timings.MeanMilliseconds(stage), "0.00").Add("/").Add((float)timings.LastMilliseconds(stage), "0.00");
 
     private static string PresetName(HapticPreset preset) => preset switch
     {

@@ -27,7 +27,8 @@ public class GameUI : UI
     private Vec2 _settingsSizeDelta;
     private Action? _onLevelStarted;
 
-    public bool SettingsOpen => _settingsToggle;
+    /// <summary>The drawer is folded to a third of its height (its switches hidden); false at start.</summary>
+    public bool SettingsClosed => _settingsToggle;
 
     private static IPreferences Store => EngineInstance.Current.Preferences;
 

@@ -25,9 +25,9 @@ public class SoakTests
     [Fact]
     public void FiftyLevels_TheHeapStaysFlat_AndProgressCountsEveryLevel()
     {
-        using TestGame game = TestGame.Start(TestContent.Bundled);
-        game.Host.FrameTime = FrameTime;
-        AutoplayBot bot = AutoplayBot.Attach(game.Parts, 18);
+        using GameHarness game = GameHarness.Start(TestLevels.Bundled);
+        game.FrameTime = FrameTime;
+        AutoplayBot bot = game.AttachBot(18);
         long heapTenth = 0;
         int frames = 0;
         var clock = Stopwatch.StartNew();
@@ -49,7 +49,7 @@ public class SoakTests
         Assert.True(growth <= 0.05, $"the heap grew {growth * 100:0.0} %: {heapTenth} B after {Levels / 10} levels, {heapEnd} B after {Levels}");
         Assert.Equal(Levels, PrefsManager.Instance.GetLevelIndex());
         Assert.True(game.Prefs.GetInt("Currency") > 0);
-        Assert.Empty(game.Engine.Log.Errors);
+        Assert.Empty(game.Errors);
     }
 
     private static long SettledHeap()

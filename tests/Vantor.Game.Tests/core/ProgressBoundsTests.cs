@@ -13,11 +13,11 @@ public class ProgressBoundsTests
     [InlineData(int.MaxValue)]
     public void StoredLevelIndexOutOfRange_ReportedOnce_ReplacedByZero_AndTheFirstLevelPlays(int stored)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(3), new Dictionary<string, int> { ["com.vantor.levelindex"] = stored, ["Currency"] = 9 });
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), new Dictionary<string, int> { ["com.vantor.levelindex"] = stored, ["Currency"] = 9 });
 
         Assert.Equal(0, PrefsManager.Instance.GetLevelIndex());
         Assert.Equal(0, game.Prefs.GetInt("com.vantor.levelindex", -1));
-        string error = Assert.Single(game.Engine.Log.Errors);
+        string error = Assert.Single(game.Errors);
         Assert.Contains("outside 0 to 1000000", error);
         Assert.Equal("Level 1", UIManager.GameUI.levelCountText.Text);
         Assert.Equal("Level T1", LevelManager.CurrentLevel.Owner.Name);
@@ -30,17 +30,17 @@ public class ProgressBoundsTests
     [InlineData(1_000_000, "Level 1000001")]
     public void StoredLevelIndexInRange_IsKept(int stored, string label)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(3), new Dictionary<string, int> { ["com.vantor.levelindex"] = stored });
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), new Dictionary<string, int> { ["com.vantor.levelindex"] = stored });
 
         Assert.Equal(stored, PrefsManager.Instance.GetLevelIndex());
         Assert.Equal(label, UIManager.GameUI.levelCountText.Text);
-        Assert.Empty(game.Engine.Log.Errors);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
     public void LevelIndex_NeverPassesItsBound_AndNeverGoesBack()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(3), new Dictionary<string, int> { ["com.vantor.levelindex"] = 999_999 });
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), new Dictionary<string, int> { ["com.vantor.levelindex"] = 999_999 });
 
         LevelManager.Instance.LoadLevel(true);
         LevelManager.Instance.LoadLevel(true);
@@ -51,7 +51,7 @@ public class ProgressBoundsTests
         Assert.Equal(PrefsManager.MaxLevelIndex, PrefsManager.Instance.GetLevelIndex());
         Assert.Equal(PrefsManager.MaxLevelIndex, game.Prefs.GetInt("com.vantor.levelindex"));
         Assert.Equal("Level 1000001", UIManager.GameUI.levelCountText.Text);
-        Assert.Empty(game.Engine.Log.Errors);
+        Assert.Empty(game.Errors);
     }
 
     /// <summary>Every way the game adds to the currency: the store's helper, the banked notes and the finish reward.</summary>
@@ -75,7 +75,7 @@ public class ProgressBoundsTests
     [InlineData(CurrencyAdd.IncreaseCoinText, 10, -3, 7)]
     public void CurrencyAdditions_SaturateAtTheIntegerBounds(CurrencyAdd how, int stored, int amount, int expected)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), new Dictionary<string, int> { ["Currency"] = stored });
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), new Dictionary<string, int> { ["Currency"] = stored });
 
         switch (how)
         {

@@ -84,7 +84,7 @@ public class SettingsLoaderTests
     [Fact]
     public void BundledSettings_Load()
     {
-        GameContent content = TestContent.Bundled;
+        GameContent content = TestLevels.Bundled;
 
         Assert.True(content.Player.LocalPositionXBorder > 0f);
         Assert.NotNull(content.Game.Confetti.Template);
