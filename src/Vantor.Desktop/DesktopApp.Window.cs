@@ -11,11 +11,23 @@ public static partial class DesktopApp
 {
     public static int RunWindow(DesktopOptions options, SceneBuilder build)
     {
+        if (DisplayProbe.DisplayMissing(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         NativeAllocator.Tune();
+        // The windowing library's complaints about a display it cannot open are held back: one line says it.
+        NativeOutputCapture opening = NativeOutputCapture.Start();
         using var window = new DesktopWindow(options);
+        string openingChatter = opening.Finish();
+        if (options.Verbose || (window.IsReady && openingChatter.Contains("WARNING", StringComparison.Ordinal)))
+        {
+            Console.Error.Write(openingChatter);
+        }
         if (!window.IsReady)
         {
-            Console.Error.WriteLine("error: could not open a window (is a display available? try xvfb-run -a)");
+            Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
 
@@ -113,6 +125,8 @@ public static partial class DesktopApp
         return exitCode;
     }
 
+    public const string NoDisplayMessage = "no display: use --headless, or run under xvfb-run";
+
     /// <summary>
     /// The effects player, or null when muted (the drawer's sound switch then shows off) or when
     /// the machine has no audio device; the engine plays silently then.
@@ -123,7 +137,13 @@ public static partial class DesktopApp
         {
             return null;
         }
+        NativeOutputCapture capture = NativeOutputCapture.Start();
         InitAudioDevice();
+        string chatter = capture.Finish();
+        if (options.Verbose && chatter.Length > 0)
+        {
+            Console.Error.Write(chatter);
+        }
         return IsAudioDeviceReady() ? new RaylibSoundPlayer() : null;
     }
 }

@@ -33,7 +33,7 @@ public static partial class DesktopApp
         string dataDir = DataDirectory.Resolve(options.DataDir);
         return new EngineServices
         {
-            Preferences = new FilePreferences(dataDir),
+            Preferences = new FilePreferences(dataDir, Vantor.Manager.PrefsManager.StoredKeys),
             Analytics = new JsonLinesAnalytics(dataDir),
             Rng = options.Seed.HasValue ? new Rng(options.Seed.Value) : new Rng(),
             Haptics = new RecordingHaptics(),

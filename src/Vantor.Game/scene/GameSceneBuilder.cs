@@ -72,7 +72,7 @@ public static partial class GameSceneBuilder
         IAnalytics? analytics = options.Analytics;
         if (options.DataDirectory != null)
         {
-            preferences ??= new FilePreferences(options.DataDirectory);
+            preferences ??= new FilePreferences(options.DataDirectory, PrefsManager.StoredKeys);
             analytics ??= new JsonLinesAnalytics(options.DataDirectory);
         }
         if (preferences != null)

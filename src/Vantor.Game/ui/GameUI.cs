@@ -55,7 +55,7 @@ public class GameUI : UI
     /// <summary>Adds to the stored currency and shows the new total at once.</summary>
     public void IncreaseCoinText(int amount)
     {
-        Store.SetInt(PrefsManager.CurrencyKey, Store.GetInt(PrefsManager.CurrencyKey, 0) + amount);
+        Store.SetInt(PrefsManager.CurrencyKey, PrefsManager.AddSaturating(Store.GetInt(PrefsManager.CurrencyKey, 0), amount));
         SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
@@ -63,8 +63,9 @@ public class GameUI : UI
     public void IncreaseCoinTextAnim(int amount)
     {
         int start = Store.GetInt(PrefsManager.CurrencyKey, 0);
-        Store.SetInt(PrefsManager.CurrencyKey, start + amount);
-        StartRoutine(CurrencyAnim(start, start + amount));
+        int total = PrefsManager.AddSaturating(start, amount);
+        Store.SetInt(PrefsManager.CurrencyKey, total);
+        StartRoutine(CurrencyAnim(start, total));
     }
 
     /// <summary>Shrinks the drawer to a third of its height, or restores it; the width never changes.</summary>
