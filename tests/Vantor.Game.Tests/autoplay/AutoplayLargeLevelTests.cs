@@ -1,3 +1,4 @@
+using Vantor.Autoplay;
 using Vantor.Levels;
 using Vantor.Manager;
 
@@ -17,23 +18,24 @@ public class AutoplayLargeLevelTests
     public void LargestLevel_PlaysHeadless_AndTheBotLooksOnlyAShortWayAhead()
     {
         LevelFile largest = LevelFileParser.Parse(LargestLevel.Text(), "levels/largest.json");
-        using BotGame run = BotGame.Start(seed: 3, BotGame.Content(largest));
+        using GameHarness run = GameHarness.Start(TestLevels.Content(null, largest), firstFrame: false);
+        AutoplayBot bot = run.AttachBot(seed: 3);
         int mostLooked = 0;
         int steeringFrames = 0;
         // Forty seconds of run: past three gates, every kind of obstacle and motion.
         for (int frame = 0; frame < 60 * 40; frame++)
         {
             run.Step();
-            if (GameManager.IsPlaying && run.Bot.FingerDown)
+            if (GameManager.IsPlaying && bot.FingerDown)
             {
                 steeringFrames++;
-                mostLooked = Math.Max(mostLooked, run.Bot.LookedAtLastFrame);
+                mostLooked = Math.Max(mostLooked, bot.LookedAtLastFrame);
             }
         }
 
-        Assert.Empty(run.Engine.Log.Errors);
+        Assert.Empty(run.Errors);
         Assert.True(steeringFrames > 60 * 30, $"{steeringFrames} steering frames");
-        Assert.True(run.Player.playerMovement.distTravaled > 200f, $"travelled {run.Player.playerMovement.distTravaled}");
+        Assert.True(run.Movement.distTravaled > 200f, $"travelled {run.Movement.distTravaled}");
         Assert.InRange(mostLooked, 1, MostLookedAt);
         Assert.True(run.Hand.MoneyCount > 0 || run.Currency > 0, "nothing collected or banked");
     }

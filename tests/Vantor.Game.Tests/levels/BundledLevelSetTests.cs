@@ -41,14 +41,14 @@ public class BundledLevelSetTests
     {
         foreach (int seed in Seeds)
         {
-            AutoplayReport report = AutoplaySession.Play(TestContent.Bundled, levels: 1, seed, firstIndex: index);
+            AutoplayReport report = AutoplaySession.Play(TestLevels.Bundled, levels: 1, seed, firstIndex: index);
 
             Assert.True(report.Succeeded, $"level {index + 1}, seed {seed}: {Describe(report)}");
             AutoplayAttempt done = report.Attempts[^1];
             Assert.Equal(AutoplayAttempt.Success, done.Outcome);
             Assert.Equal(index + 1, done.LevelNumber);
             Assert.InRange(done.GameSeconds, 20.0, 45.0);
-            Assert.Equal(TestContent.Bundled.Levels[index].Gates.Count, done.Gates.Count);
+            Assert.Equal(TestLevels.Bundled.Levels[index].Gates.Count, done.Gates.Count);
             Assert.True(done.CurrencyAfter > done.CurrencyBefore, $"level {index + 1}, seed {seed}: nothing earned");
         }
     }
@@ -57,7 +57,7 @@ public class BundledLevelSetTests
     [MemberData(nameof(LevelIndices))]
     public void HandThatNeverSteers_FailsEveryLevelFromTheThirdOn(int index)
     {
-        AutoplayReport report = AutoplaySession.Play(TestContent.Bundled, levels: 1, seed: 7, firstIndex: index, steers: false);
+        AutoplayReport report = AutoplaySession.Play(TestLevels.Bundled, levels: 1, seed: 7, firstIndex: index, steers: false);
 
         AutoplayAttempt first = report.Attempts[0];
         if (index < 2)

@@ -24,7 +24,7 @@ public class ObstacleMotionTests
     public void MovingObstacles_StandStillBeforeTheRun_ThenMoveWhereTheirFootprintSays()
     {
         LevelFile file = LevelFileParser.Parse(Level, "levels/moving.json");
-        using TestGame game = TestGame.Start(Autoplay.BotGame.Content(file));
+        using GameHarness game = GameHarness.Start(TestLevels.Content(null, file));
         var motions = new List<ObstacleMotion>();
         Vantor.Manager.LevelManager.CurrentLevel.Owner.GetComponentsInChildren(motions);
         Assert.Equal(4, motions.Count);
@@ -33,7 +33,7 @@ public class ObstacleMotionTests
         game.Step(30);
         Assert.Equal(before, VolumePositions(motions));
 
-        game.Tap(game.Parts.HomeTapArea);
+        game.StartRun();
         List<Vec3>? last = null;
         for (int sample = 0; sample < 12; sample++)
         {
