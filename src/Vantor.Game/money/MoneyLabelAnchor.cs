@@ -24,7 +24,9 @@ public class MoneyLabelAnchor : Behaviour
     private Vec3 Target()
     {
         Vec3 local = Node.LocalPosition;
-        float top = hand.moneyParent.LocalPosition.Y + hand.moneyHeight * MathF.Max(0, hand.MoneyCount - 1);
+        // The stack's parent may be squeezed to draw a tall stack compactly: follow the drawn top.
+        float slots = hand.moneyHeight * MathF.Max(0, hand.MoneyCount - 1) * hand.moneyParent.LocalScale.Y;
+        float top = hand.moneyParent.LocalPosition.Y + slots;
         return new Vec3(local.X, top + clearance, local.Z);
     }
 }

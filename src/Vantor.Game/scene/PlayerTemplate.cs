@@ -75,6 +75,7 @@ public static class PlayerTemplate
         hand.scratchParticle = scratchParticle;
         hand.startMoneyAmount = startMoneyAmount;
         hand.moneyText = BuildMoneyLabel(handObj, hand);
+        handObj.AddComponent(new StackCompaction { hand = hand });
 
         PlayerMovement movement = root.AddComponent<PlayerMovement>();
         movement.hand = handObj.Node;
