@@ -11,6 +11,9 @@ public partial class Hand
     /// <summary>Value laid out at the finish so far (with the wheel's reward once it stopped).</summary>
     public int TotalFinishBet => totalFinishBet;
 
+    /// <summary>The wheel's multiplier once it was applied; 0 before.</summary>
+    public float RewardMultiplier { get; private set; }
+
     /// <summary>One past the stand that took the last laid-out note: where reward notes continue.</summary>
     public int HolderIndex => holderIndex;
 
@@ -58,6 +61,7 @@ public partial class Hand
     /// </summary>
     public void AddRewards(float multiplier)
     {
+        RewardMultiplier = multiplier;
         int notes = totalFinishBet / singleMoneyValue;
         int extra = ExtraNotes(notes, multiplier);
         totalFinishBet += extra * singleMoneyValue;

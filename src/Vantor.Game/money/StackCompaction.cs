@@ -19,7 +19,7 @@ public class StackCompaction : Behaviour
     public float freeHeight = 2f;
 
     /// <summary>Share of each note's height drawn above <see cref="freeHeight"/>.</summary>
-    public float tallShare = 0.32f;
+    public float tallShare = 0.28f;
 
     /// <summary>Settle time in seconds of the glide to a new squeeze.</summary>
     public float settleTime = 0.25f;

@@ -29,6 +29,11 @@ public class GameUI : UI
 
     public bool SettingsOpen => _settingsToggle;
 
+    /// <summary>Whether a count-up of the counter is still running (the end panel waits for it).</summary>
+    public bool IsCountingUp => _countUps > 0;
+
+    private int _countUps;
+
     private static IPreferences Store => EngineInstance.Current.Preferences;
 
     protected override void OnEnable()
@@ -39,6 +44,8 @@ public class GameUI : UI
 
     protected override void OnDisable()
     {
+        // Deactivation stops the count-ups where they are.
+        _countUps = 0;
         LevelManager.OnLevelStarted -= _onLevelStarted;
     }
 
@@ -63,6 +70,7 @@ public class GameUI : UI
     {
         int start = Store.GetInt(PrefsManager.CurrencyKey, 0);
         Store.SetInt(PrefsManager.CurrencyKey, start + amount);
+        _countUps++;
         StartRoutine(CurrencyAnim(start, start + amount));
     }
 
@@ -110,6 +118,7 @@ public class GameUI : UI
             yield return null;
             if (timer >= 1f)
             {
+                _countUps--;
                 yield break;
             }
         }

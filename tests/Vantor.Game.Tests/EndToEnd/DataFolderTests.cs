@@ -31,6 +31,8 @@ public class DataFolderTests : IDisposable
             host.Step();
             LevelManager.StartLevel();
             LevelManager.StopLevel(true);
+            // The completed panel enters after the finish's beat; its button is there from then on.
+            host.StepSeconds(1.6f);
             parts.NextButton.Click();
             LevelManager.StartLevel();
             LevelManager.StopLevel(false);

@@ -72,6 +72,11 @@ internal sealed class TestGame : IDisposable
 
     public void Tap(Component control) => Tap(control.Owner.GetComponent<RectTransform>()!);
 
+    /// <summary>Steps until an end screen's panel has entered after its beat, so its button can be pressed.</summary>
+    public void WaitForPanel(Component screen) => Assert.True(
+        Host.StepUntil(() => screen.Owner.GetComponent<Vantor.UI.PanelEntrance>()!.Entered, 600),
+        $"the panel of {screen.Owner.Name} never entered");
+
     public void Dispose()
     {
         Host.Dispose();

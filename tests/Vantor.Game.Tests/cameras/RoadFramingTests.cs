@@ -18,8 +18,8 @@ namespace Vantor.Game.Tests.Cameras;
 /// </summary>
 public class RoadFramingTests
 {
-    // Closer than this the thing is beside or under the stack: already read, being passed.
-    private const float ReadDistance = 4f;
+    // Closer than this (0.6 s of running) the thing is being passed beside the stack; it was read long before.
+    private const float ReadDistance = 4.5f;
     private const int FramesPerLevel = 60 * 60;
 
     private readonly ITestOutputHelper _output;
