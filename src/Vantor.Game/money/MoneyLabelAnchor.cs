@@ -19,6 +19,13 @@ public class MoneyLabelAnchor : Behaviour
     protected override void LateUpdate()
     {
         Node.LocalPosition = VectorMath.MoveTowards(Node.LocalPosition, Target(), speed * Time.DeltaTime);
+        // An empty hand (the tickets are out, the stack paid for them) carries no label: the
+        // label would still read the amount it paid with until the next change.
+        bool show = hand.MoneyCount > 0;
+        if (hand.moneyText.Enabled != show)
+        {
+            hand.moneyText.Enabled = show;
+        }
     }
 
     private Vec3 Target()

@@ -25,8 +25,7 @@ internal static class ScreenBuilder
         RectTransform hint = UiKit.Rect(root.Owner, "SwipeHint", new Vec2(0.5f, 0.2f), UiKit.Centre, new Vec2(0f, -150f), new Vec2(520f, 120f));
         RectTransform track = UiKit.Rect(hint.Owner, "Track", UiKit.Centre, UiKit.Centre, Vec2.Zero, new Vec2(480f, 16f));
         UiKit.Panel(track, new Color(1f, 1f, 1f, 0.55f), 8f);
-        RectTransform finger = UiKit.Rect(hint.Owner, "Finger", UiKit.Centre, UiKit.Centre, new Vec2(-180f, 0f), new Vec2(96f, 96f));
-        UiKit.Panel(finger, new Color(1f, 1f, 1f, 0.92f), 48f, outline: 6f, outlineColor: UiPalette.Ink);
+        RectTransform finger = UiKit.Finger(hint.Owner, "Finger", new Vec2(-180f, 0f));
         RectTransform turn = UiKit.Rect(hint.Owner, "SlideEnd", UiKit.Centre, UiKit.Centre, new Vec2(180f, 0f), Vec2.Zero);
         Tutorial slide = hint.Owner.AddComponent(new Tutorial());
         hint.Owner.AddComponent(new SlideTutorial { hand = finger, point = turn, duration = 0.9f });

@@ -40,6 +40,9 @@ internal sealed class BotGame : IDisposable
         return new BotGame(game, AutoplayBot.Attach(game.Parts, seed));
     }
 
+    /// <summary>The bot on a game a test has started itself (before its first frame).</summary>
+    public static BotGame Attach(TestGame game, int seed) => new(game, AutoplayBot.Attach(game.Parts, seed));
+
     /// <summary>Bundled settings with levels of the test's own, given as level-file text.</summary>
     public static GameContent Levels(params string[] json)
     {
