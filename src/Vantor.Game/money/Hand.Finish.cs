@@ -1,7 +1,9 @@
 using System.Collections;
 using Vantor.Engine;
 using Vantor.Manager;
+using Vantor.Engine.Audio;
 using Vantor.UI;
+using Vantor.Utility;
 
 public partial class Hand
 {
@@ -66,6 +68,13 @@ public partial class Hand
         int extra = ExtraNotes(notes, multiplier);
         totalFinishBet += extra * singleMoneyValue;
         UIManager.GameUI.IncreaseCoinTextAnim(totalFinishBet);
+        if (totalFinishBet > 0 && MoneyFly.Instance is { } fly)
+        {
+            // The finish's money flies from the stands to the counter while it counts up.
+            List<FinishMoneyPlaceHolder> stands = LevelManager.CurrentLevel.levelFinish.placeHolders;
+            fly.Spawn(stands[stands.Count / 2].Node.Position, Math.Min(totalFinishBet / singleMoneyValue, MaxFlyingIcons));
+            Sound.Play(SoundEffect.ScratchCleared);
+        }
         StartRoutine(AddRewardRoutine(extra));
     }
 

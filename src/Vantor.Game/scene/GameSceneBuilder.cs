@@ -125,6 +125,8 @@ public static partial class GameSceneBuilder
         MoneyFly moneyFly = scene.CreateObject("MoneyFly").AddComponent(new MoneyFly());
         TutorialManager tutorials = scene.CreateObject("TutorialManager").AddComponent(new TutorialManager());
         scene.CreateObject("VibrationManager").AddComponent(new VibrationManager());
+        scene.CreateObject("RunFeedback").AddComponent(new RunFeedback());
+        scene.CreateObject("MoneyPops").AddComponent(new MoneyPops());
         return new Managers(gameManager, levelManager, pooler, cameras, ui, moneyFly, tutorials);
     }
 }
