@@ -63,7 +63,7 @@ public class WheelWinBeat : Behaviour
         _elapsed += Time.DeltaTime;
         // A warm flash that settles into a slow glow; calmer with reduced motion.
         float pulse = 0.5f + 0.5f * MathF.Cos(_elapsed * (timing.ReduceMotion ? 3f : 9f));
-        float alpha = 0.25f + timing.Amount(0.35f) * pulse;
+        float alpha = 0.35f + timing.Amount(0.4f) * pulse;
         glowMaterial.Color = glowMaterial.Color.WithAlpha(alpha);
 
         Hand? hand = HandOfLevel();

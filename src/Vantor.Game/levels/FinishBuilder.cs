@@ -90,8 +90,8 @@ public static class FinishBuilder
             glow.SetActive(false);
             beat.glows.Add(glow);
         }
-        beat.multiplierLabel = WinLabel(root, "WinMultiplier", new Vec3(0f, WheelHeight + FinishArt.WheelRadius + 0.75f, WheelDistance - 0.6f), 120f, Color.FromHex("#FFD23F"));
-        beat.earningsLabel = WinLabel(root, "WinEarnings", new Vec3(0f, SlotHeight + 1.5f, StandsDistance), 90f, Color.White);
+        beat.multiplierLabel = WinLabel(root, "WinMultiplier", new Vec3(0f, WheelHeight + FinishArt.WheelRadius + 0.2f, WheelDistance - 0.6f), 80f, Color.FromHex("#FFD23F"));
+        beat.earningsLabel = WinLabel(root, "WinEarnings", new Vec3(0f, SlotHeight + 1.1f, StandsDistance), 60f, Color.White);
         root.AddComponent(beat);
     }
 

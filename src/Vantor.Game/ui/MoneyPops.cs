@@ -42,7 +42,7 @@ public class MoneyPops : MonoSingleton<MoneyPops>
             SceneObject obj = Owner.CreateChild("Pop " + i);
             _labels[i] = obj.AddComponent(new TextLabel
             {
-                FontSize = 64f,
+                FontSize = 50f,
                 Bold = true,
                 OutlineColor = Color.FromHex("#17203A"),
                 OutlineWidth = 6f,
