@@ -24,9 +24,6 @@ public sealed class CameraBrain : Behaviour
 
     public bool IsBlending => _blending;
 
-    /// <summary>Weight of <see cref="ActiveRig"/> in the view, 0..1 (1 when not blending).</summary>
-    public float BlendWeight => _blending ? _blend.Weight(_blendElapsed / _blend.Duration) : (ActiveRig != null ? 1f : 0f);
-
     /// <summary>The view written last frame.</summary>
     public CameraState Output { get; private set; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Vantor.Engine;
 using Vantor.Manager;
+using Vantor.Utility;
 
 /// <summary>
 /// The level's finish: the wheel that spins while the stack is laid out on the stands, slows to
@@ -76,7 +77,19 @@ public class LevelFinish : Behaviour
         spinCo = StartRoutine(SpinSlowDown());
     }
 
-    public void SuccesParticles() => finishParticles.Owner.SetActive(true);
+    /// <summary>
+    /// Shows the celebration object and fires the game settings' confetti from each of its
+    /// children, along the child's up axis; the bursts live under the level's disposable node.
+    /// </summary>
+    public void SuccesParticles()
+    {
+        finishParticles.Owner.SetActive(true);
+        FXPlayer confetti = GameManager.GameSettings.Confetti;
+        for (int i = 0; i < finishParticles.ChildCount; i++)
+        {
+            confetti.PlayFX(finishParticles.GetChild(i));
+        }
+    }
 
     private IEnumerator SpinRoutine()
     {

@@ -15,6 +15,9 @@ namespace Vantor.SceneAssembly;
 /// </summary>
 public static class PlayerTemplate
 {
+    /// <summary>The player's root carries this tag.</summary>
+    public const string PlayerTag = "Player";
+
     /// <summary>Notes the hand holds when a level begins.</summary>
     public const float DefaultStartMoneyAmount = 2f;
 
@@ -42,6 +45,8 @@ public static class PlayerTemplate
     {
         // Held notes and obstacles meet only each other; the player is what that setup exists for.
         ObstaclesBuilder.ConfigureLayers(root.Scene.Engine.Physics);
+        // What a field-of-view sensor looks for at its default target tag.
+        root.Tag = PlayerTag;
 
         SceneObject tracker = root.CreateChild("CameraTracker");
         SceneObject tracker2 = root.CreateChild("CameraLookTarget");

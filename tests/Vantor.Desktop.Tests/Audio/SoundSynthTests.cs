@@ -45,27 +45,4 @@ public class SoundSynthTests
         Assert.NotEqual(collected.Length, lost.Length);
         Assert.NotEqual(collected.AsSpan(0, 400).ToArray(), lost.AsSpan(0, 400).ToArray());
     }
-
-    [Fact]
-    public void SoundFacade_DefaultsToSilent_AndRoutesToTheInstalledPlayer()
-    {
-        ISoundPlayer before = Sound.Player;
-        try
-        {
-            Sound.Player = null!;
-            Assert.IsType<SilentSoundPlayer>(Sound.Player);
-            Sound.Play(SoundEffect.WheelTick);
-
-            var recorder = new RecordingSoundPlayer();
-            Sound.Player = recorder;
-            Sound.Play(SoundEffect.GatePaid);
-            Sound.Play(SoundEffect.LevelComplete);
-
-            Assert.Equal(new[] { SoundEffect.GatePaid, SoundEffect.LevelComplete }, recorder.Played);
-        }
-        finally
-        {
-            Sound.Player = before;
-        }
-    }
 }

@@ -29,7 +29,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/d", "--levels-dir=/tmp/l", "--reset-progress", "--level", "3", "--frames", "90",
             "--screenshot", "out/shot.png", "--seed", "-7", "--autoplay", "--width", "720", "--height=1280",
-            "--fullscreen", "--no-vsync", "--mute", "--no-pause-on-focus-loss", "--test-scene", "marker",
+            "--fullscreen", "--no-vsync", "--mute", "--no-pause-on-focus-loss", "--test-scene", "marker", "--verbose",
         });
 
         Assert.Null(r.Error);
@@ -48,6 +48,7 @@ public class CommandLineTests
         Assert.True(o.Mute);
         Assert.False(o.PauseOnFocusLoss);
         Assert.Equal("marker", o.TestScene);
+        Assert.True(o.Verbose);
     }
 
     [Theory]
@@ -68,7 +69,7 @@ public class CommandLineTests
         {
             "--data-dir", "--levels-dir", "--reset-progress", "--level", "--headless", "--frames", "--screenshot",
             "--seed", "--version", "--autoplay", "--width", "--height", "--fullscreen", "--vsync", "--no-vsync",
-            "--mute", "--no-pause-on-focus-loss", "--help",
+            "--mute", "--no-pause-on-focus-loss", "--verbose", "--help",
         };
         foreach (string flag in flags)
         {
@@ -83,7 +84,7 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames needs a frame count of 1 or more, got '0'")]
     [InlineData("--frames ten", "got 'ten'")]
     [InlineData("--frames 99999999999", "got '99999999999'")]
-    [InlineData("--level -1", "--level needs a level index of 0 or more, got '-1'")]
+    [InlineData("--level -1", "--level needs a level index from 0 to 1000000, got '-1'")]
     [InlineData("--level 1.5", "got '1.5'")]
     [InlineData("--width 20", "--width needs a width from 160")]
     [InlineData("--height 100000", "--height needs a height from 160")]

@@ -4,7 +4,7 @@ using Vantor.Engine.Cameras;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
-using Vantor.Game.Tests.Autoplay;
+using Vantor.Autoplay;
 using Vantor.Manager;
 using Vantor.SceneAssembly;
 using Xunit.Abstractions;
@@ -29,7 +29,7 @@ public class RoadFramingTests
     public static TheoryData<int> BundledLevels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < TestContent.Bundled.Levels.Count; i++)
+        for (int i = 0; i < TestLevels.Bundled.Levels.Count; i++)
         {
             data.Add(i);
         }
@@ -40,13 +40,14 @@ public class RoadFramingTests
     [MemberData(nameof(BundledLevels))]
     public void LargestStack_CoversNeitherTheNextObstacleNorTheNextPrices_AndItsLabelStaysBelowTheHud(int level)
     {
-        GameContent bundled = TestContent.Bundled;
+        GameContent bundled = TestLevels.Bundled;
         var content = new GameContent(new[] { bundled.Levels[level] }, bundled.Player, bundled.Game, bundled.Scene);
-        using BotGame run = BotGame.Start(seed: 7, content);
+        using GameHarness run = GameHarness.Start(content, firstFrame: false);
+        run.AttachBot(seed: 7);
         int largest = -1;
         var problems = new List<string>();
         int framesAtLargest = 0;
-        for (int frame = 0; frame < FramesPerLevel && !run.Game.Parts.Completed.Owner.ActiveSelf && !run.Game.Parts.Failed.Owner.ActiveSelf; frame++)
+        for (int frame = 0; frame < FramesPerLevel && !run.Parts.Completed.Owner.ActiveSelf && !run.Parts.Failed.Owner.ActiveSelf; frame++)
         {
             run.Step();
             if (!GameManager.IsPlaying)
@@ -77,9 +78,9 @@ public class RoadFramingTests
         Assert.True(problems.Count == 0, $"level {level + 1}, {largest} notes: {problems.Count} frames with trouble, first: {(problems.Count > 0 ? problems[0] : "")}");
     }
 
-    private static void Check(BotGame run, Hand hand, int frame, List<string> problems)
+    private static void Check(GameHarness run, Hand hand, int frame, List<string> problems)
     {
-        Camera camera = run.Game.Parts.MainCamera;
+        Camera camera = run.Parts.MainCamera;
         Node root = run.Player.Node;
         ScreenRect stack = StackRect(camera, hand);
 
@@ -114,7 +115,7 @@ public class RoadFramingTests
         Vec3 top = camera.WorldToScreenPoint(label.WorldPosition + camera.Node.Up * half);
         Vec3 centre = camera.WorldToScreenPoint(label.WorldPosition);
         float hudBottom = HudBottom(run);
-        if (top.Y > hudBottom || centre.X < 0f || centre.X > Screen.Width || top.Z <= 0f)
+        if (top.Y > hudBottom || centre.X < 0f || centre.X > run.Screen.Width || top.Z <= 0f)
         {
             problems.Add($"frame {frame}: the label's top {top.Y:0} (x {centre.X:0}) is not below the HUD at {hudBottom:0}");
         }
@@ -128,10 +129,10 @@ public class RoadFramingTests
     }
 
     /// <summary>The lowest screen height the HUD's pills reach, in pixels from the bottom.</summary>
-    private static float HudBottom(BotGame run)
+    private static float HudBottom(GameHarness run)
     {
-        Canvas canvas = run.Game.Parts.Canvas;
-        RectTransform holder = run.Game.Parts.Hud.coinCountText.Node.Parent!.Owner.GetComponent<RectTransform>()!;
+        Canvas canvas = run.Parts.Canvas;
+        RectTransform holder = run.Parts.Hud.coinCountText.Node.Parent!.Owner.GetComponent<RectTransform>()!;
         Rect rect = holder.GetWorldRect();
         return canvas.CanvasToScreen(new Vec2(rect.Center.X, rect.Y)).Y;
     }

@@ -1,5 +1,5 @@
 using Vantor.Engine;
-using Vantor.Game.Tests.Autoplay;
+using Vantor.Autoplay;
 using Vantor.Manager;
 using Vantor.SceneAssembly;
 using Vantor.UI.Tutorial;
@@ -18,26 +18,27 @@ public class ScratchHintTests
     [Fact]
     public void FirstScratch_ShowsTheHintOnce_AndNotAtLaterGates()
     {
-        using BotGame run = BotGame.Start(seed: 5);
-        SceneObject hint = run.Game.Parts.Hud.Owner.Node.Find("ScratchHint")!.Owner;
-        ScratchHint watcher = run.Game.Parts.Hud.Owner.GetComponent<ScratchHint>()!;
-        Assert.Equal(0, run.Game.Prefs.GetInt(ScratchHint.SeenKey, 0));
+        using GameHarness run = GameHarness.Start(firstFrame: false);
+        AutoplayBot bot = run.AttachBot(seed: 5);
+        SceneObject hint = run.Parts.Hud.Owner.Node.Find("ScratchHint")!.Owner;
+        ScratchHint watcher = run.Parts.Hud.Owner.GetComponent<ScratchHint>()!;
+        Assert.Equal(0, run.Prefs.GetInt(ScratchHint.SeenKey, 0));
         Assert.False(hint.ActiveSelf);
 
         run.RunUntil(() => hint.ActiveSelf, Frames, "the hint at the first scratch");
         Assert.True(run.Hand.handAnimator.GetBool(HandPose.ScratchParameter));
-        Assert.Equal(1, run.Game.Prefs.GetInt(ScratchHint.SeenKey, 0));
+        Assert.Equal(1, run.Prefs.GetInt(ScratchHint.SeenKey, 0));
         run.RunUntil(() => !hint.ActiveSelf, 600, "the hint gone");
 
         // Every gate of both bundled levels after that: scratched without the hint.
         int gates = 0;
-        for (int level = 0; level < TestContent.Bundled.Levels.Count; level++)
+        for (int level = 0; level < TestLevels.Bundled.Levels.Count; level++)
         {
-            gates += TestContent.Bundled.Levels[level].Gates.Count;
+            gates += TestLevels.Bundled.Levels[level].Gates.Count;
         }
         int scratchPhases = 1;
         bool wasScratching = true;
-        for (int frame = 0; frame < Frames && run.Bot.LevelsCompleted < TestContent.Bundled.Levels.Count; frame++)
+        for (int frame = 0; frame < Frames && bot.LevelsCompleted < TestLevels.Bundled.Levels.Count; frame++)
         {
             run.Step();
             bool scratching = GameManager.IsPlaying && run.Hand.handAnimator.GetBool(HandPose.ScratchParameter);
@@ -56,10 +57,11 @@ public class ScratchHintTests
     public void HintSeenInAnEarlierSession_NeverShows()
     {
         var stored = new Dictionary<string, int> { [ScratchHint.SeenKey] = 1 };
-        TestGame game = TestGame.Start(firstFrame: false, stored: stored);
-        using BotGame run = BotGame.Attach(game, seed: 5);
+        using GameHarness run = GameHarness.Start(stored: stored, firstFrame: false);
+        run.AttachBot(seed: 5);
+        GameHarness game = run;
         SceneObject hint = game.Parts.Hud.Owner.Node.Find("ScratchHint")!.Owner;
-        run.RunUntil(() => run.Player != null && run.Hand.handAnimator.GetBool(HandPose.ScratchParameter), Frames, "the first scratch");
+        run.RunUntil(() => LevelManager.Instance.playerController != null && run.Hand.handAnimator.GetBool(HandPose.ScratchParameter), Frames, "the first scratch");
         for (int i = 0; i < 120; i++)
         {
             run.Step();
