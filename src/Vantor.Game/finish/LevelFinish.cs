@@ -42,6 +42,9 @@ public class LevelFinish : Behaviour
     /// <summary>The segment markers, in the wheel's child order.</summary>
     public IReadOnlyList<SpinProps> SpinPropsList => spinProps;
 
+    /// <summary>Index of the segment that gave the multiplier, once the wheel has come to rest; −1 before.</summary>
+    public int WinningSegment { get; private set; } = -1;
+
     /// <summary>Whether a free spin or the slow-down is running.</summary>
     public bool IsSpinning => spinCo != null && spinCo.IsRunning;
 
@@ -108,6 +111,7 @@ public class LevelFinish : Behaviour
         }
         spinWheelParticles.Owner.SetActive(false);
         float m = FindMultiplier();
+        WinningSegment = HighestMarker();
         LevelManager.Instance.playerController.hand.AddRewards(m);
     }
 
@@ -128,5 +132,19 @@ public class LevelFinish : Behaviour
             }
         }
         return result;
+    }
+
+    // The same choice as the multiplier's, as an index, for the win's look.
+    private int HighestMarker()
+    {
+        int best = 0;
+        for (int i = 0; i < spinProps.Count; i++)
+        {
+            if (spinProps[i].Node.Position.Y > spinProps[best].Node.Position.Y)
+            {
+                best = i;
+            }
+        }
+        return best;
     }
 }

@@ -71,8 +71,43 @@ public static class FinishBuilder
         tracker.Node.LocalPosition = TrackerPosition;
         finish.spinCamTracker = tracker.Node;
 
+        BuildWinBeat(context, root, finish, layout.Multipliers.Count);
         BuildArch(context);
         return finish;
+    }
+
+    /// <summary>The win's look: a light per segment on the turning face, "×N" over the wheel and the earnings over the stands.</summary>
+    private static void BuildWinBeat(LevelBuildContext context, SceneObject root, LevelFinish finish, int count)
+    {
+        Node hub = finish.spinWheel.GetChild(finish.spinWheel.ChildCount - 1);
+        Material glowMaterial = FinishArt.GlowMaterial();
+        var beat = new WheelWinBeat { finish = finish, glowMaterial = glowMaterial };
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject glow = hub.Owner.CreateChild("Glow " + i);
+            int index = i;
+            LevelBuildContext.AddMesh(glow, context.Art.Get(FormattableString.Invariant($"finish-glow-{index}-{count}"), () => FinishArt.SegmentGlow(index, count)), glowMaterial);
+            glow.SetActive(false);
+            beat.glows.Add(glow);
+        }
+        beat.multiplierLabel = WinLabel(root, "WinMultiplier", new Vec3(0f, WheelHeight + FinishArt.WheelRadius + 0.2f, WheelDistance - 0.6f), 80f, Color.FromHex("#FFD23F"));
+        beat.earningsLabel = WinLabel(root, "WinEarnings", new Vec3(0f, SlotHeight + 1.1f, StandsDistance), 60f, Color.White);
+        root.AddComponent(beat);
+    }
+
+    private static TextLabel WinLabel(SceneObject root, string name, Vec3 position, float size, Color color)
+    {
+        SceneObject obj = root.CreateChild(name);
+        obj.Node.LocalPosition = position;
+        return obj.AddComponent(new TextLabel
+        {
+            Text = string.Empty,
+            FontSize = size,
+            Bold = true,
+            Color = color,
+            OutlineColor = Color.FromHex("#17203A"),
+            OutlineWidth = 8f,
+        });
     }
 
     /// <summary>The label of a multiplier on the wheel: "x1", "x1.5", "x2".</summary>

@@ -129,6 +129,8 @@ public static partial class GameSceneBuilder
         MoneyFly moneyFly = scene.CreateObject("MoneyFly").AddComponent(new MoneyFly());
         TutorialManager tutorials = scene.CreateObject("TutorialManager").AddComponent(new TutorialManager());
         scene.CreateObject("VibrationManager").AddComponent(new VibrationManager());
+        scene.CreateObject("RunFeedback").AddComponent(new RunFeedback());
+        scene.CreateObject("MoneyPops").AddComponent(new MoneyPops());
         // Light text: the desktop overlay draws the game's lines on its dark panel.
         SceneObject loggerObj = scene.CreateObject("Logger");
         loggerObj.AddComponent(new Logger { textColor = DebugTextColor });

@@ -30,6 +30,11 @@ public class GameUI : UI
     /// <summary>The drawer is folded to a third of its height (its switches hidden); false at start.</summary>
     public bool SettingsClosed => _settingsToggle;
 
+    /// <summary>Whether a count-up of the counter is still running (the end panel waits for it).</summary>
+    public bool IsCountingUp => _countUps > 0;
+
+    private int _countUps;
+
     private static IPreferences Store => EngineInstance.Current.Preferences;
 
     protected override void OnEnable()
@@ -40,6 +45,8 @@ public class GameUI : UI
 
     protected override void OnDisable()
     {
+        // Deactivation stops the count-ups where they are.
+        _countUps = 0;
         LevelManager.OnLevelStarted -= _onLevelStarted;
     }
 
@@ -65,6 +72,7 @@ public class GameUI : UI
         int start = Store.GetInt(PrefsManager.CurrencyKey, 0);
         int total = PrefsManager.AddSaturating(start, amount);
         Store.SetInt(PrefsManager.CurrencyKey, total);
+        _countUps++;
         StartRoutine(CurrencyAnim(start, total));
     }
 
@@ -112,6 +120,7 @@ public class GameUI : UI
             yield return null;
             if (timer >= 1f)
             {
+                _countUps--;
                 yield break;
             }
         }

@@ -149,8 +149,21 @@ public sealed class BadSaveTests : IDisposable
         { "", null },
         { null, "wayland-0" },
         // A display that is named but does not answer (no server on it).
-        { ":93", null },
+        { SilentDisplay(), null },
     };
+
+    /// <summary>A display name no X server on this machine listens on (virtual displays come and go).</summary>
+    private static string SilentDisplay()
+    {
+        for (int n = 193; n < 400; n++)
+        {
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"))
+            {
+                return ":" + n;
+            }
+        }
+        return ":399";
+    }
 
     [Theory]
     [MemberData(nameof(NoDisplays))]
