@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vantor.Autoplay;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 using Vantor.Engine.Audio;
@@ -11,11 +12,23 @@ public static partial class DesktopApp
 {
     public static int RunWindow(DesktopOptions options, SceneBuilder build)
     {
+        if (DisplayProbe.DisplayMissing(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         NativeAllocator.Tune();
+        // The windowing library's complaints about a display it cannot open are held back: one line says it.
+        NativeOutputCapture opening = NativeOutputCapture.Start();
         using var window = new DesktopWindow(options);
+        string openingChatter = opening.Finish();
+        if (options.Verbose || (window.IsReady && openingChatter.Contains("WARNING", StringComparison.Ordinal)))
+        {
+            Console.Error.Write(openingChatter);
+        }
         if (!window.IsReady)
         {
-            Console.Error.WriteLine("error: could not open a window (is a display available? try xvfb-run -a)");
+            Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
 
@@ -33,6 +46,7 @@ public static partial class DesktopApp
         Prepare(engine, options);
         build(engine, options);
         input.Steering = GameScene.SteeringFor(engine);
+        AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
 
         int exitCode = 0;
@@ -89,7 +103,7 @@ public static partial class DesktopApp
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
             }
-            bool last = options.Frames.HasValue && frame >= options.Frames.Value;
+            bool last = (options.Frames.HasValue && frame >= options.Frames.Value) || (session != null && session.IsDone);
             if (last && options.Screenshot != null)
             {
                 screenshotTaken = true;
@@ -111,6 +125,12 @@ public static partial class DesktopApp
             EndDrawing();
         }
 
+        if (session != null)
+        {
+            int played = FinishAutoplay(session, options);
+            exitCode = exitCode != 0 ? exitCode : played;
+        }
+
         if (sound != null)
         {
             engine.Sound = new SilentSoundPlayer();
@@ -119,6 +139,8 @@ public static partial class DesktopApp
         }
         return exitCode;
     }
+
+    public const string NoDisplayMessage = "no display: use --headless, or run under xvfb-run";
 
     /// <summary>
     /// The effects player, or null when muted (the drawer's sound switch then shows off) or when
@@ -130,7 +152,13 @@ public static partial class DesktopApp
         {
             return null;
         }
+        NativeOutputCapture capture = NativeOutputCapture.Start();
         InitAudioDevice();
+        string chatter = capture.Finish();
+        if (options.Verbose && chatter.Length > 0)
+        {
+            Console.Error.Write(chatter);
+        }
         return IsAudioDeviceReady() ? new RaylibSoundPlayer() : null;
     }
 }

@@ -35,6 +35,11 @@ public sealed record DesktopOptions
 
     /// <summary>The development keys: Space freezes the game's time, S resumes it. Off, Space is a play key.</summary>
     public bool Dev { get; init; }
+    /// <summary>Under autoplay, levels to complete before quitting; null plays on.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>JSON report of an autoplay run of <see cref="Levels"/>.</summary>
+    public string? Report { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
 
@@ -50,6 +55,9 @@ public sealed record DesktopOptions
 
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
+
+    /// <summary>Let the audio library's start-up messages through (they are held back otherwise).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
     public string? TestScene { get; init; }

@@ -19,5 +19,8 @@ public enum Key
     F1,
     F11,
     Tab,
+    C,
+    E,
+    X,
     Count,
 }

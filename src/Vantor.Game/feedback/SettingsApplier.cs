@@ -1,6 +1,7 @@
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
 using Vantor.Manager;
+using Vantor.Utility;
 
 namespace Vantor;
 
@@ -23,6 +24,11 @@ public static class SettingsApplier
         engine.Sound.MasterVolume = SettingsPrefs.Volume;
         bool reduced = SettingsPrefs.ReduceMotion;
         engine.ParticleDensity = reduced ? ReducedParticleDensity : 1f;
+        if (RunFeedback.Instance is { } feedback)
+        {
+            // The run's pops, flashes and beats shortened and calmed.
+            feedback.Timing.ReduceMotion = reduced;
+        }
         s_rigs.Clear();
         engine.Scene.FindAll(s_rigs, includeInactive: true);
         for (int i = 0; i < s_rigs.Count; i++)

@@ -12,7 +12,7 @@ namespace Vantor.Game.Tests;
 /// </summary>
 public class KeyboardPlayTests
 {
-    private static void Press(TestGame game, Key key)
+    private static void Press(GameHarness game, Key key)
     {
         game.Engine.Input.PressKey(key);
         game.Step();
@@ -25,7 +25,7 @@ public class KeyboardPlayTests
     [InlineData(Key.Space)]
     public void AWholeLevel_FromTheHomeScreenToNext_WithKeyPressesAlone(Key key)
     {
-        using TestGame game = TestGame.Start();
+        using GameHarness game = GameHarness.Start();
         HeadlessHost host = game.Host;
         Assert.True(game.Parts.Home.Owner.ActiveSelf);
 
@@ -37,6 +37,7 @@ public class KeyboardPlayTests
         Press(game, key);
         Assert.False(game.Parts.Hud.finishText.ActiveSelf);
         Assert.True(host.StepUntil(() => game.Parts.Completed.Owner.ActiveSelf, 900), "the level never completed");
+        game.WaitForPanel(game.Completed);
         Assert.Equal(0, PrefsManager.Instance.GetLevelIndex());
 
         Press(game, key);
@@ -49,13 +50,14 @@ public class KeyboardPlayTests
     [Fact]
     public void FailedScreen_EnterPressesRetry()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         LevelManager.StartLevel();
         UIManager.HomeUI.Hide();
         game.Step();
         LevelManager.StopLevel(false);
         game.Step();
         Assert.True(game.Parts.Failed.Owner.ActiveSelf);
+        game.WaitForPanel(game.Failed);
 
         Press(game, Key.Enter);
 
@@ -67,7 +69,7 @@ public class KeyboardPlayTests
     [Fact]
     public void WithDevelopmentKeys_SpaceFreezesInsteadOfStarting()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), devKeys: true);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), devKeys: true);
         Press(game, Key.Space);
         Assert.False(GameManager.IsPlaying);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
@@ -76,7 +78,7 @@ public class KeyboardPlayTests
     [Fact]
     public void TabAndArrows_MoveAVisibleFocusThroughTheDrawer_AndEnterPressesTheFocusedControl()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         game.Step(20);
         KeyboardNavigator keys = game.Parts.Keys;
         Assert.True(game.Parts.Hud.SettingsClosed);
@@ -118,13 +120,14 @@ public class KeyboardPlayTests
     [Fact]
     public void OnAnEndScreen_TabReachesItsButtonOnly_NotTheDrawerBeneath()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         KeyboardNavigator keys = game.Parts.Keys;
         LevelManager.StartLevel();
         UIManager.HomeUI.Hide();
         game.Step();
         LevelManager.StopLevel(true);
         game.Step();
+        game.WaitForPanel(game.Completed);
 
         Press(game, Key.Tab);
         Assert.Same(game.Parts.NextButton, keys.Focused);

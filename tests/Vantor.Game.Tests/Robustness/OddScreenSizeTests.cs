@@ -1,4 +1,3 @@
-using Vantor.Autoplay;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
 using Vantor.Manager;
@@ -20,12 +19,12 @@ public sealed class OddScreenSizeTests
     [InlineData(0, 0)]
     public void OddSizeSwitchedInAndOutMidRun_NothingLoggedAndEveryRectStaysFinite(int width, int height)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false, devKeys: true);
-        AutoplayBot.Attach(game.Parts, seed: width + height);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false, devKeys: true);
+        game.AttachBot(seed: width + height);
         game.Step();
         var checks = new GameInvariants(game);
-        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed: width * 7 + height);
-        ScreenInfo screen = game.Engine.Screen;
+        var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed: width * 7 + height);
+        ScreenInfo screen = game.Screen;
         string what = $"{width} x {height}";
 
         for (int frame = 0; frame < 4000; frame++)
@@ -43,7 +42,7 @@ public sealed class OddScreenSizeTests
             checks.Check(what);
             if (frame % 10 == 0)
             {
-                GameInvariants.CheckRectsFinite(game.Parts.Canvas, $"{what}, frame {frame}");
+                GameInvariants.CheckRectsFinite(game.Canvas, $"{what}, frame {frame}");
                 CheckCamera(game, $"{what}, frame {frame}");
             }
         }
@@ -55,12 +54,12 @@ public sealed class OddScreenSizeTests
         screen.Height = 1920;
         finger.LetGo();
         checks.StepUntilNextLevel(3000, what + ", bot alone");
-        GameInvariants.CheckRectsFinite(game.Parts.Canvas, what + ", at the end");
+        GameInvariants.CheckRectsFinite(game.Canvas, what + ", at the end");
     }
 
-    private static void CheckCamera(TestGame game, string what)
+    private static void CheckCamera(GameHarness game, string what)
     {
-        Camera camera = game.Parts.MainCamera;
+        Camera camera = game.MainCamera;
         Assert.True(IsFinite(camera.ProjectionMatrix) && IsFinite(camera.ViewMatrix), $"{what}: camera matrices");
         Vec3 onScreen = camera.WorldToScreenPoint(LevelManager.Instance.playerController.Node.Position);
         Assert.True(float.IsFinite(onScreen.X) && float.IsFinite(onScreen.Y) && float.IsFinite(onScreen.Z), $"{what}: player drawn at {onScreen}");

@@ -1,4 +1,3 @@
-using Vantor.Autoplay;
 using Vantor.Manager;
 using Xunit.Abstractions;
 
@@ -25,9 +24,9 @@ public sealed class WildInputTests
     [InlineData(3)]
     public void WildFinger_Alone_KeepsEveryInvariantThroughLoadsWinsAndLosses(int seed)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content, devKeys: true);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, devKeys: true);
         var checks = new GameInvariants(game);
-        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed);
+        var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed);
 
         for (int frame = 0; frame < 8000; frame++)
         {
@@ -47,11 +46,11 @@ public sealed class WildInputTests
     [InlineData(5)]
     public void Bot_WithWildInputLandingMeanwhile_KeepsEveryInvariantAndFinishesALevelWhenLeftAlone(int seed)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false, devKeys: true);
-        AutoplayBot.Attach(game.Parts, seed);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false, devKeys: true);
+        game.AttachBot(seed);
         game.Step();
         var checks = new GameInvariants(game);
-        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed * 31);
+        var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed * 31);
 
         for (int frame = 0; frame < 8000; frame++)
         {
@@ -68,7 +67,7 @@ public sealed class WildInputTests
         // NEXT may come within the finish's one-second count-up, which goes on over the new level.
         game.Step(61);
         string banked = game.Prefs.GetInt(PrefsManager.CurrencyKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(banked, game.Parts.Hud.coinCountText.Text);
+        Assert.Equal(banked, game.Hud.coinCountText.Text);
     }
 
     private void Report(GameInvariants checks) =>

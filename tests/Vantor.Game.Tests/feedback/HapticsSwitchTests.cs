@@ -11,7 +11,7 @@ public class HapticsSwitchTests
     public void SwitchedOff_DropsPulses_TheLevelsOwnToo_AndANewSceneKeepsTheStoredChoice()
     {
         var stored = new Dictionary<string, int>();
-        using (TestGame game = TestGame.Start(TestContent.Levels(1)))
+        using (GameHarness game = GameHarness.Start(TestLevels.Plain(1)))
         {
             SettingControl vib = game.Parts.Hud.settingsHolder.Node.Find("SettingsCard/HapticsToggle")!.Owner.GetComponent<SettingControl>()!;
             var onColour = vib.face.Color;
@@ -29,7 +29,7 @@ public class HapticsSwitchTests
             stored[SettingsPrefs.HapticsKey] = game.Prefs.GetInt(SettingsPrefs.HapticsKey);
         }
 
-        using TestGame next = TestGame.Start(TestContent.Levels(1), stored);
+        using GameHarness next = GameHarness.Start(TestLevels.Plain(1), stored);
         Assert.False(HapticsSwitch.On);
         HapticsSwitch installed = Assert.IsType<HapticsSwitch>(next.Engine.Haptics);
         Assert.Same(next.Haptics, installed.Inner);
@@ -44,7 +44,7 @@ public class HapticsSwitchTests
     [Fact]
     public void AFreshStore_HasHapticsOn()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         Assert.True(HapticsSwitch.On);
         VibrationManager.instance.Soft();
         Assert.Equal(HapticPreset.SoftImpact, Assert.Single(game.Haptics.Pulses).Preset);

@@ -7,24 +7,24 @@ namespace Vantor.Game.Tests;
 /// <summary>The HUD of the real scene: the money counter and the settings drawer.</summary>
 public class GameUITests
 {
-    private static TestGame WithCurrency(int currency) =>
-        TestGame.Start(TestContent.Levels(1), new Dictionary<string, int> { [PrefsManager.CurrencyKey] = currency });
+    private static GameHarness WithCurrency(int currency) =>
+        GameHarness.Start(TestLevels.Plain(1), new Dictionary<string, int> { [PrefsManager.CurrencyKey] = currency });
 
     [Fact]
     public void IncreaseCoinText_StoresAndShowsTheNewTotalAtOnce()
     {
-        using TestGame game = WithCurrency(40);
+        using GameHarness game = WithCurrency(40);
 
         UIManager.GameUI.IncreaseCoinText(10);
 
         Assert.Equal(50, game.Prefs.GetInt(PrefsManager.CurrencyKey));
-        Assert.Equal("50", game.Parts.Hud.coinCountText.Text);
+        Assert.Equal("50", game.Hud.coinCountText.Text);
     }
 
     [Fact]
     public void IncreaseCoinTextAnim_StoresTheFinalValueFirst_ThenCountsUpWithoutOvershooting()
     {
-        using TestGame game = WithCurrency(10);
+        using GameHarness game = WithCurrency(10);
         GameUI hud = UIManager.GameUI;
 
         hud.IncreaseCoinTextAnim(10);
@@ -57,19 +57,19 @@ public class GameUITests
     [InlineData(-12, 18)]
     public void IncreaseCoinTextAnim_ZeroOrNegative_RunsToTheStoredValue(int amount, int expected)
     {
-        using TestGame game = WithCurrency(30);
+        using GameHarness game = WithCurrency(30);
 
         UIManager.GameUI.IncreaseCoinTextAnim(amount);
         game.Step(70);
 
         Assert.Equal(expected, game.Prefs.GetInt(PrefsManager.CurrencyKey));
-        Assert.Equal(expected.ToString(), game.Parts.Hud.coinCountText.Text);
+        Assert.Equal(expected.ToString(), game.Hud.coinCountText.Text);
     }
 
     [Fact]
     public void TwoCountUps_EndOnTheSumOfBoth()
     {
-        using TestGame game = WithCurrency(0);
+        using GameHarness game = WithCurrency(0);
         GameUI hud = UIManager.GameUI;
 
         hud.IncreaseCoinTextAnim(100);
@@ -84,7 +84,7 @@ public class GameUITests
     [Fact]
     public void CountUpThenCountDown_EndsOnTheSumOfBoth()
     {
-        using TestGame game = WithCurrency(0);
+        using GameHarness game = WithCurrency(0);
         GameUI hud = UIManager.GameUI;
 
         hud.IncreaseCoinTextAnim(100);
@@ -101,27 +101,27 @@ public class GameUITests
     [Fact]
     public void LevelStart_ShowsTheCounterWithTheStoredCurrency()
     {
-        using TestGame game = WithCurrency(75);
-        SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
+        using GameHarness game = WithCurrency(75);
+        SceneObject holder = game.Hud.coinCountText.Node.Parent!.Owner;
         holder.SetActive(false);
         game.Prefs.SetInt(PrefsManager.CurrencyKey, 90);
 
         LevelManager.StartLevel();
 
         Assert.True(holder.ActiveSelf);
-        Assert.Equal("90", game.Parts.Hud.coinCountText.Text);
+        Assert.Equal("90", game.Hud.coinCountText.Text);
     }
 
     [Fact]
     public void LevelStart_WhileTheHudIsHidden_LeavesTheCounterHidden()
     {
-        using TestGame game = WithCurrency(5);
-        SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
+        using GameHarness game = WithCurrency(5);
+        SceneObject holder = game.Hud.coinCountText.Node.Parent!.Owner;
         holder.SetActive(false);
-        game.Parts.Hud.Hide();
+        game.Hud.Hide();
 
         LevelManager.StartLevel();
-        game.Parts.Hud.Show();
+        game.Hud.Show();
 
         Assert.False(holder.ActiveSelf);
     }
@@ -129,7 +129,7 @@ public class GameUITests
     [Fact]
     public void Drawer_FoldsItselfAtTheLoad_ThenEachClickOpensOrFoldsIt_TheWidthNeverChanging()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         UIManager.HomeUI.Hide();
         var drawer = game.Parts.Hud.settingsHolder;
         float open = Vantor.Screens.SettingsDrawerBuilder.OpenHeight;
@@ -156,7 +156,7 @@ public class GameUITests
     [Fact]
     public void Drawer_OpenedOnTheHomeScreen_FoldsWhenTheRunStarts()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         game.Step(20);
         UIManager.GameUI.ToggleSettingsButtonClick();
         game.Step(20);
@@ -170,7 +170,7 @@ public class GameUITests
     [Fact]
     public void RapidSettingsClicks_EndAtTheLastClicksTarget()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         var drawer = game.Parts.Hud.settingsHolder;
         float open = Vantor.Screens.SettingsDrawerBuilder.OpenHeight;
         game.Step(20);

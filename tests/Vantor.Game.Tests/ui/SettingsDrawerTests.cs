@@ -13,7 +13,7 @@ namespace Vantor.Game.Tests;
 /// </summary>
 public class SettingsDrawerTests
 {
-    private static SettingControl Row(TestGame game, string name) =>
+    private static SettingControl Row(GameHarness game, string name) =>
         game.Parts.Hud.settingsHolder.Node.Find("SettingsCard/" + name)!.Owner.GetComponent<SettingControl>()!;
 
     [Theory]
@@ -28,7 +28,7 @@ public class SettingsDrawerTests
     public void TappedRow_StoresItsValueUnderItsKey_AndANewSceneReadsItBack(string row, string key, int taps, int expected, string words)
     {
         var stored = new Dictionary<string, int>();
-        using (TestGame game = TestGame.Start(TestContent.Levels(1)))
+        using (GameHarness game = GameHarness.Start(TestLevels.Plain(1)))
         {
             UIManager.HomeUI.Hide();
             game.OpenSettings();
@@ -42,7 +42,7 @@ public class SettingsDrawerTests
             stored[key] = game.Prefs.GetInt(key);
         }
 
-        using TestGame next = TestGame.Start(TestContent.Levels(1), stored);
+        using GameHarness next = GameHarness.Start(TestLevels.Plain(1), stored);
         next.OpenSettings();
         SettingControl again = Row(next, row);
         Assert.Equal(expected, again.Value);
@@ -57,7 +57,7 @@ public class SettingsDrawerTests
     [InlineData(1, 99, 1f)] // an edited file's value out of range reads as the nearest step
     public void StoredSound_SetsTheMasterVolumeOfANewScene(int sound, int volume, float master)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), new Dictionary<string, int>
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), new Dictionary<string, int>
         {
             [SettingsPrefs.SoundKey] = sound,
             [SettingsPrefs.VolumeKey] = volume,
@@ -68,7 +68,7 @@ public class SettingsDrawerTests
     [Fact]
     public void VolumeRow_ChangesTheMasterVolumeAtOnce_AndASceneBuiltAfterOnTheSameEngineStartsFromTheStore()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         UIManager.HomeUI.Hide();
         game.OpenSettings();
         game.Tap(Row(game, "VolumeStep"));
@@ -78,7 +78,7 @@ public class SettingsDrawerTests
 
         // The same engine, a new scene over a store where sound is on: the old scene's silence is gone.
         var fresh = new MemoryPreferences();
-        GameSceneBuilder.Build(game.Engine, new GameSceneOptions { Content = TestContent.Levels(1), Preferences = fresh });
+        GameSceneBuilder.Build(game.Engine, new GameSceneOptions { Content = TestLevels.Plain(1), Preferences = fresh });
         Assert.Equal(1f, game.Engine.Sound.MasterVolume);
     }
 
@@ -88,7 +88,7 @@ public class SettingsDrawerTests
     [InlineData(2, 1.4f)]
     public void StoredSteering_ScalesTheTunedSensitivity_TheMiddleStepBeingTheTunedValue(int step, float factor)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), new Dictionary<string, int> { [SettingsPrefs.SteeringKey] = step });
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), new Dictionary<string, int> { [SettingsPrefs.SteeringKey] = step });
         LevelManager.StartLevel();
         game.Step();
         PlayerMovement movement = LevelManager.Instance.playerController.playerMovement;
@@ -103,9 +103,9 @@ public class SettingsDrawerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ReduceMotion_StillsTheCameraShake_AndThinsParticles(bool reduced)
+    public void ReduceMotion_StillsTheCameraShake_ShortensTheRunsFeedback_AndThinsParticles(bool reduced)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), new Dictionary<string, int> { [SettingsPrefs.ReduceMotionKey] = reduced ? 1 : 0 });
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), new Dictionary<string, int> { [SettingsPrefs.ReduceMotionKey] = reduced ? 1 : 0 });
         game.Step(90);
         Vec3 still = game.Parts.MainCamera.Node.Position;
 
@@ -123,6 +123,7 @@ public class SettingsDrawerTests
             Assert.True(moved > 0.01f, $"the shake moved the camera {moved}");
             Assert.Equal(1f, game.Engine.ParticleDensity);
         }
+        Assert.Equal(reduced, Vantor.Utility.RunFeedback.Current.ReduceMotion);
         SceneObject burst = game.Engine.Scene.CreateObject("Burst");
         ParticleEffect effect = burst.AddComponent(new ParticleEffect { BurstCount = 70, PlayOnAwake = false, Capacity = 100, LifetimeMin = 5f, LifetimeMax = 5f });
         effect.Play();
@@ -132,7 +133,7 @@ public class SettingsDrawerTests
     [Fact]
     public void ReduceMotionRow_TurnsTheNoiseOffAtOnce_AndBackOn()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         UIManager.HomeUI.Hide();
         game.OpenSettings();
         SettingControl row = Row(game, "ReduceMotionToggle");

@@ -34,7 +34,7 @@ public class TextReadabilityTests
     [InlineData(Screen.Failed)]
     public void EveryShownLabel_IsLargeEnough_AndStandsOutFromItsBacking(Screen screen)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), width: Width, height: Height);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), width: Width, height: Height);
         Show(game, screen);
         float scale = game.Parts.Canvas.ScaleFactor;
 
@@ -73,7 +73,7 @@ public class TextReadabilityTests
         Assert.Equal(expected, Contrast(Color.FromHex(a), Color.FromHex(b)), 1);
     }
 
-    private static void Show(TestGame game, Screen screen)
+    private static void Show(GameHarness game, Screen screen)
     {
         switch (screen)
         {
@@ -93,6 +93,8 @@ public class TextReadabilityTests
                 UIManager.HomeUI.Hide();
                 game.Step();
                 LevelManager.StopLevel(screen == Screen.Completed);
+                game.Step();
+                game.WaitForPanel(screen == Screen.Completed ? game.Completed : game.Failed);
                 game.Step(30);
                 break;
         }
