@@ -67,11 +67,26 @@ public static partial class DesktopApp
             }
             pause.Update(window.Focused, IsKeyPressed(KeyboardKey.Escape) || RaylibInput.GamepadStartPressed());
             bool resumedByKey = false;
+            if (!pause.IsPaused)
+            {
+                overlay.ClearFocus();
+            }
+            else if (RaylibInput.FocusKeyPressed())
+            {
+                overlay.MoveFocus();
+            }
             if (pause.IsPaused && input.SubmitPressed())
             {
-                // Resume is the pause panel's main button; the game beneath must not see that key.
-                pause.Resume();
-                resumedByKey = true;
+                // The focused button, else Resume, the panel's main one; the game beneath must not see that key.
+                if (overlay.Focused == PauseOverlay.Choice.Quit)
+                {
+                    quit = true;
+                }
+                else
+                {
+                    pause.Resume();
+                    resumedByKey = true;
+                }
             }
             else if (pause.IsPaused && IsMouseButtonPressed(MouseButton.Left))
             {

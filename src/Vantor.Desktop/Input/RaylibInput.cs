@@ -49,6 +49,11 @@ internal sealed class RaylibInput
     public static bool GamepadStartPressed() =>
         IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
 
+    /// <summary>Tab, Up or Down (or the gamepad's D-pad up or down) went down this frame: the keys that move a focus.</summary>
+    public static bool FocusKeyPressed() =>
+        IsKeyPressed(KeyboardKey.Tab) || IsKeyPressed(KeyboardKey.Up) || IsKeyPressed(KeyboardKey.Down)
+        || (IsGamepadAvailable(0) && (IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp) || IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)));
+
     /// <summary>Enter (not as part of Alt+Enter), Space when it is a play key, or the gamepad's A went down this frame.</summary>
     public bool SubmitPressed() =>
         (IsKeyPressed(KeyboardKey.Enter) && !AltHeld())
