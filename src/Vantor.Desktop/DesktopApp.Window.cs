@@ -9,8 +9,9 @@ namespace Vantor.Desktop;
 /// <summary>The windowed run: initialise, then one loop of update and draw, then shut down.</summary>
 public static partial class DesktopApp
 {
-    public static int RunWindow(DesktopOptions options, SceneBuilder build)
+    public static int RunWindow(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null)
     {
+        options = RunRecorder.WithSeed(options);
         NativeAllocator.Tune();
         using var window = new DesktopWindow(options);
         if (!window.IsReady)
@@ -23,15 +24,26 @@ public static partial class DesktopApp
         using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
         using var overlay = new PauseOverlay();
         var input = new RaylibInput();
-        using var host = new GameHost(CreateServices(options));
+        using var host = new GameHost(replay != null ? RunReplayer.Services(replay) : CreateServices(options));
         EngineInstance engine = host.Engine;
         engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
         // A fault in one game callback is logged and skipped; the player's game goes on.
         engine.RethrowCallbackErrors = false;
         engine.Screen.Width = window.Width;
         engine.Screen.Height = window.Height;
-        Prepare(engine, options);
+        RunReplayer? player = null;
+        if (replay != null)
+        {
+            engine.MakeCurrent();
+            player = new RunReplayer(replay, engine);
+        }
+        else
+        {
+            Prepare(engine, options);
+        }
+        using RunRecorder? recorder = options.Record != null ? RunRecorder.Start(engine, options) : null;
         build(engine, options);
+        using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         input.Steering = GameScene.SteeringFor(engine);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
 
@@ -72,12 +84,37 @@ public static partial class DesktopApp
                 input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused);
             }
             window.ApplyTargetFrameRate(engine.Time.TargetFrameRate);
-            host.RunFrame(dt);
+            reload?.Poll();
+            if (player != null)
+            {
+                // The recording's own time and input; paused, the replay waits on its frame.
+                if (!pause.IsPaused)
+                {
+                    if (!player.Feed(engine, out float recorded))
+                    {
+                        break;
+                    }
+                    host.RunFrame(recorded);
+                }
+            }
+            else
+            {
+                recorder?.Capture(engine, dt);
+                host.RunFrame(dt);
+            }
+            if (reload != null && reload.TakeRebuilt())
+            {
+                input.Steering = GameScene.SteeringFor(engine);
+            }
             frame++;
 
             // Draw.
             BeginDrawing();
             renderer.DrawFrame(engine, dt);
+            if (reload?.Banner != null)
+            {
+                ReloadBanner.Draw(renderer, reload.Banner, window.Width);
+            }
             if (pause.IsPaused)
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
@@ -102,6 +139,12 @@ public static partial class DesktopApp
             renderer.DrawFrame(engine, 0f);
             exitCode = Screenshot.Save(options.Screenshot) ? 0 : 1;
             EndDrawing();
+        }
+
+        recorder?.Finish(engine);
+        if (player != null && !player.Report(engine, Console.Out) && exitCode == 0)
+        {
+            exitCode = 1;
         }
 
         if (sound != null)

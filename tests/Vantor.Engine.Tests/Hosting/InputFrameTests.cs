@@ -1,4 +1,4 @@
-namespace Vantor.Engine.Tests.Input;
+namespace Vantor.Engine.Tests.Hosting;
 
 /// <summary>
 /// Taking the frame's pending input and putting it back: what a recorded run is fed from. A
