@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vantor.Autoplay;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 using Vantor.Engine.Audio;
@@ -12,11 +13,23 @@ public static partial class DesktopApp
     public static int RunWindow(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null)
     {
         options = RunRecorder.WithSeed(options);
+        if (DisplayProbe.DisplayMissing(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         NativeAllocator.Tune();
+        // The windowing library's complaints about a display it cannot open are held back: one line says it.
+        NativeOutputCapture opening = NativeOutputCapture.Start();
         using var window = new DesktopWindow(options);
+        string openingChatter = opening.Finish();
+        if (options.Verbose || (window.IsReady && openingChatter.Contains("WARNING", StringComparison.Ordinal)))
+        {
+            Console.Error.Write(openingChatter);
+        }
         if (!window.IsReady)
         {
-            Console.Error.WriteLine("error: could not open a window (is a display available? try xvfb-run -a)");
+            Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
 
@@ -45,6 +58,7 @@ public static partial class DesktopApp
         build(engine, options);
         using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         input.Steering = GameScene.SteeringFor(engine);
+        AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
 
         int exitCode = 0;
@@ -119,7 +133,7 @@ public static partial class DesktopApp
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
             }
-            bool last = options.Frames.HasValue && frame >= options.Frames.Value;
+            bool last = (options.Frames.HasValue && frame >= options.Frames.Value) || (session != null && session.IsDone);
             if (last && options.Screenshot != null)
             {
                 screenshotTaken = true;
@@ -146,6 +160,11 @@ public static partial class DesktopApp
         {
             exitCode = 1;
         }
+        if (session != null)
+        {
+            int played = FinishAutoplay(session, options);
+            exitCode = exitCode != 0 ? exitCode : played;
+        }
 
         if (sound != null)
         {
@@ -155,6 +174,8 @@ public static partial class DesktopApp
         }
         return exitCode;
     }
+
+    public const string NoDisplayMessage = "no display: use --headless, or run under xvfb-run";
 
     /// <summary>
     /// The effects player, or null when muted (the drawer's sound switch then shows off) or when
@@ -166,7 +187,13 @@ public static partial class DesktopApp
         {
             return null;
         }
+        NativeOutputCapture capture = NativeOutputCapture.Start();
         InitAudioDevice();
+        string chatter = capture.Finish();
+        if (options.Verbose && chatter.Length > 0)
+        {
+            Console.Error.Write(chatter);
+        }
         return IsAudioDeviceReady() ? new RaylibSoundPlayer() : null;
     }
 }

@@ -1,3 +1,4 @@
+using Vantor.Autoplay;
 using Vantor.Engine;
 
 namespace Vantor.Desktop;
@@ -45,14 +46,47 @@ public static partial class DesktopApp
         Prepare(host.Engine, options);
         using RunRecorder? recorder = options.Record != null ? RunRecorder.Start(host.Engine, options) : null;
         build(host.Engine, options);
-        int frames = options.Frames ?? 1;
-        for (int i = 0; i < frames; i++)
+        AutoplaySession? session = host.Engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
+        int frames = options.Frames ?? (session != null ? int.MaxValue : 1);
+        for (int i = 0; i < frames && !(session?.IsDone ?? false); i++)
         {
             recorder?.Capture(host.Engine, host.FrameTime);
             host.Step();
         }
         recorder?.Finish(host.Engine);
-        return 0;
+        return session == null ? 0 : FinishAutoplay(session, options);
+    }
+
+    /// <summary>
+    /// The end of an autoplay run of <c>--levels N</c>: the report written if asked for, a line
+    /// on the standard output, and the exit code (0 when the levels were completed, 1 when the
+    /// attempts ran out, a run stalled or the frames given ran out first, 1 also when the report
+    /// cannot be written).
+    /// </summary>
+    public static int FinishAutoplay(AutoplaySession session, DesktopOptions options)
+    {
+        AutoplayReport report = session.Report;
+        Console.WriteLine($"autoplay: {report.Completed} of {report.LevelsWanted} level(s) completed in {report.Attempts.Count} attempt(s)" +
+            (session.TimedOut ? " (an attempt stalled)" : session.IsDone ? "" : " (stopped before the end)"));
+        int code = session.IsDone && report.Succeeded && !session.TimedOut ? 0 : 1;
+        if (options.Report != null)
+        {
+            try
+            {
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Report));
+                if (folder != null)
+                {
+                    Directory.CreateDirectory(folder);
+                }
+                File.WriteAllText(options.Report, report.ToJson());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: --report: cannot write {options.Report}: {e.Message}");
+                return 1;
+            }
+        }
+        return code;
     }
 
     /// <summary>Services for this run: progress and analytics in the data folder, recorded haptics.</summary>
@@ -61,7 +95,7 @@ public static partial class DesktopApp
         string dataDir = DataDirectory.Resolve(options.DataDir);
         return new EngineServices
         {
-            Preferences = new FilePreferences(dataDir),
+            Preferences = new FilePreferences(dataDir, Vantor.Manager.PrefsManager.StoredKeys),
             Analytics = new JsonLinesAnalytics(dataDir),
             Rng = options.Seed.HasValue ? new Rng(options.Seed.Value) : new Rng(),
             Haptics = new RecordingHaptics(),

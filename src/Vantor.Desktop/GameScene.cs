@@ -37,7 +37,11 @@ public static class GameScene
         GameSceneParts parts = GameSceneBuilder.Build(engine, Options(options, content));
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
+            AutoplayBot bot = AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
+            if (options.Levels.HasValue)
+            {
+                AutoplaySession.Attach(parts, bot, options.Levels.Value);
+            }
         }
     }
 

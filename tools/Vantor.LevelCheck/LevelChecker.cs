@@ -1,3 +1,4 @@
+using Vantor.Autoplay;
 using Vantor.DataFiles;
 using Vantor.Levels;
 using Vantor.SceneAssembly;
@@ -114,7 +115,7 @@ internal static class LevelChecker
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return new LevelRun(seed, steers, false, false, 0, 0, 0, Array.Empty<GatePass>(), null, 0, 0, Array.Empty<StackSample>())
+            return new LevelRun(seed, steers, false, false, 0, 0, 0, Array.Empty<AutoplayGate>(), null, 0, 0, Array.Empty<StackSample>())
             {
                 Fault = e.GetType().Name + ": " + e.Message,
             };

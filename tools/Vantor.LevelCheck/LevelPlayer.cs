@@ -7,14 +7,15 @@ namespace Vantor.LevelCheck;
 
 /// <summary>
 /// Plays one level once, headless, through the real game scene: the level at
-/// <paramref name="index"/> of the content, from its home screen to its end screen, with the
-/// autoplay bot (or a <see cref="StraightHand"/>), at 1/60 s a frame, with progress, analytics and
-/// haptics in memory so nothing of the player's is touched.
+/// <paramref name="index"/> of the content, from its home screen to its end screen, by the
+/// autoplay bot (steering, or a hand that never steers), at 1/60 s a frame, with progress,
+/// analytics and haptics in memory so nothing of the player's is touched. The attempt's figures
+/// are the autoplay session's record of it; the stack's trace is the <see cref="RunWatcher"/>'s.
 /// </summary>
 internal static class LevelPlayer
 {
-    /// <summary>Frames before a run that never starts or never ends is given up (the watcher's own cap is in game seconds).</summary>
-    public const int MaxFrames = 60 * ((int)RunWatcher.MaxSeconds + 60);
+    /// <summary>Frames before a run that never starts or never ends is given up (the session's own cap is in game seconds).</summary>
+    public const int MaxFrames = 60 * ((int)AutoplaySession.MaxAttemptSeconds + 60);
 
     public static LevelRun Play(GameContent content, int index, int seed, bool steers)
     {
@@ -30,31 +31,30 @@ internal static class LevelPlayer
             Haptics = new RecordingHaptics(),
             Seed = seed,
         });
-        SceneObject driver = host.Scene.CreateObject("LevelCheck");
-        if (steers)
-        {
-            AutoplayBot.Attach(parts, seed);
-        }
-        else
-        {
-            driver.AddComponent(new StraightHand(parts));
-        }
-        RunWatcher watcher = driver.AddComponent(new RunWatcher(parts));
-        for (int frame = 0; frame < MaxFrames && !watcher.Ended; frame++)
+        AutoplayBot bot = AutoplayBot.Attach(parts, seed, steers);
+        AutoplaySession session = AutoplaySession.Attach(parts, bot, 1);
+        RunWatcher watcher = bot.Owner.AddComponent(new RunWatcher());
+        for (int frame = 0; frame < MaxFrames && session.Attempts.Count == 0; frame++)
         {
             host.Step();
         }
+        watcher.Close();
+        if (session.Attempts.Count == 0)
+        {
+            return new LevelRun(seed, steers, false, true, 0, 0, 0, Array.Empty<AutoplayGate>(), null, 0, watcher.LargestStack, watcher.Trace.ToArray());
+        }
+        AutoplayAttempt a = session.Attempts[0];
         return new LevelRun(
             seed,
             steers,
-            watcher.Ended && watcher.Completed,
-            !watcher.Ended || watcher.TimedOut,
-            watcher.Seconds,
-            watcher.NotesCollected,
-            watcher.NotesLost,
-            watcher.Gates.ToArray(),
-            watcher.Multiplier,
-            watcher.CurrencyEarned,
+            a.Succeeded,
+            session.TimedOut,
+            a.GameSeconds,
+            a.NotesCollected,
+            a.NotesLost,
+            a.Gates,
+            a.Multiplier,
+            a.CurrencyAfter - a.CurrencyBefore,
             watcher.LargestStack,
             watcher.Trace.ToArray());
     }

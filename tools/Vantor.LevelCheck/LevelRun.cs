@@ -1,3 +1,5 @@
+using Vantor.Autoplay;
+
 namespace Vantor.LevelCheck;
 
 /// <summary>
@@ -14,7 +16,7 @@ internal sealed record LevelRun(
     double GameSeconds,
     int NotesCollected,
     int NotesLost,
-    IReadOnlyList<GatePass> Gates,
+    IReadOnlyList<AutoplayGate> Gates,
     float? Multiplier,
     int CurrencyEarned,
     int LargestStack,
@@ -23,9 +25,6 @@ internal sealed record LevelRun(
     /// <summary>The game's exception when the run broke off on one; null for a run that played out.</summary>
     public string? Fault { get; init; }
 }
-
-/// <summary>A gate as a run passed it: the half chosen ("left" or "right"), its price, and the tickets' winnings.</summary>
-internal sealed record GatePass(string Half, int Price, int Winnings);
 
 /// <summary>The stack's value when the run had come <see cref="Distance"/> units along the track.</summary>
 internal readonly record struct StackSample(float Distance, int Value);

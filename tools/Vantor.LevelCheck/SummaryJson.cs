@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Vantor.Autoplay;
 
 namespace Vantor.LevelCheck;
 
@@ -81,7 +82,7 @@ internal static class SummaryJson
         json.WriteNumber("notesCollected", run.NotesCollected);
         json.WriteNumber("notesLost", run.NotesLost);
         json.WriteStartArray("gates");
-        foreach (GatePass g in run.Gates)
+        foreach (AutoplayGate g in run.Gates)
         {
             json.WriteStartObject();
             json.WriteString("half", g.Half);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vantor.Autoplay;
 
 namespace Vantor.LevelCheck;
 
@@ -10,7 +11,7 @@ namespace Vantor.LevelCheck;
 internal static class SummaryTable
 {
     private const string Header =
-        "  run          result     seconds  collected  lost  gates (half price > winnings)       multiplier  currency  largest";
+        "  run          result     seconds  collected  lost  gates (half price > winnings)                   multiplier  currency  largest";
 
     public static string Format(IReadOnlyList<LevelReport> reports)
     {
@@ -53,7 +54,7 @@ internal static class SummaryTable
             .Append(Number(run.GameSeconds, 1).PadLeft(9))
             .Append(run.NotesCollected.ToString(CultureInfo.InvariantCulture).PadLeft(11))
             .Append(run.NotesLost.ToString(CultureInfo.InvariantCulture).PadLeft(6))
-            .Append("  ").Append(Gates(run.Gates).PadRight(36))
+            .Append("  ").Append(Gates(run.Gates).PadRight(48))
             .Append((run.Multiplier.HasValue ? "x" + Number(run.Multiplier.Value, 2) : "-").PadLeft(10))
             .Append(run.CurrencyEarned.ToString(CultureInfo.InvariantCulture).PadLeft(10))
             .Append(run.LargestStack.ToString(CultureInfo.InvariantCulture).PadLeft(9))
@@ -70,14 +71,14 @@ internal static class SummaryTable
             .Append(Number(report.MedianSeconds, 1).PadLeft(9))
             .Append(Number(report.MedianCollected, 1).PadLeft(11))
             .Append(Number(report.MedianLost, 1).PadLeft(6))
-            .Append("  ").Append("".PadRight(36)).Append("".PadLeft(10))
+            .Append("  ").Append("".PadRight(48)).Append("".PadLeft(10))
             .Append(Number(report.MedianCurrency, 0).PadLeft(10))
             .Append(Number(report.MedianLargestStack, 0).PadLeft(9))
             .Append('\n');
     }
 
     /// <summary>"right 60>120, left 30>40"; "-" for a run that passed no gate.</summary>
-    internal static string Gates(IReadOnlyList<GatePass> gates)
+    internal static string Gates(IReadOnlyList<AutoplayGate> gates)
     {
         if (gates.Count == 0)
         {
@@ -90,7 +91,7 @@ internal static class SummaryTable
             {
                 text.Append(", ");
             }
-            GatePass g = gates[i];
+            AutoplayGate g = gates[i];
             text.Append(g.Half).Append(' ').Append(g.Price.ToString(CultureInfo.InvariantCulture))
                 .Append('>').Append(g.Winnings.ToString(CultureInfo.InvariantCulture));
         }

@@ -16,6 +16,9 @@ public static class CommandLine
     private const int MinWindowSide = 160;
     private const int MaxWindowSide = 16384;
 
+    /// <summary>Most levels one autoplay run may be asked for: a thousand runs of a minute is most of a day.</summary>
+    private const int MaxAutoplayLevels = 1000;
+
     /// <summary>Every option, in the order the usage text lists them.</summary>
     public static readonly IReadOnlyList<CommandLineOption> Options = new[]
     {
@@ -26,13 +29,18 @@ public static class CommandLine
             static (o, v) => o with { LevelsDir = v }),
         CommandLineOption.Flag("--reset-progress", "forget the stored level and currency before playing",
             static o => o with { ResetProgress = true }),
-        CommandLineOption.Int("--level", "N", "a level index", 0, int.MaxValue, "start at stored level index N (0 is the first level)",
+        CommandLineOption.Int("--level", "N", "a level index", 0, Vantor.Manager.PrefsManager.MaxLevelIndex, "start at stored level index N (0 is the first level)",
             static (o, v) => o with { Level = v }),
         CommandLineOption.Int("--seed", "N", "a whole number", int.MinValue, int.MaxValue, "seed the random numbers for a repeatable run",
             static (o, v) => o with { Seed = v }),
         CommandLineOption.Flag("--autoplay", "let the bot play",
             static o => o with { Autoplay = true }),
-        CommandLineOption.Flag("--headless", "run without a window (needs --frames)",
+        CommandLineOption.Int("--levels", "N", "a level count", 1, MaxAutoplayLevels,
+            "let the bot play until N levels are completed (at most 3 x N attempts),\nthen quit with 0, or 1 if the attempts ran out (implies --autoplay)",
+            static (o, v) => o with { Levels = v, Autoplay = true }),
+        CommandLineOption.Path("--report", "FILE", "with --levels: write what each attempt did to FILE as JSON",
+            static (o, v) => o with { Report = v }, extension: ".json", writes: true),
+        CommandLineOption.Flag("--headless", "run without a window (needs --frames or --levels)",
             static o => o with { Headless = true }),
         CommandLineOption.Int("--frames", "N", "a frame count", 1, int.MaxValue, "run N frames, then quit",
             static (o, v) => o with { Frames = v }),
@@ -52,6 +60,8 @@ public static class CommandLine
             static o => o with { Mute = true }),
         CommandLineOption.Flag("--debug-overlay", "start with the debug overlay shown (F1 toggles it)",
             static o => o with { DebugOverlay = true }),
+        CommandLineOption.Flag("--verbose", "also print the audio library's start-up messages",
+            static o => o with { Verbose = true }),
         CommandLineOption.Flag("--no-pause-on-focus-loss", "keep playing when the window loses focus",
             static o => o with { PauseOnFocusLoss = false }),
         CommandLineOption.Flag("--watch", "reload the level and settings files when they change (a bad edit shows its message; the old level stays)",
@@ -132,9 +142,13 @@ public static class CommandLine
         {
             return replay;
         }
-        if (o.Headless && o.Frames == null && o.Replay == null)
+        if (o.Headless && o.Frames == null && o.Levels == null && o.Replay == null)
         {
-            return "--headless needs --frames N";
+            return "--headless needs --frames N (or --autoplay --levels N)";
+        }
+        if (o.Report != null && o.Levels == null)
+        {
+            return "--report needs --levels N";
         }
         if (o.Headless && o.Screenshot != null)
         {

@@ -33,6 +33,12 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Under autoplay, levels to complete before quitting; null plays on.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>JSON report of an autoplay run of <see cref="Levels"/>.</summary>
+    public string? Report { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
@@ -56,6 +62,9 @@ public sealed record DesktopOptions
 
     /// <summary>Replay file played back in place of the player's input.</summary>
     public string? Replay { get; init; }
+
+    /// <summary>Let the audio library's start-up messages through (they are held back otherwise).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
     public string? TestScene { get; init; }

@@ -7,13 +7,14 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// The F1 overlay: frame rate and time, the frame's stages (smoothed mean / last frame, in ms),
-/// what the renderer drew, and the latest haptic pulses.
+/// what the renderer drew, the latest haptic pulses, and the game's debug lines.
 /// </summary>
 internal sealed unsafe partial class Renderer
 {
     private const int PulsesShown = 6;
 
     private readonly LineWriter _line = new();
+    private readonly DebugOverlayLines _gameLines = new();
     private float _smoothedMs = 16.7f;
 
     private void DrawDebugOverlay(EngineInstance engine, float frameSeconds, bool hasView)
@@ -62,15 +63,27 @@ internal sealed unsafe partial class Renderer
             }
         }
 
-        // Lines the game published for the overlay, below the engine's, in the size and colour it chose.
-        Logger? logger = Logger.Instance;
-        if (logger != null && logger.IsActiveAndEnabled)
+        // Lines the game published for the overlay, below the engine's, on a panel of their own
+        // sized to them, in the size and colour the game chose.
+        _gameLines.Gather(Logger.Instance, size);
+        if (_gameLines.Count > 0)
         {
-            float gameSize = logger.FontSize > 0 ? logger.FontSize : size;
-            for (int i = 0; i < logger.Keys.Count; i++)
+            float gameSize = _gameLines.Size;
+            float gameLineHeight = gameSize * 1.25f;
+            float width = 0f;
+            for (int i = 0; i < _gameLines.Count; i++)
             {
-                DrawText(logger.DebugTexts[logger.Keys[i]], at, gameSize, ToRaylib(logger.textColor));
-                at.Y += gameSize * 1.25f;
+                _scratchText.Set(_gameLines[i]);
+                width = MathF.Max(width, MeasureText(_scratchText, gameSize).X);
+            }
+            at.Y += size * 0.6f;
+            DrawRectangle(0, (int)(at.Y - gameSize * 0.2f), (int)(width + size * 0.8f), (int)(gameLineHeight * _gameLines.Count + gameSize * 0.3f),
+                new Raylib_cs.Color(0, 0, 0, 150));
+            Raylib_cs.Color colour = ToRaylib(_gameLines.Color);
+            for (int i = 0; i < _gameLines.Count; i++)
+            {
+                DrawText(_gameLines[i], at, gameSize, colour);
+                at.Y += gameLineHeight;
             }
         }
     }

@@ -21,6 +21,7 @@ public static class TestScenes
         new("gate", "the game a few units before the mini-game gate, time stopped", MiniGameScenes.Gate),
         new("tickets", "the game as the first ticket's window opens, time stopped", MiniGameScenes.Tickets),
         new("scratching", "the game just past the second ticket, time stopped", MiniGameScenes.Scratching),
+        new("kit", "the utility kit at work in a small arena; with --frames it plays each part once and holds", KitScene.Build),
     };
 
     public static readonly IReadOnlyList<string> Names = NamesOf(All);

@@ -30,6 +30,11 @@ public class GameUI : UI
     /// <summary>The drawer is folded to a third of its height (its switches hidden); false at start.</summary>
     public bool SettingsClosed => _settingsToggle;
 
+    /// <summary>Whether a count-up of the counter is still running (the end panel waits for it).</summary>
+    public bool IsCountingUp => _countUps > 0;
+
+    private int _countUps;
+
     private static IPreferences Store => EngineInstance.Current.Preferences;
 
     protected override void OnEnable()
@@ -40,6 +45,8 @@ public class GameUI : UI
 
     protected override void OnDisable()
     {
+        // Deactivation stops the count-ups where they are.
+        _countUps = 0;
         LevelManager.OnLevelStarted -= _onLevelStarted;
     }
 
@@ -55,7 +62,7 @@ public class GameUI : UI
     /// <summary>Adds to the stored currency and shows the new total at once.</summary>
     public void IncreaseCoinText(int amount)
     {
-        Store.SetInt(PrefsManager.CurrencyKey, Store.GetInt(PrefsManager.CurrencyKey, 0) + amount);
+        Store.SetInt(PrefsManager.CurrencyKey, PrefsManager.AddSaturating(Store.GetInt(PrefsManager.CurrencyKey, 0), amount));
         SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
@@ -63,8 +70,10 @@ public class GameUI : UI
     public void IncreaseCoinTextAnim(int amount)
     {
         int start = Store.GetInt(PrefsManager.CurrencyKey, 0);
-        Store.SetInt(PrefsManager.CurrencyKey, start + amount);
-        StartRoutine(CurrencyAnim(start, start + amount));
+        int total = PrefsManager.AddSaturating(start, amount);
+        Store.SetInt(PrefsManager.CurrencyKey, total);
+        _countUps++;
+        StartRoutine(CurrencyAnim(start, total));
     }
 
     /// <summary>Shrinks the drawer to a third of its height, or restores it; the width never changes.</summary>
@@ -111,6 +120,7 @@ public class GameUI : UI
             yield return null;
             if (timer >= 1f)
             {
+                _countUps--;
                 yield break;
             }
         }

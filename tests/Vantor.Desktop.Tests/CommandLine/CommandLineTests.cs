@@ -29,7 +29,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/d", "--levels-dir=/tmp/l", "--reset-progress", "--level", "3", "--frames", "90",
             "--screenshot", "out/shot.png", "--seed", "-7", "--autoplay", "--width", "720", "--height=1280",
-            "--fullscreen", "--no-vsync", "--mute", "--no-pause-on-focus-loss", "--test-scene", "marker",
+            "--fullscreen", "--no-vsync", "--mute", "--no-pause-on-focus-loss", "--test-scene", "marker", "--verbose",
         });
 
         Assert.Null(r.Error);
@@ -48,6 +48,19 @@ public class CommandLineTests
         Assert.True(o.Mute);
         Assert.False(o.PauseOnFocusLoss);
         Assert.Equal("marker", o.TestScene);
+        Assert.True(o.Verbose);
+    }
+
+    [Fact]
+    public void Parse_LevelsAndReport_NeedNoFrames_AndLevelsTurnsTheBotOn()
+    {
+        CommandLineResult r = CommandLine.Parse(new[] { "--headless", "--levels", "10", "--report", "out/r.json", "--seed", "7" });
+
+        Assert.Null(r.Error);
+        Assert.Equal(10, r.Options.Levels);
+        Assert.Equal("out/r.json", r.Options.Report);
+        Assert.True(r.Options.Autoplay);
+        Assert.Null(r.Options.Frames);
     }
 
     [Theory]
@@ -68,7 +81,7 @@ public class CommandLineTests
         {
             "--data-dir", "--levels-dir", "--reset-progress", "--level", "--headless", "--frames", "--screenshot",
             "--seed", "--version", "--autoplay", "--width", "--height", "--fullscreen", "--vsync", "--no-vsync",
-            "--mute", "--no-pause-on-focus-loss", "--help",
+            "--mute", "--no-pause-on-focus-loss", "--verbose", "--help",
         };
         foreach (string flag in flags)
         {
@@ -83,7 +96,7 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames needs a frame count of 1 or more, got '0'")]
     [InlineData("--frames ten", "got 'ten'")]
     [InlineData("--frames 99999999999", "got '99999999999'")]
-    [InlineData("--level -1", "--level needs a level index of 0 or more, got '-1'")]
+    [InlineData("--level -1", "--level needs a level index from 0 to 1000000, got '-1'")]
     [InlineData("--level 1.5", "got '1.5'")]
     [InlineData("--width 20", "--width needs a width from 160")]
     [InlineData("--height 100000", "--height needs a height from 160")]
@@ -93,6 +106,9 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "--screenshot writes PNG files")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--autoplay --report r.json", "--report needs --levels N")]
+    [InlineData("--levels 2 --report r.txt", "--report writes JSON files")]
+    [InlineData("--levels 0", "--levels needs a level count from 1 to 1000, got '0'")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--test-scene nope", "--test-scene must be one of")]
     public void Parse_BadInput_ReportsOneLineError(string line, string expected)

@@ -43,7 +43,23 @@ internal static class DesktopProcess
     /// <summary>For runs that never open a window.</summary>
     public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(false, args);
 
-    private static (int ExitCode, string Output) Start(bool window, string[] args)
+    /// <summary>Without xvfb-run, with environment variables changed (a null value removes the variable).</summary>
+    public static (int ExitCode, string Output) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(false, args, environment);
+
+    /// <summary>Starts the executable without waiting; the caller ends it.</summary>
+    public static Process Launch(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vantor.Desktop.dll"));
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        return Process.Start(start)!;
+    }
+
+    private static (int ExitCode, string Output) Start(bool window, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Vantor.Desktop.dll");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -62,6 +78,17 @@ internal static class DesktopProcess
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();

@@ -123,6 +123,7 @@ public class LevelRoadTests
         Assert.Equal("Level 3", game.Hud.levelCountText.Text);
         LevelManager.StartLevel();
         LevelManager.StopLevel(true);
+        game.WaitForPanel(game.Parts.Completed);
 
         game.Tap(game.Parts.NextButton);
 
@@ -143,6 +144,7 @@ public class LevelRoadTests
         Level before = LevelManager.CurrentLevel;
         LevelManager.StartLevel();
         LevelManager.StopLevel(false);
+        game.WaitForPanel(game.Parts.Failed);
 
         game.Tap(game.Parts.RetryButton);
 

@@ -48,6 +48,10 @@ internal sealed partial class GameHarness
     /// <summary>Whether the finish's "tap to collect" prompt shows.</summary>
     public bool PromptShown => Hud.finishText.ActiveSelf;
 
+    /// <summary>Steps until an end screen's panel has entered after its beat, so its button can be pressed.</summary>
+    public void WaitForPanel(Component screen) => RunUntil(
+        () => screen.Owner.GetComponent<PanelEntrance>()!.Entered, 600, $"the panel of {screen.Owner.Name} entering");
+
     /// <summary>Attaches the autoplay bot; a failed <see cref="RunUntil"/> then names its phase.</summary>
     public AutoplayBot AttachBot(int seed)
     {

@@ -134,7 +134,7 @@ public class FinishAreaTests
     }
 
     [Fact]
-    public void Effects_AtLoad_AreOffAndTheConfettiBurstsWhenSwitchedOn()
+    public void Effects_AtLoad_AreOff_AndTheSettingsConfettiBurstsFromEveryCannonWhenSwitchedOn()
     {
         using GameHarness scene = GameHarness.AtFinish(0);
         LevelFinish finish = scene.Finish;
@@ -142,16 +142,27 @@ public class FinishAreaTests
         Assert.False(finish.spinWheelParticles.Owner.ActiveSelf);
         Assert.False(finish.finishParticles.Owner.ActiveSelf);
         Assert.NotNull(finish.spinWheelParticles.Owner.GetComponent<ParticleEffect>());
+        Node thrash = Vantor.Manager.LevelManager.Thrash;
+        int before = thrash.ChildCount;
 
         finish.SuccesParticles();
         scene.Step();
 
-        var effects = new List<ParticleEffect>();
-        finish.finishParticles.Owner.GetComponentsInChildren(effects, includeInactive: false);
-        Assert.NotEmpty(effects);
-        foreach (ParticleEffect effect in effects)
+        Assert.True(finish.finishParticles.Owner.ActiveSelf);
+        int cannons = finish.finishParticles.ChildCount;
+        Assert.True(cannons > 0);
+        // One copy of the game settings' confetti per cannon, at its place, fired along its up
+        // axis, living with the level rather than with the finish.
+        Assert.Equal(before + cannons, thrash.ChildCount);
+        for (int i = 0; i < cannons; i++)
         {
+            Node cannon = finish.finishParticles.GetChild(i);
+            Node copy = thrash.GetChild(before + i);
+            ParticleEffect effect = copy.Owner.GetComponent<ParticleEffect>()!;
             Assert.True(effect.LiveCount > 0);
+            Assert.True(VectorMath.Approximately(cannon.Position, copy.Position));
+            Assert.True(Vector3.Dot(cannon.Up, copy.Up) > 0.9999f);
+            Assert.True(cannon.Up.Y > 0.5f, $"cannon {i} fires {cannon.Up}");
         }
     }
 

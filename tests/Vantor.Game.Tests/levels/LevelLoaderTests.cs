@@ -45,6 +45,16 @@ public class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void FileInsteadOfFolder_IsRefusedAsAFile_NotAsMissing()
+    {
+        Write("level-01.json", TestLevels.PlainJson("one", 30f));
+
+        var e = Assert.Throws<ContentException>(() => LevelLoader.LoadFolder(Path.Combine(_dir, "level-01.json")));
+
+        Assert.StartsWith("level-01.json: is a file, not a folder of level files", e.Message);
+    }
+
+    [Fact]
     public void OneBadFile_RefusesTheWholeFolder_NamingThatFile()
     {
         Write("level-01.json", TestLevels.PlainJson("one", 30f));

@@ -24,6 +24,7 @@ public class GameSceneBuilderTests
         Assert.NotNull(UIManager.Instance);
         Assert.NotNull(MoneyFly.Instance);
         Assert.NotNull(VibrationManager.instance);
+        Assert.NotNull(Logger.Instance);
         Assert.NotNull(LevelManager.Thrash);
         // Nothing is loaded until the first frame's first-frame steps.
         Assert.Equal(0, LevelManager.Thrash.ChildCount);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantor.Engine;
 using Vantor.Utility;
 
@@ -23,6 +24,30 @@ public class LoggerTests
 
         Assert.Equal(expected, logger.DebugTexts[key]);
         Assert.Same(logger, Logger.Instance);
+    }
+
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    public void Numbers_ReadTheSameOnACommaDecimalMachine(string culture)
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
+            Logger logger = Create(s);
+
+            logger.SetDebugText("speed", 2.5f, true);
+            logger.SetDebugText("big", 1234567.25, false);
+
+            Assert.Equal("speed: 2.5", logger.DebugTexts["speed"]);
+            Assert.Equal("1234567.25", logger.DebugTexts["big"]);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]
