@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vantor.Autoplay;
 using Vantor.Desktop.Rendering;
@@ -61,11 +62,17 @@ public static partial class DesktopApp
         AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
 
+        // Asked to stop (Ctrl+C, a kill): leave the loop as a closed window does, so a recording
+        // gets its end and the audio device is let go.
+        s_stopRequested = 0;
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+
         int exitCode = 0;
         bool screenshotTaken = false;
         bool quit = false;
         int frame = 0;
-        while (!quit && !window.ShouldClose)
+        while (!quit && !window.ShouldClose && Volatile.Read(ref s_stopRequested) == 0)
         {
             // Update.
             float dt = GetFrameTime();
@@ -173,6 +180,14 @@ public static partial class DesktopApp
             CloseAudioDevice();
         }
         return exitCode;
+    }
+
+    private static int s_stopRequested;
+
+    private static void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Volatile.Write(ref s_stopRequested, 1);
     }
 
     public const string NoDisplayMessage = "no display: use --headless, or run under xvfb-run";
