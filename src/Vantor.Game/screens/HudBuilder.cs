@@ -67,7 +67,8 @@ internal static class HudBuilder
         const float width = 136f;
         const float slot = 136f;
         RectTransform drawer = UiKit.Rect(hud, "SettingsDrawer", TopLeft, UiKit.Top, new Vec2(36f + width * 0.5f, -54f), new Vec2(width, slot * 3f));
-        UiKit.Panel(drawer, UiPalette.Pill, width * 0.5f);
+        // Catching: a press between the switches is the drawer's, not the play area's.
+        UiKit.Panel(drawer, UiPalette.Pill, width * 0.5f, catchesPointer: true);
         Button menu = RoundButton(drawer.Owner, "SettingsButton", 0, slot);
         AddMenuBars(menu.Owner);
         AddSwitch(drawer.Owner, "SoundToggle", "SFX", 1, slot, SettingsToggle.Setting.Sound);

@@ -48,6 +48,27 @@ internal static class ScreenBuilder
             UiPalette.Red, UiPalette.RedDeep, "RETRY", UiPalette.Orange, UiPalette.OrangeDeep, SoundEffect.LevelFailed);
 
     /// <summary>
+    /// The pause card: the scene dimmed behind an opaque rounded card with the title and the two
+    /// choices. The dimmed backing catches every press, so nothing beneath the card gets one.
+    /// </summary>
+    public static PauseParts BuildPause(SceneObject canvas)
+    {
+        RectTransform root = UiKit.Fill(canvas, "PauseScreen");
+        UiKit.Panel(root, UiPalette.Dim, 0f, catchesPointer: true);
+        PauseUI screen = root.Owner.AddComponent(new PauseUI());
+
+        RectTransform card = UiKit.Rect(root.Owner, "Card", UiKit.Centre, UiKit.Centre, Vec2.Zero, new Vec2(780f, 760f));
+        UiKit.Panel(card, UiPalette.Card, 70f, catchesPointer: true, outline: 8f, outlineColor: UiPalette.Ink);
+        RectTransform title = UiKit.Rect(card.Owner, "Title", UiKit.Top, UiKit.Top, new Vec2(0f, -50f), new Vec2(700f, 150f));
+        UiKit.Label(title, "Paused", 120f, UiPalette.Gold, UiPalette.Brown, 10f);
+        Button resume = UiKit.ChunkyButton(card.Owner, "ResumeButton", "Resume", UiKit.Centre, new Vec2(0f, -10f), new Vec2(560f, 170f), UiPalette.Green, UiPalette.GreenDeep);
+        Button quit = UiKit.ChunkyButton(card.Owner, "QuitButton", "Quit", UiKit.Centre, new Vec2(0f, -230f), new Vec2(560f, 170f), UiPalette.Red, UiPalette.RedDeep);
+
+        root.Owner.SetActive(false);
+        return new PauseParts(screen, resume, quit);
+    }
+
+    /// <summary>
     /// A dimmed screen (which also keeps presses from the play area) with a banner, a line of
     /// text, the player's total with the note icon, and one big button.
     /// </summary>
