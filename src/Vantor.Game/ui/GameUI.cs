@@ -26,6 +26,8 @@ public class GameUI : UI
     private bool _settingsToggle;
     private Vec2 _settingsSizeDelta;
     private Action? _onLevelStarted;
+    private Action? _onLevelLoaded;
+    private readonly List<Routine> _countUps = new();
 
     public bool SettingsOpen => _settingsToggle;
 
@@ -34,12 +36,16 @@ public class GameUI : UI
     protected override void OnEnable()
     {
         _onLevelStarted ??= GameStarted;
+        _onLevelLoaded ??= FinishCountUps;
         LevelManager.OnLevelStarted += _onLevelStarted;
+        LevelManager.OnLevelLoaded += _onLevelLoaded;
     }
 
     protected override void OnDisable()
     {
         LevelManager.OnLevelStarted -= _onLevelStarted;
+        LevelManager.OnLevelLoaded -= _onLevelLoaded;
+        _countUps.Clear();
     }
 
     protected override void Start()
@@ -63,7 +69,14 @@ public class GameUI : UI
     {
         int start = Store.GetInt(PrefsManager.CurrencyKey, 0);
         Store.SetInt(PrefsManager.CurrencyKey, start + amount);
-        StartRoutine(CurrencyAnim(start, start + amount));
+        for (int i = _countUps.Count - 1; i >= 0; i--)
+        {
+            if (_countUps[i].IsDone)
+            {
+                _countUps.RemoveAt(i);
+            }
+        }
+        _countUps.Add(StartRoutine(CurrencyAnim(start, start + amount)));
     }
 
     /// <summary>Shrinks the drawer to a third of its height, or restores it; the width never changes.</summary>
@@ -73,6 +86,24 @@ public class GameUI : UI
         _settingsToggle = !wasOpen;
         Vec2 target = wasOpen ? _settingsSizeDelta : new Vec2(_settingsSizeDelta.X, _settingsSizeDelta.Y / 3f);
         settingsHolder.DoSizeDelta(target, 0.25f);
+    }
+
+    /// <summary>
+    /// A player who goes on before a count-up has ended (NEXT within its second) sees the banked
+    /// total on the next level's home screen, not the count-up's last frames.
+    /// </summary>
+    private void FinishCountUps()
+    {
+        if (_countUps.Count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < _countUps.Count; i++)
+        {
+            StopRoutine(_countUps[i]);
+        }
+        _countUps.Clear();
+        SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
     private void GameStarted()

@@ -39,10 +39,14 @@ public class GameSceneBuilderTests
         Assert.Same(game.Parts.InputManager.Node, canvas.GetChild(0));
         Assert.Equal(new Vector2(1080f, 1920f), game.Parts.InputManager.Owner.GetComponent<RectTransform>()!.GetWorldRect().Size);
         int Index(Component c) => c.Node.GetSiblingIndex();
-        Assert.True(Index(game.Parts.Hud) > 0);
-        Assert.True(Index(game.Parts.Home) > Index(game.Parts.Hud));
-        Assert.True(Index(game.Parts.Completed) > Index(game.Parts.Home));
-        Assert.True(Index(game.Parts.Failed) > Index(game.Parts.Home));
+        // The home screen's tap area lies beneath the HUD's drawer; the end screens and the pause card cover the HUD.
+        Assert.True(Index(game.Parts.Home) > 0);
+        Assert.True(Index(game.Parts.Hud) > Index(game.Parts.Home));
+        Assert.True(Index(game.Parts.Completed) > Index(game.Parts.Hud));
+        Assert.True(Index(game.Parts.Failed) > Index(game.Parts.Hud));
+        Assert.True(Index(game.Parts.Pause) > Index(game.Parts.Failed));
+        Assert.True(Index(game.Parts.Pause) > Index(game.Parts.Completed));
+        Assert.False(game.Parts.Pause.Owner.ActiveSelf);
         Assert.False(game.Parts.Completed.Owner.ActiveSelf);
         Assert.False(game.Parts.Failed.Owner.ActiveSelf);
         Assert.False(game.Parts.Hud.finishText.ActiveSelf);
