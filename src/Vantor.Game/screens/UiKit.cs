@@ -53,22 +53,31 @@ internal static class UiKit
             Alignment = alignment,
         });
 
+    /// <summary>Canvas units the face of a chunky button stands above its lip.</summary>
+    public const float LipDepth = 16f;
+
     /// <summary>
-    /// A big rounded button with a darker lip beneath it (drawn first, so the face sits on it) and
-    /// an outlined caption. Returns the button on the face.
+    /// A big rounded button: a darker lip with the face standing on it, a shine and an outlined
+    /// caption. The face is the lip's child, so it draws over it and the whole button (lip, face,
+    /// caption) lies inside one rectangle that takes the press and shrinks while held. Returns the
+    /// button on that rectangle, which is <paramref name="size"/> plus the lip's depth tall.
     /// </summary>
     public static Button ChunkyButton(SceneObject parent, string name, string caption, Vec2 anchor, Vec2 position, Vec2 size, Color face, Color lip)
     {
         float radius = size.Y * 0.5f;
-        RectTransform shadow = Rect(parent, name + "Lip", anchor, Centre, position + new Vec2(0f, -16f), size);
+        RectTransform root = Rect(parent, name, anchor, Centre, position + new Vec2(0f, -LipDepth * 0.5f), size + new Vec2(0f, LipDepth));
+        Panel(root, UiPalette.Clear, 0f, catchesPointer: true);
+        RectTransform shadow = Rect(root.Owner, "Lip", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), Vec2.Zero, size);
         Panel(shadow, lip, radius);
-        RectTransform body = Rect(parent, name, anchor, Centre, position, size);
-        Panel(body, face, radius, catchesPointer: true, outline: 6f, outlineColor: lip);
-        RectTransform shine = Rect(body.Owner, "Shine", Top, Top, new Vec2(0f, -12f), new Vec2(size.X - 60f, size.Y * 0.28f));
-        Panel(shine, new Color(1f, 1f, 1f, 0.28f), size.Y * 0.14f);
+        RectTransform body = Rect(shadow.Owner, "Face", Centre, Centre, new Vec2(0f, LipDepth), size);
+        Panel(body, face, radius, outline: 6f, outlineColor: lip);
+        // A thin shine along the top edge, clear of the caption beneath it.
+        RectTransform shine = Rect(body.Owner, "Shine", Top, Top, new Vec2(0f, -10f), new Vec2(size.X - 60f, size.Y * 0.14f));
+        Panel(shine, new Color(1f, 1f, 1f, 0.28f), size.Y * 0.07f);
         RectTransform text = Fill(body.Owner, "Caption");
-        Label(text, caption, size.Y * 0.5f, Color.White, lip, 7f);
-        return body.Owner.AddComponent(new Button());
+        text.Stretch(top: size.Y * 0.26f, bottom: size.Y * 0.08f);
+        Label(text, caption, size.Y * 0.46f, Color.White, lip, 7f);
+        return root.Owner.AddComponent(new Button());
     }
 
     /// <summary>The money note icon: the printed bill face on a rounded green card.</summary>
