@@ -70,14 +70,16 @@ internal static class UiKit
         RectTransform shadow = Rect(root.Owner, "Lip", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), Vec2.Zero, size);
         Panel(shadow, lip, radius);
         RectTransform body = Rect(shadow.Owner, "Face", Centre, Centre, new Vec2(0f, LipDepth), size);
-        Panel(body, face, radius, outline: 6f, outlineColor: lip);
+        Image faceImage = Panel(body, face, radius, outline: 6f, outlineColor: lip);
         // A thin shine along the top edge, clear of the caption beneath it.
         RectTransform shine = Rect(body.Owner, "Shine", Top, Top, new Vec2(0f, -10f), new Vec2(size.X - 60f, size.Y * 0.14f));
         Panel(shine, new Color(1f, 1f, 1f, 0.28f), size.Y * 0.07f);
         RectTransform text = Fill(body.Owner, "Caption");
         text.Stretch(top: size.Y * 0.26f, bottom: size.Y * 0.08f);
         Label(text, caption, size.Y * 0.46f, Color.White, lip, 7f);
-        return root.Owner.AddComponent(new Button());
+        Button button = root.Owner.AddComponent(new Button { PressedScale = 0.9f });
+        root.Owner.AddComponent(new UI.PressedShade { button = button, face = faceImage });
+        return button;
     }
 
     /// <summary>The money note icon: the printed bill face on a rounded green card.</summary>

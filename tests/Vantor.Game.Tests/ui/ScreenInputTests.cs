@@ -1,4 +1,5 @@
 using Vantor.Engine;
+using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
 using Vantor.Manager;
 
@@ -153,6 +154,49 @@ public class ScreenInputTests
         }
         Assert.False(game.Parts.InputManager.IsPressing);
         Assert.Empty(game.Engine.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("next")]
+    [InlineData("retry")]
+    [InlineData("resume")]
+    public void HeldButton_ShrinksAndDarkens_AndActsOnlyOnRelease(string which)
+    {
+        using TestGame game = TestGame.Start(TestContent.Levels(2, length: 20f));
+        Button button;
+        switch (which)
+        {
+            case "next":
+                UIManager.LevelCompletedUI.Show();
+                button = game.Parts.NextButton;
+                break;
+            case "retry":
+                UIManager.LevelFailedUI.Show();
+                button = game.Parts.RetryButton;
+                break;
+            default:
+                game.Parts.Pause.Show();
+                button = ResumeButton(game);
+                break;
+        }
+        game.Step();
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+        Image face = button.Owner.GetComponentInChildren<Vantor.UI.PressedShade>()!.face;
+        Color rest = face.Color;
+
+        Vector2 point = At(game, button);
+        game.Host.PointerDown(point);
+        game.Step(10);
+        Assert.Equal(0, clicks);
+        Assert.True(button.VisualScale < 0.95f, $"held at scale {button.VisualScale}");
+        Assert.True(face.Color.G < rest.G * 0.9f, "the held face is not darker");
+
+        game.Host.PointerUp(point);
+        game.Step(10);
+        Assert.Equal(1, clicks);
+        Assert.Equal(rest, face.Color);
+        Assert.Equal(1f, button.VisualScale);
     }
 
     private static Button ResumeButton(TestGame game) => game.Parts.Pause.Owner.GetComponentInChildren<Button>(includeInactive: true)!;
