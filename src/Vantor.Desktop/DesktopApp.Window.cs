@@ -2,7 +2,6 @@ using Raylib_cs;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 using Vantor.Engine.Audio;
-using Sound = Vantor.Engine.Audio.Sound;
 using static Raylib_cs.Raylib;
 
 namespace Vantor.Desktop;
@@ -12,11 +11,23 @@ public static partial class DesktopApp
 {
     public static int RunWindow(DesktopOptions options, SceneBuilder build)
     {
+        if (DisplayProbe.DisplayMissing(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         NativeAllocator.Tune();
+        // The windowing library's complaints about a display it cannot open are held back: one line says it.
+        NativeOutputCapture opening = NativeOutputCapture.Start();
         using var window = new DesktopWindow(options);
+        string openingChatter = opening.Finish();
+        if (options.Verbose || (window.IsReady && openingChatter.Contains("WARNING", StringComparison.Ordinal)))
+        {
+            Console.Error.Write(openingChatter);
+        }
         if (!window.IsReady)
         {
-            Console.Error.WriteLine("error: could not open a window (is a display available? try xvfb-run -a)");
+            Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
 
@@ -26,6 +37,7 @@ public static partial class DesktopApp
         using var input = new RaylibInput();
         using var host = new GameHost(CreateServices(options));
         EngineInstance engine = host.Engine;
+        engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
         // A fault in one game callback is logged and skipped; the player's game goes on.
         engine.RethrowCallbackErrors = false;
         engine.Screen.Width = window.Width;
@@ -128,31 +140,34 @@ public static partial class DesktopApp
             EndDrawing();
         }
 
-        Sound.Player = new SilentSoundPlayer();
         if (sound != null)
         {
+            engine.Sound = new SilentSoundPlayer();
             sound.Dispose();
             CloseAudioDevice();
         }
         return exitCode;
     }
 
-    /// <summary>The effects player, or null (silent) when muted or when the machine has no audio device.</summary>
+    public const string NoDisplayMessage = "no display: use --headless, or run under xvfb-run";
+
+    /// <summary>
+    /// The effects player, or null when muted (the drawer's sound switch then shows off) or when
+    /// the machine has no audio device; the engine plays silently then.
+    /// </summary>
     private static RaylibSoundPlayer? StartAudio(DesktopOptions options)
     {
         if (options.Mute)
         {
-            Sound.Player = new SilentSoundPlayer { MasterVolume = 0f };
             return null;
         }
+        NativeOutputCapture capture = NativeOutputCapture.Start();
         InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        string chatter = capture.Finish();
+        if (options.Verbose && chatter.Length > 0)
         {
-            Sound.Player = new SilentSoundPlayer();
-            return null;
+            Console.Error.Write(chatter);
         }
-        var player = new RaylibSoundPlayer();
-        Sound.Player = player;
-        return player;
+        return IsAudioDeviceReady() ? new RaylibSoundPlayer() : null;
     }
 }

@@ -1,5 +1,4 @@
 using Vantor.Engine;
-using Vantor.Engine.Audio;
 
 namespace Vantor.Desktop;
 
@@ -21,7 +20,6 @@ public static partial class DesktopApp
     public static int RunHeadless(DesktopOptions options, SceneBuilder build)
     {
         using var host = new HeadlessHost(CreateServices(options), DesktopOptions.DefaultWidth * 2, DesktopOptions.DefaultHeight * 2);
-        Sound.Player = new SilentSoundPlayer();
         host.Engine.RethrowCallbackErrors = false;
         Prepare(host.Engine, options);
         build(host.Engine, options);
@@ -35,7 +33,7 @@ public static partial class DesktopApp
         string dataDir = DataDirectory.Resolve(options.DataDir);
         return new EngineServices
         {
-            Preferences = new FilePreferences(dataDir),
+            Preferences = new FilePreferences(dataDir, Vantor.Manager.PrefsManager.StoredKeys),
             Analytics = new JsonLinesAnalytics(dataDir),
             Rng = options.Seed.HasValue ? new Rng(options.Seed.Value) : new Rng(),
             Haptics = new RecordingHaptics(),

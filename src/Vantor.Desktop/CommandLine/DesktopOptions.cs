@@ -48,6 +48,9 @@ public sealed record DesktopOptions
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
 
+    /// <summary>Let the audio library's start-up messages through (they are held back otherwise).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
     public string? TestScene { get; init; }
 }

@@ -29,6 +29,9 @@ internal sealed class RaylibInput : IDisposable
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.C, Key.C),
+        (KeyboardKey.E, Key.E),
+        (KeyboardKey.X, Key.X),
     };
 
     private readonly PointerFeed _feed = new();

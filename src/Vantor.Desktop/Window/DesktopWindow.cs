@@ -21,6 +21,11 @@ internal sealed class DesktopWindow : IDisposable
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(options.Width, options.Height, Vantor.GameInfo.Title);
+        if (!IsWindowReady())
+        {
+            // No display to open it on: every further window call would touch a window that is not there.
+            return;
+        }
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(160, 160);
         if (options.Fullscreen)

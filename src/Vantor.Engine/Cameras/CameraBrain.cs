@@ -25,9 +25,6 @@ public sealed class CameraBrain : Behaviour
 
     public bool IsBlending => _blending;
 
-    /// <summary>Weight of <see cref="ActiveRig"/> in the view, 0..1 (1 when not blending).</summary>
-    public float BlendWeight => _blending ? _blend.Weight(_blendElapsed / _blend.Duration) : (ActiveRig != null ? 1f : 0f);
-
     /// <summary>
     /// Makes the next change of rig a cut, and ends a blend under way: for a view that jumps to a
     /// new place (a freshly loaded level), where travelling from the old one would show whatever

@@ -57,11 +57,6 @@ public sealed partial class UIEventSystem
         }
     }
 
-    /// <summary>Live canvases, in the order they draw (the last on top).</summary>
-    public int CanvasCount => _canvases.Count;
-
-    public Canvas GetCanvas(int index) => _canvases[index];
-
     internal void Register(Canvas canvas) => _canvases.Add(canvas);
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);

@@ -125,6 +125,25 @@ public static class FinishArt
         return MeshBuilder.Merge("wheel-segments", parts.ToArray());
     }
 
+    /// <summary>
+    /// The light laid over one segment when it wins: a flat sector just in front of the face,
+    /// drawn with <see cref="GlowMaterial"/>, whose colour the win beat pulses.
+    /// </summary>
+    public static Mesh SegmentGlow(int index, int count)
+    {
+        float step = 360f / count;
+        float centre = SegmentCentreAngle(index, count);
+        Mesh sector = MeshBuilder.DiscSector(WheelRadius * 0.97f, centre - step * 0.5f, centre + step * 0.5f, 12, 0f, Color.White);
+        return MeshBuilder.Merge("wheel-glow", (sector, Matrix4x4.CreateTranslation(0f, 0f, -WheelThickness * 0.5f - 0.012f)));
+    }
+
+    /// <summary>A fresh see-through, unlit material for one wheel's winning light (each wheel pulses its own).</summary>
+    public static Material GlowMaterial() => new(new Color(1f, 0.97f, 0.75f, 0f), "finish-wheel-glow")
+    {
+        Lit = false,
+        Transparent = true,
+    };
+
     /// <summary>The turning hardware of a wheel of <paramref name="count"/> segments: gold dividers and pegs, the rim band and the hub.</summary>
     public static Mesh WheelDetails(int count)
     {

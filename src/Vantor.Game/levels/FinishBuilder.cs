@@ -9,7 +9,7 @@ namespace Vantor.Levels;
 /// <summary>
 /// Builds a level's finish past the end of its track: a platform with a row of stands just ahead
 /// of where the hand stops (the stack is dealt onto them), the wheel behind them with one segment
-/// per multiplier of the level file, the pointer at its top, the spark and confetti effects, the
+/// per multiplier of the level file, the pointer at its top, the spark effect and the confetti cannons' points, the
 /// spin camera's tracker, and an arch over the last stretch of the track.
 /// </summary>
 /// <remarks>
@@ -72,6 +72,7 @@ public static class FinishBuilder
         finish.spinCamTracker = tracker.Node;
         root.AddComponent(Framing(layout.Stands));
 
+        BuildWinBeat(context, root, finish, layout.Multipliers.Count);
         BuildArch(context);
         return finish;
     }
@@ -106,6 +107,40 @@ public static class FinishBuilder
             }
         }
         return framing;
+    }
+
+    /// <summary>The win's look: a light per segment on the turning face, "×N" over the wheel and the earnings over the stands.</summary>
+    private static void BuildWinBeat(LevelBuildContext context, SceneObject root, LevelFinish finish, int count)
+    {
+        Node hub = finish.spinWheel.GetChild(finish.spinWheel.ChildCount - 1);
+        Material glowMaterial = FinishArt.GlowMaterial();
+        var beat = new WheelWinBeat { finish = finish, glowMaterial = glowMaterial };
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject glow = hub.Owner.CreateChild("Glow " + i);
+            int index = i;
+            LevelBuildContext.AddMesh(glow, context.Art.Get(FormattableString.Invariant($"finish-glow-{index}-{count}"), () => FinishArt.SegmentGlow(index, count)), glowMaterial);
+            glow.SetActive(false);
+            beat.glows.Add(glow);
+        }
+        beat.multiplierLabel = WinLabel(root, "WinMultiplier", new Vec3(0f, WheelHeight + FinishArt.WheelRadius + 0.2f, WheelDistance - 0.6f), 80f, Color.FromHex("#FFD23F"));
+        beat.earningsLabel = WinLabel(root, "WinEarnings", new Vec3(0f, SlotHeight + 1.1f, StandsDistance), 60f, Color.White);
+        root.AddComponent(beat);
+    }
+
+    private static TextLabel WinLabel(SceneObject root, string name, Vec3 position, float size, Color color)
+    {
+        SceneObject obj = root.CreateChild(name);
+        obj.Node.LocalPosition = position;
+        return obj.AddComponent(new TextLabel
+        {
+            Text = string.Empty,
+            FontSize = size,
+            Bold = true,
+            Color = color,
+            OutlineColor = Color.FromHex("#17203A"),
+            OutlineWidth = 8f,
+        });
     }
 
     /// <summary>The label of a multiplier on the wheel: "x1", "x1.5", "x2".</summary>
@@ -233,44 +268,30 @@ public static class FinishBuilder
         return sparks.Node;
     }
 
-    // Confetti cannons either side of the stands and of the wheel; each bursts once when the object comes on.
+    // Confetti cannons either side of the stands and of the wheel: empty points aimed up and
+    // inwards. The burst itself is the game settings' confetti, played at each when the finish
+    // celebrates (LevelFinish.SuccesParticles), so GameSettings.json tunes what the player sees.
     private static Node BuildConfetti(SceneObject root, int stands)
     {
         SceneObject confetti = root.CreateChild("FinishParticles");
         float side = RowWidth(stands) * 0.5f + 0.6f;
-        AddCannon(confetti, new Vec3(-side, 0.2f, StandsDistance), new Vec3(0.35f, 1f, 0.15f), FinishArt.SegmentPalette[0]);
-        AddCannon(confetti, new Vec3(side, 0.2f, StandsDistance), new Vec3(-0.35f, 1f, 0.15f), FinishArt.SegmentPalette[2]);
-        AddCannon(confetti, new Vec3(-2.9f, 0.4f, WheelDistance - 0.5f), new Vec3(0.3f, 1f, -0.3f), FinishArt.SegmentPalette[4]);
-        AddCannon(confetti, new Vec3(2.9f, 0.4f, WheelDistance - 0.5f), new Vec3(-0.3f, 1f, -0.3f), FinishArt.SegmentPalette[3]);
+        AddCannon(confetti, new Vec3(-side, 0.2f, StandsDistance), new Vec3(0.35f, 1f, 0.15f));
+        AddCannon(confetti, new Vec3(side, 0.2f, StandsDistance), new Vec3(-0.35f, 1f, 0.15f));
+        AddCannon(confetti, new Vec3(-2.9f, 0.4f, WheelDistance - 0.5f), new Vec3(0.3f, 1f, -0.3f));
+        AddCannon(confetti, new Vec3(2.9f, 0.4f, WheelDistance - 0.5f), new Vec3(-0.3f, 1f, -0.3f));
         confetti.SetActive(false);
         return confetti.Node;
     }
 
-    private static void AddCannon(SceneObject parent, Vec3 position, Vec3 direction, Color colour)
+    /// <summary>A cannon point whose up axis is <paramref name="direction"/>: the confetti burst fires along its up.</summary>
+    private static void AddCannon(SceneObject parent, Vec3 position, Vec3 direction)
     {
         SceneObject cannon = parent.CreateChild("Confetti");
         cannon.Node.LocalPosition = position;
-        cannon.AddComponent(new ParticleEffect
-        {
-            PlayOnAwake = true,
-            Looping = false,
-            Duration = 0.4f,
-            BurstCount = 70,
-            EmissionRate = 60f,
-            Capacity = 120,
-            LifetimeMin = 2f,
-            LifetimeMax = 3.2f,
-            StartSpeedMin = 4.5f,
-            StartSpeedMax = 8f,
-            ConeAngle = 22f,
-            Direction = Vector3.Normalize(direction),
-            ShapeRadius = 0.15f,
-            GravityMultiplier = 0.35f,
-            StartColor = colour,
-            EndColor = Color.Lerp(colour, Color.White, 0.4f).WithAlpha(0.2f),
-            StartSize = 0.13f,
-            EndSize = 0.09f,
-        });
+        // Every cannon leans off the vertical, so the turning axis is never zero.
+        Vec3 aim = Vector3.Normalize(direction);
+        Vec3 axis = Vector3.Normalize(Vector3.Cross(Vec3.UnitY, aim));
+        cannon.Node.LocalRotation = Quat.CreateFromAxisAngle(axis, MathF.Acos(Math.Clamp(aim.Y, -1f, 1f)));
     }
 
     // Two posts and a banner over the track a little before its end; the hand runs under it.

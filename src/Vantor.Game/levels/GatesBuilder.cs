@@ -96,6 +96,12 @@ public static partial class GatesBuilder
         };
         BuildCard(context, entry, root, card);
         root.AddComponent(card);
+        root.AddComponent(new GateSpeaks
+        {
+            card = card,
+            leftSign = gateParent.Node.Find("LeftSign")!,
+            rightSign = gateParent.Node.Find("RightSign")!,
+        });
 
         SceneObject finish = context.CreateOnTrack(MiniGameFinishTag, FinishDistance(entry), 0f, 0f, root.Node);
         finish.Tag = MiniGameFinishTag;

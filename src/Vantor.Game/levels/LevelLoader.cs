@@ -12,6 +12,10 @@ public static class LevelLoader
     public static IReadOnlyList<LevelFile> LoadFolder(string directory)
     {
         string folder = DataFolder.Label(directory);
+        if (File.Exists(directory))
+        {
+            throw new ContentException($"{folder}: is a file, not a folder of level files ({Path.GetFullPath(directory)})");
+        }
         if (!Directory.Exists(directory))
         {
             throw new ContentException($"{folder}: level folder not found ({Path.GetFullPath(directory)})");

@@ -30,17 +30,20 @@ public static partial class GameSceneBuilder
     {
         SceneObject managerObj = scene.CreateObject("CameraManager");
         AddStateCamera<StartCam>(managerObj, "StartCam", settings.StartCamera);
-        AddStateCamera<GameCam>(managerObj, "GameCam", settings.GameCamera);
+        SceneObject gameCam = AddStateCamera<GameCam>(managerObj, "GameCam", settings.GameCamera);
+        // Only the run's camera rises with the stack; the start and failure views keep their framing.
+        gameCam.AddComponent(new StackFraming());
         AddStateCamera<FailureCam>(managerObj, "FailureCam", settings.FailureCamera);
         // Added last: the manager lists the cameras that exist when it wakes.
         return managerObj.AddComponent(new CameraManager());
     }
 
-    private static void AddStateCamera<T>(SceneObject parent, string name, CameraRigSettings rigSettings) where T : VirtualCamera, new()
+    private static SceneObject AddStateCamera<T>(SceneObject parent, string name, CameraRigSettings rigSettings) where T : VirtualCamera, new()
     {
         SceneObject obj = parent.CreateChild(name);
         obj.AddComponent(Rig(rigSettings, GameStatePriority));
         obj.AddComponent(new T());
+        return obj;
     }
 
     private static SpinCam BuildSpinCamera(Scene scene, SceneSettings settings)

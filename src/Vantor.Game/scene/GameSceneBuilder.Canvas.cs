@@ -12,6 +12,9 @@ public static partial class GameSceneBuilder
     /// <summary>The home screen's steering hint, the first of the scene's hints.</summary>
     public const int SteerHintIndex = 0;
 
+    /// <summary>The "SCRATCH!" hint, shown the first time the hand scratches.</summary>
+    public const int ScratchHintIndex = 1;
+
     private sealed record CanvasParts(
         Canvas Canvas,
         InputManager Input,
@@ -55,6 +58,7 @@ public static partial class GameSceneBuilder
         managers.UI.levelFailedUI = (LevelFailedUI)failed.Screen;
         managers.MoneyFly.moneyTargetPoint = hud.MoneyTarget;
         managers.Tutorials.tutorials.Add(home.SteerHint);
+        managers.Tutorials.tutorials.Add(hud.ScratchHint);
 
         WireControls(hud, home, completed, failed);
 

@@ -1,6 +1,7 @@
 using Vantor.DataFiles;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
+using Vantor.Engine.Rendering;
 using Vantor.Levels;
 using Vantor.Manager;
 using Vantor.Settings;
@@ -24,6 +25,9 @@ namespace Vantor.SceneAssembly;
 public static partial class GameSceneBuilder
 {
     public const string MoneyUIPoolTag = MoneyFly.PoolTag;
+
+    /// <summary>The colour of the game's debug lines.</summary>
+    public static readonly Color DebugTextColor = Color.FromHex("#FFE9A8");
 
     public static GameSceneParts Build(EngineInstance engine, GameSceneOptions? options = null)
     {
@@ -69,7 +73,7 @@ public static partial class GameSceneBuilder
         IAnalytics? analytics = options.Analytics;
         if (options.DataDirectory != null)
         {
-            preferences ??= new FilePreferences(options.DataDirectory);
+            preferences ??= new FilePreferences(options.DataDirectory, PrefsManager.StoredKeys);
             analytics ??= new JsonLinesAnalytics(options.DataDirectory);
         }
         if (preferences != null)
@@ -126,6 +130,12 @@ public static partial class GameSceneBuilder
         MoneyFly moneyFly = scene.CreateObject("MoneyFly").AddComponent(new MoneyFly());
         TutorialManager tutorials = scene.CreateObject("TutorialManager").AddComponent(new TutorialManager());
         scene.CreateObject("VibrationManager").AddComponent(new VibrationManager());
+        scene.CreateObject("RunFeedback").AddComponent(new RunFeedback());
+        scene.CreateObject("MoneyPops").AddComponent(new MoneyPops());
+        // Light text: the desktop overlay draws the game's lines on its dark panel.
+        SceneObject loggerObj = scene.CreateObject("Logger");
+        loggerObj.AddComponent(new Logger { textColor = DebugTextColor });
+        loggerObj.AddComponent(new GameDebugLines());
         return new Managers(gameManager, levelManager, pooler, cameras, ui, moneyFly, tutorials);
     }
 }

@@ -15,6 +15,9 @@ namespace Vantor.SceneAssembly;
 /// </summary>
 public static class PlayerTemplate
 {
+    /// <summary>The player's root carries this tag.</summary>
+    public const string PlayerTag = "Player";
+
     /// <summary>Notes the hand holds when a level begins.</summary>
     public const float DefaultStartMoneyAmount = 2f;
 
@@ -42,6 +45,8 @@ public static class PlayerTemplate
     {
         // Held notes and obstacles meet only each other; the player is what that setup exists for.
         ObstaclesBuilder.ConfigureLayers(root.Scene.Engine.Physics);
+        // What a field-of-view sensor looks for at its default target tag.
+        root.Tag = PlayerTag;
 
         SceneObject tracker = root.CreateChild("CameraTracker");
         SceneObject tracker2 = root.CreateChild("CameraLookTarget");
@@ -75,6 +80,7 @@ public static class PlayerTemplate
         hand.scratchParticle = scratchParticle;
         hand.startMoneyAmount = startMoneyAmount;
         hand.moneyText = BuildMoneyLabel(handObj, hand);
+        handObj.AddComponent(new StackCompaction { hand = hand });
 
         PlayerMovement movement = root.AddComponent<PlayerMovement>();
         movement.hand = handObj.Node;
@@ -104,6 +110,12 @@ public static class PlayerTemplate
         touch.Radius = HandArt.CoinRadius;
         PaintBrush brush = coin.AddComponent<PaintBrush>();
         brush.Radius = BrushRadius;
+        // The coin's face is under the turned-over hand, out of the camera's sight: the same coin
+        // shows through on the back of the hand, so the player sees what scratches.
+        SceneObject badge = coin.CreateChild("CoinBack");
+        badge.Node.LocalPosition = new Vec3(0f, -(CoinLocalPosition.Y + HandArt.PalmTop + 0.06f), -0.05f);
+        badge.Node.LocalScale = new Vec3(1.5f, 1f, 1.5f);
+        badge.AddComponent(new MeshRenderer { Mesh = HandArt.CoinMesh, Material = HandArt.Material });
         // Hidden until the hand closes on it for scratching.
         coin.SetActive(false);
         return coin;

@@ -4,6 +4,7 @@ using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
 using Vantor.Manager;
 using Vantor.UI;
+using Vantor.UI.Tutorial;
 
 namespace Vantor.Screens;
 
@@ -37,6 +38,7 @@ internal static class HudBuilder
         holder.Owner.AddComponent(new PlateFit { plate = holder, label = coinText, padding = CounterPadding, minWidth = CounterWidth, keepClearOf = levelPill });
         (RectTransform drawer, Button settingsButton) = BuildSettings(root.Owner);
         SceneObject finishText = BuildFinishPrompt(root.Owner);
+        Tutorial scratchHint = BuildScratchHint(root.Owner);
 
         GameUI hud = root.Owner.AddComponent(new GameUI
         {
@@ -46,7 +48,8 @@ internal static class HudBuilder
             finishText = finishText,
         });
         _ = holder;
-        return new HudParts(hud, settingsButton, target);
+        root.Owner.AddComponent(new ScratchHint());
+        return new HudParts(hud, settingsButton, target, scratchHint);
     }
 
     private static (RectTransform, TextLabel, RectTransform) BuildCounter(SceneObject hud)
@@ -105,6 +108,27 @@ internal static class HudBuilder
         Button button = RoundButton(drawer, name, index, slot);
         UiKit.Label(UiKit.Fill(button.Owner, "Caption"), caption, 38f, UiPalette.Ink, Color.White, 0f);
         button.Owner.AddComponent(new SettingsToggle { setting = setting, face = button.Owner.GetComponent<Image>()! });
+    }
+
+    /// <summary>"SCRATCH!" over the tickets, with a finger zig-zagging across them; hidden until the first scratch.</summary>
+    private static Tutorial BuildScratchHint(SceneObject hud)
+    {
+        RectTransform hint = UiKit.Rect(hud, "ScratchHint", new Vec2(0.5f, 0.42f), UiKit.Centre, Vec2.Zero, new Vec2(700f, 460f));
+        RectTransform title = UiKit.Rect(hint.Owner, "Title", UiKit.Top, UiKit.Top, new Vec2(0f, 40f), new Vec2(900f, 150f));
+        UiKit.Label(title, "SCRATCH!", 130f, UiPalette.Gold, UiPalette.Brown, 10f);
+        RectTransform line = UiKit.Rect(hint.Owner, "Line", UiKit.Top, UiKit.Top, new Vec2(0f, -100f), new Vec2(900f, 70f));
+        UiKit.Label(line, "Steer over the tickets", 54f, Color.White, UiPalette.Ink, 5f);
+        RectTransform finger = UiKit.Finger(hint.Owner, "Finger", new Vec2(-230f, -40f));
+        var zigzag = new RectTransform[4];
+        for (int i = 0; i < zigzag.Length; i++)
+        {
+            float x = i % 2 == 0 ? 230f : -230f;
+            zigzag[i] = UiKit.Rect(hint.Owner, "Zig" + i, UiKit.Centre, UiKit.Centre, new Vec2(x, -40f - (i + 1) * 45f), Vec2.Zero);
+        }
+        Tutorial tutorial = hint.Owner.AddComponent(new Tutorial());
+        hint.Owner.AddComponent(new DragTutorial { hand = finger, points = zigzag, duration = 1.6f });
+        hint.Owner.SetActive(false);
+        return tutorial;
     }
 
     private static SceneObject BuildFinishPrompt(SceneObject hud)

@@ -22,12 +22,12 @@ internal static class ScreenBuilder
         RectTransform tagline = UiKit.Rect(root.Owner, "Tagline", new Vec2(0.5f, 0.7f), UiKit.Centre, new Vec2(0f, -140f), new Vec2(1000f, 70f));
         UiKit.Label(tagline, "Stack it. Scratch it. Spin it!", 46f, Color.White, UiPalette.Ink, 5f);
 
-        RectTransform hint = UiKit.Rect(root.Owner, "SwipeHint", new Vec2(0.5f, 0.2f), UiKit.Centre, new Vec2(0f, -150f), new Vec2(520f, 120f));
+        // Above TAP TO PLAY: the finger's body hangs below its press ring and needs the room.
+        RectTransform hint = UiKit.Rect(root.Owner, "SwipeHint", new Vec2(0.5f, 0.2f), UiKit.Centre, new Vec2(0f, 230f), new Vec2(520f, 120f));
         RectTransform track = UiKit.Rect(hint.Owner, "Track", UiKit.Centre, UiKit.Centre, Vec2.Zero, new Vec2(480f, 16f));
         UiKit.Panel(track, new Color(1f, 1f, 1f, 0.55f), 8f);
         // The finger slides along the track: it lies on it.
-        RectTransform finger = UiKit.Rect(track.Owner, "Finger", UiKit.Centre, UiKit.Centre, new Vec2(-180f, 0f), new Vec2(96f, 96f));
-        UiKit.Panel(finger, new Color(1f, 1f, 1f, 0.92f), 48f, outline: 6f, outlineColor: UiPalette.Ink);
+        RectTransform finger = UiKit.Finger(track.Owner, "Finger", new Vec2(-180f, 0f));
         RectTransform turn = UiKit.Rect(hint.Owner, "SlideEnd", UiKit.Centre, UiKit.Centre, new Vec2(180f, 0f), Vec2.Zero);
         Tutorial slide = hint.Owner.AddComponent(new Tutorial());
         hint.Owner.AddComponent(new SlideTutorial { hand = finger, point = turn, duration = 0.9f });
@@ -78,8 +78,14 @@ internal static class ScreenBuilder
         Color bannerColor, Color bannerEdge, string caption, Color buttonColor, Color buttonLip, SoundEffect sound)
     {
         RectTransform root = UiKit.Fill(canvas, name);
-        UiKit.Panel(root, UiPalette.Dim, 0f, catchesPointer: true);
+        Image backdrop = UiKit.Panel(root, UiPalette.Dim, 0f, catchesPointer: true);
         root.Owner.AddComponent(screen);
+        // The screen is up at once (as the flow shows it); its panel enters after the scene's beat.
+        root.Owner.AddComponent(new PanelEntrance
+        {
+            backdrop = backdrop,
+            beat = screen is LevelCompletedUI ? PanelEntrance.Beat.Win : PanelEntrance.Beat.Failure,
+        });
         root.Owner.AddComponent(new ScreenSound { effect = sound });
 
         // One column around the screen's centre, clear of the HUD's top row even in a landscape window.
@@ -89,7 +95,14 @@ internal static class ScreenBuilder
         bannerRect.Owner.AddComponent(new PulseOnEnable { scale = 1.03f, period = 0.9f });
 
         RectTransform lineRect = UiKit.Rect(root.Owner, "Line", UiKit.Centre, UiKit.Centre, new Vec2(0f, 65f), new Vec2(900f, 70f));
-        UiKit.Label(lineRect, line, 46f, Color.White, UiPalette.Ink, 5f);
+        TextLabel lineLabel = UiKit.Label(lineRect, line, 46f, Color.White, UiPalette.Ink, 5f);
+        if (screen is LevelCompletedUI)
+        {
+            // What this level earned, above the total.
+            lineLabel.Color = UiPalette.Gold;
+            lineLabel.FontSize = 64f;
+            lineRect.Owner.AddComponent(new EarningsReadout { label = lineLabel });
+        }
 
         RectTransform total = UiKit.Rect(root.Owner, "Total", UiKit.Centre, UiKit.Centre, new Vec2(0f, -60f), new Vec2(460f, 120f));
         UiKit.Panel(total, UiPalette.Pill, 60f);

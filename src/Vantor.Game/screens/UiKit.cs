@@ -93,4 +93,21 @@ internal static class UiKit
             OutlineColor = UiPalette.GreenDeep,
             RaycastTarget = false,
         });
+
+    /// <summary>
+    /// A pointing finger for the hints, tip up: a white finger with a nail, over a soft press ring
+    /// at its tip. Returns the finger's own rectangle (what a hint moves), centred on the tip.
+    /// </summary>
+    public static RectTransform Finger(SceneObject parent, string name, Vec2 position)
+    {
+        RectTransform finger = Rect(parent, name, Centre, Centre, position, new Vec2(120f, 120f));
+        RectTransform ring = Rect(finger.Owner, "Press", Centre, Centre, Vec2.Zero, new Vec2(110f, 110f));
+        Panel(ring, new Color(1f, 1f, 1f, 0.35f), 55f, outline: 5f, outlineColor: new Color(1f, 1f, 1f, 0.8f));
+        // The finger stands on its press ring (its child, so the two are one piece).
+        RectTransform body = Rect(ring.Owner, "Body", Top, Top, new Vec2(0f, -17f), new Vec2(66f, 190f));
+        Panel(body, Color.White, 33f, outline: 6f, outlineColor: UiPalette.Ink);
+        RectTransform nail = Rect(body.Owner, "Nail", Top, Top, new Vec2(0f, -12f), new Vec2(36f, 40f));
+        Panel(nail, Color.FromHex("#F3D6D0"), 16f, outline: 3f, outlineColor: UiPalette.Ink);
+        return finger;
+    }
 }

@@ -142,6 +142,11 @@ public static partial class SettingsLoader
         string label = DataFolder.Label(directory) + "/" + name;
         string path = Path.Combine(directory, name);
         string text;
+        if (Directory.Exists(path))
+        {
+            // Reading a folder fails as "access denied", which names a rule the file does not break.
+            throw new ContentException(label, "", "is a folder, not a settings file");
+        }
         try
         {
             text = File.ReadAllText(path);

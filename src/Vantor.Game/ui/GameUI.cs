@@ -27,9 +27,15 @@ public class GameUI : UI
     private Vec2 _settingsSizeDelta;
     private Action? _onLevelStarted;
     private Action? _onLevelLoaded;
-    private readonly List<Routine> _countUps = new();
+    private readonly List<Routine> _countUpRoutines = new();
 
-    public bool SettingsOpen => _settingsToggle;
+    /// <summary>The drawer is folded to a third of its height (its switches hidden); false at start.</summary>
+    public bool SettingsClosed => _settingsToggle;
+
+    /// <summary>Whether a count-up of the counter is still running (the end panel waits for it).</summary>
+    public bool IsCountingUp => _countUps > 0;
+
+    private int _countUps;
 
     private static IPreferences Store => EngineInstance.Current.Preferences;
 
@@ -43,9 +49,11 @@ public class GameUI : UI
 
     protected override void OnDisable()
     {
+        // Deactivation stops the count-ups where they are.
+        _countUps = 0;
         LevelManager.OnLevelStarted -= _onLevelStarted;
         LevelManager.OnLevelLoaded -= _onLevelLoaded;
-        _countUps.Clear();
+        _countUpRoutines.Clear();
     }
 
     protected override void Start()
@@ -60,7 +68,7 @@ public class GameUI : UI
     /// <summary>Adds to the stored currency and shows the new total at once.</summary>
     public void IncreaseCoinText(int amount)
     {
-        Store.SetInt(PrefsManager.CurrencyKey, Store.GetInt(PrefsManager.CurrencyKey, 0) + amount);
+        Store.SetInt(PrefsManager.CurrencyKey, PrefsManager.AddSaturating(Store.GetInt(PrefsManager.CurrencyKey, 0), amount));
         SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
@@ -68,15 +76,17 @@ public class GameUI : UI
     public void IncreaseCoinTextAnim(int amount)
     {
         int start = Store.GetInt(PrefsManager.CurrencyKey, 0);
-        Store.SetInt(PrefsManager.CurrencyKey, start + amount);
-        for (int i = _countUps.Count - 1; i >= 0; i--)
+        int total = PrefsManager.AddSaturating(start, amount);
+        Store.SetInt(PrefsManager.CurrencyKey, total);
+        _countUps++;
+        for (int i = _countUpRoutines.Count - 1; i >= 0; i--)
         {
-            if (_countUps[i].IsDone)
+            if (_countUpRoutines[i].IsDone)
             {
-                _countUps.RemoveAt(i);
+                _countUpRoutines.RemoveAt(i);
             }
         }
-        _countUps.Add(StartRoutine(CurrencyAnim(start, start + amount)));
+        _countUpRoutines.Add(StartRoutine(CurrencyAnim(start, total)));
     }
 
     /// <summary>Shrinks the drawer to a third of its height, or restores it; the width never changes.</summary>
@@ -94,15 +104,16 @@ public class GameUI : UI
     /// </summary>
     private void FinishCountUps()
     {
-        if (_countUps.Count == 0)
+        if (_countUpRoutines.Count == 0)
         {
             return;
         }
-        for (int i = 0; i < _countUps.Count; i++)
+        for (int i = 0; i < _countUpRoutines.Count; i++)
         {
-            StopRoutine(_countUps[i]);
+            StopRoutine(_countUpRoutines[i]);
         }
-        _countUps.Clear();
+        _countUpRoutines.Clear();
+        _countUps = 0;
         SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
@@ -141,6 +152,7 @@ public class GameUI : UI
             yield return null;
             if (timer >= 1f)
             {
+                _countUps--;
                 yield break;
             }
         }

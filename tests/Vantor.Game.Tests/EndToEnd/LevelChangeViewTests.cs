@@ -15,21 +15,21 @@ public class LevelChangeViewTests
     [InlineData(false)]
     public void FirstHomeFrameAfterALevel_ShowsTheNewLevelsStart(bool success)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2, length: 60f), width: 540, height: 960);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2, 60f), width: 540, height: 960);
         game.Tap(game.Parts.HomeTapArea);
         if (success)
         {
-            Assert.True(game.Host.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 1500), "the finish prompt never showed");
+            Assert.True(game.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 1500), "the finish prompt never showed");
             game.Tap(game.Parts.InputManager);
-            Assert.True(game.Host.StepUntil(() => game.Parts.Completed.Owner.ActiveSelf, 900), "the level never completed");
-            game.Step(30);
+            Assert.True(game.StepUntil(() => game.Parts.Completed.Owner.ActiveSelf, 900), "the level never completed");
+            game.WaitForPanel(game.Parts.Completed);
             game.Tap(game.Parts.NextButton);
         }
         else
         {
             game.Step(90);
             LevelManager.StopLevel(false);
-            game.Step(60);
+            game.WaitForPanel(game.Parts.Failed);
             game.Tap(game.Parts.RetryButton);
         }
         Assert.True(game.Parts.Home.Owner.ActiveSelf);

@@ -36,11 +36,11 @@ public class FinishFramingTests
     {
         string json = "{ \"name\": \"F\", \"track\": { \"segments\": [ { \"length\": 20 } ] }, \"finish\": { \"multipliers\": [1, 2, 3], \"stands\": "
             + stands.ToString(CultureInfo.InvariantCulture) + " } }";
-        GameContent bundled = TestContent.Bundled;
+        GameContent bundled = TestLevels.Bundled;
         var content = new GameContent(new[] { LevelFileParser.Parse(json, "test/f.json") }, bundled.Player, bundled.Game, bundled.Scene);
-        using TestGame game = TestGame.Start(content, width: width, height: height);
+        using GameHarness game = GameHarness.Start(content, width: width, height: height);
         game.Tap(game.Parts.HomeTapArea);
-        Assert.True(game.Host.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 1200), "the finish prompt never showed");
+        Assert.True(game.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 1200), "the finish prompt never showed");
         // The blend into the finish camera and its damping settle.
         game.Step(150);
 
@@ -68,7 +68,7 @@ public class FinishFramingTests
         Assert.True(problems.Count == 0, $"{stands} stands at {width}×{height}:\n" + string.Join("\n", problems));
     }
 
-    private static void Check(TestGame game, string what, Vec3 world, List<string> problems)
+    private static void Check(GameHarness game, string what, Vec3 world, List<string> problems)
     {
         Vec3 v = game.Parts.MainCamera.WorldToViewportPoint(world);
         if (v.Z <= 0f || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f)

@@ -8,17 +8,15 @@ namespace Vantor.Game.Tests;
 /// <summary>Level templates built from level files: the track and placement along it.</summary>
 public class LevelBuilderTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHarness _bench = GameHarness.Bare();
 
-    public LevelBuilderTests() => GameStatics.Reset();
-
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _bench.Dispose();
 
     private static LevelFile Parse(string segments) => LevelFileParser.Parse(
         "{ \"track\": { \"width\": 4, \"segments\": [ " + segments + " ] }, \"finish\": { \"multipliers\": [1, 2] } }", "levels/t.json");
 
     private Level Build(LevelFile file) =>
-        _host.Scene.Instantiate(LevelBuilder.CreateTemplate(file, TestContent.Bundled.Scene), null, Vector3.Zero, Quaternion.Identity);
+        _bench.Scene.Instantiate(LevelBuilder.CreateTemplate(file, TestLevels.Bundled.Scene), null, Vector3.Zero, Quaternion.Identity);
 
     [Fact]
     public void StraightTrack_RunsAlongForwardForItsLength()
@@ -57,10 +55,10 @@ public class LevelBuilderTests : IDisposable
     [Fact]
     public void RoadMesh_IsSharedByEveryInstanceOfTheTemplate()
     {
-        ObjectTemplate<Level> template = LevelBuilder.CreateTemplate(Parse("{ \"length\": 30 }"), TestContent.Bundled.Scene);
+        ObjectTemplate<Level> template = LevelBuilder.CreateTemplate(Parse("{ \"length\": 30 }"), TestLevels.Bundled.Scene);
 
-        Level a = _host.Scene.Instantiate(template, null, Vector3.Zero, Quaternion.Identity);
-        Level b = _host.Scene.Instantiate(template, null, Vector3.Zero, Quaternion.Identity);
+        Level a = _bench.Scene.Instantiate(template, null, Vector3.Zero, Quaternion.Identity);
+        Level b = _bench.Scene.Instantiate(template, null, Vector3.Zero, Quaternion.Identity);
 
         Mesh roadA = a.splinePath.Owner.GetComponent<MeshRenderer>()!.Mesh!;
         Assert.Same(roadA, b.splinePath.Owner.GetComponent<MeshRenderer>()!.Mesh);

@@ -17,9 +17,9 @@ public class LevelLoaderTests : IDisposable
     [Fact]
     public void Folder_IsPlayedInFileNameOrder()
     {
-        Write("level-10.json", TestContent.PlainLevel("ten", 30f));
-        Write("level-02.json", TestContent.PlainLevel("two", 30f));
-        Write("level-01.json", TestContent.PlainLevel("one", 30f));
+        Write("level-10.json", TestLevels.PlainJson("ten", 30f));
+        Write("level-02.json", TestLevels.PlainJson("two", 30f));
+        Write("level-01.json", TestLevels.PlainJson("one", 30f));
         Write("notes.txt", "not a level");
 
         IReadOnlyList<LevelFile> levels = LevelLoader.LoadFolder(_dir);
@@ -45,10 +45,20 @@ public class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void FileInsteadOfFolder_IsRefusedAsAFile_NotAsMissing()
+    {
+        Write("level-01.json", TestLevels.PlainJson("one", 30f));
+
+        var e = Assert.Throws<ContentException>(() => LevelLoader.LoadFolder(Path.Combine(_dir, "level-01.json")));
+
+        Assert.StartsWith("level-01.json: is a file, not a folder of level files", e.Message);
+    }
+
+    [Fact]
     public void OneBadFile_RefusesTheWholeFolder_NamingThatFile()
     {
-        Write("level-01.json", TestContent.PlainLevel("one", 30f));
-        Write("level-02.json", TestContent.PlainLevel("two", 30f).Replace("\"multipliers\": [1, 2]", "\"multipliers\": [1, \"x\"]"));
+        Write("level-01.json", TestLevels.PlainJson("one", 30f));
+        Write("level-02.json", TestLevels.PlainJson("two", 30f).Replace("\"multipliers\": [1, 2]", "\"multipliers\": [1, \"x\"]"));
 
         var e = Assert.Throws<ContentException>(() => LevelLoader.LoadFolder(_dir));
 
@@ -58,7 +68,7 @@ public class LevelLoaderTests : IDisposable
     [Fact]
     public void BundledLevels_AllLoad_AndLastTwentyToFortySeconds()
     {
-        GameContent content = TestContent.Bundled;
+        GameContent content = TestLevels.Bundled;
 
         Assert.True(content.Levels.Count >= 2);
         foreach (LevelFile level in content.Levels)

@@ -89,7 +89,7 @@ public class GateLevelFormatTests
     [Fact]
     public void BundledLevels_EachHasAGateAffordableFromTheNotesBeforeIt()
     {
-        foreach (LevelFile level in TestContent.Bundled.Levels)
+        foreach (LevelFile level in TestLevels.Bundled.Levels)
         {
             Assert.NotEmpty(level.Gates);
             float from = 0f;

@@ -14,7 +14,7 @@ public class GameSceneBuilderTests
     [Fact]
     public void Build_RegistersEveryManagerBeforeAnyFirstFrameStep()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), firstFrame: false);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), firstFrame: false);
 
         Assert.NotNull(GameManager.Instance);
         Assert.NotNull(PrefsManager.Instance);
@@ -24,6 +24,7 @@ public class GameSceneBuilderTests
         Assert.NotNull(UIManager.Instance);
         Assert.NotNull(MoneyFly.Instance);
         Assert.NotNull(VibrationManager.instance);
+        Assert.NotNull(Logger.Instance);
         Assert.NotNull(LevelManager.Thrash);
         // Nothing is loaded until the first frame's first-frame steps.
         Assert.Equal(0, LevelManager.Thrash.ChildCount);
@@ -33,8 +34,8 @@ public class GameSceneBuilderTests
     [Fact]
     public void Canvas_PutsTheInputSurfaceBeneathEveryScreen()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
-        Node canvas = game.Parts.Canvas.Node;
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        Node canvas = game.Canvas.Node;
 
         Assert.Same(game.Parts.InputManager.Node, canvas.GetChild(0));
         Assert.Equal(new Vector2(1080f, 1920f), game.Parts.InputManager.Owner.GetComponent<RectTransform>()!.GetWorldRect().Size);
@@ -56,19 +57,19 @@ public class GameSceneBuilderTests
     [Fact]
     public void Registry_ReachesTheBuiltScreens()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
 
-        Assert.Same(game.Parts.Home, UIManager.HomeUI);
-        Assert.Same(game.Parts.Hud, UIManager.GameUI);
-        Assert.Same(game.Parts.Completed, UIManager.LevelCompletedUI);
-        Assert.Same(game.Parts.Failed, UIManager.LevelFailedUI);
+        Assert.Same(game.Home, UIManager.HomeUI);
+        Assert.Same(game.Hud, UIManager.GameUI);
+        Assert.Same(game.Completed, UIManager.LevelCompletedUI);
+        Assert.Same(game.Failed, UIManager.LevelFailedUI);
         Assert.Same(LevelManager.Instance.spinCam, game.Parts.SpinCam);
     }
 
     [Fact]
     public void Cameras_StateRigsUnderTheManager_AndTheFinishRigAboveThem()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         CameraManager manager = CameraManager.Instance;
 
         Assert.Collection(manager.VirtualCameras,
@@ -81,14 +82,14 @@ public class GameSceneBuilderTests
         }
         int spin = game.Parts.SpinCam.Owner.GetComponent<VirtualCameraRig>()!.Priority;
         Assert.All(manager.VirtualCameras, c => Assert.True(c.Rig.Priority < spin));
-        Assert.Same(Camera.Main, game.Parts.MainCamera);
-        Assert.Same(game.Parts.Brain, game.Parts.MainCamera.Owner.GetComponent<CameraBrain>());
+        Assert.Same(Camera.Main, game.MainCamera);
+        Assert.Same(game.Brain, game.MainCamera.Owner.GetComponent<CameraBrain>());
     }
 
     [Fact]
     public void Pooler_HoldsTheMoneyIconPoolOfTheSettingsSize()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
 
         Assert.Equal(game.Parts.Content.Scene.MoneyUIPoolSize, ObjectPooler.Instance.PoolSize("moneyUI"));
         Assert.NotNull(ObjectPooler.Instance.SpawnFromPool("moneyUI", Vector3.Zero, null) as MoneyUI);
@@ -98,11 +99,11 @@ public class GameSceneBuilderTests
     public void Options_Seed_MakesTheRunRepeatable()
     {
         float first;
-        using (TestGame a = TestGame.Start(TestContent.Levels(1)))
+        using (GameHarness a = GameHarness.Start(TestLevels.Plain(1)))
         {
             first = a.Engine.Rng.Value;
         }
-        using TestGame b = TestGame.Start(TestContent.Levels(1));
+        using GameHarness b = GameHarness.Start(TestLevels.Plain(1));
 
         Assert.Equal(first, b.Engine.Rng.Value);
     }
@@ -114,17 +115,17 @@ public class GameSceneBuilderTests
         Directory.CreateDirectory(dir);
         try
         {
-            using var host = new HeadlessHost();
+            using GameHarness bench = GameHarness.Bare();
             var prefs = new MemoryPreferences(new Dictionary<string, int> { ["com.vantor.levelindex"] = 3 });
 
-            var e = Assert.Throws<ContentException>(() => GameSceneBuilder.Build(host.Engine, new GameSceneOptions
+            var e = Assert.Throws<ContentException>(() => GameSceneBuilder.Build(bench.Engine, new GameSceneOptions
             {
                 LevelsDirectory = dir,
                 Preferences = prefs,
             }));
 
             Assert.EndsWith("no level files (*.json) in the folder", e.Message);
-            Assert.Equal(0, host.Scene.RootCount);
+            Assert.Equal(0, bench.Scene.RootCount);
             Assert.Equal(new Dictionary<string, int> { ["com.vantor.levelindex"] = 3 }, prefs.Values);
         }
         finally

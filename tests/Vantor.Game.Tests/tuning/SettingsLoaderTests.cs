@@ -47,10 +47,44 @@ public class SettingsLoaderTests
         Assert.Equal("settings/SceneSettings.json: startCamera.followOffset: must be a list of 3 numbers", vector.Message);
     }
 
+    [Theory]
+    [InlineData(SettingsLoader.PlayerSettingsFile)]
+    [InlineData(SettingsLoader.GameSettingsFile)]
+    [InlineData(SettingsLoader.SceneSettingsFile)]
+    public void SettingsFileThatIsAFolder_IsRefusedAsAFolder_NotAsAccessDenied(string name)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vantor-settings-" + Guid.NewGuid().ToString("N"), "settings");
+        Directory.CreateDirectory(Path.Combine(dir, name));
+        try
+        {
+            var e = Assert.Throws<ContentException>(() =>
+            {
+                switch (name)
+                {
+                    case SettingsLoader.PlayerSettingsFile:
+                        SettingsLoader.LoadPlayerSettings(dir);
+                        break;
+                    case SettingsLoader.GameSettingsFile:
+                        SettingsLoader.LoadGameSettings(dir);
+                        break;
+                    default:
+                        SettingsLoader.LoadSceneSettings(dir);
+                        break;
+                }
+            });
+
+            Assert.Equal($"settings/{name}: is a folder, not a settings file", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+        }
+    }
+
     [Fact]
     public void BundledSettings_Load()
     {
-        GameContent content = TestContent.Bundled;
+        GameContent content = TestLevels.Bundled;
 
         Assert.True(content.Player.LocalPositionXBorder > 0f);
         Assert.NotNull(content.Game.Confetti.Template);

@@ -14,20 +14,20 @@ namespace Vantor.Game.Tests;
 public class ScreenInputTests
 {
     /// <summary>The press and the release both arrive before the frame runs.</summary>
-    private static void OneFrameTap(TestGame game, Vector2 screenPoint)
+    private static void OneFrameTap(GameHarness game, Vector2 screenPoint)
     {
         game.Engine.Input.SetPointer(screenPoint, true);
         game.Engine.Input.SetPointer(screenPoint, false);
         game.Step();
     }
 
-    private static Vector2 At(TestGame game, Component control) => game.ScreenPoint(control.Owner.GetComponent<RectTransform>()!);
+    private static Vector2 At(GameHarness game, Component control) => game.ScreenPoint(control.Owner.GetComponent<RectTransform>()!);
 
-    private static TestGame AtFinishPrompt()
+    private static GameHarness AtFinishPrompt()
     {
-        TestGame game = TestGame.Start(TestContent.Levels(2, length: 20f));
+        GameHarness game = GameHarness.Start(TestLevels.Plain(2, 20f));
         OneFrameTap(game, game.ScreenPoint(game.Parts.HomeTapArea));
-        Assert.True(game.Host.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 1200), "the finish prompt never showed");
+        Assert.True(game.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 1200), "the finish prompt never showed");
         Assert.True(LevelManager.CurrentLevel.levelFinish.IsSpinning);
         return game;
     }
@@ -40,7 +40,7 @@ public class ScreenInputTests
     [InlineData("resume")]
     public void OneFrameTap_ReachesTheControl(string control)
     {
-        using TestGame game = control is "prompt" or "next" ? AtFinishPrompt() : TestGame.Start(TestContent.Levels(2, length: 20f));
+        using GameHarness game = control is "prompt" or "next" ? AtFinishPrompt() : GameHarness.Start(TestLevels.Plain(2, 20f));
         switch (control)
         {
             case "home":
@@ -51,11 +51,12 @@ public class ScreenInputTests
             case "prompt":
                 OneFrameTap(game, game.ScreenPoint(game.Parts.InputManager.Owner.GetComponent<RectTransform>()!));
                 Assert.False(game.Parts.Hud.finishText.ActiveSelf);
-                Assert.True(game.Host.StepUntil(() => !LevelManager.CurrentLevel.levelFinish.IsSpinning, 600), "the wheel never stopped");
+                Assert.True(game.StepUntil(() => !LevelManager.CurrentLevel.levelFinish.IsSpinning, 600), "the wheel never stopped");
                 break;
             case "next":
                 OneFrameTap(game, game.ScreenPoint(game.Parts.InputManager.Owner.GetComponent<RectTransform>()!));
-                Assert.True(game.Host.StepUntil(() => game.Parts.Completed.Owner.ActiveSelf, 900), "the level never completed");
+                Assert.True(game.StepUntil(() => game.Parts.Completed.Owner.ActiveSelf, 900), "the level never completed");
+                game.WaitForPanel(game.Parts.Completed);
                 OneFrameTap(game, At(game, game.Parts.NextButton));
                 Assert.Equal(1, PrefsManager.Instance.GetLevelIndex());
                 Assert.True(game.Parts.Home.Owner.ActiveSelf);
@@ -64,7 +65,7 @@ public class ScreenInputTests
             case "retry":
                 OneFrameTap(game, game.ScreenPoint(game.Parts.HomeTapArea));
                 LevelManager.StopLevel(false);
-                game.Step();
+                game.WaitForPanel(game.Parts.Failed);
                 OneFrameTap(game, At(game, game.Parts.RetryButton));
                 Assert.Equal(0, PrefsManager.Instance.GetLevelIndex());
                 Assert.True(game.Parts.Home.Owner.ActiveSelf);
@@ -80,7 +81,7 @@ public class ScreenInputTests
                 Assert.False(game.Parts.Pause.IsShown);
                 break;
         }
-        Assert.Empty(game.Engine.Log.Errors);
+        Assert.Empty(game.Errors);
     }
 
     [Theory]
@@ -107,7 +108,7 @@ public class ScreenInputTests
     [InlineData("resume", "run")]
     public void PressOnAScreenControl_NeverStartsTheLevel_StopsTheWheel_OrSteers(string control, string moment)
     {
-        using TestGame game = moment == "finish" ? AtFinishPrompt() : TestGame.Start(TestContent.Levels(2, length: 60f));
+        using GameHarness game = moment == "finish" ? AtFinishPrompt() : GameHarness.Start(TestLevels.Plain(2, 60f));
         if (moment == "run")
         {
             OneFrameTap(game, game.ScreenPoint(game.Parts.HomeTapArea));
@@ -153,7 +154,7 @@ public class ScreenInputTests
                 break;
         }
         Assert.False(game.Parts.InputManager.IsPressing);
-        Assert.Empty(game.Engine.Log.Errors);
+        Assert.Empty(game.Errors);
     }
 
     [Theory]
@@ -162,16 +163,18 @@ public class ScreenInputTests
     [InlineData("resume")]
     public void HeldButton_ShrinksAndDarkens_AndActsOnlyOnRelease(string which)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2, length: 20f));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2, 20f));
         Button button;
         switch (which)
         {
             case "next":
                 UIManager.LevelCompletedUI.Show();
+                game.WaitForPanel(game.Parts.Completed);
                 button = game.Parts.NextButton;
                 break;
             case "retry":
                 UIManager.LevelFailedUI.Show();
+                game.WaitForPanel(game.Parts.Failed);
                 button = game.Parts.RetryButton;
                 break;
             default:
@@ -186,22 +189,22 @@ public class ScreenInputTests
         Color rest = face.Color;
 
         Vector2 point = At(game, button);
-        game.Host.PointerDown(point);
+        game.Press(point);
         game.Step(10);
         Assert.Equal(0, clicks);
         Assert.True(button.VisualScale < 0.95f, $"held at scale {button.VisualScale}");
         Assert.True(face.Color.G < rest.G * 0.9f, "the held face is not darker");
 
-        game.Host.PointerUp(point);
+        game.Release(point);
         game.Step(10);
         Assert.Equal(1, clicks);
         Assert.Equal(rest, face.Color);
         Assert.Equal(1f, button.VisualScale);
     }
 
-    private static Button ResumeButton(TestGame game) => game.Parts.Pause.Owner.GetComponentInChildren<Button>(includeInactive: true)!;
+    private static Button ResumeButton(GameHarness game) => game.Parts.Pause.Owner.GetComponentInChildren<Button>(includeInactive: true)!;
 
-    private static Vector2 PointOn(TestGame game, string control)
+    private static Vector2 PointOn(GameHarness game, string control)
     {
         RectTransform drawer = game.Parts.Hud.settingsHolder;
         Rect menu = game.Parts.SettingsButton.Owner.GetComponent<RectTransform>()!.GetWorldRect();

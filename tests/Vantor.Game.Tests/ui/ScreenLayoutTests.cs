@@ -38,8 +38,8 @@ public class ScreenLayoutTests
     [MemberData(nameof(Shapes))]
     public void Screen_LaysOutWithoutOverlaps_TextOnItsPlates_AndStaysOnScreen(int width, int height, string screen)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1, length: 200f),
-            new Dictionary<string, int> { [PrefsManager.CurrencyKey] = 123_456_789 }, width, height);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1, 200f),
+            new Dictionary<string, int> { [PrefsManager.CurrencyKey] = 123_456_789 }, width: width, height: height);
         if (screen != "home")
         {
             game.Tap(game.Parts.HomeTapArea);
@@ -48,9 +48,11 @@ public class ScreenLayoutTests
         {
             case "completed":
                 UIManager.LevelCompletedUI.Show();
+                game.WaitForPanel(game.Parts.Completed);
                 break;
             case "failed":
                 UIManager.LevelFailedUI.Show();
+                game.WaitForPanel(game.Parts.Failed);
                 break;
             case "pause":
                 game.Parts.Pause.Show();
