@@ -35,7 +35,7 @@ public static partial class DesktopApp
         RaylibSoundPlayer? sound = StartAudio(options);
         using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
         using var overlay = new PauseOverlay();
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         using var host = new GameHost(CreateServices(options));
         EngineInstance engine = host.Engine;
         engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
@@ -48,27 +48,58 @@ public static partial class DesktopApp
         input.Steering = GameScene.SteeringFor(engine);
         AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
+        // The game's own pause card when the scene has one; the host's overlay for test scenes.
+        Vantor.UI.PauseUI? card = GameScene.PauseCardFor(engine);
+        bool quit = false;
+        if (card != null)
+        {
+            card.OnResume += pause.Resume;
+            card.OnQuit += () => quit = true;
+        }
 
         int exitCode = 0;
         bool screenshotTaken = false;
-        bool quit = false;
         int frame = 0;
         while (!quit && !window.ShouldClose)
         {
             // Update.
             float dt = GetFrameTime();
-            if (DesktopWindow.FullscreenKeyPressed())
+            input.CollectKeys();
+            if (DesktopWindow.FullscreenKeyPressed(input.Keys))
             {
                 window.ToggleFullscreen();
             }
-            if (IsKeyPressed(KeyboardKey.F1))
+            if (input.Keys.WasPressed(KeyboardKey.F1))
             {
                 renderer.ShowDebug = !renderer.ShowDebug;
             }
-            pause.Update(window.Focused, IsKeyPressed(KeyboardKey.Escape));
-            if (pause.IsPaused && IsMouseButtonPressed(MouseButton.Left))
+            pause.Update(window.Focused, input.Keys.WasPressed(KeyboardKey.Escape));
+            engine.Screen.Width = window.Width;
+            engine.Screen.Height = window.Height;
+            if (!options.Autoplay)
             {
-                switch (overlay.Hit(GetMousePosition(), window.Width, window.Height))
+                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
+                input.Sample(engine.Input, dt, window.Width, window.Height, paused: pause.IsPaused);
+            }
+            if (card != null)
+            {
+                // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
+                if (card.IsShown != pause.IsPaused)
+                {
+                    engine.MakeCurrent();
+                    if (pause.IsPaused)
+                    {
+                        card.Show();
+                    }
+                    else
+                    {
+                        card.Hide();
+                    }
+                }
+            }
+            else if (pause.IsPaused && input.WindowPointerPressed)
+            {
+                switch (overlay.Hit(input.WindowPointer, window.Width, window.Height))
                 {
                     case PauseOverlay.Choice.Resume:
                         pause.Resume();
@@ -78,13 +109,6 @@ public static partial class DesktopApp
                         break;
                 }
             }
-            engine.Screen.Width = window.Width;
-            engine.Screen.Height = window.Height;
-            if (!options.Autoplay)
-            {
-                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
-                input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused);
-            }
             window.ApplyTargetFrameRate(engine.Time.TargetFrameRate);
             host.RunFrame(dt);
             frame++;
@@ -92,7 +116,7 @@ public static partial class DesktopApp
             // Draw.
             BeginDrawing();
             renderer.DrawFrame(engine, dt);
-            if (pause.IsPaused)
+            if (pause.IsPaused && card == null)
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
             }
