@@ -37,7 +37,7 @@ public static partial class DesktopApp
         RaylibSoundPlayer? sound = StartAudio(options);
         using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
         using var overlay = new PauseOverlay();
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         using var host = new GameHost(replay != null ? RunReplayer.Services(replay) : CreateServices(options));
         EngineInstance engine = host.Engine;
         engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
@@ -61,6 +61,21 @@ public static partial class DesktopApp
         input.Steering = GameScene.SteeringFor(engine);
         AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
+        // The game's own pause card when the scene has one; the host's overlay for test scenes.
+        bool quit = false;
+        Vantor.UI.PauseUI? card = WireCard();
+
+        // The game's pause card, found again after a live reload builds the scene anew.
+        Vantor.UI.PauseUI? WireCard()
+        {
+            Vantor.UI.PauseUI? found = GameScene.PauseCardFor(engine);
+            if (found != null)
+            {
+                found.OnResume += pause.Resume;
+                found.OnQuit += () => quit = true;
+            }
+            return found;
+        }
 
         // Asked to stop (Ctrl+C, a kill): leave the loop as a closed window does, so a recording
         // gets its end and the audio device is let go.
@@ -70,24 +85,49 @@ public static partial class DesktopApp
 
         int exitCode = 0;
         bool screenshotTaken = false;
-        bool quit = false;
         int frame = 0;
         while (!quit && !window.ShouldClose && Volatile.Read(ref s_stopRequested) == 0)
         {
             // Update.
             float dt = GetFrameTime();
-            if (DesktopWindow.FullscreenKeyPressed())
+            input.CollectKeys();
+            if (DesktopWindow.FullscreenKeyPressed(input.Keys))
             {
                 window.ToggleFullscreen();
             }
-            if (IsKeyPressed(KeyboardKey.F1))
+            if (input.Keys.WasPressed(KeyboardKey.F1))
             {
                 renderer.ShowDebug = !renderer.ShowDebug;
             }
-            pause.Update(window.Focused, IsKeyPressed(KeyboardKey.Escape));
-            if (pause.IsPaused && IsMouseButtonPressed(MouseButton.Left))
+            pause.Update(window.Focused, input.Keys.WasPressed(KeyboardKey.Escape));
+            engine.Screen.Width = window.Width;
+            engine.Screen.Height = window.Height;
+            if (!options.Autoplay)
             {
-                switch (overlay.Hit(GetMousePosition(), window.Width, window.Height))
+                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
+                input.Sample(engine.Input, dt, window.Width, window.Height, paused: pause.IsPaused);
+            }
+            if (card != null)
+            {
+                // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
+                // A replay shows it where the recorded run had it, since its clicks on the card are in the frames.
+                bool shown = player != null ? player.NextPaused : pause.IsPaused;
+                if (card.IsShown != shown)
+                {
+                    engine.MakeCurrent();
+                    if (shown)
+                    {
+                        card.Show();
+                    }
+                    else
+                    {
+                        card.Hide();
+                    }
+                }
+            }
+            else if (pause.IsPaused && input.WindowPointerPressed)
+            {
+                switch (overlay.Hit(input.WindowPointer, window.Width, window.Height))
                 {
                     case PauseOverlay.Choice.Resume:
                         pause.Resume();
@@ -96,13 +136,6 @@ public static partial class DesktopApp
                         quit = true;
                         break;
                 }
-            }
-            engine.Screen.Width = window.Width;
-            engine.Screen.Height = window.Height;
-            if (!options.Autoplay)
-            {
-                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
-                input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused);
             }
             window.ApplyTargetFrameRate(engine.Time.TargetFrameRate);
             reload?.Poll();
@@ -120,12 +153,13 @@ public static partial class DesktopApp
             }
             else
             {
-                recorder?.Capture(engine, dt);
+                recorder?.Capture(engine, dt, pause.IsPaused);
                 host.RunFrame(dt);
             }
             if (reload != null && reload.TakeRebuilt())
             {
                 input.Steering = GameScene.SteeringFor(engine);
+                card = WireCard();
             }
             frame++;
 
@@ -136,7 +170,7 @@ public static partial class DesktopApp
             {
                 ReloadBanner.Draw(renderer, reload.Banner, window.Width);
             }
-            if (pause.IsPaused)
+            if (pause.IsPaused && card == null)
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
             }

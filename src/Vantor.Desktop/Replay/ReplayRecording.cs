@@ -111,7 +111,7 @@ public sealed class ReplayRecording
             throw new ReplayException($"{name}: line {lineNumber}: not a frame");
         }
         var input = new InputFrame(new Vector2(x, y), (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, axis, keysDown, keysHeld);
-        return new ReplayFrame(dt, width, height, timeScale, input);
+        return new ReplayFrame(dt, width, height, timeScale, input, (flags & 8) != 0);
     }
 
     private static ReplayOutcome ParseOutcome(string name, int lineNumber, string text)

@@ -88,11 +88,11 @@ public sealed class ReplayWriter : IDisposable
         _writer.Flush();
     }
 
-    /// <summary>"F dt width height timeScale x y flags axis keysDown keysHeld"; flags: 1 held, 2 down, 4 up.</summary>
+    /// <summary>"F dt width height timeScale x y flags axis keysDown keysHeld"; flags: 1 held, 2 down, 4 up, 8 paused by the host.</summary>
     internal static int FormatFrame(in ReplayFrame f, Span<char> line)
     {
         InputFrame input = f.Input;
-        int flags = (input.PointerHeld ? 1 : 0) | (input.PointerDown ? 2 : 0) | (input.PointerUp ? 4 : 0);
+        int flags = (input.PointerHeld ? 1 : 0) | (input.PointerDown ? 2 : 0) | (input.PointerUp ? 4 : 0) | (f.Paused ? 8 : 0);
         int n = 0;
         line[n++] = 'F';
         Put(line, ref n, f.DeltaTime);

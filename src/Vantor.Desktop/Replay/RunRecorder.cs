@@ -60,10 +60,10 @@ public sealed class RunRecorder : IDisposable
         return new RunRecorder(writer, analytics);
     }
 
-    /// <summary>Call just before <c>Step(<paramref name="deltaTime"/>)</c>: what the frame will see.</summary>
-    public void Capture(EngineInstance engine, float deltaTime)
+    /// <summary>Call just before <c>Step(<paramref name="deltaTime"/>)</c>: what the frame will see, and whether the host has the game paused.</summary>
+    public void Capture(EngineInstance engine, float deltaTime, bool paused = false)
     {
-        _writer.Add(new ReplayFrame(deltaTime, engine.Screen.Width, engine.Screen.Height, engine.Time.TimeScale, engine.Input.Pending()));
+        _writer.Add(new ReplayFrame(deltaTime, engine.Screen.Width, engine.Screen.Height, engine.Time.TimeScale, engine.Input.Pending(), paused));
     }
 
     /// <summary>Ends the file with the run's analytics lines and the currency stored now.</summary>

@@ -31,6 +31,9 @@ public sealed class RunReplayer
 
     public IReadOnlyList<string> AnalyticsLines => _analytics.Lines;
 
+    /// <summary>Whether the recorded host had the game paused before the next frame.</summary>
+    public bool NextPaused => !IsDone && _recording.Frames[_next].Paused;
+
     /// <summary>
     /// Refuses a recording this build cannot replay exactly: another build, or other level or
     /// settings files. Returns the options the replay runs with: the recording's levels folder

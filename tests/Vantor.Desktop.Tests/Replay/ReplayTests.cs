@@ -114,6 +114,32 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void WrittenFrames_ReadBackBitForBit()
+    {
+        var header = new ReplayHeader(ReplayWriter.Format, "b", "c", "/levels", -7, 960, 540, false, new Dictionary<string, int> { ["Currency"] = 40 });
+        ReplayFrame[] frames =
+        {
+            new(1f / 60f, 960, 540, 1f, new InputFrame(new Vector2(0.1f, 1e-7f), false, true, true, -0.333333343f, 1UL << 3, ulong.MaxValue >> 40)),
+            new(0.0331234f, 961, 541, 0f, new InputFrame(new Vector2(-12.5f, 3.4028235e38f), true, false, false, 1f, 0, 0), Paused: true),
+        };
+        using (var writer = new ReplayWriter(RecordFile, header))
+        {
+            foreach (ReplayFrame frame in frames)
+            {
+                writer.Add(frame);
+            }
+            writer.Finish(new ReplayOutcome(new[] { "Start Level-1" }, 40));
+        }
+
+        ReplayRecording read = ReplayRecording.Read(RecordFile);
+
+        Assert.Equal(frames, read.Frames);
+        Assert.Equal(-7, read.Header.Seed);
+        Assert.Equal(40, read.Header.Preferences["Currency"]);
+        Assert.Equal(new[] { "Start Level-1" }, read.Outcome!.Analytics);
+    }
+
+    [Fact]
     public void BadFrameLine_IsNamedByItsNumber()
     {
         Record("bot");
