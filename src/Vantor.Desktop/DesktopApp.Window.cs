@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vantor.Autoplay;
 using Vantor.Desktop.Rendering;
@@ -10,8 +11,9 @@ namespace Vantor.Desktop;
 /// <summary>The windowed run: initialise, then one loop of update and draw, then shut down.</summary>
 public static partial class DesktopApp
 {
-    public static int RunWindow(DesktopOptions options, SceneBuilder build)
+    public static int RunWindow(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null)
     {
+        options = RunRecorder.WithSeed(options);
         if (DisplayProbe.DisplayMissing(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -35,62 +37,112 @@ public static partial class DesktopApp
         RaylibSoundPlayer? sound = StartAudio(options);
         using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
         using var overlay = new PauseOverlay();
-        var input = new RaylibInput { SpaceIsPlayKey = !options.Dev };
-        using var host = new GameHost(CreateServices(options));
+        using var input = new RaylibInput { SpaceIsPlayKey = !options.Dev };
+        using var host = new GameHost(replay != null ? RunReplayer.Services(replay) : CreateServices(options));
         EngineInstance engine = host.Engine;
         engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
         // A fault in one game callback is logged and skipped; the player's game goes on.
         engine.RethrowCallbackErrors = false;
         engine.Screen.Width = window.Width;
         engine.Screen.Height = window.Height;
-        Prepare(engine, options);
+        RunReplayer? player = null;
+        if (replay != null)
+        {
+            engine.MakeCurrent();
+            player = new RunReplayer(replay, engine);
+        }
+        else
+        {
+            Prepare(engine, options);
+        }
+        using RunRecorder? recorder = options.Record != null ? RunRecorder.Start(engine, options) : null;
         build(engine, options);
+        using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         input.Steering = GameScene.SteeringFor(engine);
         AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
+        // The game's own pause card when the scene has one; the host's overlay for test scenes.
+        bool quit = false;
+        Vantor.UI.PauseUI? card = WireCard();
+
+        // The game's pause card, found again after a live reload builds the scene anew.
+        Vantor.UI.PauseUI? WireCard()
+        {
+            Vantor.UI.PauseUI? found = GameScene.PauseCardFor(engine);
+            if (found != null)
+            {
+                found.OnResume += pause.Resume;
+                found.OnQuit += () => quit = true;
+            }
+            return found;
+        }
+
+        // Asked to stop (Ctrl+C, a kill): leave the loop as a closed window does, so a recording
+        // gets its end and the audio device is let go.
+        s_stopRequested = 0;
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 
         int exitCode = 0;
         bool screenshotTaken = false;
-        bool quit = false;
         int frame = 0;
-        while (!quit && !window.ShouldClose)
+        while (!quit && !window.ShouldClose && Volatile.Read(ref s_stopRequested) == 0)
         {
             // Update.
             float dt = GetFrameTime();
-            if (DesktopWindow.FullscreenKeyPressed())
+            input.CollectKeys();
+            if (DesktopWindow.FullscreenKeyPressed(input.Keys))
             {
                 window.ToggleFullscreen();
             }
-            if (IsKeyPressed(KeyboardKey.F1))
+            if (input.Keys.WasPressed(KeyboardKey.F1))
             {
                 renderer.ShowDebug = !renderer.ShowDebug;
             }
-            pause.Update(window.Focused, IsKeyPressed(KeyboardKey.Escape) || RaylibInput.GamepadStartPressed());
-            bool resumedByKey = false;
-            if (!pause.IsPaused)
+            pause.Update(window.Focused, input.Keys.WasPressed(KeyboardKey.Escape) || RaylibInput.GamepadStartPressed());
+            engine.Screen.Width = window.Width;
+            engine.Screen.Height = window.Height;
+            if (!options.Autoplay)
             {
-                overlay.ClearFocus();
+                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
+                input.Sample(engine.Input, dt, window.Width, window.Height, paused: pause.IsPaused);
             }
-            else if (RaylibInput.FocusKeyPressed())
+            if (card != null)
             {
-                overlay.MoveFocus();
-            }
-            if (pause.IsPaused && input.SubmitPressed())
-            {
-                // The focused button, else Resume, the panel's main one; the game beneath must not see that key.
-                if (overlay.Focused == PauseOverlay.Choice.Quit)
+                // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
+                // A replay shows it where the recorded run had it, since its clicks on the card are in the frames.
+                bool shown = player != null ? player.NextPaused : pause.IsPaused;
+                if (card.IsShown != shown)
                 {
-                    quit = true;
-                }
-                else
-                {
-                    pause.Resume();
-                    resumedByKey = true;
+                    engine.MakeCurrent();
+                    if (shown)
+                    {
+                        card.Show();
+                    }
+                    else
+                    {
+                        card.Hide();
+                    }
                 }
             }
-            else if (pause.IsPaused && IsMouseButtonPressed(MouseButton.Left))
+            else if (pause.IsPaused)
             {
-                switch (overlay.Hit(GetMousePosition(), window.Width, window.Height))
+                // The host's own panel (a scene without the game's card): keys as well as clicks.
+                // On the card the game's own keys do this (Enter presses Resume, Tab moves the focus).
+                PauseOverlay.Choice choice = PauseOverlay.Choice.None;
+                if (input.FocusKeyPressed())
+                {
+                    overlay.MoveFocus();
+                }
+                if (input.SubmitPressed())
+                {
+                    choice = overlay.Focused == PauseOverlay.Choice.Quit ? PauseOverlay.Choice.Quit : PauseOverlay.Choice.Resume;
+                }
+                else if (input.WindowPointerPressed)
+                {
+                    choice = overlay.Hit(input.WindowPointer, window.Width, window.Height);
+                }
+                switch (choice)
                 {
                     case PauseOverlay.Choice.Resume:
                         pause.Resume();
@@ -100,21 +152,44 @@ public static partial class DesktopApp
                         break;
                 }
             }
-            engine.Screen.Width = window.Width;
-            engine.Screen.Height = window.Height;
-            if (!options.Autoplay)
+            else
             {
-                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
-                input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused || resumedByKey);
+                overlay.ClearFocus();
             }
             window.ApplyTargetFrameRate(engine.Time.TargetFrameRate);
-            host.RunFrame(dt);
+            reload?.Poll();
+            if (player != null)
+            {
+                // The recording's own time and input; paused, the replay waits on its frame.
+                if (!pause.IsPaused)
+                {
+                    if (!player.Feed(engine, out float recorded))
+                    {
+                        break;
+                    }
+                    host.RunFrame(recorded);
+                }
+            }
+            else
+            {
+                recorder?.Capture(engine, dt, pause.IsPaused);
+                host.RunFrame(dt);
+            }
+            if (reload != null && reload.TakeRebuilt())
+            {
+                input.Steering = GameScene.SteeringFor(engine);
+                card = WireCard();
+            }
             frame++;
 
             // Draw.
             BeginDrawing();
             renderer.DrawFrame(engine, dt);
-            if (pause.IsPaused)
+            if (reload?.Banner != null)
+            {
+                ReloadBanner.Draw(renderer, reload.Banner, window.Width);
+            }
+            if (pause.IsPaused && card == null)
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
             }
@@ -140,6 +215,11 @@ public static partial class DesktopApp
             EndDrawing();
         }
 
+        recorder?.Finish(engine);
+        if (player != null && !player.Report(engine, Console.Out) && exitCode == 0)
+        {
+            exitCode = 1;
+        }
         if (session != null)
         {
             int played = FinishAutoplay(session, options);
@@ -153,6 +233,14 @@ public static partial class DesktopApp
             CloseAudioDevice();
         }
         return exitCode;
+    }
+
+    private static int s_stopRequested;
+
+    private static void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Volatile.Write(ref s_stopRequested, 1);
     }
 
     public const string NoDisplayMessage = "no display: use --headless, or run under xvfb-run";

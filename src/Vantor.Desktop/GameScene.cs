@@ -64,6 +64,13 @@ public static class GameScene
         return new KeySteering(input.Mapping, rate);
     }
 
+    /// <summary>The game's pause card in the scene <paramref name="engine"/> holds, or null for a scene without the game.</summary>
+    public static UI.PauseUI? PauseCardFor(EngineInstance engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Scene.FindFirst<UI.PauseUI>(includeInactive: true);
+    }
+
     private static GameSceneOptions Options(DesktopOptions options, GameContent? content) => new()
     {
         Content = content,

@@ -26,13 +26,16 @@ public static partial class GameSceneBuilder
         Button SettingsButton,
         Button NextButton,
         Button RetryButton,
+        PauseUI Pause,
         IReadOnlyList<Button> SettingRows,
         KeyboardNavigator Keys);
 
     /// <summary>
     /// The one canvas, children in draw order: the input surface first (so every screen's control
-    /// lies above it and keeps its presses), then the HUD, the home screen, the two end screens
-    /// and the settings drawer.
+    /// lies above it and keeps its presses), then the home screen (its full-screen tap area lies
+    /// beneath the HUD's drawer, so a press on the drawer never starts the run), the HUD, the two
+    /// end screens, the settings drawer (taken out of the HUD, so it is drawn over every screen
+    /// but the pause card) and the pause card on top of everything.
     /// </summary>
     private static CanvasParts BuildCanvas(Scene scene, Managers managers)
     {
@@ -44,14 +47,16 @@ public static partial class GameSceneBuilder
         UiKit.Panel(surface, UiPalette.Clear, 0f, catchesPointer: true);
         InputManager input = surface.Owner.AddComponent(new InputManager());
 
-        HudParts hud = HudBuilder.Build(canvasObj);
         HomeParts home = ScreenBuilder.BuildHome(canvasObj);
+        HudParts hud = HudBuilder.Build(canvasObj);
         EndScreen completed = ScreenBuilder.BuildCompleted(canvasObj);
         EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
-
-        // The settings drawer is drawn over every screen (its open card over the home title too):
-        // it moves to the canvas's end, where the HUD's full-canvas rectangle leaves its layout as it was.
+        // The settings drawer is drawn over the end screens too: it moves to the canvas's end (the
+        // pause card comes after it), where the HUD's full-canvas rectangle leaves its layout as it was.
         hud.Screen.settingsHolder.Node.SetParent(canvasObj.Node, keepWorld: false);
+        PauseParts pause = ScreenBuilder.BuildPause(canvasObj);
+        pause.Resume.OnClick += pause.Screen.Resume;
+        pause.Quit.OnClick += pause.Screen.Quit;
 
         managers.UI.homeUI = home.Screen;
         managers.UI.gameUI = hud.Screen;
@@ -63,10 +68,10 @@ public static partial class GameSceneBuilder
 
         WireControls(hud, home, completed, failed);
         KeyboardNavigator keys = canvasObj.AddComponent(new KeyboardNavigator { spaceIsMainKey = !managers.Game.devKeys });
-        WireKeys(keys, hud, home, completed, failed);
+        WireKeys(keys, hud, home, completed, failed, pause);
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
-            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, hud.SettingRows, keys);
+            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys);
     }
 
     /// <summary>The bindings of the screens' controls to the flow; each end screen hides itself before the load.</summary>
@@ -102,12 +107,14 @@ public static partial class GameSceneBuilder
 
     /// <summary>
     /// What Enter, Space and the pad's A press on each screen (topmost first), and the controls Tab
-    /// and the arrows reach: an end screen's button while it shows, else the settings drawer.
+    /// and the arrows reach: the pause card's two while it shows, an end screen's button while it
+    /// shows, else the settings drawer.
     /// </summary>
-    private static void WireKeys(KeyboardNavigator keys, HudParts hud, HomeParts home, EndScreen completed, EndScreen failed)
+    private static void WireKeys(KeyboardNavigator keys, HudParts hud, HomeParts home, EndScreen completed, EndScreen failed, PauseParts pause)
     {
         Button next = completed.Button;
         Button retry = failed.Button;
+        keys.mainActions.Add(new MainAction(pause.Screen.Owner, pause.Resume.Click));
         keys.mainActions.Add(new MainAction(completed.Screen.Owner, next.Click));
         keys.mainActions.Add(new MainAction(failed.Screen.Owner, retry.Click));
         SceneObject prompt = hud.Screen.finishText;
@@ -116,6 +123,7 @@ public static partial class GameSceneBuilder
         HomeUI homeUI = home.Screen;
         keys.mainActions.Add(new MainAction(homeUI.Owner, () => StartFromHome(homeUI)));
 
+        keys.focusGroups.Add(new FocusGroup(pause.Screen.Owner, new[] { pause.Resume, pause.Quit }));
         keys.focusGroups.Add(new FocusGroup(completed.Screen.Owner, new[] { next }));
         keys.focusGroups.Add(new FocusGroup(failed.Screen.Owner, new[] { retry }));
         var drawer = new List<Button>(hud.SettingRows.Count + 1) { hud.SettingsButton };

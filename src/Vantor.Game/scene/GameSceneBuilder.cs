@@ -66,6 +66,7 @@ public static partial class GameSceneBuilder
             SettingsButton = screens.SettingsButton,
             NextButton = screens.NextButton,
             RetryButton = screens.RetryButton,
+            Pause = screens.Pause,
             SettingRows = screens.SettingRows,
             Keys = screens.Keys,
         };

@@ -42,6 +42,9 @@ public sealed class GameSceneParts
 
     public required Button RetryButton { get; init; }
 
+    /// <summary>The pause card; the host shows it while it holds the game paused.</summary>
+    public required PauseUI Pause { get; init; }
+
     /// <summary>The settings drawer's rows, top to bottom (sound, volume, haptics, reduce motion, steering).</summary>
     public required IReadOnlyList<Button> SettingRows { get; init; }
 

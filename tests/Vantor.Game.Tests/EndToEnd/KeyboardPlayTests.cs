@@ -134,4 +134,33 @@ public class KeyboardPlayTests
         Press(game, Key.Tab);
         Assert.Same(game.Parts.NextButton, keys.Focused);
     }
+
+    [Fact]
+    public void OnThePauseCard_EnterPressesResume_AndTabReachesQuit_NothingBeneathMoving()
+    {
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        KeyboardNavigator keys = game.Parts.Keys;
+        int resumed = 0;
+        int quit = 0;
+        game.Parts.Pause.OnResume += () => resumed++;
+        game.Parts.Pause.OnQuit += () => quit++;
+
+        game.Parts.Pause.Show();
+        game.Step();
+        Press(game, Key.Enter);
+        Assert.Equal(1, resumed);
+        Assert.False(game.Parts.Pause.IsShown);
+        Assert.False(GameManager.IsPlaying, "the Enter that resumed also started the level beneath");
+
+        game.Parts.Pause.Show();
+        game.Step();
+        Press(game, Key.Tab);
+        Press(game, Key.Tab);
+        Button quitButton = keys.Focused!;
+        Assert.Equal("QuitButton", quitButton.Owner.Name);
+        Assert.True(keys.Ring!.Owner.ActiveInHierarchy);
+        Press(game, Key.Enter);
+        Assert.Equal(1, quit);
+        Assert.Equal(1, resumed);
+    }
 }

@@ -25,6 +25,7 @@ public class TextReadabilityTests
         RunWithFinishPrompt,
         Completed,
         Failed,
+        PauseCard,
     }
 
     [Theory]
@@ -32,6 +33,7 @@ public class TextReadabilityTests
     [InlineData(Screen.RunWithFinishPrompt)]
     [InlineData(Screen.Completed)]
     [InlineData(Screen.Failed)]
+    [InlineData(Screen.PauseCard)]
     public void EveryShownLabel_IsLargeEnough_AndStandsOutFromItsBacking(Screen screen)
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1), width: Width, height: Height);
@@ -85,6 +87,13 @@ public class TextReadabilityTests
                 UIManager.HomeUI.Hide();
                 game.Step(30);
                 game.Parts.Hud.finishText.SetActive(true);
+                game.Step();
+                break;
+            case Screen.PauseCard:
+                LevelManager.StartLevel();
+                UIManager.HomeUI.Hide();
+                game.Step(30);
+                game.Parts.Pause.Show();
                 game.Step();
                 break;
             case Screen.Completed:
