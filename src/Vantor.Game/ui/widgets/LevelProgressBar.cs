@@ -42,6 +42,12 @@ public class LevelProgressBar : Behaviour
     /// <summary>A gate's mark once the player has gone through it.</summary>
     public Color passedInk = Color.White;
 
+    /// <summary>
+    /// Gate marks made up front, as many as a level file may hold gates: a level's load then
+    /// only places and shows them, and the scene is the same size after every load.
+    /// </summary>
+    public int markPool = 50;
+
     /// <summary>Seconds the full bar stays up once the track's end is reached.</summary>
     public float finishHold = 0.6f;
 
@@ -80,6 +86,16 @@ public class LevelProgressBar : Behaviour
 
     /// <summary>Where share <paramref name="share"/> sits, in canvas units from the fill's left edge.</summary>
     public float OffsetOf(float share) => Cap * 0.5f + Math.Clamp(share, 0f, 1f) * (span - Cap);
+
+    protected override void Awake()
+    {
+        for (int i = _marks.Count; i < markPool; i++)
+        {
+            Image mark = NewMark(i);
+            mark.Owner.SetActive(false);
+            _marks.Add(mark);
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -164,16 +180,13 @@ public class LevelProgressBar : Behaviour
         level.Owner.GetComponentsInChildren(_gates, includeInactive: true);
         SplinePath path = level.splinePath;
         float length = path.Length;
-        for (int i = 0; i < _gates.Count; i++)
+        int count = Math.Min(_gates.Count, _marks.Count);
+        for (int i = 0; i < count; i++)
         {
             _markShares.Add(length > 0f ? NearestShare(path, _gates[i].Node.Position) : 1f);
         }
         _markShares.Sort();
         _gates.Clear();
-        while (_marks.Count < _markShares.Count)
-        {
-            _marks.Add(NewMark(_marks.Count));
-        }
         for (int i = 0; i < _marks.Count; i++)
         {
             Image mark = _marks[i];
