@@ -37,7 +37,11 @@ public static class GameScene
         GameSceneParts parts = GameSceneBuilder.Build(engine, Options(options, content));
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
+            AutoplayBot bot = AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
+            if (options.Levels.HasValue)
+            {
+                AutoplaySession.Attach(parts, bot, options.Levels.Value);
+            }
         }
     }
 
@@ -58,6 +62,13 @@ public static class GameScene
         Settings.PlayerSettings player = GameManager.PlayerSettings;
         float rate = DragMapping.DragRateForCrossing(player.LocalPositionXBorder, player.MovementSensitivity, KeyCrossingSeconds);
         return new KeySteering(input.Mapping, rate);
+    }
+
+    /// <summary>The game's pause card in the scene <paramref name="engine"/> holds, or null for a scene without the game.</summary>
+    public static UI.PauseUI? PauseCardFor(EngineInstance engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Scene.FindFirst<UI.PauseUI>(includeInactive: true);
     }
 
     private static GameSceneOptions Options(DesktopOptions options, GameContent? content) => new()

@@ -16,6 +16,9 @@ public static class CommandLine
     private const int MinWindowSide = 160;
     private const int MaxWindowSide = 16384;
 
+    /// <summary>Most levels one autoplay run may be asked for: a thousand runs of a minute is most of a day.</summary>
+    private const int MaxAutoplayLevels = 1000;
+
     /// <summary>Every option, in the order the usage text lists them.</summary>
     public static readonly IReadOnlyList<CommandLineOption> Options = new[]
     {
@@ -32,7 +35,12 @@ public static class CommandLine
             static (o, v) => o with { Seed = v }),
         CommandLineOption.Flag("--autoplay", "let the bot play",
             static o => o with { Autoplay = true }),
-        CommandLineOption.Flag("--headless", "run without a window (needs --frames)",
+        CommandLineOption.Int("--levels", "N", "a level count", 1, MaxAutoplayLevels,
+            "let the bot play until N levels are completed (at most 3 x N attempts),\nthen quit with 0, or 1 if the attempts ran out (implies --autoplay)",
+            static (o, v) => o with { Levels = v, Autoplay = true }),
+        CommandLineOption.Path("--report", "FILE", "with --levels: write what each attempt did to FILE as JSON",
+            static (o, v) => o with { Report = v }, extension: ".json", writes: true),
+        CommandLineOption.Flag("--headless", "run without a window (needs --frames or --levels)",
             static o => o with { Headless = true }),
         CommandLineOption.Int("--frames", "N", "a frame count", 1, int.MaxValue, "run N frames, then quit",
             static (o, v) => o with { Frames = v }),
@@ -56,6 +64,12 @@ public static class CommandLine
             static o => o with { Verbose = true }),
         CommandLineOption.Flag("--no-pause-on-focus-loss", "keep playing when the window loses focus",
             static o => o with { PauseOnFocusLoss = false }),
+        CommandLineOption.Flag("--watch", "reload the level and settings files when they change (a bad edit shows its message; the old level stays)",
+            static o => o with { Watch = true }),
+        CommandLineOption.Path("--record", "FILE", "write the run's seed, settings, window size and every frame's input to FILE",
+            static (o, v) => o with { Record = v }, writes: true),
+        CommandLineOption.Path("--replay", "FILE", "play FILE back (headless or in a window) and compare its analytics and currency",
+            static (o, v) => o with { Replay = v }),
         CommandLineOption.Info("--version", "print the version and quit", OptionRequest.Version),
         CommandLineOption.Info("--help", "print this help and quit", OptionRequest.Help, "-h"),
         CommandLineOption.Choice("--test-scene", TestScenes.Names, "a built-in scene instead of the game",
@@ -123,15 +137,45 @@ public static class CommandLine
     /// <summary>The rules between options, which no single row can check.</summary>
     private static string? Conflict(DesktopOptions o)
     {
-        if (o.Headless && o.Frames == null)
+        string? replay = ReplayConflict(o);
+        if (replay != null)
         {
-            return "--headless needs --frames N";
+            return replay;
+        }
+        if (o.Headless && o.Frames == null && o.Levels == null && o.Replay == null)
+        {
+            return "--headless needs --frames N (or --autoplay --levels N)";
+        }
+        if (o.Report != null && o.Levels == null)
+        {
+            return "--report needs --levels N";
         }
         if (o.Headless && o.Screenshot != null)
         {
             return "--screenshot needs a window; it cannot be used with --headless";
         }
         return null;
+    }
+
+    private static string? ReplayConflict(DesktopOptions o)
+    {
+        if (o.Replay == null)
+        {
+            return o.Record != null && o.Watch ? "--record cannot be used with --watch: a reloaded level would not replay" : null;
+        }
+        if (o.Record != null)
+        {
+            return "--replay cannot be used with --record";
+        }
+        if (o.Autoplay)
+        {
+            return "--replay cannot be used with --autoplay: the bot's input is in the file";
+        }
+        if (o.Seed != null || o.Level != null || o.ResetProgress)
+        {
+            return "--replay takes the seed and the progress from its file; drop --seed, --level and --reset-progress";
+        }
+        return o.Watch ? "--replay cannot be used with --watch" : null;
     }
 
     private static CommandLineOption? Find(IReadOnlyList<CommandLineOption> table, string flag)

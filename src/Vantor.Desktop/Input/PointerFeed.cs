@@ -19,8 +19,28 @@ public sealed class PointerFeed
     public bool PretendActive { get; private set; }
 
     /// <param name="realPosition">Real pointer, screen pixels, origin bottom-left.</param>
-    public void Feed(InputState input, Vector2 realPosition, bool realHeld, float axis, float deltaTime, int screenWidth, int screenHeight)
+    public void Feed(InputState input, Vector2 realPosition, bool realHeld, float axis, float deltaTime, int screenWidth, int screenHeight) =>
+        Feed(input, realPosition, realHeld, false, axis, deltaTime, screenWidth, screenHeight);
+
+    /// <param name="realPosition">Real pointer, screen pixels, origin bottom-left.</param>
+    /// <param name="realTapped">The real finger went down and up again since the last frame (and is up now).</param>
+    public void Feed(InputState input, Vector2 realPosition, bool realHeld, bool realTapped, float axis, float deltaTime, int screenWidth, int screenHeight)
     {
+        if (realTapped && !realHeld)
+        {
+            // Both edges in this one frame, where the finger is: the engine delivers them as a
+            // down and then an up. A pretend finger is lifted first.
+            if (PretendActive)
+            {
+                input.SetPointer(_pretend, false);
+                PretendActive = false;
+            }
+            input.SteerAxis = axis;
+            input.SetPointer(realPosition, true);
+            input.SetPointer(realPosition, false);
+            _realWasHeld = false;
+            return;
+        }
         input.SteerAxis = axis;
         if (PretendActive)
         {

@@ -1,6 +1,7 @@
 using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Physics;
+using Vantor.Levels;
 
 namespace Vantor.Autoplay;
 
@@ -17,6 +18,9 @@ public sealed partial class AutoplayBot
 
     /// <summary>Track units of spare room kept when a dodge is left until after a note.</summary>
     public const float DodgeSlack = 1f;
+
+    /// <summary>Times between the hand's reaching a moving obstacle and its leaving it at which the bot reckons its place.</summary>
+    private const int MotionSamples = 8;
 
     private static readonly float StackHalfWidth = MoneyArt.BundleSize.X * 0.5f;
 
@@ -44,23 +48,22 @@ public sealed partial class AutoplayBot
     {
         // Sideways units the hand can cover per unit of track, with room for the easing.
         float agility = MaxSidewaysSpeed * DodgeEfficiency / MathF.Max(_runSpeed, 0.1f);
-        IReadOnlyList<BoxCollider> obstacles = _survey.Obstacles;
-        for (int i = 0; i < obstacles.Count; i++)
+        TrackOrdered<SurveyedObstacle> obstacles = _survey.Obstacles;
+        for (int i = obstacles.From(_travelled - LookBehind); i < obstacles.Count && obstacles.DistanceOf(i) < _travelled + ObstacleLook + LookSlack; i++)
         {
-            BoxCollider box = obstacles[i];
+            LookedAtLastFrame++;
+            SurveyedObstacle obstacle = obstacles[i];
+            BoxCollider box = obstacle.Box;
             if (!box.Owner.ActiveInHierarchy || !box.Enabled)
             {
                 continue;
             }
-            Vec3 position = box.Node.Position;
-            float ahead = Ahead(position);
-            if (ahead < -0.6f || ahead > ObstacleLook)
+            if (!Across(obstacle, out float ahead, out float x, out float halfSpan))
             {
                 continue;
             }
-            OnTrack(position, out ahead, out float x);
             // Closer than the reach the stack touches the volume; the margin is wanted, not needed.
-            float reach = box.Size.X * 0.5f * box.Node.LossyScale.X + StackHalfWidth;
+            float reach = halfSpan + StackHalfWidth;
             float half = reach + ObstacleMargin;
             float left = x - half;
             float right = x + half;
@@ -100,6 +103,58 @@ public sealed partial class AutoplayBot
             }
         }
         return target;
+    }
+
+    /// <summary>
+    /// Where an obstacle close ahead stands across the track when the hand gets to it: the middle
+    /// and half the width of the stretch it covers. A still one is where it is; a moving one is
+    /// reckoned by its motion over the time the hand takes to go past it (a bar that swings or
+    /// turns reaches along the track too), so the bot goes round where it will be, not where it is.
+    /// </summary>
+    private bool Across(SurveyedObstacle obstacle, out float ahead, out float x, out float halfSpan)
+    {
+        BoxCollider box = obstacle.Box;
+        ObstacleMotion? motion = obstacle.Motion;
+        if (motion == null || motion.Motion == ObstacleEntry.Still)
+        {
+            Vec3 position = box.Node.Position;
+            ahead = Ahead(position);
+            x = 0f;
+            halfSpan = 0f;
+            if (ahead < -0.6f || ahead > ObstacleLook)
+            {
+                return false;
+            }
+            OnTrack(position, out ahead, out x);
+            halfSpan = box.Size.X * 0.5f * box.Node.LossyScale.X;
+            return true;
+        }
+
+        bool sweeps = motion.Motion != ObstacleEntry.Slide;
+        // A swinging or turning bar reaches its length along the track; a slide only its depth.
+        float along = sweeps ? motion.HalfWidth * 2f : 0.3f;
+        ahead = Ahead(obstacle.Place.Position);
+        x = 0f;
+        halfSpan = 0f;
+        if (ahead < -(along + 0.6f) || ahead > ObstacleLook + along)
+        {
+            return false;
+        }
+        OnTrack(obstacle.Place.Position, out ahead, out float baseX);
+        float speed = MathF.Max(_runSpeed, 0.1f);
+        float first = MathF.Max(0f, (ahead - along - 0.4f) / speed);
+        float last = MathF.Max(0f, (ahead + along + 0.4f) / speed);
+        float lo = float.MaxValue;
+        float hi = float.MinValue;
+        for (int k = 0; k <= MotionSamples; k++)
+        {
+            motion.Footprint(first + (last - first) * k / MotionSamples, out float l, out float r);
+            lo = MathF.Min(lo, l);
+            hi = MathF.Max(hi, r);
+        }
+        x = baseX + (lo + hi) * 0.5f;
+        halfSpan = (hi - lo) * 0.5f;
+        return true;
     }
 
     /// <summary>

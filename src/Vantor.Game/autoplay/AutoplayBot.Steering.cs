@@ -23,6 +23,14 @@ public sealed partial class AutoplayBot
     /// <summary>Fraction of the screen's width the steering finger keeps from either edge before it grips again.</summary>
     public const float EdgeRoom = 0.1f;
 
+    /// <summary>
+    /// Track units behind the player and beyond each look-ahead that the scan of the track takes
+    /// in: things are placed by the middle of the track, the player measures from its own frame.
+    /// </summary>
+    private const float LookBehind = 4f;
+
+    private const float LookSlack = 2f;
+
     /// <summary>Height of the steering finger, as a fraction of the screen's height: the play area, clear of the HUD.</summary>
     public const float FingerHeight = 0.4f;
 
@@ -40,8 +48,15 @@ public sealed partial class AutoplayBot
     /// <summary>Where the hand was last steered to: track units sideways from the middle.</summary>
     public float SteerTarget { get; private set; }
 
+    /// <summary>
+    /// Notes, obstacles, gates and tickets the last steering frame looked at: the stretch just
+    /// ahead of the player, so it stays the same however large the level.
+    /// </summary>
+    public int LookedAtLastFrame { get; private set; }
+
     private void Steer()
     {
+        LookedAtLastFrame = 0;
         if (_survey.Refresh(LevelManager.CurrentLevel))
         {
             ForgetPassingSides();
@@ -134,11 +149,12 @@ public sealed partial class AutoplayBot
 
         float gateZ = float.MaxValue;
         float gateX = 0f;
-        IReadOnlyList<ScratchCard> cards = _survey.Cards;
-        for (int i = 0; i < cards.Count; i++)
+        TrackOrdered<SurveyedCard> cards = _survey.Cards;
+        for (int i = cards.From(_travelled - LookBehind); i < cards.Count && cards.DistanceOf(i) < _travelled + GateLook + LookSlack; i++)
         {
-            ScratchCard card = cards[i];
-            if (!card.Owner.ActiveInHierarchy || !_survey.CardVolumes[i].Enabled)
+            LookedAtLastFrame++;
+            ScratchCard card = cards[i].Card;
+            if (!card.Owner.ActiveInHierarchy || !cards[i].Volume.Enabled)
             {
                 continue;
             }
@@ -187,9 +203,10 @@ public sealed partial class AutoplayBot
         x = 0f;
         z = float.MaxValue;
         bool found = false;
-        IReadOnlyList<Node> notes = _survey.Notes;
-        for (int i = 0; i < notes.Count; i++)
+        TrackOrdered<Node> notes = _survey.Notes;
+        for (int i = notes.From(_travelled - LookBehind); i < notes.Count && notes.DistanceOf(i) < _travelled + NoteLook + LookSlack; i++)
         {
+            LookedAtLastFrame++;
             Node note = notes[i];
             SceneObject obj = note.Owner;
             // Collected notes sit on the hand's layer; spent and knocked-off ones are switched off.
@@ -231,9 +248,10 @@ public sealed partial class AutoplayBot
         float coinZ = Ahead(coinWorld);
         Ticket? nearest = null;
         float nearestZ = float.MaxValue;
-        IReadOnlyList<Ticket> tickets = _survey.Tickets;
-        for (int i = 0; i < tickets.Count; i++)
+        TrackOrdered<Ticket> tickets = _survey.Tickets;
+        for (int i = tickets.From(_travelled - LookBehind); i < tickets.Count && tickets.DistanceOf(i) < _travelled + NoteLook + LookSlack; i++)
         {
+            LookedAtLastFrame++;
             Ticket ticket = tickets[i];
             if (!ticket.Owner.ActiveInHierarchy || ticket.scratchAreas.Count == 0)
             {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vantor.Engine;
 using Vantor.Engine.UI;
 using Vantor.Manager;
@@ -42,10 +43,11 @@ public sealed partial class AutoplayBot : Behaviour
     private float _wait;
     private bool _promptTapped;
 
-    private AutoplayBot(GameSceneParts parts, int seed)
+    private AutoplayBot(GameSceneParts parts, int seed, bool steers)
     {
         _parts = parts;
         Seed = seed;
+        Steers = steers;
         _rng = new Rng(seed);
         _finger = new AutoplayFinger(parts.Canvas.Owner.Scene.Engine.Input);
         _nextRect = RectOf(parts.NextButton);
@@ -53,6 +55,9 @@ public sealed partial class AutoplayBot : Behaviour
     }
 
     public int Seed { get; }
+
+    /// <summary>False for a hand that never steers: the bot taps the screens and keeps its finger off the run.</summary>
+    public bool Steers { get; }
 
     public AutoplayPhase Phase => _phase;
 
@@ -74,11 +79,11 @@ public sealed partial class AutoplayBot : Behaviour
     public Vec2 FingerPosition => _finger.Position;
 
     /// <summary>Adds the bot to the scene of <paramref name="parts"/> on a root object of its own.</summary>
-    public static AutoplayBot Attach(GameSceneParts parts, int seed = DefaultSeed)
+    public static AutoplayBot Attach(GameSceneParts parts, int seed = DefaultSeed, bool steers = true)
     {
         ArgumentNullException.ThrowIfNull(parts);
         SceneObject obj = parts.Canvas.Owner.Scene.CreateObject(ObjectName);
-        return obj.AddComponent(new AutoplayBot(parts, seed));
+        return obj.AddComponent(new AutoplayBot(parts, seed, steers));
     }
 
     protected override void OnDisable()
@@ -88,7 +93,17 @@ public sealed partial class AutoplayBot : Behaviour
         _finger.Release();
     }
 
+    /// <summary>Stopwatch ticks the bot has spent deciding, over all frames: the frame benchmark reports it apart from the game's.</summary>
+    public long ThinkTicks { get; private set; }
+
     protected override void LateUpdate()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Decide();
+        ThinkTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Decide()
     {
         if (_finger.IsTapping)
         {
@@ -116,7 +131,11 @@ public sealed partial class AutoplayBot : Behaviour
                 TapPrompt();
                 break;
             case AutoplayPhase.Running:
-                if (_wait <= 0f)
+                if (!Steers)
+                {
+                    _finger.Release();
+                }
+                else if (_wait <= 0f)
                 {
                     Steer();
                 }

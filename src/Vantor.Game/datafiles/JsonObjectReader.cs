@@ -10,6 +10,9 @@ namespace Vantor.DataFiles;
 /// </summary>
 public sealed class JsonObjectReader
 {
+    /// <summary>The least a "more than 0" number may be without its own bound: below it a float is no longer exact enough to build with.</summary>
+    public const float SmallestNumber = 1e-6f;
+
     private readonly JsonElement _element;
 
     public JsonObjectReader(JsonElement element, string file, string path, params string[] knownFields)
@@ -52,6 +55,31 @@ public sealed class JsonObjectReader
 
     public float Positive(string name, float fallback, float max = float.PositiveInfinity) =>
         Has(name) ? ReadPositive(Get(name), max, FieldPath(name)) : fallback;
+
+    /// <summary>
+    /// A number above zero that is also at least <paramref name="least"/>: for sizes where a
+    /// sliver would still be "more than 0" yet build nothing sensible (a segment of 1e-300).
+    /// </summary>
+    public float RequiredPositive(string name, float least, float max) =>
+        ReadPositive(Get(name), least, max, FieldPath(name));
+
+    public float Positive(string name, float fallback, float least, float max) =>
+        Has(name) ? ReadPositive(Get(name), least, max, FieldPath(name)) : fallback;
+
+    /// <summary>Text of at most <paramref name="maxLength"/> characters.</summary>
+    public string String(string name, string fallback, int maxLength)
+    {
+        if (!Has(name))
+        {
+            return fallback;
+        }
+        string s = ReadString(Get(name), FieldPath(name), System.Array.Empty<string>());
+        if (s.Length > maxLength)
+        {
+            throw Fault(FieldPath(name), $"must be at most {maxLength} characters long (it has {s.Length})");
+        }
+        return s;
+    }
 
     public int RequiredInt(string name, int min = int.MinValue, int max = int.MaxValue) =>
         ReadInt(Get(name), min, max, FieldPath(name));
@@ -128,6 +156,9 @@ public sealed class JsonObjectReader
     public float ElementPositive(JsonElement element, string path, float max = float.PositiveInfinity) =>
         ReadPositive(element, max, path);
 
+    public float ElementPositive(JsonElement element, string path, float least, float max) =>
+        ReadPositive(element, least, max, path);
+
     public int ElementInt(JsonElement element, string path, int min = int.MinValue, int max = int.MaxValue) =>
         ReadInt(element, min, max, path);
 
@@ -144,31 +175,67 @@ public sealed class JsonObjectReader
 
     private float ReadPositive(JsonElement value, float max, string path)
     {
-        float f = ReadFloat(value, float.NegativeInfinity, float.PositiveInfinity, path);
-        if (!(f > 0f))
+        double d = ReadDouble(value, path);
+        if (!(d > 0))
         {
             throw Fault(path, "must be more than 0");
         }
-        CheckRange(f, float.NegativeInfinity, max, path);
+        float f = (float)d;
+        CheckRange(float.IsFinite(f) ? f : d, double.NegativeInfinity, max, path);
+        if (!(f >= SmallestNumber))
+        {
+            // 1e-300 is more than 0, but not as a single-precision number: it would build as 0.
+            throw Fault(path, $"must be {N(SmallestNumber)} or more");
+        }
+        return f;
+    }
+
+    private float ReadPositive(JsonElement value, float least, float max, string path)
+    {
+        double d = ReadDouble(value, path);
+        if (!(d > 0))
+        {
+            throw Fault(path, "must be more than 0");
+        }
+        float f = (float)d;
+        // Single precision, as the level is built: 3.6 is exactly the track's width of 3.6.
+        CheckRange(float.IsFinite(f) ? f : d, least, max, path);
         return f;
     }
 
     private float ReadFloat(JsonElement value, float min, float max, string path)
     {
+        double d = ReadDouble(value, path);
+        // A number past single precision is checked as written, so 1e300 is "too large", not infinity.
+        float f = (float)d;
+        CheckRange(float.IsFinite(f) ? f : d, min, max, path);
+        if (!float.IsFinite(f))
+        {
+            throw Fault(path, $"must be from {N(-float.MaxValue)} to {N(float.MaxValue)}");
+        }
+        return f;
+    }
+
+    private double ReadDouble(JsonElement value, string path)
+    {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double d) || !double.IsFinite(d))
         {
             throw Fault(path, "must be a number");
         }
-        float f = (float)d;
-        CheckRange(f, min, max, path);
-        return f;
+        return d;
     }
 
     private int ReadInt(JsonElement value, int min, int max, string path)
     {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int i))
+        if (value.ValueKind != JsonValueKind.Number)
         {
             throw Fault(path, "must be a whole number");
+        }
+        if (!value.TryGetInt32(out int i))
+        {
+            // 2147483648 is a whole number all the same: say which ones are taken.
+            bool whole = value.TryGetDouble(out double d) && double.IsFinite(d) && Math.Floor(d) == d;
+            throw Fault(path, whole ? $"must be a whole number from {min} to {max}" : "must be a whole number");
         }
         CheckRange(i, min, max, path);
         return i;
@@ -201,7 +268,8 @@ public sealed class JsonObjectReader
         }
     }
 
-    private static string N(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+    private static string N(double v) =>
+        Math.Abs(v) >= 1e9 || (v != 0 && Math.Abs(v) < 1e-3) ? v.ToString("0.###e0", CultureInfo.InvariantCulture) : v.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
 }

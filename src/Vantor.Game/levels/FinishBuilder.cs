@@ -70,10 +70,43 @@ public static class FinishBuilder
         SceneObject tracker = root.CreateChild("SpinCamTracker");
         tracker.Node.LocalPosition = TrackerPosition;
         finish.spinCamTracker = tracker.Node;
+        root.AddComponent(Framing(layout.Stands));
 
         BuildWinBeat(context, root, finish, layout.Multipliers.Count);
         BuildArch(context);
         return finish;
+    }
+
+    /// <summary>Heights of the notes on a stand that the finish camera keeps in view.</summary>
+    public const float FramedStackHeight = 0.6f;
+
+    /// <summary>The outer corners of the wheel (with its frame and pointer) and of each stand's notes, in the finish frame.</summary>
+    private static FinishFraming Framing(int stands)
+    {
+        var framing = new FinishFraming();
+        float wheel = FinishArt.WheelRadius + FinishArt.FrameMargin + 0.1f;
+        for (int sx = -1; sx <= 1; sx += 2)
+        {
+            for (int sy = -1; sy <= 1; sy += 2)
+            {
+                framing.points.Add(new Vec3(sx * wheel, WheelHeight + sy * wheel + (sy > 0 ? 0.35f : 0f), WheelDistance));
+            }
+        }
+        float half = MoneyArt.BundleSize.X * 0.5f + 0.05f;
+        float depth = MoneyArt.BundleSize.Z * 0.5f;
+        for (int i = 0; i < stands; i++)
+        {
+            float x = (i - (stands - 1) * 0.5f) * StandSpacing;
+            for (int sx = -1; sx <= 1; sx += 2)
+            {
+                for (int sz = -1; sz <= 1; sz += 2)
+                {
+                    framing.points.Add(new Vec3(x + sx * half, 0f, StandsDistance + sz * depth));
+                    framing.points.Add(new Vec3(x + sx * half, SlotHeight + FramedStackHeight, StandsDistance + sz * depth));
+                }
+            }
+        }
+        return framing;
     }
 
     /// <summary>The win's look: a light per segment on the turning face, "×N" over the wheel and the earnings over the stands.</summary>

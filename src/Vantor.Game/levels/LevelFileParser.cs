@@ -8,7 +8,7 @@ namespace Vantor.Levels;
 /// Parses and validates one level file. The first fault is refused with a one-line
 /// <see cref="ContentException"/>: the file, the field path and the rule.
 /// </summary>
-public static class LevelFileParser
+public static partial class LevelFileParser
 {
     public const float MinTrackLength = 20f;
     public const float MaxTrackLength = 2000f;
@@ -37,7 +37,7 @@ public static class LevelFileParser
         using (document)
         {
             var root = new JsonObjectReader(document.RootElement, file, "", "name", "track", "notes", "obstacles", "gates", "finish");
-            string name = root.String("name", Path.GetFileNameWithoutExtension(file));
+            string name = root.String("name", Path.GetFileNameWithoutExtension(file), LevelFile.MaxNameLength);
             TrackLayout track = ReadTrack(root);
             float length = track.Length;
             float halfWidth = track.Width * 0.5f;
@@ -58,9 +58,9 @@ public static class LevelFileParser
         float width = track.Float("width", 3.6f, 1f, 12f);
         var segments = new List<TrackSegment>();
         float total = 0f;
-        foreach (JsonObjectReader s in track.Objects("segments", required: true, minCount: 1, maxCount: 64, "length", "bend", "rise"))
+        foreach (JsonObjectReader s in track.Objects("segments", required: true, minCount: 1, maxCount: TrackSegment.MaxSegments, "length", "bend", "rise"))
         {
-            float segmentLength = s.RequiredPositive("length", MaxTrackLength);
+            float segmentLength = s.RequiredPositive("length", TrackSegment.MinLength, MaxTrackLength);
             total += segmentLength;
             segments.Add(new TrackSegment(segmentLength, s.Float("bend", 0f, -180f, 180f), s.Float("rise", 0f, -50f, 50f)));
         }
@@ -74,14 +74,20 @@ public static class LevelFileParser
     private static List<NoteBlock> ReadNotes(JsonObjectReader root, float length, float halfWidth)
     {
         var notes = new List<NoteBlock>();
-        foreach (JsonObjectReader n in root.Objects("notes", false, 0, 500, "distance", "offset", "rows", "columns", "rowSpacing", "columnSpacing"))
+        int total = 0;
+        foreach (JsonObjectReader n in root.Objects("notes", false, 0, LevelFile.MaxNoteBlocks, "distance", "offset", "rows", "columns", "rowSpacing", "columnSpacing"))
         {
             float distance = n.RequiredFloat("distance", 0f, length);
             float offset = n.Float("offset", 0f, -halfWidth, halfWidth);
             int rows = n.Int("rows", 1, 1, 100);
             int columns = n.Int("columns", 1, 1, 9);
-            float rowSpacing = n.Positive("rowSpacing", 1.2f, 20f);
-            float columnSpacing = n.Positive("columnSpacing", 0.8f, 5f);
+            float rowSpacing = n.Positive("rowSpacing", 1.2f, NoteBlock.MinSpacing, 20f);
+            float columnSpacing = n.Positive("columnSpacing", 0.8f, NoteBlock.MinSpacing, 5f);
+            total += rows * columns;
+            if (total > LevelFile.MaxNotes)
+            {
+                throw n.Fault(n.Path, $"brings the level to {total} notes; a level holds at most {LevelFile.MaxNotes}");
+            }
             if (distance + (rows - 1) * rowSpacing > length)
             {
                 throw n.Fault(n.FieldPath("rows"), $"the block must end on the track (it ends at {F(distance + (rows - 1) * rowSpacing)}, the track at {F(length)})");
@@ -99,13 +105,9 @@ public static class LevelFileParser
     private static List<ObstacleEntry> ReadObstacles(JsonObjectReader root, float length, float halfWidth, float width)
     {
         var obstacles = new List<ObstacleEntry>();
-        foreach (JsonObjectReader o in root.Objects("obstacles", false, 0, 500, "distance", "offset", "kind", "width"))
+        foreach (JsonObjectReader o in root.Objects("obstacles", false, 0, LevelFile.MaxObstacles, ObstacleFields))
         {
-            obstacles.Add(new ObstacleEntry(
-                o.RequiredFloat("distance", 0f, length),
-                o.Float("offset", 0f, -halfWidth, halfWidth),
-                o.String("kind", "block", ObstacleKinds),
-                o.Positive("width", 1f, width)));
+            obstacles.Add(LevelFileParser.ReadObstacle(o, length, halfWidth, width));
         }
         return obstacles;
     }
@@ -113,7 +115,7 @@ public static class LevelFileParser
     private static List<GateEntry> ReadGates(JsonObjectReader root, float length)
     {
         var gates = new List<GateEntry>();
-        foreach (JsonObjectReader g in root.Objects("gates", false, 0, 50, "distance", "leftPrice", "rightPrice", "zoneLength", "left", "right"))
+        foreach (JsonObjectReader g in root.Objects("gates", false, 0, LevelFile.MaxGates, "distance", "leftPrice", "rightPrice", "zoneLength", "left", "right"))
         {
             float distance = g.RequiredFloat("distance", 0f, length);
             int leftPrice = g.RequiredInt("leftPrice", 0, GateEntry.MaxPrice);
@@ -162,7 +164,7 @@ public static class LevelFileParser
         var multipliers = new List<float>();
         foreach ((JsonElement element, string path) in finish.Array("multipliers", required: true, minCount: 2, maxCount: 16))
         {
-            multipliers.Add(finish.ElementPositive(element, path, 100f));
+            multipliers.Add(finish.ElementPositive(element, path, FinishLayout.MinMultiplier, FinishLayout.MaxMultiplier));
         }
         return new FinishLayout(multipliers, finish.Int("stands", 3, 1, 8));
     }

@@ -9,7 +9,8 @@ namespace Vantor.Levels;
 /// Builds a level's obstacles, each a trigger volume tagged "Obstacle" on the obstacle layer
 /// (which meets only held notes), with art that reads as danger: a red-white barrier wall that
 /// catches the bottom of the stack ("block"), a boom bar on two posts that catches a tall stack
-/// ("bar"), and a spinning saw blade that slides across its width ("blade").
+/// ("bar"), and a spinning saw blade that slides across its width ("blade"). A moving obstacle
+/// carries its volume and art on a mover node that <see cref="ObstacleMotion"/> drives.
 /// </summary>
 public static class ObstaclesBuilder
 {
@@ -20,9 +21,6 @@ public static class ObstaclesBuilder
 
     /// <summary>Degrees per second the saw blade turns.</summary>
     public const float BladeSpin = 540f;
-
-    /// <summary>Seconds of one sweep of a sliding blade from one side to the other.</summary>
-    public const float BladeSweep = 1.6f;
 
     public static int Build(LevelBuildContext context, IReadOnlyList<ObstacleEntry> obstacles)
     {
@@ -35,20 +33,50 @@ public static class ObstaclesBuilder
         {
             ObstacleEntry entry = obstacles[i];
             SceneObject obstacle = context.CreateOnTrack("Obstacle " + entry.Kind, entry.Distance, entry.Offset, 0f, group);
-            switch (entry.Kind)
+            if (entry.Kind == "blade")
             {
-                case "bar":
-                    BuildBar(obstacle, entry.Width);
-                    break;
-                case "blade":
-                    BuildBlade(context.Art, obstacle, entry.Width);
-                    break;
-                default:
-                    BuildBlock(context.Art, obstacle, entry.Width);
-                    break;
+                BuildBlade(context.Art, obstacle, entry);
+                continue;
+            }
+            SceneObject body = entry.Moves ? Mover(obstacle, entry) : obstacle;
+            if (entry.Kind == "bar")
+            {
+                BuildBar(body, entry.Width);
+            }
+            else
+            {
+                BuildBlock(context.Art, body, entry.Width);
             }
         }
         return obstacles.Count;
+    }
+
+    /// <summary>
+    /// The moving part of a block or bar, driven by its motion: for a swing the mover sits at the
+    /// pivot (the end on the obstacle's side of the track) and the body hangs from it.
+    /// </summary>
+    private static SceneObject Mover(SceneObject obstacle, ObstacleEntry entry)
+    {
+        SceneObject mover = obstacle.CreateChild("Mover");
+        var motion = new ObstacleMotion
+        {
+            Mover = mover.Node,
+            Motion = entry.Motion,
+            Speed = entry.Speed,
+            Phase = entry.Phase,
+            Travel = entry.Travel,
+            HalfWidth = entry.Width * 0.5f,
+            PivotSide = entry.Offset > 0f ? 1f : -1f,
+        };
+        obstacle.AddComponent(motion);
+        if (entry.Motion != ObstacleEntry.Swing)
+        {
+            return mover;
+        }
+        mover.Node.LocalPosition = new Vec3(motion.PivotSide * motion.HalfWidth, 0f, 0f);
+        SceneObject arm = mover.CreateChild("Arm");
+        arm.Node.LocalPosition = new Vec3(-motion.PivotSide * motion.HalfWidth, 0f, 0f);
+        return arm;
     }
 
     /// <summary>Turns off every meeting of held notes and obstacles with anything but each other.</summary>
@@ -96,8 +124,9 @@ public static class ObstaclesBuilder
         Part(obstacle, "LampRight", ObstacleArt.LampMesh, ObstacleArt.LampMaterial, new Vec3(postX, ObstacleArt.PostHeight + 0.07f, 0f));
     }
 
-    private static void BuildBlade(LevelArtCache art, SceneObject obstacle, float width)
+    private static void BuildBlade(LevelArtCache art, SceneObject obstacle, ObstacleEntry entry)
     {
+        float width = entry.Width;
         float diameter = ObstacleArt.BladeRadius * 2f;
         float travel = MathF.Max(0f, (width - diameter) * 0.5f);
         Mesh rail = art.Get(FormattableString.Invariant($"obstacle-rail-{width}"),
@@ -112,7 +141,17 @@ public static class ObstaclesBuilder
         Part(carriage, "Stand", stand, ObstacleArt.VertexColoredMaterial, new Vec3(0f, ObstacleArt.BladeCentre * 0.5f, 0.09f));
         SceneObject blade = Part(carriage, "Blade", ObstacleArt.Blade, ObstacleArt.VertexColoredMaterial, new Vec3(0f, ObstacleArt.BladeCentre, 0f));
         Part(carriage, "Hub", ObstacleArt.Hub, ObstacleArt.VertexColoredMaterial, new Vec3(0f, ObstacleArt.BladeCentre, 0f));
-        carriage.AddComponent(new BladeMotion { Blade = blade.Node, Travel = travel });
+        obstacle.AddComponent(new ObstacleMotion
+        {
+            Mover = carriage.Node,
+            Blade = blade.Node,
+            Motion = travel > 0f ? entry.Motion : ObstacleEntry.Still,
+            Speed = entry.Speed,
+            Phase = entry.Phase,
+            Travel = travel,
+            HalfWidth = ObstacleArt.BladeRadius,
+            StartsAtEnd = true,
+        });
     }
 
     private static void AddVolume(SceneObject obj, Vec3 size, float centreHeight)

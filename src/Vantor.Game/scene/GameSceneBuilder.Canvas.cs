@@ -25,11 +25,14 @@ public static partial class GameSceneBuilder
         RectTransform HomeTapArea,
         Button SettingsButton,
         Button NextButton,
-        Button RetryButton);
+        Button RetryButton,
+        PauseUI Pause);
 
     /// <summary>
     /// The one canvas, children in draw order: the input surface first (so every screen's control
-    /// lies above it and keeps its presses), then the HUD, the home screen and the two end screens.
+    /// lies above it and keeps its presses), then the home screen (its full-screen tap area lies
+    /// beneath the HUD's drawer, so a press on the drawer never starts the run), the HUD, the two
+    /// end screens and the pause card on top of everything.
     /// </summary>
     private static CanvasParts BuildCanvas(Scene scene, Managers managers)
     {
@@ -41,10 +44,13 @@ public static partial class GameSceneBuilder
         UiKit.Panel(surface, UiPalette.Clear, 0f, catchesPointer: true);
         InputManager input = surface.Owner.AddComponent(new InputManager());
 
-        HudParts hud = HudBuilder.Build(canvasObj);
         HomeParts home = ScreenBuilder.BuildHome(canvasObj);
+        HudParts hud = HudBuilder.Build(canvasObj);
         EndScreen completed = ScreenBuilder.BuildCompleted(canvasObj);
         EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
+        PauseParts pause = ScreenBuilder.BuildPause(canvasObj);
+        pause.Resume.OnClick += pause.Screen.Resume;
+        pause.Quit.OnClick += pause.Screen.Quit;
 
         managers.UI.homeUI = home.Screen;
         managers.UI.gameUI = hud.Screen;
@@ -57,7 +63,7 @@ public static partial class GameSceneBuilder
         WireControls(hud, home, completed, failed);
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
-            home.TapArea, hud.SettingsButton, completed.Button, failed.Button);
+            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen);
     }
 
     /// <summary>The bindings of the screens' controls to the flow; each end screen hides itself before the load.</summary>

@@ -63,6 +63,7 @@ public static partial class GameSceneBuilder
             SettingsButton = screens.SettingsButton,
             NextButton = screens.NextButton,
             RetryButton = screens.RetryButton,
+            Pause = screens.Pause,
         };
     }
 

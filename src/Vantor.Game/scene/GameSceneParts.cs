@@ -41,4 +41,7 @@ public sealed class GameSceneParts
     public required Button NextButton { get; init; }
 
     public required Button RetryButton { get; init; }
+
+    /// <summary>The pause card; the host shows it while it holds the game paused.</summary>
+    public required PauseUI Pause { get; init; }
 }

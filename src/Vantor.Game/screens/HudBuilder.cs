@@ -9,9 +9,10 @@ using Vantor.UI.Tutorial;
 namespace Vantor.Screens;
 
 /// <summary>
-/// The in-game HUD: the level pill at the top, the money counter (note icon and currency) at the
-/// top right, the settings drawer at the top left and the finish prompt (hidden until the finish).
-/// The HUD stays shown for the whole scene; the other screens draw over it.
+/// The in-game HUD along the top: the settings drawer at the left, the level pill beside it and
+/// the money counter (note icon and currency) at the right, which widens leftwards with its
+/// digits up to the level pill; and the finish prompt (hidden until the finish). The HUD stays
+/// shown for the whole scene; the other screens draw over it.
 /// </summary>
 internal static class HudBuilder
 {
@@ -19,16 +20,22 @@ internal static class HudBuilder
     private static readonly Vec2 TopRight = new(1f, 1f);
 
     private const float CounterWidth = 300f;
+    private const float CounterPadding = 176f;
+    private const float LevelPillLeft = 196f;
+    private const float LevelPillWidth = 300f;
 
     public static HudParts Build(SceneObject canvas)
     {
         RectTransform root = UiKit.Fill(canvas, "HUD");
 
-        RectTransform levelPill = UiKit.Rect(root.Owner, "LevelPill", UiKit.Top, UiKit.Top, new Vec2(-10f, -64f), new Vec2(330f, 116f));
+        RectTransform levelPill = UiKit.Rect(root.Owner, "LevelPill", TopLeft, TopLeft, new Vec2(LevelPillLeft, -64f), new Vec2(LevelPillWidth, 116f));
         UiKit.Panel(levelPill, UiPalette.Pill, 58f);
-        TextLabel levelText = UiKit.Label(UiKit.Fill(levelPill.Owner, "LevelText"), "Level 1", 70f, Color.White, UiPalette.Ink, 6f);
+        TextLabel levelText = UiKit.Label(UiKit.Fill(levelPill.Owner, "LevelText"), "Level 1", 56f, Color.White, UiPalette.Ink, 6f);
+        // Later levels keep counting; a long number shrinks inside the pill rather than leaving it.
+        levelPill.Owner.AddComponent(new PlateFit { plate = levelPill, label = levelText, padding = 44f, minWidth = 240f, maxWidth = LevelPillWidth });
 
         (RectTransform holder, TextLabel coinText, RectTransform target) = BuildCounter(root.Owner);
+        holder.Owner.AddComponent(new PlateFit { plate = holder, label = coinText, padding = CounterPadding, minWidth = CounterWidth, keepClearOf = levelPill });
         (RectTransform drawer, Button settingsButton) = BuildSettings(root.Owner);
         SceneObject finishText = BuildFinishPrompt(root.Owner);
         Tutorial scratchHint = BuildScratchHint(root.Owner);
@@ -52,10 +59,10 @@ internal static class HudBuilder
         UiKit.Panel(holder, UiPalette.Pill, 58f);
         RectTransform icon = UiKit.Rect(holder.Owner, "NoteIcon", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(16f, 0f), new Vec2(124f, 66f));
         UiKit.NoteIcon(icon);
-        // The icons of the money fly land here, on the note's centre (anchored like the icons).
-        RectTransform target = UiKit.Rect(holder.Owner, "MoneyTarget", UiKit.Centre, UiKit.Centre, new Vec2(-CounterWidth * 0.5f + 16f + 62f, 0f), new Vec2(10f, 10f));
+        // The icons of the money fly land here, on the note's centre, which stays put as the counter widens.
+        RectTransform target = UiKit.Rect(holder.Owner, "MoneyTarget", new Vec2(0f, 0.5f), UiKit.Centre, new Vec2(16f + 62f, 0f), new Vec2(10f, 10f));
         RectTransform textRect = UiKit.Fill(holder.Owner, "CoinText");
-        textRect.Stretch(left: 148f, right: 28f);
+        textRect.Stretch(left: 148f, right: CounterPadding - 148f);
         int currency = EngineInstance.Current.Preferences.GetInt(PrefsManager.CurrencyKey, 0);
         TextLabel coinText = UiKit.Label(textRect, currency.ToString(CultureInfo.InvariantCulture), 66f, Color.White, UiPalette.Ink, 6f, TextAlignment.Right);
         return (holder, coinText, target);
@@ -71,7 +78,8 @@ internal static class HudBuilder
         const float width = 136f;
         const float slot = 136f;
         RectTransform drawer = UiKit.Rect(hud, "SettingsDrawer", TopLeft, UiKit.Top, new Vec2(36f + width * 0.5f, -54f), new Vec2(width, slot * 3f));
-        UiKit.Panel(drawer, UiPalette.Pill, width * 0.5f);
+        // Catching: a press between the switches is the drawer's, not the play area's.
+        UiKit.Panel(drawer, UiPalette.Pill, width * 0.5f, catchesPointer: true);
         Button menu = RoundButton(drawer.Owner, "SettingsButton", 0, slot);
         AddMenuBars(menu.Owner);
         AddSwitch(drawer.Owner, "SoundToggle", "SFX", 1, slot, SettingsToggle.Setting.Sound);

@@ -53,22 +53,33 @@ internal static class UiKit
             Alignment = alignment,
         });
 
+    /// <summary>Canvas units the face of a chunky button stands above its lip.</summary>
+    public const float LipDepth = 16f;
+
     /// <summary>
-    /// A big rounded button with a darker lip beneath it (drawn first, so the face sits on it) and
-    /// an outlined caption. Returns the button on the face.
+    /// A big rounded button: a darker lip with the face standing on it, a shine and an outlined
+    /// caption. The face is the lip's child, so it draws over it and the whole button (lip, face,
+    /// caption) lies inside one rectangle that takes the press and shrinks while held. Returns the
+    /// button on that rectangle, which is <paramref name="size"/> plus the lip's depth tall.
     /// </summary>
     public static Button ChunkyButton(SceneObject parent, string name, string caption, Vec2 anchor, Vec2 position, Vec2 size, Color face, Color lip)
     {
         float radius = size.Y * 0.5f;
-        RectTransform shadow = Rect(parent, name + "Lip", anchor, Centre, position + new Vec2(0f, -16f), size);
+        RectTransform root = Rect(parent, name, anchor, Centre, position + new Vec2(0f, -LipDepth * 0.5f), size + new Vec2(0f, LipDepth));
+        Panel(root, UiPalette.Clear, 0f, catchesPointer: true);
+        RectTransform shadow = Rect(root.Owner, "Lip", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), Vec2.Zero, size);
         Panel(shadow, lip, radius);
-        RectTransform body = Rect(parent, name, anchor, Centre, position, size);
-        Panel(body, face, radius, catchesPointer: true, outline: 6f, outlineColor: lip);
-        RectTransform shine = Rect(body.Owner, "Shine", Top, Top, new Vec2(0f, -12f), new Vec2(size.X - 60f, size.Y * 0.28f));
-        Panel(shine, new Color(1f, 1f, 1f, 0.28f), size.Y * 0.14f);
+        RectTransform body = Rect(shadow.Owner, "Face", Centre, Centre, new Vec2(0f, LipDepth), size);
+        Image faceImage = Panel(body, face, radius, outline: 6f, outlineColor: lip);
+        // A thin shine along the top edge, clear of the caption beneath it.
+        RectTransform shine = Rect(body.Owner, "Shine", Top, Top, new Vec2(0f, -10f), new Vec2(size.X - 60f, size.Y * 0.14f));
+        Panel(shine, new Color(1f, 1f, 1f, 0.28f), size.Y * 0.07f);
         RectTransform text = Fill(body.Owner, "Caption");
-        Label(text, caption, size.Y * 0.5f, Color.White, lip, 7f);
-        return body.Owner.AddComponent(new Button());
+        text.Stretch(top: size.Y * 0.26f, bottom: size.Y * 0.08f);
+        Label(text, caption, size.Y * 0.46f, Color.White, lip, 7f);
+        Button button = root.Owner.AddComponent(new Button { PressedScale = 0.9f });
+        root.Owner.AddComponent(new UI.PressedShade { button = button, face = faceImage });
+        return button;
     }
 
     /// <summary>The money note icon: the printed bill face on a rounded green card.</summary>
@@ -92,7 +103,8 @@ internal static class UiKit
         RectTransform finger = Rect(parent, name, Centre, Centre, position, new Vec2(120f, 120f));
         RectTransform ring = Rect(finger.Owner, "Press", Centre, Centre, Vec2.Zero, new Vec2(110f, 110f));
         Panel(ring, new Color(1f, 1f, 1f, 0.35f), 55f, outline: 5f, outlineColor: new Color(1f, 1f, 1f, 0.8f));
-        RectTransform body = Rect(finger.Owner, "Body", Top, Top, new Vec2(0f, -22f), new Vec2(66f, 190f));
+        // The finger stands on its press ring (its child, so the two are one piece).
+        RectTransform body = Rect(ring.Owner, "Body", Top, Top, new Vec2(0f, -17f), new Vec2(66f, 190f));
         Panel(body, Color.White, 33f, outline: 6f, outlineColor: UiPalette.Ink);
         RectTransform nail = Rect(body.Owner, "Nail", Top, Top, new Vec2(0f, -12f), new Vec2(36f, 40f));
         Panel(nail, Color.FromHex("#F3D6D0"), 16f, outline: 3f, outlineColor: UiPalette.Ink);

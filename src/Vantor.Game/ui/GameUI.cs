@@ -26,6 +26,8 @@ public class GameUI : UI
     private bool _settingsToggle;
     private Vec2 _settingsSizeDelta;
     private Action? _onLevelStarted;
+    private Action? _onLevelLoaded;
+    private readonly List<Routine> _countUpRoutines = new();
 
     /// <summary>The drawer is folded to a third of its height (its switches hidden); false at start.</summary>
     public bool SettingsClosed => _settingsToggle;
@@ -40,7 +42,9 @@ public class GameUI : UI
     protected override void OnEnable()
     {
         _onLevelStarted ??= GameStarted;
+        _onLevelLoaded ??= FinishCountUps;
         LevelManager.OnLevelStarted += _onLevelStarted;
+        LevelManager.OnLevelLoaded += _onLevelLoaded;
     }
 
     protected override void OnDisable()
@@ -48,6 +52,8 @@ public class GameUI : UI
         // Deactivation stops the count-ups where they are.
         _countUps = 0;
         LevelManager.OnLevelStarted -= _onLevelStarted;
+        LevelManager.OnLevelLoaded -= _onLevelLoaded;
+        _countUpRoutines.Clear();
     }
 
     protected override void Start()
@@ -73,7 +79,14 @@ public class GameUI : UI
         int total = PrefsManager.AddSaturating(start, amount);
         Store.SetInt(PrefsManager.CurrencyKey, total);
         _countUps++;
-        StartRoutine(CurrencyAnim(start, total));
+        for (int i = _countUpRoutines.Count - 1; i >= 0; i--)
+        {
+            if (_countUpRoutines[i].IsDone)
+            {
+                _countUpRoutines.RemoveAt(i);
+            }
+        }
+        _countUpRoutines.Add(StartRoutine(CurrencyAnim(start, total)));
     }
 
     /// <summary>Shrinks the drawer to a third of its height, or restores it; the width never changes.</summary>
@@ -83,6 +96,25 @@ public class GameUI : UI
         _settingsToggle = !wasOpen;
         Vec2 target = wasOpen ? _settingsSizeDelta : new Vec2(_settingsSizeDelta.X, _settingsSizeDelta.Y / 3f);
         settingsHolder.DoSizeDelta(target, 0.25f);
+    }
+
+    /// <summary>
+    /// A player who goes on before a count-up has ended (NEXT within its second) sees the banked
+    /// total on the next level's home screen, not the count-up's last frames.
+    /// </summary>
+    private void FinishCountUps()
+    {
+        if (_countUpRoutines.Count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < _countUpRoutines.Count; i++)
+        {
+            StopRoutine(_countUpRoutines[i]);
+        }
+        _countUpRoutines.Clear();
+        _countUps = 0;
+        SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
     private void GameStarted()

@@ -51,6 +51,18 @@ public class CommandLineTests
         Assert.True(o.Verbose);
     }
 
+    [Fact]
+    public void Parse_LevelsAndReport_NeedNoFrames_AndLevelsTurnsTheBotOn()
+    {
+        CommandLineResult r = CommandLine.Parse(new[] { "--headless", "--levels", "10", "--report", "out/r.json", "--seed", "7" });
+
+        Assert.Null(r.Error);
+        Assert.Equal(10, r.Options.Levels);
+        Assert.Equal("out/r.json", r.Options.Report);
+        Assert.True(r.Options.Autoplay);
+        Assert.Null(r.Options.Frames);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -94,6 +106,9 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "--screenshot writes PNG files")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--autoplay --report r.json", "--report needs --levels N")]
+    [InlineData("--levels 2 --report r.txt", "--report writes JSON files")]
+    [InlineData("--levels 0", "--levels needs a level count from 1 to 1000, got '0'")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--test-scene nope", "--test-scene must be one of")]
     public void Parse_BadInput_ReportsOneLineError(string line, string expected)

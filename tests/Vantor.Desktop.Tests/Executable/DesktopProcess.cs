@@ -21,20 +21,43 @@ internal static class DesktopProcess
         }
     }
 
-    private static string? XvfbRun
+    private static string? XvfbRun => OnPath("xvfb-run");
+
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? OnPath(string program)
     {
-        get
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
         {
-            foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            string candidate = Path.Combine(dir, program);
+            if (dir.Length > 0 && File.Exists(candidate))
             {
-                string candidate = Path.Combine(dir, "xvfb-run");
-                if (dir.Length > 0 && File.Exists(candidate))
-                {
-                    return candidate;
-                }
+                return candidate;
             }
-            return null;
         }
+        return null;
+    }
+
+    /// <summary>
+    /// Runs a shell script on a display (a virtual one when there is none), with <c>$GAME</c> set
+    /// to the executable's assembly, so the script can start the game and act on its window.
+    /// </summary>
+    public static (int ExitCode, string Output) RunScript(string script)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Vantor.Desktop.dll");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            start.FileName = XvfbRun ?? throw new InvalidOperationException("no display");
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("sh");
+        }
+        else
+        {
+            start.FileName = "sh";
+        }
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(script);
+        return Wait(start);
     }
 
     /// <summary>Runs the executable in a window to completion; returns the exit code and everything it printed.</summary>
@@ -90,6 +113,11 @@ internal static class DesktopProcess
                 start.Environment[name] = value;
             }
         }
+        return Wait(start);
+    }
+
+    private static (int ExitCode, string Output) Wait(ProcessStartInfo start)
+    {
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();

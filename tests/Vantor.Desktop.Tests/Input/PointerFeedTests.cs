@@ -73,6 +73,30 @@ public sealed class PointerFeedTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void TapBetweenFrames_ReachesTheEngineAsADownAndAnUpInOneFrame_AtTheFinger(float axis)
+    {
+        var finger = new Vector2(120f, 640f);
+        Frame(default, false, axis);
+        Frame(default, false, axis);
+
+        _feed.Feed(Input, finger, false, true, axis, Dt, W, H);
+        _host.Step();
+
+        Assert.True(Input.PointerDown);
+        Assert.True(Input.PointerUp);
+        Assert.False(Input.PointerHeld);
+        Assert.Equal(finger, Input.PointerPosition);
+        Assert.False(_feed.PretendActive);
+
+        // Nothing left over: the next frame has no edges unless a key steers again.
+        Frame(finger, false, 0f);
+        Assert.False(Input.PointerDown);
+        Assert.False(Input.PointerUp);
+    }
+
+    [Theory]
     [InlineData(false, false, 0f, 0f)]
     [InlineData(true, false, 0f, -1f)]
     [InlineData(false, true, 0f, 1f)]

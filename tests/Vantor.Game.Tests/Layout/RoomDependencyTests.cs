@@ -19,7 +19,7 @@ public partial class RoomDependencyTests
         ("levels", "Levels", ["datafiles", "tuning", "art"]),
         ("screens", "Screens", ["art"]),
         ("scene", "SceneAssembly", ["datafiles", "tuning", "art", "levels", "screens"]),
-        ("autoplay", "Autoplay", ["art", "scene"]),
+        ("autoplay", "Autoplay", ["art", "levels", "scene"]),
     };
 
     private static readonly string[] SubsystemFolders =

@@ -8,7 +8,8 @@ namespace Vantor.Game.Tests;
 /// <summary>
 /// A short soak: the bundled levels played by the bot, 50 completed in a row in one scene. Every
 /// level's objects must go when the next loads, so the managed heap after a full collection at
-/// the end stays within 5 % of the heap after the fifth level. (The benchmark's <c>soak</c> mode
+/// the end stays within 5 % of the heap once every bundled level has been played once (each
+/// level's shared meshes are built at its first load and kept for the next). (The benchmark's <c>soak</c> mode
 /// runs the same for a thousand levels, with the progress in real files.)
 /// </summary>
 public class SoakTests
@@ -29,13 +30,14 @@ public class SoakTests
         game.FrameTime = FrameTime;
         AutoplayBot bot = game.AttachBot(18);
         long heapTenth = 0;
+        int reference = Math.Max(Levels / 10, TestLevels.Bundled.Levels.Count);
         int frames = 0;
         var clock = Stopwatch.StartNew();
         while (bot.LevelsCompleted < Levels || !game.Parts.Home.Owner.ActiveSelf)
         {
             game.Step();
             frames++;
-            if (heapTenth == 0 && bot.LevelsCompleted >= Levels / 10 && game.Parts.Home.Owner.ActiveSelf)
+            if (heapTenth == 0 && bot.LevelsCompleted >= reference && game.Parts.Home.Owner.ActiveSelf)
             {
                 heapTenth = SettledHeap();
             }
@@ -44,9 +46,9 @@ public class SoakTests
         long heapEnd = SettledHeap();
         double growth = (double)(heapEnd - heapTenth) / heapTenth;
         _output.WriteLine($"{Levels} levels ({bot.LevelsFailed} failed on the way), {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s; " +
-            $"heap {heapTenth / 1e6:0.00} MB after {Levels / 10} levels, {heapEnd / 1e6:0.00} MB at the end ({growth * 100:+0.0;-0.0} %)");
+            $"heap {heapTenth / 1e6:0.00} MB after {reference} levels, {heapEnd / 1e6:0.00} MB at the end ({growth * 100:+0.0;-0.0} %)");
 
-        Assert.True(growth <= 0.05, $"the heap grew {growth * 100:0.0} %: {heapTenth} B after {Levels / 10} levels, {heapEnd} B after {Levels}");
+        Assert.True(growth <= 0.05, $"the heap grew {growth * 100:0.0} %: {heapTenth} B after {reference} levels, {heapEnd} B after {Levels}");
         Assert.Equal(Levels, PrefsManager.Instance.GetLevelIndex());
         Assert.True(game.Prefs.GetInt("Currency") > 0);
         Assert.Empty(game.Errors);

@@ -4,19 +4,19 @@ using Vantor.Manager;
 
 namespace Vantor.Game.Tests.Autoplay;
 
-/// <summary>The bot on the bundled levels, as they ship: both played in a row, and the same game again for the same seed.</summary>
+/// <summary>The bot on the bundled levels, as they ship: the first two played in a row, and the same game again for the same seed.</summary>
 public class AutoplayBundledLevelsTests
 {
     // A level is 25 to 35 seconds of run plus the finish; this leaves room for a slow one.
     private const int FramesPerLevel = 60 * 60;
 
     [Fact]
-    public void Bot_BothBundledLevelsInARow_CompletesEachWithEveryTicketScratchedAndNoNoteKnockedOff()
+    public void Bot_FirstTwoBundledLevelsInARow_CompletesEachWithEveryTicketScratchedAndNoNoteKnockedOff()
     {
         using GameHarness run = GameHarness.Start(firstFrame: false);
         AutoplayBot bot = run.AttachBot(seed: 7);
-        int levels = TestLevels.Bundled.Levels.Count;
-        Assert.Equal(2, levels);
+        Assert.Equal(10, TestLevels.Bundled.Levels.Count);
+        const int levels = 2;
         for (int level = 0; level < levels; level++)
         {
             run.RunUntil(() => run.Completed.Owner.ActiveSelf, FramesPerLevel, $"level {level + 1} completed");

@@ -40,14 +40,18 @@ public class GameSceneBuilderTests
         Assert.Same(game.Parts.InputManager.Node, canvas.GetChild(0));
         Assert.Equal(new Vector2(1080f, 1920f), game.Parts.InputManager.Owner.GetComponent<RectTransform>()!.GetWorldRect().Size);
         int Index(Component c) => c.Node.GetSiblingIndex();
-        Assert.True(Index(game.Hud) > 0);
-        Assert.True(Index(game.Home) > Index(game.Hud));
-        Assert.True(Index(game.Completed) > Index(game.Home));
-        Assert.True(Index(game.Failed) > Index(game.Home));
-        Assert.False(game.Completed.Owner.ActiveSelf);
-        Assert.False(game.Failed.Owner.ActiveSelf);
-        Assert.False(game.Hud.finishText.ActiveSelf);
-        Assert.NotNull(game.Hud.finishText.GetComponent<UI.FinishUIText>());
+        // The home screen's tap area lies beneath the HUD's drawer; the end screens and the pause card cover the HUD.
+        Assert.True(Index(game.Parts.Home) > 0);
+        Assert.True(Index(game.Parts.Hud) > Index(game.Parts.Home));
+        Assert.True(Index(game.Parts.Completed) > Index(game.Parts.Hud));
+        Assert.True(Index(game.Parts.Failed) > Index(game.Parts.Hud));
+        Assert.True(Index(game.Parts.Pause) > Index(game.Parts.Failed));
+        Assert.True(Index(game.Parts.Pause) > Index(game.Parts.Completed));
+        Assert.False(game.Parts.Pause.Owner.ActiveSelf);
+        Assert.False(game.Parts.Completed.Owner.ActiveSelf);
+        Assert.False(game.Parts.Failed.Owner.ActiveSelf);
+        Assert.False(game.Parts.Hud.finishText.ActiveSelf);
+        Assert.NotNull(game.Parts.Hud.finishText.GetComponent<UI.FinishUIText>());
     }
 
     [Fact]

@@ -10,6 +10,8 @@ public class FinishPromptTests
     public void Prompt_StartsHidden_PulsesWhenShown_AndTheFirstPressHidesItWithItsScaleBack()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        // The prompt shows at the end of a run, over the play area, never over the home screen's tap area.
+        game.Tap(game.Parts.HomeTapArea);
         SceneObject prompt = UIManager.GameUI.finishText;
         Assert.False(prompt.ActiveSelf);
         Vector3 rest = prompt.Node.LocalScale;
@@ -47,6 +49,7 @@ public class FinishPromptTests
     public void Prompt_WithAPeakEqualToItsRestScale_StaysStill_AndTheFirstPressStillHidesIt()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        game.Tap(game.Parts.HomeTapArea);
         SceneObject prompt = UIManager.GameUI.finishText;
         Vector3 rest = prompt.Node.LocalScale;
         prompt.GetComponent<Vantor.UI.FinishUIText>()!.animScale = rest;

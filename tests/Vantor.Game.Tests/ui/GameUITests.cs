@@ -99,6 +99,22 @@ public class GameUITests
     }
 
     [Fact]
+    public void CountUp_StillRunningWhenTheNextLevelLoads_EndsThere_OnTheBankedTotal()
+    {
+        using GameHarness game = WithCurrency(100);
+        UIManager.GameUI.IncreaseCoinTextAnim(540);
+        game.Step(20);
+        Assert.NotEqual("640", UIManager.GameUI.coinCountText.Text);
+
+        LevelManager.Instance.LoadLevel(true);
+        game.Step();
+
+        Assert.Equal("640", UIManager.GameUI.coinCountText.Text);
+        game.Step(90);
+        Assert.Equal("640", UIManager.GameUI.coinCountText.Text);
+    }
+
+    [Fact]
     public void LevelStart_ShowsTheCounterWithTheStoredCurrency()
     {
         using GameHarness game = WithCurrency(75);

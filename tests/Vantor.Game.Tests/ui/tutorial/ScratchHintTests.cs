@@ -30,15 +30,16 @@ public class ScratchHintTests
         Assert.Equal(1, run.Prefs.GetInt(ScratchHint.SeenKey, 0));
         run.RunUntil(() => !hint.ActiveSelf, 600, "the hint gone");
 
-        // Every gate of both bundled levels after that: scratched without the hint.
+        // Every gate of the first two bundled levels after that: scratched without the hint.
+        const int played = 2;
         int gates = 0;
-        for (int level = 0; level < TestLevels.Bundled.Levels.Count; level++)
+        for (int level = 0; level < played; level++)
         {
             gates += TestLevels.Bundled.Levels[level].Gates.Count;
         }
         int scratchPhases = 1;
         bool wasScratching = true;
-        for (int frame = 0; frame < Frames && bot.LevelsCompleted < TestLevels.Bundled.Levels.Count; frame++)
+        for (int frame = 0; frame < Frames && bot.LevelsCompleted < played; frame++)
         {
             run.Step();
             bool scratching = GameManager.IsPlaying && run.Hand.handAnimator.GetBool(HandPose.ScratchParameter);
