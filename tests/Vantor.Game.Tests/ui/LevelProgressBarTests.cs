@@ -27,13 +27,18 @@ public class LevelProgressBarTests
     /// <summary>A free gate: the run goes through it without paying or failing.</summary>
     private static GateEntry FreeGate(float distance) => TestLevels.Gate(distance, 0);
 
-    /// <summary>Where, as a share of the drawn bar from the start cap's centre to the finish flag's, the x <paramref name="x"/> lies.</summary>
+    /// <summary>
+    /// Where, as a share of the drawn bar, the x <paramref name="x"/> lies: from the centre of the
+    /// fill's start cap (share 0) to that of its cap when it fills the track (share 1).
+    /// </summary>
     private static float DrawnShare(LevelProgressBar bar, float x)
     {
         Rect fill = bar.fill.GetWorldRect();
+        Rect track = bar.fill.Node.Parent!.Owner.GetComponent<RectTransform>()!.GetWorldRect();
+        float inset = fill.X - track.X;
         float start = fill.X + fill.Height * 0.5f;
-        float finish = bar.finishMark.GetWorldRect().Center.X;
-        return (x - start) / (finish - start);
+        float end = track.XMax - inset - fill.Height * 0.5f;
+        return (x - start) / (end - start);
     }
 
     private static float FillEnd(LevelProgressBar bar)
@@ -99,6 +104,9 @@ public class LevelProgressBarTests
         Assert.True(bar.Shown);
         Assert.Equal(1f, bar.Share);
         Assert.Equal(1f, DrawnShare(bar, FillEnd(bar)), 2);
+        // The flag stands right at the full fill's end.
+        Rect flag = bar.finishMark.GetWorldRect();
+        Assert.InRange(flag.X - bar.fill.GetWorldRect().XMax, 0f, 8f);
         run.StepSeconds(bar.finishHold + 0.1f);
         Assert.False(bar.Shown);
 
@@ -133,6 +141,24 @@ public class LevelProgressBarTests
         Assert.Equal(0, bar.Passed);
         Assert.True(bar.Share < 0.01f);
         Assert.Equal(bar.gateInk, bar.GateMarks[0].Color);
+    }
+
+    [Fact]
+    public void PauseCard_TakesTheBarDown_UntilTheRunResumes()
+    {
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(TrackLength), startMoney: 2f);
+        LevelProgressBar bar = Bar(run);
+        run.StartRun();
+        run.RunTo(10f);
+        Assert.True(bar.Shown);
+
+        run.Parts.Pause.Show();
+        run.Step();
+        Assert.False(bar.Shown);
+        run.Parts.Pause.Resume();
+        run.Step();
+
+        Assert.True(bar.Shown);
     }
 
     [Fact]

@@ -9,15 +9,16 @@ namespace Vantor.UI;
 /// <summary>
 /// The HUD's level progress bar: the share of the track the player has travelled, with a mark
 /// for each gate and one for the finish at their track distances. Shown from the level's start
-/// until the player has stood at the finish for a moment (the wheel then needs the screen), and
-/// never over the home or end screens. The marks are laid out once per level;
+/// until the player has stood at the finish for a moment (the wheel then needs the screen); any
+/// other screen of the canvas that is up (home, the end screens, the pause card) takes it down. The marks are laid out once per level;
 /// a frame only moves the fill's end, and only when it moved by a visible amount.
 /// </summary>
 /// <remarks>
 /// The fill is a pill that always shows its rounded start, and the centre of its leading cap is
 /// where the player is: share s sits at <c>cap/2 + s × (span − cap)</c> from the fill's left edge.
 /// The marks hang from that edge (which stays put as the fill grows) under the fill, so they draw
-/// over it and use the same mapping.
+/// over it and use the same mapping. The finish flag stands just past the fill's full end, so a
+/// gate right before the finish keeps its own mark.
 /// </remarks>
 public class LevelProgressBar : Behaviour
 {
@@ -27,7 +28,7 @@ public class LevelProgressBar : Behaviour
     /// <summary>The fill, anchored and pivoted at its left edge inside the track.</summary>
     public RectTransform fill = null!;
 
-    /// <summary>The finish's mark, a child of <see cref="fill"/>, placed at share 1.</summary>
+    /// <summary>The finish's mark, a child of <see cref="fill"/>, standing just past the fill's full end.</summary>
     public RectTransform finishMark = null!;
 
     /// <summary>The fill's width at share 1, in canvas units.</summary>
@@ -51,12 +52,14 @@ public class LevelProgressBar : Behaviour
     /// <summary>Seconds the full bar stays up once the track's end is reached.</summary>
     public float finishHold = 0.6f;
 
+    private const float FlagGap = 4f;
     private const int Samples = 256;
     private const int RefineSteps = 20;
 
     private readonly List<Image> _marks = new();
     private readonly List<float> _markShares = new();
     private readonly List<MiniGameBase> _gates = new();
+    private readonly List<UI> _otherScreens = new();
     private int _passed;
     private Level? _level;
     private bool _running;
@@ -116,7 +119,28 @@ public class LevelProgressBar : Behaviour
 
     protected override void Start()
     {
-        bar.SetActive(_running);
+        Canvas? canvas = Owner.GetComponentInParent<Canvas>();
+        canvas?.Owner.GetComponentsInChildren(_otherScreens, includeInactive: true);
+        for (int i = _otherScreens.Count - 1; i >= 0; i--)
+        {
+            if (_otherScreens[i] is GameUI)
+            {
+                _otherScreens.RemoveAt(i);
+            }
+        }
+        bar.SetActive(_running && !OtherScreenUp());
+    }
+
+    private bool OtherScreenUp()
+    {
+        for (int i = 0; i < _otherScreens.Count; i++)
+        {
+            if (_otherScreens[i].Owner.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void LevelLoaded() => _running = false;
@@ -131,7 +155,7 @@ public class LevelProgressBar : Behaviour
 
     protected override void LateUpdate()
     {
-        bool up = _running && _fullFor < finishHold;
+        bool up = _running && _fullFor < finishHold && !OtherScreenUp();
         if (bar.ActiveSelf != up)
         {
             bar.SetActive(up);
@@ -198,7 +222,7 @@ public class LevelProgressBar : Behaviour
                 mark.RectTransform.AnchoredPosition = new Vec2(OffsetOf(_markShares[i]), 0f);
             }
         }
-        finishMark.AnchoredPosition = new Vec2(OffsetOf(1f), 0f);
+        finishMark.AnchoredPosition = new Vec2(span + finishMark.SizeDelta.X * 0.5f + FlagGap, 0f);
         // The finish is drawn last, over a gate that stands right at the end of the track.
         finishMark.Node.SetSiblingIndex(int.MaxValue);
     }
