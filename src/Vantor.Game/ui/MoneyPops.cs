@@ -39,6 +39,9 @@ public class MoneyPops : MonoSingleton<MoneyPops>
 
     private const int RingSize = 6;
 
+    /// <summary>Share of its life after which a pop fades out.</summary>
+    private const float FadeStart = 0.6f;
+
     private readonly TextLabel[] _labels = new TextLabel[RingSize];
     private readonly float[] _age = new float[RingSize];
     private readonly int[] _amount = new int[RingSize];
@@ -85,6 +88,12 @@ public class MoneyPops : MonoSingleton<MoneyPops>
         int slot = last;
         if (slot < 0 || _gain[slot] != gain || _age[slot] > mergeWindow || !_labels[slot].Owner.ActiveSelf)
         {
+            if (slot >= 0 && _gain[slot] == gain && _labels[slot].Owner.ActiveSelf)
+            {
+                // The pop before gives way: it starts fading now, so two figures never stand
+                // over each other at full strength.
+                _age[slot] = MathF.Max(_age[slot], RunFeedback.Current.Duration(life) * FadeStart);
+            }
             slot = _next;
             _next = (_next + 1) % RingSize;
             _amount[slot] = 0;
@@ -148,7 +157,7 @@ public class MoneyPops : MonoSingleton<MoneyPops>
                 continue;
             }
             label.Node.Position = at + new Vec3(0f, timing.Amount(rise) * (1f - (1f - t) * (1f - t)), 0f);
-            float alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
+            float alpha = t < FadeStart ? 1f : 1f - (t - FadeStart) / (1f - FadeStart);
             label.Color = label.Color.WithAlpha(alpha);
             label.OutlineColor = label.OutlineColor.WithAlpha(alpha);
         }

@@ -55,6 +55,26 @@ public class MoneyPopsTests
     }
 
     [Fact]
+    public void AFreshPop_SendsThePopBeforeItIntoItsFade()
+    {
+        // 0.4 s apart: too far to merge, and the first pop would not yet fade of its own.
+        using GameHarness run = RunOverNotes(2, 3.2f);
+        run.StartRun();
+        run.RunUntil(() => run.Hand.MoneyCount == 1, 600, "the first note picked up");
+        run.Step();
+        TextLabel first = Assert.Single(ShownPops());
+        Assert.Equal(1f, first.Color.A);
+
+        run.RunUntil(() => run.Hand.MoneyCount == 2, 600, "the second note picked up");
+        run.Step(2);
+
+        Assert.Equal(2, ShownPops().Count);
+        TextLabel second = ShownPops().Find(p => !ReferenceEquals(p, first))!;
+        Assert.Equal(1f, second.Color.A);
+        Assert.True(first.Color.A < 1f, "the earlier pop still stands at full strength beside the new one");
+    }
+
+    [Fact]
     public void GainPop_StandsRightOfTheStacksLabel_AndRidesAlongWithTheHand()
     {
         using GameHarness run = RunOverNotes(1, 1.2f, startMoney: 3f);

@@ -50,7 +50,7 @@ public class LevelProgressBar : Behaviour
     public int markPool = 50;
 
     /// <summary>Seconds the full bar stays up once the track's end is reached.</summary>
-    public float finishHold = 0.6f;
+    public float finishHold = 0.3f;
 
     private const float FlagGap = 4f;
     private const int Samples = 256;
