@@ -17,7 +17,7 @@ namespace Vantor.UI;
 /// A pop rides along with the hand: left where it happened, it would fall behind a running
 /// player and swell as the camera came up to it. A gain starts at the point given and reads
 /// rightwards from it; a loss ends half a stack to the left of its point, so neither covers the
-/// stack or its label.
+/// stack or its label; by a window's edge, a pop that would leave the screen changes sides.
 /// </remarks>
 public class MoneyPops : MonoSingleton<MoneyPops>
 {
@@ -38,6 +38,9 @@ public class MoneyPops : MonoSingleton<MoneyPops>
     public float lossGap = 0.55f;
 
     private const int RingSize = 6;
+
+    /// <summary>A generous advance of the bold font's digits, as a share of the line height.</summary>
+    private const float TextAdvance = 0.64f;
 
     /// <summary>Share of its life after which a pop fades out.</summary>
     private const float FadeStart = 0.6f;
@@ -106,12 +109,26 @@ public class MoneyPops : MonoSingleton<MoneyPops>
         label.Text = (gain ? "+$" : "-$") + _amount[slot].ToString(CultureInfo.InvariantCulture);
         label.Color = gain ? GainInk : LossInk;
         label.OutlineColor = label.OutlineColor.WithAlpha(1f);
-        label.Alignment = gain ? TextAlignment.Left : TextAlignment.Right;
-        if (!gain && Camera.Main is { } camera)
-        {
-            worldPoint -= camera.Node.Right * lossGap;
-        }
+        bool rightwards = gain;
         Node? follow = HandBase();
+        if (Camera.Main is { } camera)
+        {
+            Vec3 right = camera.Node.Right;
+            if (!gain)
+            {
+                worldPoint -= right * lossGap;
+            }
+            // A stack near the window's edge would push its pop off screen: the pop then stands
+            // on the stack's other side, mirrored about it.
+            float width = label.Text.Length * TextAdvance * label.WorldFontSize;
+            float end = camera.WorldToScreenPoint(worldPoint + right * (rightwards ? width : -width)).X;
+            if (follow != null && (rightwards ? end > EngineInstance.Current.Screen.Width : end < 0f))
+            {
+                worldPoint -= right * (2f * Vec3.Dot(worldPoint - follow.Position, right));
+                rightwards = !rightwards;
+            }
+        }
+        label.Alignment = rightwards ? TextAlignment.Left : TextAlignment.Right;
         _follow[slot] = follow;
         _origin[slot] = follow != null ? worldPoint - follow.Position : worldPoint;
         label.Owner.SetActive(true);

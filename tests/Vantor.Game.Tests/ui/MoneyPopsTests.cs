@@ -104,6 +104,27 @@ public class MoneyPopsTests
     }
 
     [Fact]
+    public void GainPop_ByTheWindowsRightEdge_StandsOnTheStacksOtherSide()
+    {
+        // A narrow window with the hand at the right border, picking up a note there.
+        LevelFile level = TestLevels.Straight(notes: new[] { new NoteBlock(BlockDistance, RunTuning.Border, 1, 1, 1.2f, 0.9f) });
+        using GameHarness run = GameHarness.Start(TestLevels.Content(RunTuning.Settings(), level), startMoney: 3f, seed: 7, width: 400, height: 700);
+        run.StartRun();
+        Vec3 p = run.Hand.Node.LocalPosition;
+        run.Hand.Node.LocalPosition = new Vec3(RunTuning.Border, p.Y, p.Z);
+
+        run.RunUntil(() => run.Hand.MoneyCount == 4, 600, "the note picked up");
+        run.Step();
+
+        TextLabel pop = Assert.Single(ShownPops());
+        Assert.Equal(TextAlignment.Right, pop.Alignment);
+        float popX = run.MainCamera.WorldToScreenPoint(pop.Node.Position).X;
+        float stackX = run.MainCamera.WorldToScreenPoint(run.Hand.moneyParent.Position).X;
+        Assert.True(popX < stackX, $"the pop's end at {popX:0} is not left of the stack at {stackX:0}");
+        Assert.InRange(popX, 0f, run.Screen.Width);
+    }
+
+    [Fact]
     public void KnockedOffNotes_PopTheirLossInRed_LeftOfTheStack()
     {
         // A low wall takes the two lowest notes of four at once.
