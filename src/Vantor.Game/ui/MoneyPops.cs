@@ -2,6 +2,7 @@ using System.Globalization;
 using Vantor.Engine;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
+using Vantor.Manager;
 using Vantor.Utility;
 
 namespace Vantor.UI;
@@ -10,6 +11,8 @@ namespace Vantor.UI;
 /// Money you can see move: a "+$10" that rises and fades beside the stack at a pick-up (pick-ups
 /// close together merge into one growing figure) and a red "-$N" where notes are knocked off.
 /// A small ring of world labels made once; a pop only writes text when its figure changes.
+/// A pop travels with the hand: left where it began, it would slide back towards the following
+/// camera and swell into a blur at the bottom of the screen before it faded.
 /// </summary>
 public class MoneyPops : MonoSingleton<MoneyPops>
 {
@@ -30,6 +33,7 @@ public class MoneyPops : MonoSingleton<MoneyPops>
     private readonly int[] _amount = new int[RingSize];
     private readonly bool[] _gain = new bool[RingSize];
     private readonly Vec3[] _origin = new Vec3[RingSize];
+    private readonly Vec3[] _handAtPop = new Vec3[RingSize];
     private int _next;
     private int _lastGain = -1;
     private int _lastLoss = -1;
@@ -79,6 +83,7 @@ public class MoneyPops : MonoSingleton<MoneyPops>
         _gain[slot] = gain;
         _age[slot] = 0f;
         _origin[slot] = worldPoint;
+        _handAtPop[slot] = HandPosition();
         TextLabel label = _labels[slot];
         label.Text = (gain ? "+$" : "-$") + _amount[slot].ToString(CultureInfo.InvariantCulture);
         label.Color = gain ? GainInk : LossInk;
@@ -91,6 +96,7 @@ public class MoneyPops : MonoSingleton<MoneyPops>
     {
         FeedbackTiming timing = RunFeedback.Current;
         float lifetime = timing.Duration(life);
+        Vec3 hand = HandPosition();
         for (int i = 0; i < RingSize; i++)
         {
             TextLabel label = _labels[i];
@@ -105,10 +111,16 @@ public class MoneyPops : MonoSingleton<MoneyPops>
                 label.Owner.SetActive(false);
                 continue;
             }
-            label.Node.Position = _origin[i] + new Vec3(0f, timing.Amount(rise) * (1f - (1f - t) * (1f - t)), 0f);
+            label.Node.Position = _origin[i] + (hand - _handAtPop[i]) + new Vec3(0f, timing.Amount(rise) * (1f - (1f - t) * (1f - t)), 0f);
             float alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
             label.Color = label.Color.WithAlpha(alpha);
             label.OutlineColor = label.OutlineColor.WithAlpha(alpha);
         }
+    }
+
+    private static Vec3 HandPosition()
+    {
+        PlayerController? player = LevelManager.Instance != null ? LevelManager.Instance.playerController : null;
+        return player != null && SceneObject.IsAlive(player.Owner) && player.hand != null ? player.hand.Node.Position : Vec3.Zero;
     }
 }
