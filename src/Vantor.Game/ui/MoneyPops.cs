@@ -89,7 +89,32 @@ public class MoneyPops : MonoSingleton<MoneyPops>
         label.Color = gain ? GainInk : LossInk;
         label.OutlineColor = label.OutlineColor.WithAlpha(1f);
         label.Owner.SetActive(true);
+        if (gain)
+        {
+            _origin[slot] = worldPoint = BesideStackLabel(worldPoint, label);
+        }
         label.Node.Position = worldPoint;
+    }
+
+    /// <summary>
+    /// Pushes a gain pop out along the stack label's line until the two texts cannot touch: a
+    /// long total ("$1150") and a long pop ("+$150") side by side would otherwise run into each
+    /// other. The stack's label is measured one character longer, for the amount it is about to reach.
+    /// </summary>
+    private static Vec3 BesideStackLabel(Vec3 point, TextLabel pop)
+    {
+        PlayerController? player = LevelManager.Instance != null ? LevelManager.Instance.playerController : null;
+        TextLabel? stack = player != null && SceneObject.IsAlive(player.Owner) && player.hand != null ? player.hand.moneyText : null;
+        if (stack == null || stack.Node.Parent == null)
+        {
+            return point;
+        }
+        Vec3 right = stack.Node.Parent.Right;
+        const float advance = 0.62f;
+        const float gap = 0.12f;
+        float clear = 0.5f * advance * ((stack.Text.Length + 1) * stack.WorldFontSize + pop.Text.Length * pop.WorldFontSize) + gap;
+        float along = Vec3.Dot(point - stack.Node.Position, right);
+        return along < clear ? point + right * (clear - along) : point;
     }
 
     protected override void LateUpdate()
