@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantor.Engine;
+using Vantor.Engine.Cameras;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
 using Vantor.Manager;
@@ -114,7 +115,20 @@ public class MoneyPops : MonoSingleton<MoneyPops>
         const float gap = 0.12f;
         float clear = 0.5f * advance * ((stack.Text.Length + 1) * stack.WorldFontSize + pop.Text.Length * pop.WorldFontSize) + gap;
         float along = Vec3.Dot(point - stack.Node.Position, right);
-        return along < clear ? point + right * (clear - along) : point;
+        Vec3 beside = along < clear ? point + right * (clear - along) : point;
+        // Where the track bends the stack stands near the window's right edge: the pop goes to
+        // the label's left rather than off the screen.
+        float half = 0.5f * advance * pop.Text.Length * pop.WorldFontSize;
+        Camera? camera = Camera.Main;
+        if (camera != null && camera.WorldToViewportPoint(beside + right * half).X > 0.98f)
+        {
+            Vec3 mirrored = point - right * (along + Math.Max(clear, along));
+            if (camera.WorldToViewportPoint(mirrored - right * half).X >= 0.02f)
+            {
+                return mirrored;
+            }
+        }
+        return beside;
     }
 
     protected override void LateUpdate()

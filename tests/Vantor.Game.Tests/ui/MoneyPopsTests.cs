@@ -73,4 +73,29 @@ public class MoneyPopsTests
         float along = Vec3.Dot(popNode.Position - stack.Node.Position, right);
         Assert.True(along >= needed, $"\"{pop.Text}\" stands {along:0.00} from \"{stack.Text}\", needs {needed:0.00}");
     }
+
+    [Fact]
+    public void GainPop_AtTheWindowsRightEdge_GoesToTheLabelsLeft_AndStaysOnScreen()
+    {
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1, 200f), width: 400, height: 700);
+        game.StartRun();
+        game.RunTo(10f);
+        // Steered to the road's right edge: a pop on the label's right would leave the window.
+        game.Press(new Vec2(200f, 350f));
+        game.Drag(0.6f, 0f, frames: 20);
+        game.Step(30);
+        game.Release();
+        TextLabel stack = game.Hand.moneyText;
+        Vec3 right = stack.Node.Parent!.Right;
+        MoneyPops.Instance.Gain(stack.Node.Position + right * 0.9f, 12_340);
+        Node popNode = ShownPop();
+        TextLabel pop = popNode.Owner.GetComponent<TextLabel>()!;
+
+        float half = 0.5f * 0.62f * pop.Text.Length * pop.WorldFontSize;
+        Engine.Cameras.Camera camera = Engine.Cameras.Camera.Main!;
+        float left = camera.WorldToViewportPoint(popNode.Position - right * half).X;
+        float rightEdge = camera.WorldToViewportPoint(popNode.Position + right * half).X;
+        Assert.True(left >= 0f && rightEdge <= 1f, $"the pop spans viewport x {left:0.00} to {rightEdge:0.00}");
+        Assert.True(Vec3.Dot(popNode.Position - stack.Node.Position, right) < 0f, "the pop stands left of the label");
+    }
 }
