@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vantor.Autoplay;
 using Vantor.Desktop.Rendering;
@@ -10,8 +11,9 @@ namespace Vantor.Desktop;
 /// <summary>The windowed run: initialise, then one loop of update and draw, then shut down.</summary>
 public static partial class DesktopApp
 {
-    public static int RunWindow(DesktopOptions options, SceneBuilder build)
+    public static int RunWindow(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null)
     {
+        options = RunRecorder.WithSeed(options);
         if (DisplayProbe.DisplayMissing(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -36,31 +38,55 @@ public static partial class DesktopApp
         using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
         using var overlay = new PauseOverlay();
         using var input = new RaylibInput();
-        using var host = new GameHost(CreateServices(options));
+        using var host = new GameHost(replay != null ? RunReplayer.Services(replay) : CreateServices(options));
         EngineInstance engine = host.Engine;
         engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
         // A fault in one game callback is logged and skipped; the player's game goes on.
         engine.RethrowCallbackErrors = false;
         engine.Screen.Width = window.Width;
         engine.Screen.Height = window.Height;
-        Prepare(engine, options);
+        RunReplayer? player = null;
+        if (replay != null)
+        {
+            engine.MakeCurrent();
+            player = new RunReplayer(replay, engine);
+        }
+        else
+        {
+            Prepare(engine, options);
+        }
+        using RunRecorder? recorder = options.Record != null ? RunRecorder.Start(engine, options) : null;
         build(engine, options);
+        using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         input.Steering = GameScene.SteeringFor(engine);
         AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
         // The game's own pause card when the scene has one; the host's overlay for test scenes.
-        Vantor.UI.PauseUI? card = GameScene.PauseCardFor(engine);
         bool quit = false;
-        if (card != null)
+        Vantor.UI.PauseUI? card = WireCard();
+
+        // The game's pause card, found again after a live reload builds the scene anew.
+        Vantor.UI.PauseUI? WireCard()
         {
-            card.OnResume += pause.Resume;
-            card.OnQuit += () => quit = true;
+            Vantor.UI.PauseUI? found = GameScene.PauseCardFor(engine);
+            if (found != null)
+            {
+                found.OnResume += pause.Resume;
+                found.OnQuit += () => quit = true;
+            }
+            return found;
         }
+
+        // Asked to stop (Ctrl+C, a kill): leave the loop as a closed window does, so a recording
+        // gets its end and the audio device is let go.
+        s_stopRequested = 0;
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 
         int exitCode = 0;
         bool screenshotTaken = false;
         int frame = 0;
-        while (!quit && !window.ShouldClose)
+        while (!quit && !window.ShouldClose && Volatile.Read(ref s_stopRequested) == 0)
         {
             // Update.
             float dt = GetFrameTime();
@@ -84,10 +110,12 @@ public static partial class DesktopApp
             if (card != null)
             {
                 // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
-                if (card.IsShown != pause.IsPaused)
+                // A replay shows it where the recorded run had it, since its clicks on the card are in the frames.
+                bool shown = player != null ? player.NextPaused : pause.IsPaused;
+                if (card.IsShown != shown)
                 {
                     engine.MakeCurrent();
-                    if (pause.IsPaused)
+                    if (shown)
                     {
                         card.Show();
                     }
@@ -110,12 +138,38 @@ public static partial class DesktopApp
                 }
             }
             window.ApplyTargetFrameRate(engine.Time.TargetFrameRate);
-            host.RunFrame(dt);
+            reload?.Poll();
+            if (player != null)
+            {
+                // The recording's own time and input; paused, the replay waits on its frame.
+                if (!pause.IsPaused)
+                {
+                    if (!player.Feed(engine, out float recorded))
+                    {
+                        break;
+                    }
+                    host.RunFrame(recorded);
+                }
+            }
+            else
+            {
+                recorder?.Capture(engine, dt, pause.IsPaused);
+                host.RunFrame(dt);
+            }
+            if (reload != null && reload.TakeRebuilt())
+            {
+                input.Steering = GameScene.SteeringFor(engine);
+                card = WireCard();
+            }
             frame++;
 
             // Draw.
             BeginDrawing();
             renderer.DrawFrame(engine, dt);
+            if (reload?.Banner != null)
+            {
+                ReloadBanner.Draw(renderer, reload.Banner, window.Width);
+            }
             if (pause.IsPaused && card == null)
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
@@ -142,6 +196,11 @@ public static partial class DesktopApp
             EndDrawing();
         }
 
+        recorder?.Finish(engine);
+        if (player != null && !player.Report(engine, Console.Out) && exitCode == 0)
+        {
+            exitCode = 1;
+        }
         if (session != null)
         {
             int played = FinishAutoplay(session, options);
@@ -155,6 +214,14 @@ public static partial class DesktopApp
             CloseAudioDevice();
         }
         return exitCode;
+    }
+
+    private static int s_stopRequested;
+
+    private static void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Volatile.Write(ref s_stopRequested, 1);
     }
 
     public const string NoDisplayMessage = "no display: use --headless, or run under xvfb-run";

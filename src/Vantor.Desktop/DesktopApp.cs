@@ -15,23 +15,46 @@ public static partial class DesktopApp
     /// <summary>The preferences key of the stored level index (the game's progress key).</summary>
     public const string LevelIndexKey = "com.vantor.levelindex";
 
-    public static int Run(DesktopOptions options, SceneBuilder build) =>
-        options.Headless ? RunHeadless(options, build) : RunWindow(options, build);
+    public static int Run(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null) =>
+        options.Headless ? RunHeadless(options, build, replay) : RunWindow(options, build, replay);
 
-    public static int RunHeadless(DesktopOptions options, SceneBuilder build)
+    /// <summary>
+    /// Without a window: <c>--frames</c> frames at 1/60 s, recorded with <c>--record</c>; or, with a
+    /// <paramref name="replay"/>, its frames (at most <c>--frames</c> of them) and then its verdict,
+    /// exit 1 when it differs from the recording.
+    /// </summary>
+    public static int RunHeadless(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null)
     {
-        using var host = new HeadlessHost(CreateServices(options), DesktopOptions.DefaultWidth * 2, DesktopOptions.DefaultHeight * 2);
+        options = RunRecorder.WithSeed(options);
+        EngineServices services = replay != null ? RunReplayer.Services(replay) : CreateServices(options);
+        int width = replay?.Header.Width ?? DesktopOptions.DefaultWidth * 2;
+        int height = replay?.Header.Height ?? DesktopOptions.DefaultHeight * 2;
+        using var host = new HeadlessHost(services, width, height);
         host.Engine.RethrowCallbackErrors = false;
+        if (replay != null)
+        {
+            host.Engine.MakeCurrent();
+            var player = new RunReplayer(replay, host.Engine);
+            build(host.Engine, options);
+            int limit = options.Frames ?? int.MaxValue;
+            while (player.FramesPlayed < limit && player.Feed(host.Engine, out float dt))
+            {
+                host.RunFrame(dt);
+            }
+            return player.Report(host.Engine, Console.Out) ? 0 : 1;
+        }
         Prepare(host.Engine, options);
+        using RunRecorder? recorder = options.Record != null ? RunRecorder.Start(host.Engine, options) : null;
         build(host.Engine, options);
         AutoplaySession? session = host.Engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
-        if (session == null)
+        int frames = options.Frames ?? (session != null ? int.MaxValue : 1);
+        for (int i = 0; i < frames && !(session?.IsDone ?? false); i++)
         {
-            host.Step(options.Frames ?? 1);
-            return 0;
+            recorder?.Capture(host.Engine, host.FrameTime);
+            host.Step();
         }
-        session.StepUntilDone(host, options.Frames ?? int.MaxValue);
-        return FinishAutoplay(session, options);
+        recorder?.Finish(host.Engine);
+        return session == null ? 0 : FinishAutoplay(session, options);
     }
 
     /// <summary>

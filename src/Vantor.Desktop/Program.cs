@@ -23,13 +23,25 @@ public static class Program
             return 0;
         }
         DesktopOptions options = parsed.Options;
+        ReplayRecording? replay = null;
         try
         {
+            if (options.Replay != null)
+            {
+                replay = ReplayRecording.Read(options.Replay);
+                options = RunReplayer.Check(replay, options, options.Replay);
+            }
             // The game's files are validated before the progress options touch the store.
             SceneBuilder build = options.TestScene != null
                 ? TestScenes.Get(options.TestScene)!
                 : GameScene.WithContent(GameScene.LoadContent(options));
-            return DesktopApp.Run(options, build);
+            return DesktopApp.Run(options, build, replay);
+        }
+        catch (ReplayException e)
+        {
+            // A replay this build cannot play exactly is refused rather than played differently.
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
         }
         catch (Vantor.DataFiles.ContentException e)
         {

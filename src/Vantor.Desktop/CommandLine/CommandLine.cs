@@ -64,6 +64,12 @@ public static class CommandLine
             static o => o with { Verbose = true }),
         CommandLineOption.Flag("--no-pause-on-focus-loss", "keep playing when the window loses focus",
             static o => o with { PauseOnFocusLoss = false }),
+        CommandLineOption.Flag("--watch", "reload the level and settings files when they change (a bad edit shows its message; the old level stays)",
+            static o => o with { Watch = true }),
+        CommandLineOption.Path("--record", "FILE", "write the run's seed, settings, window size and every frame's input to FILE",
+            static (o, v) => o with { Record = v }, writes: true),
+        CommandLineOption.Path("--replay", "FILE", "play FILE back (headless or in a window) and compare its analytics and currency",
+            static (o, v) => o with { Replay = v }),
         CommandLineOption.Info("--version", "print the version and quit", OptionRequest.Version),
         CommandLineOption.Info("--help", "print this help and quit", OptionRequest.Help, "-h"),
         CommandLineOption.Choice("--test-scene", TestScenes.Names, "a built-in scene instead of the game",
@@ -131,7 +137,12 @@ public static class CommandLine
     /// <summary>The rules between options, which no single row can check.</summary>
     private static string? Conflict(DesktopOptions o)
     {
-        if (o.Headless && o.Frames == null && o.Levels == null)
+        string? replay = ReplayConflict(o);
+        if (replay != null)
+        {
+            return replay;
+        }
+        if (o.Headless && o.Frames == null && o.Levels == null && o.Replay == null)
         {
             return "--headless needs --frames N (or --autoplay --levels N)";
         }
@@ -144,6 +155,27 @@ public static class CommandLine
             return "--screenshot needs a window; it cannot be used with --headless";
         }
         return null;
+    }
+
+    private static string? ReplayConflict(DesktopOptions o)
+    {
+        if (o.Replay == null)
+        {
+            return o.Record != null && o.Watch ? "--record cannot be used with --watch: a reloaded level would not replay" : null;
+        }
+        if (o.Record != null)
+        {
+            return "--replay cannot be used with --record";
+        }
+        if (o.Autoplay)
+        {
+            return "--replay cannot be used with --autoplay: the bot's input is in the file";
+        }
+        if (o.Seed != null || o.Level != null || o.ResetProgress)
+        {
+            return "--replay takes the seed and the progress from its file; drop --seed, --level and --reset-progress";
+        }
+        return o.Watch ? "--replay cannot be used with --watch" : null;
     }
 
     private static CommandLineOption? Find(IReadOnlyList<CommandLineOption> table, string flag)

@@ -54,6 +54,15 @@ public sealed record DesktopOptions
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
 
+    /// <summary>Reload the level and settings files when they change on disk.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Replay file written with the run's seed, settings, window size and every frame's input.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Replay file played back in place of the player's input.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Let the audio library's start-up messages through (they are held back otherwise).</summary>
     public bool Verbose { get; init; }
 

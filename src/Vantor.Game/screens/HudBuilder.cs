@@ -39,6 +39,7 @@ internal static class HudBuilder
         (RectTransform drawer, Button settingsButton) = BuildSettings(root.Owner);
         SceneObject finishText = BuildFinishPrompt(root.Owner);
         Tutorial scratchHint = BuildScratchHint(root.Owner);
+        BuildProgress(root.Owner);
 
         GameUI hud = root.Owner.AddComponent(new GameUI
         {
@@ -108,6 +109,51 @@ internal static class HudBuilder
         Button button = RoundButton(drawer, name, index, slot);
         UiKit.Label(UiKit.Fill(button.Owner, "Caption"), caption, 38f, UiPalette.Ink, Color.White, 0f);
         button.Owner.AddComponent(new SettingsToggle { setting = setting, face = button.Owner.GetComponent<Image>()! });
+    }
+
+    /// <summary>
+    /// The level progress bar, centred under the top row: a dark pill whose green fill grows with
+    /// the distance travelled, gold dots for the gates and a chequered flag at its end for the finish.
+    /// Narrow enough to clear the settings drawer beside it on the narrowest window.
+    /// </summary>
+    private static void BuildProgress(SceneObject hud)
+    {
+        const float width = 520f;
+        const float height = 30f;
+        const float inset = 5f;
+        RectTransform holder = UiKit.Rect(hud, "LevelProgress", UiKit.Top, UiKit.Top, new Vec2(0f, -206f), new Vec2(width + 48f, 48f));
+        RectTransform bar = UiKit.Fill(holder.Owner, "Bar");
+        const float flag = 42f;
+        // The flag stands past the track's right end: the track moves left by half of it, so the two sit centred.
+        RectTransform track = UiKit.Rect(bar.Owner, "Track", UiKit.Centre, UiKit.Centre, new Vec2(-flag * 0.5f, 0f), new Vec2(width, height));
+        UiKit.Panel(track, UiPalette.Pill, height * 0.5f, outline: 4f, outlineColor: UiPalette.Ink);
+        var leftEdge = new Vec2(0f, 0.5f);
+        RectTransform fill = UiKit.Rect(track.Owner, "Fill", leftEdge, leftEdge, new Vec2(inset, 0f), new Vec2(height - 2f * inset, height - 2f * inset));
+        UiKit.Panel(fill, UiPalette.Green, (height - 2f * inset) * 0.5f);
+        RectTransform finish = UiKit.Rect(fill.Owner, "FinishMark", leftEdge, UiKit.Centre, Vec2.Zero, new Vec2(flag, flag));
+        UiKit.Panel(finish, Color.White, 6f, outline: 4f, outlineColor: UiPalette.Ink);
+        const float cell = 11f;
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if ((row + col) % 2 == 0)
+                {
+                    RectTransform square = UiKit.Rect(finish.Owner, "Cell" + row + col, UiKit.Centre, UiKit.Centre, new Vec2((col - 1) * cell, (row - 1) * cell), new Vec2(cell, cell));
+                    UiKit.Panel(square, UiPalette.Ink, 0f);
+                }
+            }
+        }
+        holder.Owner.AddComponent(new LevelProgressBar
+        {
+            bar = bar.Owner,
+            fill = fill,
+            finishMark = finish,
+            span = width - 2f * inset,
+            gateInk = UiPalette.Gold,
+            gateOutline = UiPalette.Ink,
+            passedInk = Color.White,
+        });
     }
 
     /// <summary>"SCRATCH!" over the tickets, with a finger zig-zagging across them; hidden until the first scratch.</summary>

@@ -12,9 +12,13 @@ namespace Vantor.UI;
 /// Money you can see move: a "+$10" that rises and fades beside the stack at a pick-up (pick-ups
 /// close together merge into one growing figure) and a red "-$N" where notes are knocked off.
 /// A small ring of world labels made once; a pop only writes text when its figure changes.
-/// A pop travels with the hand: left where it began, it would slide back towards the following
-/// camera and swell into a blur at the bottom of the screen before it faded.
 /// </summary>
+/// <remarks>
+/// A pop rides along with the hand: left where it happened, it would fall behind a running
+/// player and swell as the camera came up to it. A gain starts at the point given and reads
+/// rightwards from it; a loss ends half a stack to the left of its point, so neither covers the
+/// stack or its label; by a window's edge, a pop that would leave the screen changes sides.
+/// </remarks>
 public class MoneyPops : MonoSingleton<MoneyPops>
 {
     public static readonly Color GainInk = Color.FromHex("#B8FF7A");
@@ -27,14 +31,26 @@ public class MoneyPops : MonoSingleton<MoneyPops>
 
     public float rise = 0.9f;
 
+    /// <summary>Line height of a pop, in the world labels' canvas units (the stack's own label is 56).</summary>
+    public float fontSize = 40f;
+
+    /// <summary>World distance from a loss's point to the pop's right end: half a note's width and a little air.</summary>
+    public float lossGap = 0.55f;
+
     private const int RingSize = 6;
+
+    /// <summary>A generous advance of the bold font's digits, as a share of the line height.</summary>
+    private const float TextAdvance = 0.64f;
+
+    /// <summary>Share of its life after which a pop fades out.</summary>
+    private const float FadeStart = 0.6f;
 
     private readonly TextLabel[] _labels = new TextLabel[RingSize];
     private readonly float[] _age = new float[RingSize];
     private readonly int[] _amount = new int[RingSize];
     private readonly bool[] _gain = new bool[RingSize];
     private readonly Vec3[] _origin = new Vec3[RingSize];
-    private readonly Vec3[] _handAtPop = new Vec3[RingSize];
+    private readonly Node?[] _follow = new Node?[RingSize];
     private int _next;
     private int _lastGain = -1;
     private int _lastLoss = -1;
@@ -47,7 +63,7 @@ public class MoneyPops : MonoSingleton<MoneyPops>
             SceneObject obj = Owner.CreateChild("Pop " + i);
             _labels[i] = obj.AddComponent(new TextLabel
             {
-                FontSize = 50f,
+                FontSize = fontSize,
                 Bold = true,
                 OutlineColor = Color.FromHex("#17203A"),
                 OutlineWidth = 6f,
@@ -75,6 +91,12 @@ public class MoneyPops : MonoSingleton<MoneyPops>
         int slot = last;
         if (slot < 0 || _gain[slot] != gain || _age[slot] > mergeWindow || !_labels[slot].Owner.ActiveSelf)
         {
+            if (slot >= 0 && _gain[slot] == gain && _labels[slot].Owner.ActiveSelf)
+            {
+                // The pop before gives way: it starts fading now, so two figures never stand
+                // over each other at full strength.
+                _age[slot] = MathF.Max(_age[slot], RunFeedback.Current.Duration(life) * FadeStart);
+            }
             slot = _next;
             _next = (_next + 1) % RingSize;
             _amount[slot] = 0;
@@ -83,59 +105,60 @@ public class MoneyPops : MonoSingleton<MoneyPops>
         _amount[slot] += amount;
         _gain[slot] = gain;
         _age[slot] = 0f;
-        _origin[slot] = worldPoint;
-        _handAtPop[slot] = HandPosition();
         TextLabel label = _labels[slot];
         label.Text = (gain ? "+$" : "-$") + _amount[slot].ToString(CultureInfo.InvariantCulture);
         label.Color = gain ? GainInk : LossInk;
         label.OutlineColor = label.OutlineColor.WithAlpha(1f);
-        label.Owner.SetActive(true);
-        if (gain)
+        bool rightwards = gain;
+        Node? follow = HandBase();
+        if (Camera.Main is { } camera)
         {
-            _origin[slot] = worldPoint = BesideStackLabel(worldPoint, label);
+            Vec3 right = camera.Node.Right;
+            if (!gain)
+            {
+                worldPoint -= right * lossGap;
+            }
+            // A stack near the window's edge would push its pop off screen: the pop then stands
+            // on the stack's other side, mirrored about it.
+            float width = label.Text.Length * TextAdvance * label.WorldFontSize;
+            float end = camera.WorldToScreenPoint(worldPoint + right * (rightwards ? width : -width)).X;
+            if (follow != null && (rightwards ? end > EngineInstance.Current.Screen.Width : end < 0f))
+            {
+                worldPoint -= right * (2f * Vec3.Dot(worldPoint - follow.Position, right));
+                rightwards = !rightwards;
+            }
         }
+        label.Alignment = rightwards ? TextAlignment.Left : TextAlignment.Right;
+        _follow[slot] = follow;
+        _origin[slot] = follow != null ? worldPoint - follow.Position : worldPoint;
+        label.Owner.SetActive(true);
         label.Node.Position = worldPoint;
     }
 
-    /// <summary>
-    /// Pushes a gain pop out along the stack label's line until the two texts cannot touch: a
-    /// long total ("$1150") and a long pop ("+$150") side by side would otherwise run into each
-    /// other. The stack's label is measured one character longer, for the amount it is about to reach.
-    /// </summary>
-    private static Vec3 BesideStackLabel(Vec3 point, TextLabel pop)
+    /// <summary>Where the stack stands, which the pops ride along with; none outside a run.</summary>
+    private static Node? HandBase()
     {
         PlayerController? player = LevelManager.Instance != null ? LevelManager.Instance.playerController : null;
-        TextLabel? stack = player != null && SceneObject.IsAlive(player.Owner) && player.hand != null ? player.hand.moneyText : null;
-        if (stack == null || stack.Node.Parent == null)
+        return player != null && SceneObject.IsAlive(player.Owner) ? player.hand.moneyParent : null;
+    }
+
+    /// <summary>Where pop <paramref name="slot"/> started, before its rise: its point, carried along with the hand; false once that hand is gone.</summary>
+    private bool Anchor(int slot, out Vec3 at)
+    {
+        Node? follow = _follow[slot];
+        if (follow == null)
         {
-            return point;
+            at = _origin[slot];
+            return true;
         }
-        Vec3 right = stack.Node.Parent.Right;
-        const float advance = 0.62f;
-        const float gap = 0.12f;
-        float clear = 0.5f * advance * ((stack.Text.Length + 1) * stack.WorldFontSize + pop.Text.Length * pop.WorldFontSize) + gap;
-        float along = Vec3.Dot(point - stack.Node.Position, right);
-        Vec3 beside = along < clear ? point + right * (clear - along) : point;
-        // Where the track bends the stack stands near the window's right edge: the pop goes to
-        // the label's left rather than off the screen.
-        float half = 0.5f * advance * pop.Text.Length * pop.WorldFontSize;
-        Camera? camera = Camera.Main;
-        if (camera != null && camera.WorldToViewportPoint(beside + right * half).X > 0.98f)
-        {
-            Vec3 mirrored = point - right * (along + Math.Max(clear, along));
-            if (camera.WorldToViewportPoint(mirrored - right * half).X >= 0.02f)
-            {
-                return mirrored;
-            }
-        }
-        return beside;
+        at = follow.Position + _origin[slot];
+        return SceneObject.IsAlive(follow.Owner);
     }
 
     protected override void LateUpdate()
     {
         FeedbackTiming timing = RunFeedback.Current;
         float lifetime = timing.Duration(life);
-        Vec3 hand = HandPosition();
         for (int i = 0; i < RingSize; i++)
         {
             TextLabel label = _labels[i];
@@ -145,21 +168,15 @@ public class MoneyPops : MonoSingleton<MoneyPops>
             }
             _age[i] += Time.DeltaTime;
             float t = _age[i] / lifetime;
-            if (t >= 1f)
+            if (t >= 1f || !Anchor(i, out Vec3 at))
             {
                 label.Owner.SetActive(false);
                 continue;
             }
-            label.Node.Position = _origin[i] + (hand - _handAtPop[i]) + new Vec3(0f, timing.Amount(rise) * (1f - (1f - t) * (1f - t)), 0f);
-            float alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
+            label.Node.Position = at + new Vec3(0f, timing.Amount(rise) * (1f - (1f - t) * (1f - t)), 0f);
+            float alpha = t < FadeStart ? 1f : 1f - (t - FadeStart) / (1f - FadeStart);
             label.Color = label.Color.WithAlpha(alpha);
             label.OutlineColor = label.OutlineColor.WithAlpha(alpha);
         }
-    }
-
-    private static Vec3 HandPosition()
-    {
-        PlayerController? player = LevelManager.Instance != null ? LevelManager.Instance.playerController : null;
-        return player != null && SceneObject.IsAlive(player.Owner) && player.hand != null ? player.hand.Node.Position : Vec3.Zero;
     }
 }
