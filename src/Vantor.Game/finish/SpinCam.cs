@@ -1,5 +1,6 @@
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
+using Vantor.Engine.UI;
 
 /// <summary>
 /// The finish camera: the virtual camera rig on this object, pointed at the level's wheel. The
@@ -8,13 +9,21 @@ using Vantor.Engine.Cameras;
 /// </summary>
 /// <remarks>
 /// The rig sits at its follow offset from the tracker; with no look-at target of its own it is
-/// aimed here at the tracker, so a level frames its finish by where it puts the tracker. When the
-/// finish carries a <see cref="FinishFraming"/> (beside the tracker), the view then backs away
-/// from the tracker, as a correction on top of the rig's pose (so damping never feeds on it),
-/// until the wheel and every stand fit the window's shape.
+/// aimed here at the tracker, so a level sets the finish's viewing angle by where it puts the
+/// tracker. When the finish carries a <see cref="FinishFraming"/> (beside the tracker), the view
+/// then moves, as a correction on top of the rig's pose (so damping never feeds on it), to where
+/// the wheel and every stand fill the window below <see cref="keepBelow"/>. A landscape window
+/// gets a longer lens and a flatter look, which spend its height on the wheel rather than on
+/// the foreshortened platform in front of it.
 /// </remarks>
 public class SpinCam : Behaviour, ICameraExtension
 {
+    /// <summary>The HUD's top row: the framed points stay below its lower edge. None: the whole window.</summary>
+    public RectTransform? keepBelow;
+
+    /// <summary>Share of the window's height left between the top row and the highest framed point.</summary>
+    public float rowGap = 0.02f;
+
     private VirtualCameraRig? _virtualCamera;
     private FinishFraming? _framing;
 
@@ -44,6 +53,11 @@ public class SpinCam : Behaviour, ICameraExtension
             return;
         }
         Vec3 direction = rig.Follow.Position - state.Position;
+        float aspect = Aspect();
+        if (aspect > 1f)
+        {
+            direction.Y /= aspect * aspect;
+        }
         if (direction.LengthSquared() > 1e-8f)
         {
             state.Rotation = VectorMath.LookRotation(direction, Vec3.UnitY);
@@ -56,11 +70,29 @@ public class SpinCam : Behaviour, ICameraExtension
         {
             return;
         }
-        float aspect = Screen.Width / (float)Math.Max(Screen.Height, 1);
-        float back = _framing.BackOff(state.FinalPosition, state.Rotation, state.Lens.FieldOfView, aspect);
-        if (back > 0f)
+        float aspect = Aspect();
+        if (aspect > 1f)
         {
-            state.PositionCorrection -= Vec3.Transform(Vec3.UnitZ, state.Rotation) * back;
+            LensSettings lens = state.Lens;
+            lens.FieldOfView /= aspect;
+            state.Lens = lens;
         }
+        Vec3 move = _framing.Fit(state.FinalPosition, state.Rotation, state.Lens.FieldOfView, aspect, Top());
+        state.PositionCorrection += Vec3.Transform(move, state.Rotation);
     }
+
+    /// <summary>The highest the framed points may reach, as a height on the window (1 the top).</summary>
+    private float Top()
+    {
+        int height = Screen.Height;
+        if (keepBelow == null || height <= 0 || !SceneObject.IsAlive(keepBelow.Owner) || keepBelow.Canvas is not { } canvas)
+        {
+            return 1f;
+        }
+        Rect row = keepBelow.GetWorldRect();
+        float bottom = canvas.CanvasToScreen(new Vec2(row.Center.X, row.Y)).Y / height;
+        return Math.Clamp(bottom - rowGap, 0.5f, 1f);
+    }
+
+    private float Aspect() => Screen.Width / (float)Math.Max(Screen.Height, 1);
 }

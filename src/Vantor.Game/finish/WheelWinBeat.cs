@@ -9,7 +9,7 @@ using Vantor.Utility;
 
 /// <summary>
 /// The win at the wheel, shown once it rests: the winning segment lights up and pulses, "×N"
-/// pops over the wheel, and over the stands the level's finish money counts up as "+$X". An
+/// pops over the pointer, and on the stands the level's finish money counts up as "+$X". An
 /// empty finish says "No cash this time" instead. Only the look: the multiplier and the money
 /// are the wheel's and the hand's. The two labels live in the world, so when the completed card
 /// comes in they fade out with its entry rather than show beside it or through the HUD.
@@ -29,6 +29,13 @@ public class WheelWinBeat : Behaviour
 
     /// <summary>The "+$X" label over the stands, hidden until the win.</summary>
     public TextLabel earningsLabel = null!;
+
+    /// <summary>
+    /// Where, in the finish's frame, the label says that the finish is empty: the count of a full
+    /// finish stands below the plates, clear of the columns growing on them, but bare plates
+    /// leave room over them for the longer line.
+    /// </summary>
+    public Vec3? emptyPosition;
 
     /// <summary>Seconds the stands' figure takes to count up.</summary>
     public float countDuration = 1f;
@@ -149,6 +156,10 @@ public class WheelWinBeat : Behaviour
 
         bool empty = hand == null || hand.TotalFinishBet <= 0;
         earningsLabel.Text = empty ? "No cash this time" : "+$0";
+        if (empty && emptyPosition is { } place)
+        {
+            earningsLabel.Node.LocalPosition = place;
+        }
         Pop(earningsLabel, _earningsScale, timing);
     }
 

@@ -15,9 +15,10 @@ namespace Vantor.Levels;
 /// <remarks>
 /// The area is laid out in a level frame at the end of the track (the track's heading, never its
 /// slope), so the wheel turns about a horizontal axis and "highest" means "at the pointer".
-/// The spin camera sits at its follow offset from the tracker and looks at it; the tracker is
-/// placed for the offset of <c>spinCamera</c> in <c>SceneSettings.json</c> (2 up, 9 back), which
-/// shows the wheel above the stands in a portrait window with the finish prompt between them.
+/// The spin camera looks at the tracker from its follow offset (<c>spinCamera</c> in
+/// <c>SceneSettings.json</c>), which sets the angle the finish is seen from; where it then stands
+/// is the framing's choice (<see cref="FinishFraming"/>), so the wheel, the win labels and every
+/// stand fill the window below the HUD at any shape.
 /// </remarks>
 public static class FinishBuilder
 {
@@ -80,7 +81,26 @@ public static class FinishBuilder
     /// <summary>Heights of the notes on a stand that the finish camera keeps in view.</summary>
     public const float FramedStackHeight = 0.6f;
 
-    /// <summary>The outer corners of the wheel (with its frame and pointer) and of each stand's notes, in the finish frame.</summary>
+    /// <summary>Where the "×N" of a win stands: above the pointer's ball, clear of the wheel's rim.</summary>
+    public static readonly Vec3 MultiplierLabelPosition = new(0f, WheelHeight + FinishArt.WheelRadius + 1.12f, WheelDistance - 0.6f);
+
+    public const float MultiplierFontSize = 80f;
+
+    /// <summary>
+    /// Where the "+$X" of a win stands: on the front of the pedestals, below the plates, so the
+    /// columns the reward notes build upwards never grow over it.
+    /// </summary>
+    public static readonly Vec3 EarningsLabelPosition = new(0f, FinishArt.StandTop * 0.5f, StandsDistance - 0.45f);
+
+    public const float EarningsFontSize = 56f;
+
+    /// <summary>Where an empty finish says so: over the bare plates, where nothing grows.</summary>
+    public static readonly Vec3 EmptyLabelPosition = new(0f, SlotHeight + 1.1f, StandsDistance);
+
+    /// <summary>
+    /// The outer corners of the wheel (with its frame and pointer), of the win labels and of each
+    /// stand's notes, in the finish frame.
+    /// </summary>
     private static FinishFraming Framing(int stands)
     {
         var framing = new FinishFraming();
@@ -89,9 +109,17 @@ public static class FinishBuilder
         {
             for (int sy = -1; sy <= 1; sy += 2)
             {
-                framing.points.Add(new Vec3(sx * wheel, WheelHeight + sy * wheel + (sy > 0 ? 0.35f : 0f), WheelDistance));
+                framing.points.Add(new Vec3(sx * wheel, WheelHeight + sy * wheel, WheelDistance));
             }
         }
+        // The multiplier's top, a little over its height for the pop's overshoot; wide enough for "×1.25".
+        float multiplierTop = MultiplierLabelPosition.Y + MultiplierFontSize * 0.01f * 0.6f;
+        framing.points.Add(new Vec3(-1.3f, multiplierTop, MultiplierLabelPosition.Z));
+        framing.points.Add(new Vec3(1.3f, multiplierTop, MultiplierLabelPosition.Z));
+        // The earnings' bottom, wide enough for "+$99999".
+        float earningsBottom = EarningsLabelPosition.Y - EarningsFontSize * 0.01f * 0.6f;
+        framing.points.Add(new Vec3(-1.4f, earningsBottom, EarningsLabelPosition.Z));
+        framing.points.Add(new Vec3(1.4f, earningsBottom, EarningsLabelPosition.Z));
         float half = MoneyArt.BundleSize.X * 0.5f + 0.05f;
         float depth = MoneyArt.BundleSize.Z * 0.5f;
         for (int i = 0; i < stands; i++)
@@ -123,8 +151,9 @@ public static class FinishBuilder
             glow.SetActive(false);
             beat.glows.Add(glow);
         }
-        beat.multiplierLabel = WinLabel(root, "WinMultiplier", new Vec3(0f, WheelHeight + FinishArt.WheelRadius + 0.2f, WheelDistance - 0.6f), 80f, Color.FromHex("#FFD23F"));
-        beat.earningsLabel = WinLabel(root, "WinEarnings", new Vec3(0f, SlotHeight + 1.1f, StandsDistance), 60f, Color.White);
+        beat.multiplierLabel = WinLabel(root, "WinMultiplier", MultiplierLabelPosition, MultiplierFontSize, Color.FromHex("#FFD23F"));
+        beat.earningsLabel = WinLabel(root, "WinEarnings", EarningsLabelPosition, EarningsFontSize, Color.White);
+        beat.emptyPosition = EmptyLabelPosition;
         root.AddComponent(beat);
     }
 

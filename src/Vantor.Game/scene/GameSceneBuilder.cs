@@ -2,6 +2,7 @@ using Vantor.DataFiles;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
 using Vantor.Engine.Rendering;
+using Vantor.Engine.UI;
 using Vantor.Levels;
 using Vantor.Manager;
 using Vantor.Settings;
@@ -48,6 +49,8 @@ public static partial class GameSceneBuilder
         mainCamera.Owner.AddComponent(new AspectRatioFitterViewrig());
         SpinCam spinCam = BuildSpinCamera(engine.Scene, content.Scene);
         managers.Level.spinCam = spinCam;
+        // The counter's plate stands for the HUD's top row, which the finish keeps clear of.
+        spinCam.keepBelow = screens.Hud.coinCountText.Node.Parent!.Owner.GetComponent<RectTransform>();
         SettingsApplier.Apply(engine);
 
         return new GameSceneParts

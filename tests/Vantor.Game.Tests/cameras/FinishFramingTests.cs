@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantor.Art;
 using Vantor.Engine;
+using Vantor.Engine.UI;
 using Vantor.Levels;
 using Vantor.Manager;
 using Vantor.SceneAssembly;
@@ -9,8 +10,10 @@ namespace Vantor.Game.Tests;
 
 /// <summary>
 /// The finish as the player sees it, in the real scene headless: with the finish camera live and
-/// settled, the wheel (with its frame) and every stand's notes project inside the view, for rows
-/// of three, four and eight stands at every window shape players use.
+/// settled, the wheel (with its frame), the win labels and every stand's notes project inside the
+/// view, for rows of three, four and eight stands at every window shape players use; the wheel
+/// and its "×N" stay below the HUD's top row, the framed parts fill the free band across or up,
+/// and a landscape window gives the wheel a fair share of its height.
 /// </summary>
 public class FinishFramingTests
 {
@@ -47,6 +50,7 @@ public class FinishFramingTests
         LevelFinish finish = LevelManager.CurrentLevel.levelFinish;
         Assert.Equal(stands, finish.placeHolders.Count);
         var problems = new List<string>();
+        var seen = new Extent();
         Node root = finish.Node;
         float wheel = FinishArt.WheelRadius + FinishArt.FrameMargin;
         Vec3 hub = finish.spinWheel.Position;
@@ -54,23 +58,86 @@ public class FinishFramingTests
         {
             for (int sy = -1; sy <= 1; sy += 2)
             {
-                Check(game, "wheel", hub + root.Right * (sx * wheel) + root.Up * (sy * wheel), problems);
+                Check(game, "wheel", hub + root.Right * (sx * wheel) + root.Up * (sy * wheel), problems, seen);
             }
         }
         float half = MoneyArt.BundleSize.X * 0.5f;
         for (int i = 0; i < stands; i++)
         {
             Vec3 slot = finish.placeHolders[i].Node.Position;
-            Check(game, "stand " + i, slot - root.Right * half, problems);
-            Check(game, "stand " + i, slot + root.Right * half, problems);
-            Check(game, "stand " + i, slot - root.Up * FinishBuilder.SlotHeight, problems);
+            Check(game, "stand " + i, slot - root.Right * half, problems, seen);
+            Check(game, "stand " + i, slot + root.Right * half, problems, seen);
+            Check(game, "stand " + i, slot - root.Up * FinishBuilder.SlotHeight, problems, seen);
+        }
+        WheelWinBeat beat = root.Owner.GetComponent<WheelWinBeat>()!;
+        Vec3 multiplierTop = LabelEdge(beat.multiplierLabel, root.Up);
+        Check(game, "the multiplier's top", multiplierTop, problems, seen);
+        Check(game, "the earnings' bottom", LabelEdge(beat.earningsLabel, -root.Up), problems, seen);
+
+        // Nothing of the wheel reaches up under the top row: its rim, its pointer's ball, the "×N" over it.
+        float row = HudRowBottom(game);
+        float pointerTop = game.Parts.MainCamera.WorldToViewportPoint(hub + root.Up * (FinishArt.WheelRadius + 0.61f)).Y;
+        float rimTop = game.Parts.MainCamera.WorldToViewportPoint(hub + root.Up * wheel).Y;
+        float labelTop = game.Parts.MainCamera.WorldToViewportPoint(multiplierTop).Y;
+        foreach ((string what, float y) in new[] { ("the rim", rimTop), ("the pointer", pointerTop), ("the multiplier", labelTop) })
+        {
+            if (y > row)
+            {
+                problems.Add($"{what} reaches {y:0.000}, under the top row, which ends at {row:0.000}");
+            }
+        }
+
+        // The space is used: the framed parts span the free band on at least one of its axes.
+        float across = seen.XMax - seen.XMin;
+        float up = (seen.YMax - seen.YMin) / row;
+        if (MathF.Max(across, up) < 0.8f)
+        {
+            problems.Add($"the finish fills only {across:0.00} of the width and {up:0.00} of the free height");
+        }
+        if (width > height)
+        {
+            float wheelShare = rimTop - game.Parts.MainCamera.WorldToViewportPoint(hub - root.Up * wheel).Y;
+            if (wheelShare < 0.4f)
+            {
+                problems.Add($"in landscape the wheel takes only {wheelShare:0.00} of the height");
+            }
         }
         Assert.True(problems.Count == 0, $"{stands} stands at {width}×{height}:\n" + string.Join("\n", problems));
     }
 
-    private static void Check(GameHarness game, string what, Vec3 world, List<string> problems)
+    /// <summary>The point half a line above or below a world label's centre, as it is drawn at rest.</summary>
+    private static Vec3 LabelEdge(TextLabel label, Vec3 direction) => label.WorldPosition + direction * (label.WorldFontSize * 0.5f);
+
+    /// <summary>The lowest the HUD's top row reaches (its pills and the drawer's button), as a viewport height.</summary>
+    private static float HudRowBottom(GameHarness game)
+    {
+        Canvas canvas = game.Parts.Canvas;
+        float lowest = float.MaxValue;
+        foreach (Component part in new Component[] { game.Parts.Hud.coinCountText, game.Parts.Hud.levelCountText, game.Parts.SettingsButton })
+        {
+            RectTransform rect = part.Owner.GetComponent<RectTransform>()!;
+            if (part is TextLabel)
+            {
+                rect = part.Node.Parent!.Owner.GetComponent<RectTransform>()!;
+            }
+            Rect r = rect.GetWorldRect();
+            lowest = MathF.Min(lowest, canvas.CanvasToScreen(new Vec2(r.Center.X, r.Y)).Y);
+        }
+        return lowest / game.Screen.Height;
+    }
+
+    private sealed class Extent
+    {
+        public float XMin = float.MaxValue, XMax = float.MinValue, YMin = float.MaxValue, YMax = float.MinValue;
+    }
+
+    private static void Check(GameHarness game, string what, Vec3 world, List<string> problems, Extent seen)
     {
         Vec3 v = game.Parts.MainCamera.WorldToViewportPoint(world);
+        seen.XMin = MathF.Min(seen.XMin, v.X);
+        seen.XMax = MathF.Max(seen.XMax, v.X);
+        seen.YMin = MathF.Min(seen.YMin, v.Y);
+        seen.YMax = MathF.Max(seen.YMax, v.Y);
         if (v.Z <= 0f || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f)
         {
             problems.Add($"{what}: viewport ({v.X:0.000}, {v.Y:0.000}) depth {v.Z:0.0}");
