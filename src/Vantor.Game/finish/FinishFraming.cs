@@ -15,6 +15,13 @@ public class FinishFraming : Component
     /// <summary>Share of the half-view kept free around the outermost points.</summary>
     public float margin = 0.06f;
 
+    /// <summary>
+    /// A part of the level that the finish view, backed away for a long row of stands or a wide
+    /// window, would look through (the arch over the track's end); hidden as the view comes on,
+    /// by when the run's camera has passed under it.
+    /// </summary>
+    public SceneObject? passedBy;
+
     /// <summary>No framed point comes nearer the camera than this along its view.</summary>
     public float nearest = 1f;
 

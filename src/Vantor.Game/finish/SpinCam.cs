@@ -70,6 +70,10 @@ public class SpinCam : Behaviour, ICameraExtension
         {
             return;
         }
+        if (_framing.passedBy is { } passed && passed.ActiveSelf)
+        {
+            passed.SetActive(false);
+        }
         float aspect = Aspect();
         if (aspect > 1f)
         {

@@ -43,8 +43,11 @@ public static class FinishBuilder
 
     public const float LabelRadius = 0.66f;
 
-    /// <summary>Distance of the arch before the end of the track.</summary>
-    public const float ArchDistance = 6f;
+    /// <summary>
+    /// Distance of the arch before the end of the track: far enough that the run's camera, which
+    /// stops about seven units behind the hand, has passed under it before the finish view comes on.
+    /// </summary>
+    public const float ArchDistance = 10f;
 
     /// <summary>The stand's note slot: a note's centre resting on the plate (laid-out notes lie flat, upside down).</summary>
     public static readonly float SlotHeight = FinishArt.StandTop + MoneyArt.BundleSize.Y * 0.5f;
@@ -71,10 +74,10 @@ public static class FinishBuilder
         SceneObject tracker = root.CreateChild("SpinCamTracker");
         tracker.Node.LocalPosition = TrackerPosition;
         finish.spinCamTracker = tracker.Node;
-        root.AddComponent(Framing(layout.Stands));
+        FinishFraming framing = root.AddComponent(Framing(layout.Stands));
 
         BuildWinBeat(context, root, finish, layout.Multipliers.Count);
-        BuildArch(context);
+        framing.passedBy = BuildArch(context);
         return finish;
     }
 
@@ -324,7 +327,7 @@ public static class FinishBuilder
     }
 
     // Two posts and a banner over the track a little before its end; the hand runs under it.
-    private static void BuildArch(LevelBuildContext context)
+    private static SceneObject BuildArch(LevelBuildContext context)
     {
         float distance = MathF.Max(0f, context.TrackLength - ArchDistance);
         SceneObject arch = context.CreateOnTrack("FinishArch", distance, 0f);
@@ -357,6 +360,7 @@ public static class FinishBuilder
         // Gold coins turning and bobbing on the posts, mirror-wise, like finials.
         AddPostCoin(arch, new Vec3(-half, 3.85f, 0f), AutoAnimation.Direction.Right);
         AddPostCoin(arch, new Vec3(half, 3.85f, 0f), AutoAnimation.Direction.Left);
+        return arch;
     }
 
     private static void AddPostCoin(SceneObject arch, Vec3 localPosition, AutoAnimation.Direction spin)

@@ -2,9 +2,10 @@ using Vantor.Engine;
 
 /// <summary>
 /// Keeps the money label's panel floating just above the top of the hand's stack, gliding as the
-/// stack grows and shrinks, so the value stays readable over a stack of any height.
+/// stack grows and shrinks, so the value stays readable over a stack of any height; it fades
+/// while a gate's price sign passes across it on screen.
 /// </summary>
-public class MoneyLabelAnchor : Behaviour
+public partial class MoneyLabelAnchor : Behaviour
 {
     public Hand hand = null!;
 
@@ -26,6 +27,7 @@ public class MoneyLabelAnchor : Behaviour
         {
             hand.moneyText.Enabled = show;
         }
+        KeepClearOfPrices();
     }
 
     private Vec3 Target()

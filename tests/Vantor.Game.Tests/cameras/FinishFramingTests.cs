@@ -87,6 +87,14 @@ public class FinishFramingTests
             }
         }
 
+        // The arch over the track's end never stands in the finish view's way.
+        Node? arch = LevelManager.CurrentLevel.Node.Find("FinishArch");
+        Assert.NotNull(arch);
+        if (arch!.Owner.ActiveInHierarchy && game.Parts.MainCamera.WorldToViewportPoint(arch.Position).Z > 0f)
+        {
+            problems.Add("the finish arch stands in front of the finish camera");
+        }
+
         // The space is used: the framed parts span the free band on at least one of its axes.
         float across = seen.XMax - seen.XMin;
         float up = (seen.YMax - seen.YMin) / row;
