@@ -12,6 +12,7 @@ public static class Program
         ["frame"] = ("game frame cost and allocation, headless, the longest level played by the bot", FrameBench.Run),
         ["physics"] = ("physics step cost vs a bare Jitter2 loop, 100 / 1,000 / 10,000 colliders", PhysicsBench.Run),
         ["render"] = ("renderer frame time vs a bare raylib loop, 300 and 2,000 notes (opens a window)", RenderBench.Run),
+        ["screens"] = ("the game in a window, played by the bot: frame time per screen vs clear-and-swap (opens a window)", ScreensBench.Run),
     };
 
     public static int Main(string[] args)

@@ -10,7 +10,10 @@ namespace Vantor.Desktop;
 /// <summary>The windowed run: initialise, then one loop of update and draw, then shut down.</summary>
 public static partial class DesktopApp
 {
-    public static int RunWindow(DesktopOptions options, SceneBuilder build)
+    public static int RunWindow(DesktopOptions options, SceneBuilder build) => RunWindow(options, build, null);
+
+    /// <summary>The windowed run, watched by <paramref name="probe"/> (benchmarks, start-up timings).</summary>
+    internal static int RunWindow(DesktopOptions options, SceneBuilder build, IWindowProbe? probe)
     {
         NativeAllocator.Tune();
         using var window = new DesktopWindow(options);
@@ -22,6 +25,7 @@ public static partial class DesktopApp
 
         RaylibSoundPlayer? sound = StartAudio(options);
         using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
+        probe?.Opened(renderer);
         using var overlay = new PauseOverlay();
         var input = new RaylibInput();
         using var host = new GameHost(CreateServices(options));
@@ -41,7 +45,7 @@ public static partial class DesktopApp
         while (!quit && !window.ShouldClose)
         {
             // Update.
-            float dt = GetFrameTime();
+            float dt = probe?.FrameSeconds ?? GetFrameTime();
             if (DesktopWindow.FullscreenKeyPressed())
             {
                 window.ToggleFullscreen();
@@ -70,7 +74,7 @@ public static partial class DesktopApp
                 // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
                 input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused);
             }
-            window.ApplyTargetFrameRate(engine.Time.TargetFrameRate);
+            window.ApplyTargetFrameRate(probe is { LiftFrameCap: true } ? 0 : engine.Time.TargetFrameRate);
             host.RunFrame(dt);
             frame++;
 
@@ -87,12 +91,14 @@ public static partial class DesktopApp
                 screenshotTaken = true;
                 exitCode = Screenshot.Save(options.Screenshot) ? 0 : 1;
             }
+            probe?.BeforeSwap(engine);
             EndDrawing();
-            if (last)
+            if (last || (probe != null && !probe.AfterSwap(engine)))
             {
                 break;
             }
         }
+        probe?.BeforeClose();
 
         // Closed by the player: the back buffer of the last frame is gone, so draw it once more.
         if (options.Screenshot != null && !screenshotTaken)
