@@ -31,6 +31,7 @@ internal sealed class ScreenProbe : IWindowProbe
     private readonly long[] _drawCalls = new long[ScreenCount];
     private readonly int[] _framesInScreen = new int[ScreenCount];
     private readonly bool[] _shotTaken = new bool[ScreenCount];
+    private readonly double[,] _passMs = new double[ScreenCount, PassTimings.PassCount];
     private GameScreen _screen = GameScreen.None;
     private GameScreen _previous = GameScreen.None;
     private long _lastSwap;
@@ -54,6 +55,9 @@ internal sealed class ScreenProbe : IWindowProbe
 
     public GameSceneParts? Parts { get; set; }
 
+    /// <summary>Times each pass (waiting for the GL after each, which slows the frames that are measured).</summary>
+    public bool TimePasses { get; init; }
+
     /// <summary>Prints each change of screen to standard error.</summary>
     public bool Trace { get; init; }
 
@@ -72,7 +76,15 @@ internal sealed class ScreenProbe : IWindowProbe
     public double MeanDrawCalls(GameScreen screen) =>
         _times[(int)screen].Count == 0 ? 0 : _drawCalls[(int)screen] / (double)_times[(int)screen].Count;
 
-    public void Opened(Renderer renderer) => _renderer = renderer;
+    /// <summary>Mean milliseconds of one pass on one screen, when <see cref="TimePasses"/> is on.</summary>
+    public double MeanPassMs(GameScreen screen, RenderPass pass) =>
+        _times[(int)screen].Count == 0 ? 0 : _passMs[(int)screen, (int)pass] / _times[(int)screen].Count;
+
+    public void Opened(Renderer renderer)
+    {
+        _renderer = renderer;
+        renderer.Passes.Enabled = TimePasses;
+    }
 
     public void BeforeSwap(EngineInstance engine)
     {
@@ -123,6 +135,13 @@ internal sealed class ScreenProbe : IWindowProbe
         {
             _times[(int)_screen].Add((now - _lastSwap) * 1000.0 / Stopwatch.Frequency);
             _drawCalls[(int)_screen] += _renderer?.Stats.DrawCalls ?? 0;
+            if (TimePasses && _renderer != null)
+            {
+                for (int p = 0; p < PassTimings.PassCount; p++)
+                {
+                    _passMs[(int)_screen, p] += _renderer.Passes.LastMs((RenderPass)p);
+                }
+            }
         }
         _skipTiming = false;
         _lastSwap = Stopwatch.GetTimestamp();

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Vantor.Content;
 using Vantor.Content.Autoplay;
 using Vantor.Desktop;
+using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 
 namespace Vantor.Bench;
@@ -12,7 +13,7 @@ namespace Vantor.Bench;
 /// each screen's frame time (median, p95, maximum) and frame rate, and the floor of the machine at
 /// the same size and settings (a loop that only clears and swaps) in the same window. Runs the
 /// desktop's own window loop. Usage: <c>screens [--width N] [--height N] [--cycles N] [--seed N]
-/// [--json FILE] [--shots DIR] [--trace]</c>; under <c>xvfb-run -a</c> where there is no screen.
+/// [--json FILE] [--shots DIR] [--passes] [--trace]</c>; under <c>xvfb-run -a</c> where there is no screen.
 /// </summary>
 public static class ScreensBench
 {
@@ -31,7 +32,11 @@ public static class ScreensBench
         LevelFile failing = first with { Name = first.Name + " (no notes: fails at its gate)", Notes = Array.Empty<NoteBlock>() };
         var content = new GameContent(new[] { first, failing }, bundled.Player, bundled.Game, bundled.Scene);
 
-        var probe = new ScreenProbe(cycles, shots) { Trace = Array.IndexOf(args, "--trace") >= 0 };
+        var probe = new ScreenProbe(cycles, shots) 
+        {
+            Trace = Array.IndexOf(args, "--trace") >= 0,
+            TimePasses = Array.IndexOf(args, "--passes") >= 0,
+        };
         var options = new DesktopOptions
         {
             Width = width,
@@ -79,6 +84,24 @@ public static class ScreensBench
                 $"| {ScreenProbe.Name(screen)} | {t.Count} | {t.Median:0.00} | {t.P95:0.00} | {t.Max:0.00} | {Fps(t):0} | {t.Median / floor:0.00} | {probe.MeanDrawCalls(screen):0} |"));
         }
         Console.WriteLine(FormattableString.Invariant($"| floor (clear and swap) | {probe.Floor.Count} | {floor:0.00} | {probe.Floor.P95:0.00} | {probe.Floor.Max:0.00} | {Fps(probe.Floor):0} | 1.00 | 0 |"));
+        if (probe.TimePasses)
+        {
+            Console.WriteLine();
+            Console.WriteLine("Mean ms per pass, the GL waited for after each (frames are slower than above when timed this way):");
+            Console.WriteLine();
+            Console.WriteLine("| Screen | Sky | Opaque | Transparent | Particles | Labels | Canvas |");
+            Console.WriteLine("|---|---|---|---|---|---|---|");
+            for (int i = 0; i < ScreenProbe.ScreenCount; i++)
+            {
+                var screen = (GameScreen)i;
+                Console.Write($"| {ScreenProbe.Name(screen)} |");
+                for (int p = 0; p < PassTimings.PassCount; p++)
+                {
+                    Console.Write(FormattableString.Invariant($" {probe.MeanPassMs(screen, (RenderPass)p):0.00} |"));
+                }
+                Console.WriteLine();
+            }
+        }
         Console.WriteLine();
         Console.WriteLine(FormattableString.Invariant($"first frame {probe.FirstFrameSeconds:0.000} s after the process started (benchmark start-up included)"));
         if (probe.TimedOut)

@@ -52,7 +52,7 @@ public static partial class DesktopApp
             }
             if (IsKeyPressed(KeyboardKey.F1))
             {
-                renderer.ShowDebug = !renderer.ShowDebug;
+                renderer.CycleDebugMode();
             }
             pause.Update(window.Focused, IsKeyPressed(KeyboardKey.Escape));
             if (pause.IsPaused && IsMouseButtonPressed(MouseButton.Left))

@@ -166,6 +166,7 @@ internal sealed unsafe partial class Renderer
             Stats.DrawCalls++;
             Stats.Instances += batch.Count;
         }
+        EndPass(RenderPass.Opaque);
 
         if (_transparentCount > 0)
         {
@@ -187,8 +188,10 @@ internal sealed unsafe partial class Renderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+        EndPass(RenderPass.Transparent);
 
         DrawLinesAndParticles(view);
+        EndPass(RenderPass.Particles);
         End3D();
     }
 

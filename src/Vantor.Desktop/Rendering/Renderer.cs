@@ -38,6 +38,30 @@ internal sealed unsafe partial class Renderer : IDisposable
 
     public RenderStats Stats;
 
+    /// <summary>
+    /// F1: overlay off, then on, then on with per-pass timings (which slow the frame: the GL is
+    /// waited for after every pass), then off again.
+    /// </summary>
+    public void CycleDebugMode()
+    {
+        if (!ShowDebug)
+        {
+            ShowDebug = true;
+        }
+        else if (!Passes.Enabled)
+        {
+            Passes.Enabled = true;
+        }
+        else
+        {
+            ShowDebug = false;
+            Passes.Enabled = false;
+        }
+    }
+
+    /// <summary>Per-pass timings; off unless the debug overlay asks for them.</summary>
+    public PassTimings Passes { get; } = new();
+
     /// <summary>Whether the shader compiled with its instance attribute; without it nothing 3D is drawn.</summary>
     public bool ShaderReady => _shader.IsValid;
 
@@ -56,8 +80,13 @@ internal sealed unsafe partial class Renderer : IDisposable
         _labelTexts.BeginFrame();
         int width = GetScreenWidth();
         int height = GetScreenHeight();
+        if (Passes.Enabled)
+        {
+            Passes.BeginFrame();
+        }
 
         DrawSky(width, height);
+        EndPass(RenderPass.Sky);
 
         Camera? camera = engine.Cameras.Main;
         bool hasView = camera != null;
@@ -70,6 +99,7 @@ internal sealed unsafe partial class Renderer : IDisposable
             CollectScene(engine.Scene, view);
             DrawWorld(view);
             DrawWorldLabels(view);
+            EndPass(RenderPass.Labels);
         }
         else
         {
@@ -77,10 +107,23 @@ internal sealed unsafe partial class Renderer : IDisposable
         }
 
         DrawCanvases(height);
+        EndPass(RenderPass.Canvas);
+        if (Passes.Enabled)
+        {
+            Passes.EndFrame();
+        }
 
         if (ShowDebug)
         {
             DrawDebugOverlay(engine, frameSeconds, hasView);
+        }
+    }
+
+    private void EndPass(RenderPass pass)
+    {
+        if (Passes.Enabled)
+        {
+            Passes.End(pass);
         }
     }
 
