@@ -29,6 +29,8 @@ internal sealed class ScreenProbe : IWindowProbe
     private readonly string? _shotsDir;
     private readonly FrameTimes[] _times = new FrameTimes[ScreenCount];
     private readonly long[] _drawCalls = new long[ScreenCount];
+    private readonly double[] _cpuMs = new double[ScreenCount];
+    private TimeSpan _lastCpu;
     private readonly int[] _framesInScreen = new int[ScreenCount];
     private readonly bool[] _shotTaken = new bool[ScreenCount];
     private readonly double[,] _passMs = new double[ScreenCount, PassTimings.PassCount];
@@ -80,6 +82,14 @@ internal sealed class ScreenProbe : IWindowProbe
     public double MeanPassMs(GameScreen screen, RenderPass pass) =>
         _times[(int)screen].Count == 0 ? 0 : _passMs[(int)screen, (int)pass] / _times[(int)screen].Count;
 
+    /// <summary>
+    /// Processor time of the whole process (every thread: the game's, and the software
+    /// rasteriser's workers) per frame of the screen. Far steadier than wall time on a shared
+    /// machine, so the figure to compare a change by.
+    /// </summary>
+    public double MeanCpuMs(GameScreen screen) =>
+        _times[(int)screen].Count == 0 ? 0 : _cpuMs[(int)screen] / _times[(int)screen].Count;
+
     public void Opened(Renderer renderer)
     {
         _renderer = renderer;
@@ -126,6 +136,7 @@ internal sealed class ScreenProbe : IWindowProbe
     public bool AfterSwap(EngineInstance engine)
     {
         long now = Stopwatch.GetTimestamp();
+        TimeSpan cpu = Environment.CpuUsage.TotalTime;
         if (_frames++ == 0)
         {
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -135,6 +146,7 @@ internal sealed class ScreenProbe : IWindowProbe
         {
             _times[(int)_screen].Add((now - _lastSwap) * 1000.0 / Stopwatch.Frequency);
             _drawCalls[(int)_screen] += _renderer?.Stats.DrawCalls ?? 0;
+            _cpuMs[(int)_screen] += (cpu - _lastCpu).TotalMilliseconds;
             if (TimePasses && _renderer != null)
             {
                 for (int p = 0; p < PassTimings.PassCount; p++)
@@ -145,6 +157,7 @@ internal sealed class ScreenProbe : IWindowProbe
         }
         _skipTiming = false;
         _lastSwap = Stopwatch.GetTimestamp();
+        _lastCpu = Environment.CpuUsage.TotalTime;
         if (_frames >= MaxFrames)
         {
             TimedOut = true;

@@ -74,16 +74,16 @@ public static class ScreensBench
         Console.WriteLine($"screens bench: \"{first.Name}\" and a copy that fails at its gate, {width} x {height}, 1/60 s game frames, frame cap lifted, " +
             $"{cycles} measured cycle(s) after one warm-up, bot seed {seed}");
         Console.WriteLine();
-        Console.WriteLine("| Screen | Frames | Median ms | p95 ms | Max ms | fps | Median / floor | Draw calls |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| Screen | Frames | Median ms | p95 ms | Max ms | fps | Median / floor | CPU ms | Draw calls |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         for (int i = 0; i < ScreenProbe.ScreenCount; i++)
         {
             var screen = (GameScreen)i;
             FrameTimes t = probe.Times(screen);
             Console.WriteLine(FormattableString.Invariant(
-                $"| {ScreenProbe.Name(screen)} | {t.Count} | {t.Median:0.00} | {t.P95:0.00} | {t.Max:0.00} | {Fps(t):0} | {t.Median / floor:0.00} | {probe.MeanDrawCalls(screen):0} |"));
+                $"| {ScreenProbe.Name(screen)} | {t.Count} | {t.Median:0.00} | {t.P95:0.00} | {t.Max:0.00} | {Fps(t):0} | {t.Median / floor:0.00} | {probe.MeanCpuMs(screen):0.0} | {probe.MeanDrawCalls(screen):0} |"));
         }
-        Console.WriteLine(FormattableString.Invariant($"| floor (clear and swap) | {probe.Floor.Count} | {floor:0.00} | {probe.Floor.P95:0.00} | {probe.Floor.Max:0.00} | {Fps(probe.Floor):0} | 1.00 | 0 |"));
+        Console.WriteLine(FormattableString.Invariant($"| floor (clear and swap) | {probe.Floor.Count} | {floor:0.00} | {probe.Floor.P95:0.00} | {probe.Floor.Max:0.00} | {Fps(probe.Floor):0} | 1.00 | | 0 |"));
         if (probe.TimePasses)
         {
             Console.WriteLine();
