@@ -227,7 +227,7 @@ internal sealed class ScreenProbe : IWindowProbe
         GameScreen.Home => 10,
         GameScreen.Run => 240,
         GameScreen.Gate => 150,
-        GameScreen.Wheel => 240,
+        GameScreen.Wheel => 150,
         GameScreen.Completed => 60,
         GameScreen.Failed => 20,
         _ => -1,

@@ -85,11 +85,15 @@ internal sealed unsafe partial class Renderer : IDisposable
             Passes.BeginFrame();
         }
 
-        DrawSky(width, height);
-        EndPass(RenderPass.Sky);
-
         Camera? camera = engine.Cameras.Main;
         bool hasView = camera != null;
+        ClearBackground(ToRaylib(Settings.SkyHorizon));
+        if (!hasView)
+        {
+            DrawSkyGradient(width, height);
+        }
+        EndPass(RenderPass.Sky);
+
         ViewSetup view = default;
         if (camera != null)
         {
@@ -127,11 +131,6 @@ internal sealed unsafe partial class Renderer : IDisposable
         }
     }
 
-    private void DrawSky(int width, int height)
-    {
-        ClearBackground(ToRaylib(Settings.SkyHorizon));
-        DrawRectangleGradientV(0, 0, width, (int)(height * 0.75f), ToRaylib(Settings.SkyTop), ToRaylib(Settings.SkyHorizon));
-    }
 
     internal static Raylib_cs.Color ToRaylib(Vantor.Engine.Rendering.Color c)
     {
