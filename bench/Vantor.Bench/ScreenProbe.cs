@@ -34,6 +34,7 @@ internal sealed class ScreenProbe : IWindowProbe
     private readonly int[] _framesInScreen = new int[ScreenCount];
     private readonly bool[] _shotTaken = new bool[ScreenCount];
     private readonly double[,] _passMs = new double[ScreenCount, PassTimings.PassCount];
+    private readonly double[,] _passCpuMs = new double[ScreenCount, PassTimings.PassCount];
     private GameScreen _screen = GameScreen.None;
     private GameScreen _previous = GameScreen.None;
     private long _lastSwap;
@@ -54,6 +55,16 @@ internal sealed class ScreenProbe : IWindowProbe
     public float? FrameSeconds => 1f / 60f;
 
     public bool LiftFrameCap => true;
+
+    public RenderQuality? Quality { get; init; }
+
+    /// <summary>The GL renderer's name and the quality the window opened with (auto resolved).</summary>
+    public string GlRenderer { get; private set; } = "";
+
+    public RenderQuality OpenedQuality { get; private set; }
+
+    /// <summary>The quality drawn at the end (auto may have lowered it after the first second).</summary>
+    public RenderQuality FinalQuality => _renderer?.Quality ?? OpenedQuality;
 
     public GameSceneParts? Parts { get; set; }
 
@@ -90,10 +101,16 @@ internal sealed class ScreenProbe : IWindowProbe
     public double MeanCpuMs(GameScreen screen) =>
         _times[(int)screen].Count == 0 ? 0 : _cpuMs[(int)screen] / _times[(int)screen].Count;
 
+    /// <summary>Mean processor milliseconds (all threads) of one pass on one screen, when <see cref="TimePasses"/> is on.</summary>
+    public double MeanPassCpuMs(GameScreen screen, RenderPass pass) =>
+        _times[(int)screen].Count == 0 ? 0 : _passCpuMs[(int)screen, (int)pass] / _times[(int)screen].Count;
+
     public void Opened(Renderer renderer)
     {
         _renderer = renderer;
         renderer.Passes.Enabled = TimePasses;
+        GlRenderer = GlInfo.Renderer;
+        OpenedQuality = renderer.Quality;
     }
 
     public void BeforeSwap(EngineInstance engine)
@@ -152,6 +169,7 @@ internal sealed class ScreenProbe : IWindowProbe
                 for (int p = 0; p < PassTimings.PassCount; p++)
                 {
                     _passMs[(int)_screen, p] += _renderer.Passes.LastMs((RenderPass)p);
+                    _passCpuMs[(int)_screen, p] += _renderer.Passes.LastCpuMs((RenderPass)p);
                 }
             }
         }

@@ -13,7 +13,7 @@ namespace Vantor.Bench;
 /// each screen's frame time (median, p95, maximum) and frame rate, and the floor of the machine at
 /// the same size and settings (a loop that only clears and swaps) in the same window. Runs the
 /// desktop's own window loop. Usage: <c>screens [--width N] [--height N] [--cycles N] [--seed N]
-/// [--json FILE] [--shots DIR] [--passes] [--trace]</c>; under <c>xvfb-run -a</c> where there is no screen.
+/// [--quality auto|low|high] [--json FILE] [--shots DIR] [--passes] [--trace]</c>; under <c>xvfb-run -a</c> where there is no screen.
 /// </summary>
 public static class ScreensBench
 {
@@ -36,6 +36,7 @@ public static class ScreensBench
         {
             Trace = Array.IndexOf(args, "--trace") >= 0,
             TimePasses = Array.IndexOf(args, "--passes") >= 0,
+            Quality = QualityOption(StringOption(args, "--quality")),
         };
         var options = new DesktopOptions
         {
@@ -73,6 +74,7 @@ public static class ScreensBench
         double floor = probe.Floor.Median;
         Console.WriteLine($"screens bench: \"{first.Name}\" and a copy that fails at its gate, {width} x {height}, 1/60 s game frames, frame cap lifted, " +
             $"{cycles} measured cycle(s) after one warm-up, bot seed {seed}");
+        Console.WriteLine($"GL renderer \"{probe.GlRenderer}\", quality {Name(probe.Quality ?? RenderQuality.Auto)}: opened {Name(probe.OpenedQuality)}, ended {Name(probe.FinalQuality)}");
         Console.WriteLine();
         Console.WriteLine("| Screen | Frames | Median ms | p95 ms | Max ms | fps | Median / floor | CPU ms | Draw calls |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
@@ -87,7 +89,7 @@ public static class ScreensBench
         if (probe.TimePasses)
         {
             Console.WriteLine();
-            Console.WriteLine("Mean ms per pass, the GL waited for after each (frames are slower than above when timed this way):");
+            Console.WriteLine("Mean ms per pass, wall / processor (all threads), the GL waited for after each (frames are slower than above when timed this way):");
             Console.WriteLine();
             Console.WriteLine("| Screen | Sky | Opaque | Transparent | Particles | Labels | Canvas |");
             Console.WriteLine("|---|---|---|---|---|---|---|");
@@ -97,7 +99,7 @@ public static class ScreensBench
                 Console.Write($"| {ScreenProbe.Name(screen)} |");
                 for (int p = 0; p < PassTimings.PassCount; p++)
                 {
-                    Console.Write(FormattableString.Invariant($" {probe.MeanPassMs(screen, (RenderPass)p):0.00} |"));
+                    Console.Write(FormattableString.Invariant($" {probe.MeanPassMs(screen, (RenderPass)p):0.00} / {probe.MeanPassCpuMs(screen, (RenderPass)p):0.0} |"));
                 }
                 Console.WriteLine();
             }
@@ -126,6 +128,9 @@ public static class ScreensBench
         w.WriteStartObject();
         w.WriteNumber("width", width);
         w.WriteNumber("height", height);
+        w.WriteString("quality", Name(probe.Quality ?? RenderQuality.Auto));
+        w.WriteString("qualityUsed", Name(probe.FinalQuality));
+        w.WriteString("glRenderer", probe.GlRenderer);
         w.WriteStartArray("screens");
         for (int i = 0; i < ScreenProbe.ScreenCount; i++)
         {
@@ -147,6 +152,15 @@ public static class ScreensBench
         w.WriteNumber("firstFrameSeconds", Math.Round(probe.FirstFrameSeconds, 3));
         w.WriteEndObject();
     }
+
+    private static string Name(RenderQuality q) => q.ToString().ToLowerInvariant();
+
+    private static RenderQuality QualityOption(string? text) => text switch
+    {
+        "low" => RenderQuality.Low,
+        "high" => RenderQuality.High,
+        _ => RenderQuality.Auto,
+    };
 
     private static int IntOption(string[] args, string name, int fallback)
     {

@@ -16,7 +16,8 @@ public static partial class DesktopApp
     internal static int RunWindow(DesktopOptions options, SceneBuilder build, IWindowProbe? probe)
     {
         NativeAllocator.Tune();
-        using var window = new DesktopWindow(options);
+        RenderQuality quality = probe?.Quality ?? RenderQuality.Auto;
+        using var window = new DesktopWindow(options, quality);
         if (!window.IsReady)
         {
             Console.Error.WriteLine("error: could not open a window (is a display available? try xvfb-run -a)");
@@ -24,7 +25,8 @@ public static partial class DesktopApp
         }
 
         RaylibSoundPlayer? sound = StartAudio(options);
-        using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
+        using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay, Quality = window.Quality };
+        FirstSecondWatch? watch = QualityPolicy.Watches(quality) && window.Quality == RenderQuality.High ? new FirstSecondWatch() : null;
         probe?.Opened(renderer);
         using var overlay = new PauseOverlay();
         var input = new RaylibInput();
@@ -93,6 +95,10 @@ public static partial class DesktopApp
             }
             probe?.BeforeSwap(engine);
             EndDrawing();
+            if (watch != null && watch.Add(GetFrameTime() * 1000.0))
+            {
+                renderer.Quality = RenderQuality.Low;
+            }
             if (last || (probe != null && !probe.AfterSwap(engine)))
             {
                 break;

@@ -5,7 +5,7 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// The few raw GL calls raylib does not wrap: the renderer's name (to tell a software rasteriser
-/// from a GPU) and <c>glFinish</c> (to time passes). They are looked up in raylib's own GL loader
+/// from a GPU), <c>glFinish</c> (to time passes) and switching multisampling. They are looked up in raylib's own GL loader
 /// (its exported <c>glad_gl*</c> function pointers), else in the system's GL library, which
 /// exports both since GL 1.1. Call only on the window's thread while a window is open.
 /// </summary>
@@ -13,10 +13,13 @@ internal static unsafe class GlInfo
 {
     private const uint GlRenderer = 0x1F01;
     private const uint GlVendor = 0x1F00;
+    private const uint GlMultisample = 0x809D;
 
     private static bool s_resolved;
     private static delegate* unmanaged<uint, byte*> s_getString;
     private static delegate* unmanaged<void> s_finish;
+    private static delegate* unmanaged<uint, void> s_enable;
+    private static delegate* unmanaged<uint, void> s_disable;
 
     /// <summary>The GL renderer string ("llvmpipe (LLVM 15.0.7, 256 bits)", a GPU's name), or "" when unknown.</summary>
     public static string Renderer => GetString(GlRenderer);
@@ -42,6 +45,20 @@ internal static unsafe class GlInfo
         if (s_finish != null)
         {
             s_finish();
+        }
+    }
+
+    /// <summary>
+    /// Switches multisampled rasterising on or off in a window that has samples: off, every sample
+    /// of a pixel gets the same value, as in a window without them.
+    /// </summary>
+    public static void SetMultisample(bool on)
+    {
+        Resolve();
+        delegate* unmanaged<uint, void> call = on ? s_enable : s_disable;
+        if (call != null)
+        {
+            call(GlMultisample);
         }
     }
 
@@ -73,8 +90,16 @@ internal static unsafe class GlInfo
             {
                 s_finish = (delegate* unmanaged<void>)*(nint*)finish;
             }
+            if (NativeLibrary.TryGetExport(raylib, "glad_glEnable", out nint enable))
+            {
+                s_enable = (delegate* unmanaged<uint, void>)*(nint*)enable;
+            }
+            if (NativeLibrary.TryGetExport(raylib, "glad_glDisable", out nint disable))
+            {
+                s_disable = (delegate* unmanaged<uint, void>)*(nint*)disable;
+            }
         }
-        if ((s_getString == null || s_finish == null) && TryLoadSystemGl(out nint gl))
+        if ((s_getString == null || s_finish == null || s_enable == null || s_disable == null) && TryLoadSystemGl(out nint gl))
         {
             if (s_getString == null && NativeLibrary.TryGetExport(gl, "glGetString", out nint getString))
             {
@@ -84,9 +109,17 @@ internal static unsafe class GlInfo
             {
                 s_finish = (delegate* unmanaged<void>)finish;
             }
+            if (s_enable == null && NativeLibrary.TryGetExport(gl, "glEnable", out nint enable))
+            {
+                s_enable = (delegate* unmanaged<uint, void>)enable;
+            }
+            if (s_disable == null && NativeLibrary.TryGetExport(gl, "glDisable", out nint disable))
+            {
+                s_disable = (delegate* unmanaged<uint, void>)disable;
+            }
         }
         // Before the window opens glad has loaded nothing yet: look again next time.
-        s_resolved = s_getString != null && s_finish != null;
+        s_resolved = s_getString != null && s_finish != null && s_enable != null && s_disable != null;
     }
 
     private static bool TryLoadSystemGl(out nint handle)

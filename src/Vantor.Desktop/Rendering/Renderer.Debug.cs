@@ -35,7 +35,7 @@ internal sealed unsafe partial class Renderer
         {
             DrawPassTimings(ref at, size, lineHeight);
         }
-        DrawText(_line.Clear().Add("time scale ").Add(engine.Time.TimeScale + 0f, "0.##").Add(hasView ? "" : "   (no camera)").Span, at, size, text);
+        DrawText(_line.Clear().Add("time scale ").Add(engine.Time.TimeScale + 0f, "0.##").Add(Quality == RenderQuality.High ? "  quality high" : "  quality low").Add(hasView ? "" : "   (no camera)").Span, at, size, text);
         at.Y += lineHeight;
 
         if (engine.Haptics is RecordingHaptics haptics)

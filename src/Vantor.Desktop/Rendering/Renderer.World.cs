@@ -265,6 +265,7 @@ internal sealed unsafe partial class Renderer
         Vector2 offset = material.MainTextureOffset;
         _shader.Set(_shader.TexTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         _shader.Set(_shader.Lit, material.Lit ? 1 : 0);
+        _shader.Set(_shader.Textured, material.MainTexture != null ? 1 : 0);
         _shader.SetTexture(material.MainTexture != null ? _cache.GetTexture(material.MainTexture) : _white);
     }
 

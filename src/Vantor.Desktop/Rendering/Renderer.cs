@@ -19,6 +19,7 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly GpuCache _cache = new();
     private readonly FontSet _fonts;
     private readonly Texture2D _white;
+    private RenderQuality _quality = RenderQuality.High;
 
     public Renderer(string fontPath, RenderSettings? settings = null)
     {
@@ -32,6 +33,21 @@ internal sealed unsafe partial class Renderer : IDisposable
     }
 
     public RenderSettings Settings { get; }
+
+    /// <summary>
+    /// The quality drawn at: <see cref="RenderQuality.Low"/> switches multisampling off in a window
+    /// that has samples (auto lowers it when the first second is slow), which makes its frames
+    /// cost what they would in a window without them, less the resolve.
+    /// </summary>
+    public RenderQuality Quality
+    {
+        get => _quality;
+        set
+        {
+            _quality = value == RenderQuality.High ? RenderQuality.High : RenderQuality.Low;
+            GlInfo.SetMultisample(_quality == RenderQuality.High);
+        }
+    }
 
     /// <summary>Shows the debug overlay (F1).</summary>
     public bool ShowDebug { get; set; }
