@@ -51,7 +51,7 @@ public static class ScreensBench
         };
         Log.WriteToStandardError = false;
         EngineInstance? game = null;
-        int exit = DesktopApp.RunWindow(options, (engine, opts) =>
+        int exit = DesktopApp.RunWindow(options, () => (engine, opts) =>
         {
             GameSceneParts parts = GameSceneBuilder.Build(engine, new GameSceneOptions
             {

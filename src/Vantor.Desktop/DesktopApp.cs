@@ -18,6 +18,14 @@ public static partial class DesktopApp
     public static int Run(DesktopOptions options, SceneBuilder build) =>
         options.Headless ? RunHeadless(options, build) : RunWindow(options, build);
 
+    /// <summary>
+    /// As <see cref="Run(DesktopOptions, SceneBuilder)"/>, with the builder made by
+    /// <paramref name="load"/> (which reads and validates the game's files) before the progress
+    /// options touch the store. In a window it runs on a worker while the window opens.
+    /// </summary>
+    public static int Run(DesktopOptions options, Func<SceneBuilder> load) =>
+        options.Headless ? RunHeadless(options, load()) : RunWindow(options, load, null);
+
     public static int RunHeadless(DesktopOptions options, SceneBuilder build)
     {
         using var host = new HeadlessHost(CreateServices(options), DesktopOptions.DefaultWidth * 2, DesktopOptions.DefaultHeight * 2);

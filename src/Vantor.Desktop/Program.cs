@@ -5,6 +5,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimings.Mark("runtime started, Main entered");
+        JitProfile.Start();
         CommandLineResult parsed = CommandLine.Parse(args);
         if (parsed.IsError)
         {
@@ -26,10 +28,9 @@ public static class Program
         try
         {
             // The game's files are validated before the progress options touch the store.
-            SceneBuilder build = options.TestScene != null
+            return DesktopApp.Run(options, () => options.TestScene != null
                 ? TestScenes.Get(options.TestScene)!
-                : GameScene.WithContent(GameScene.LoadContent(options));
-            return DesktopApp.Run(options, build);
+                : GameScene.WithContent(GameScene.LoadContent(options)));
         }
         catch (Vantor.Content.ContentException e)
         {
