@@ -43,6 +43,10 @@ internal sealed class DesktopWindow : IDisposable
             Open(options, quality == RenderQuality.High ? flags | ConfigFlags.Msaa4xHint : flags);
             Quality = quality;
         }
+        if (IsWindowReady())
+        {
+            WindowIcon.Apply();
+        }
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(160, 160);
         if (options.Fullscreen)
