@@ -1,8 +1,9 @@
 using System.Diagnostics;
-using Vantor.Content;
-using Vantor.Content.Autoplay;
+using Vantor.Autoplay;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Bench;
 
@@ -15,7 +16,10 @@ namespace Vantor.Bench;
 /// and the running frames among them. A second scene measures a steady stretch of run: the same
 /// track and obstacles without notes or gates, so that nothing is collected, paid for or made,
 /// between 15 units after the start and 8 before the finish. The frame that loads the level
-/// (the tap on "NEXT") is reported on its own. Usage: <c>frame [--seed N] [--plays N]</c>.
+/// (the tap on "NEXT") is reported on its own. The bot's own deciding is timed apart and
+/// reported in rows of its own, so the game's cost is the frame less the bot's. With
+/// <c>--largest</c> the bench also plays a minute of the largest level the format allows.
+/// Usage: <c>frame [--seed N] [--plays N] [--largest]</c>.
 /// </summary>
 public static class FrameBench
 {
@@ -25,6 +29,7 @@ public static class FrameBench
     private const float SteadyFrom = 15f;
     private const float SteadyToEnd = 8f;
 
+    private static FrameSamples s_botRunning = new(1);
     private static long s_slowestTicks;
     private static string s_slowest = "none";
 
@@ -48,6 +53,7 @@ public static class FrameBench
 
         var whole = new FrameSamples(plays * MaxFramesPerPlay);
         var running = new FrameSamples(plays * MaxFramesPerPlay);
+        s_botRunning = new FrameSamples(plays * MaxFramesPerPlay);
         var loads = new FrameSamples(plays);
         var breakdown = new AllocationBreakdown();
         int errors = PlayLevel(bundled, longest, seed, plays, whole, running, loads, breakdown, steadyOnly: false, out string levelNote);
@@ -67,6 +73,7 @@ public static class FrameBench
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         whole.PrintRow("Longest level, home screen to completed screen");
         running.PrintRow("of which the run (start to finish line)");
+        s_botRunning.PrintRow("the bot's deciding on those run frames (inside the frame)");
         loads.PrintRow("Level load (the frame of the NEXT tap)");
         steady.PrintRow("Steady run, no objects created");
         Console.WriteLine();
@@ -79,7 +86,55 @@ public static class FrameBench
             ? "steady run: 0 B/frame (nothing allocated on any measured frame)"
             : $"steady run: allocates ({steady.AllocatedBytes} B over {steady.Count} frames)");
         Console.WriteLine(errors == 0 ? "log: no errors" : $"log: {errors} error(s)");
+        if (Array.IndexOf(args, "--largest") >= 0)
+        {
+            PlayLargest(bundled, seed);
+        }
         return 0;
+    }
+
+    /// <summary>A minute of the largest valid level, after ten seconds of warm-up: the frame and the bot's share of it.</summary>
+    private static void PlayLargest(GameContent bundled, int seed)
+    {
+        LevelFile largest = LevelFileParser.Parse(LargestLevel.Text(), "levels/largest.json");
+        var content = new GameContent(new[] { largest }, bundled.Player, bundled.Game, bundled.Scene);
+        using var host = new HeadlessHost(width: Width, height: Height);
+        GameSceneParts parts = GameSceneBuilder.Build(host.Engine, new GameSceneOptions
+        {
+            Content = content,
+            Preferences = new MemoryPreferences(),
+            Analytics = new MemoryAnalytics(),
+            Haptics = new RecordingHaptics(),
+            Seed = seed,
+        });
+        AutoplayBot bot = AutoplayBot.Attach(parts, seed);
+        host.Step(60 * 10);
+        var frames = new FrameSamples(60 * 60);
+        var thinking = new FrameSamples(60 * 60);
+        int mostLooked = 0;
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            long think = bot.ThinkTicks;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            long ticks = Stopwatch.GetTimestamp() - start;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (GameManager.IsPlaying)
+            {
+                frames.Add(ticks, bytes);
+                thinking.Add(bot.ThinkTicks - think, 0);
+                mostLooked = Math.Max(mostLooked, bot.LookedAtLastFrame);
+            }
+        }
+        Console.WriteLine();
+        Console.WriteLine(FormattableString.Invariant(
+            $"largest valid level: {largest.NoteCount} notes, {largest.Obstacles.Count} obstacles, {largest.Gates.Count} gates, track {largest.Track.Length:0} units"));
+        Console.WriteLine("| Segment | Frames | Mean µs | p50 µs | p99 µs | Max µs | B/frame (mean) | Frames that allocated |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        frames.PrintRow("Largest level, run frames (a minute after ten seconds)");
+        thinking.PrintRow("the bot's deciding on those frames (inside the frame)");
+        Console.WriteLine($"bot looked at {mostLooked} things at most in one frame; log: {host.Engine.Log.Errors.Count} error(s)");
     }
 
     /// <summary>One scene, one level: a warm-up play, then <paramref name="plays"/> measured ones; returns the log's error count.</summary>
@@ -145,6 +200,7 @@ public static class FrameBench
                 runFrame = d >= SteadyFrom && d <= steadyTo;
             }
             int looseBefore = LooseCount(loose);
+            long think = bot.ThinkTicks;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Step();
@@ -169,6 +225,10 @@ public static class FrameBench
                 if (runFrame && GameManager.IsPlaying)
                 {
                     running.Add(ticks, bytes);
+                    if (!steadyOnly)
+                    {
+                        s_botRunning.Add(bot.ThinkTicks - think, 0);
+                    }
                     if (steadyOnly)
                     {
                         lostNotes += Math.Max(0, stack - player.hand.MoneyCount);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Vantor.Content;
+using Vantor.Levels;
+using Vantor.SceneAssembly;
 using Vantor.Desktop;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
@@ -56,7 +57,8 @@ internal sealed class ScreenProbe : IWindowProbe
 
     public bool LiftFrameCap => true;
 
-    public RenderQuality? Quality { get; init; }
+    /// <summary>The quality asked for (the run's option).</summary>
+    public RenderQuality Quality { get; init; }
 
     /// <summary>The GL renderer's name and the quality the window opened with (auto resolved).</summary>
     public string GlRenderer { get; private set; } = "";

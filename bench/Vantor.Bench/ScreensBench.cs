@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Vantor.Content;
-using Vantor.Content.Autoplay;
+using Vantor.Levels;
+using Vantor.SceneAssembly;
+using Vantor.Autoplay;
 using Vantor.Desktop;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
@@ -29,7 +30,13 @@ public static class ScreensBench
         string assets = GameContent.FindAssetsDirectory();
         GameContent bundled = GameContent.Load(Path.Combine(assets, "levels"), Path.Combine(assets, "settings"));
         LevelFile first = bundled.Levels[0];
-        LevelFile failing = first with { Name = first.Name + " (no notes: fails at its gate)", Notes = Array.Empty<NoteBlock>() };
+        // No notes and gates no stack can pay for: the failed screen, every time.
+        var unpayable = new GateEntry[first.Gates.Count];
+        for (int i = 0; i < unpayable.Length; i++)
+        {
+            unpayable[i] = first.Gates[i] with { LeftPrice = GateEntry.MaxPrice, RightPrice = GateEntry.MaxPrice };
+        }
+        LevelFile failing = first with { Name = first.Name + " (no notes: fails at its gate)", Notes = Array.Empty<NoteBlock>(), Gates = unpayable };
         var content = new GameContent(new[] { first, failing }, bundled.Player, bundled.Game, bundled.Scene);
 
         var probe = new ScreenProbe(cycles, shots) 
@@ -48,6 +55,7 @@ public static class ScreensBench
             // Keeps the mouse from taking the pointer back from the bot.
             Autoplay = true,
             Seed = seed,
+            Quality = probe.Quality,
         };
         Log.WriteToStandardError = false;
         EngineInstance? game = null;
@@ -64,7 +72,7 @@ public static class ScreensBench
             AutoplayBot.Attach(parts, seed);
             probe.Parts = parts;
             game = engine;
-        }, probe);
+        }, null, probe);
         if (exit != 0)
         {
             return exit;
@@ -74,7 +82,7 @@ public static class ScreensBench
         double floor = probe.Floor.Median;
         Console.WriteLine($"screens bench: \"{first.Name}\" and a copy that fails at its gate, {width} x {height}, 1/60 s game frames, frame cap lifted, " +
             $"{cycles} measured cycle(s) after one warm-up, bot seed {seed}");
-        Console.WriteLine($"GL renderer \"{probe.GlRenderer}\", quality {Name(probe.Quality ?? RenderQuality.Auto)}: opened {Name(probe.OpenedQuality)}, ended {Name(probe.FinalQuality)}");
+        Console.WriteLine($"GL renderer \"{probe.GlRenderer}\", quality {Name(probe.Quality)}: opened {Name(probe.OpenedQuality)}, ended {Name(probe.FinalQuality)}");
         Console.WriteLine();
         Console.WriteLine("| Screen | Frames | Median ms | p95 ms | Max ms | fps | Median / floor | CPU ms | Draw calls |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
@@ -128,7 +136,7 @@ public static class ScreensBench
         w.WriteStartObject();
         w.WriteNumber("width", width);
         w.WriteNumber("height", height);
-        w.WriteString("quality", Name(probe.Quality ?? RenderQuality.Auto));
+        w.WriteString("quality", Name(probe.Quality));
         w.WriteString("qualityUsed", Name(probe.FinalQuality));
         w.WriteString("glRenderer", probe.GlRenderer);
         w.WriteStartArray("screens");

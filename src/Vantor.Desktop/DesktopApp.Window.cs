@@ -1,8 +1,9 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vantor.Autoplay;
 using Vantor.Desktop.Rendering;
 using Vantor.Engine;
 using Vantor.Engine.Audio;
-using Sound = Vantor.Engine.Audio.Sound;
 using static Raylib_cs.Raylib;
 
 namespace Vantor.Desktop;
@@ -10,40 +11,72 @@ namespace Vantor.Desktop;
 /// <summary>The windowed run: initialise, then one loop of update and draw, then shut down.</summary>
 public static partial class DesktopApp
 {
-    public static int RunWindow(DesktopOptions options, SceneBuilder build) => RunWindow(options, () => build, null);
+    public static int RunWindow(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null) =>
+        RunWindow(options, () => build, replay, null);
 
     /// <summary>
-    /// The windowed run, watched by <paramref name="probe"/> (benchmarks, start-up timings).
+    /// The windowed run, watched by <paramref name="probe"/> (the screens benchmark) when given.
     /// <paramref name="load"/> reads what the scene is built from (the game's files, validated) and
-    /// returns the builder; it runs on a worker, before the progress options are applied, and
+    /// returns the builder; it runs on a worker before the progress options are applied, and
     /// whatever it throws is thrown from here.
     /// </summary>
-    internal static int RunWindow(DesktopOptions options, Func<SceneBuilder> load, IWindowProbe? probe)
+    internal static int RunWindow(DesktopOptions options, Func<SceneBuilder> load, ReplayRecording? replay, IWindowProbe? probe)
     {
+        options = RunRecorder.WithSeed(options);
+        if (DisplayProbe.DisplayMissing(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
         NativeAllocator.Tune();
         RaylibSoundPlayer? sound = StartAudio(options);
-        StartupTimings.Mark("audio started");
-        using var host = new GameHost(CreateServices(options));
+        using var host = new GameHost(replay != null ? RunReplayer.Services(replay) : CreateServices(options));
         EngineInstance engine = host.Engine;
+        engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
         // A fault in one game callback is logged and skipped; the player's game goes on.
         engine.RethrowCallbackErrors = false;
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
-        // The game's files are read, the scene built and its first frame run (the level load, and
-        // the compiling of most of the game's code) on a worker while this thread opens the window and loads fonts and
-        // shaders: neither side touches the other's state until the worker is waited for.
+
+        // The game's files are read, the scene built and (unless replaying) its first frame run, which
+        // loads the level and compiles most of the game's code, on a worker while this thread opens
+        // the window and loads fonts and shaders: neither side touches the other's state until the
+        // worker is waited for.
+        RunReplayer? player = null;
+        RunRecorder? recorder = null;
+        DesktopOptions run = options;
         Task prepared = Task.Run(() =>
         {
             SceneBuilder build = load();
             StartupTimings.Mark("levels and settings read (worker)");
-            Prepare(engine, options);
-            build(engine, options);
-            host.RunFrame(0f);
+            if (replay != null)
+            {
+                engine.MakeCurrent();
+                player = new RunReplayer(replay, engine);
+            }
+            else
+            {
+                Prepare(engine, run);
+            }
+            recorder = run.Record != null ? RunRecorder.Start(engine, run) : null;
+            build(engine, run);
+            if (player == null)
+            {
+                recorder?.Capture(engine, 0f, false);
+                host.RunFrame(0f);
+            }
             StartupTimings.Mark("scene built and its first frame run (worker)");
         });
 
-        RenderQuality quality = probe?.Quality ?? RenderQuality.Auto;
+        // The windowing library's complaints about a display it cannot open are held back: one line says it.
+        RenderQuality quality = options.Quality;
+        NativeOutputCapture opening = NativeOutputCapture.Start();
         using var window = new DesktopWindow(options, quality);
+        string openingChatter = opening.Finish();
+        if (options.Verbose || (window.IsReady && openingChatter.Contains("WARNING", StringComparison.Ordinal)))
+        {
+            Console.Error.Write(openingChatter);
+        }
         if (!window.IsReady)
         {
             try
@@ -54,17 +87,19 @@ public static partial class DesktopApp
             {
                 // No window to play in: what the build said no longer matters.
             }
-            Console.Error.WriteLine("error: could not open a window (is a display available? try xvfb-run -a)");
-            StopAudio(sound);
+            recorder?.Dispose();
+            StopAudio(engine, sound);
+            Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
         StartupTimings.Mark("window open");
+
         using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay, Quality = window.Quality };
         FirstSecondWatch? watch = QualityPolicy.Watches(quality) && window.Quality == RenderQuality.High ? new FirstSecondWatch() : null;
         StartupTimings.Mark("renderer ready (fonts, shader)");
         probe?.Opened(renderer);
         using var overlay = new PauseOverlay();
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         try
         {
             // A bad level or settings file surfaces here, as it would have from a build on this thread.
@@ -72,33 +107,83 @@ public static partial class DesktopApp
         }
         catch
         {
-            StopAudio(sound);
+            recorder?.Dispose();
+            StopAudio(engine, sound);
             throw;
         }
         engine.MakeCurrent();
-        StartupTimings.Mark("scene ready on the main thread");
+        using RunRecorder? recording = recorder;
+        using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
+        input.Steering = GameScene.SteeringFor(engine);
+        AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
         var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
+        // The game's own pause card when the scene has one; the host's overlay for test scenes.
+        bool quit = false;
+        Vantor.UI.PauseUI? card = WireCard();
+
+        // The game's pause card, found again after a live reload builds the scene anew.
+        Vantor.UI.PauseUI? WireCard()
+        {
+            Vantor.UI.PauseUI? found = GameScene.PauseCardFor(engine);
+            if (found != null)
+            {
+                found.OnResume += pause.Resume;
+                found.OnQuit += () => quit = true;
+            }
+            return found;
+        }
+
+        // Asked to stop (Ctrl+C, a kill): leave the loop as a closed window does, so a recording
+        // gets its end and the audio device is let go.
+        s_stopRequested = 0;
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 
         int exitCode = 0;
         bool screenshotTaken = false;
-        bool quit = false;
         int frame = 0;
-        while (!quit && !window.ShouldClose)
+        while (!quit && !window.ShouldClose && Volatile.Read(ref s_stopRequested) == 0)
         {
             // Update.
             float dt = probe?.FrameSeconds ?? GetFrameTime();
-            if (DesktopWindow.FullscreenKeyPressed())
+            input.CollectKeys();
+            if (DesktopWindow.FullscreenKeyPressed(input.Keys))
             {
                 window.ToggleFullscreen();
             }
-            if (IsKeyPressed(KeyboardKey.F1))
+            if (input.Keys.WasPressed(KeyboardKey.F1))
             {
                 renderer.CycleDebugMode();
             }
-            pause.Update(window.Focused, IsKeyPressed(KeyboardKey.Escape));
-            if (pause.IsPaused && IsMouseButtonPressed(MouseButton.Left))
+            pause.Update(window.Focused, input.Keys.WasPressed(KeyboardKey.Escape));
+            engine.Screen.Width = window.Width;
+            engine.Screen.Height = window.Height;
+            if (!options.Autoplay)
             {
-                switch (overlay.Hit(GetMousePosition(), window.Width, window.Height))
+                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
+                input.Sample(engine.Input, dt, window.Width, window.Height, paused: pause.IsPaused);
+            }
+            if (card != null)
+            {
+                // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
+                // A replay shows it where the recorded run had it, since its clicks on the card are in the frames.
+                bool shown = player != null ? player.NextPaused : pause.IsPaused;
+                if (card.IsShown != shown)
+                {
+                    engine.MakeCurrent();
+                    if (shown)
+                    {
+                        card.Show();
+                    }
+                    else
+                    {
+                        card.Hide();
+                    }
+                }
+            }
+            else if (pause.IsPaused && input.WindowPointerPressed)
+            {
+                switch (overlay.Hit(input.WindowPointer, window.Width, window.Height))
                 {
                     case PauseOverlay.Choice.Resume:
                         pause.Resume();
@@ -108,25 +193,44 @@ public static partial class DesktopApp
                         break;
                 }
             }
-            engine.Screen.Width = window.Width;
-            engine.Screen.Height = window.Height;
-            if (!options.Autoplay)
-            {
-                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
-                input.Sample(engine.Input, dt, window.Width, window.Height, captured: pause.IsPaused);
-            }
             window.ApplyTargetFrameRate(probe is { LiftFrameCap: true } ? 0 : engine.Time.TargetFrameRate);
-            host.RunFrame(dt);
+            reload?.Poll();
+            if (player != null)
+            {
+                // The recording's own time and input; paused, the replay waits on its frame.
+                if (!pause.IsPaused)
+                {
+                    if (!player.Feed(engine, out float recorded))
+                    {
+                        break;
+                    }
+                    host.RunFrame(recorded);
+                }
+            }
+            else
+            {
+                recorder?.Capture(engine, dt, pause.IsPaused);
+                host.RunFrame(dt);
+            }
+            if (reload != null && reload.TakeRebuilt())
+            {
+                input.Steering = GameScene.SteeringFor(engine);
+                card = WireCard();
+            }
             frame++;
 
             // Draw.
             BeginDrawing();
             renderer.DrawFrame(engine, dt);
-            if (pause.IsPaused)
+            if (reload?.Banner != null)
+            {
+                ReloadBanner.Draw(renderer, reload.Banner, window.Width);
+            }
+            if (pause.IsPaused && card == null)
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
             }
-            bool last = options.Frames.HasValue && frame >= options.Frames.Value;
+            bool last = (options.Frames.HasValue && frame >= options.Frames.Value) || (session != null && session.IsDone);
             if (last && options.Screenshot != null)
             {
                 screenshotTaken = true;
@@ -137,7 +241,12 @@ public static partial class DesktopApp
             if (frame == 1)
             {
                 StartupTimings.Mark(StartupTimings.FirstFrameStep);
-                if (Environment.GetEnvironmentVariable("TIMINGS") == "1") StartupTimings.Print(Console.Out);
+                if (options.Timings)
+                {
+                    StartupTimings.Print(Console.Out);
+                    Console.WriteLine(FormattableString.Invariant(
+                        $"timings: GL renderer \"{GlInfo.Renderer}\", quality {(window.Quality == RenderQuality.High ? "high" : "low")}"));
+                }
             }
             if (watch != null && watch.Add(GetFrameTime() * 1000.0))
             {
@@ -159,36 +268,58 @@ public static partial class DesktopApp
             EndDrawing();
         }
 
-        StopAudio(sound);
+        recorder?.Finish(engine);
+        if (player != null && !player.Report(engine, Console.Out) && exitCode == 0)
+        {
+            exitCode = 1;
+        }
+        if (session != null)
+        {
+            int played = FinishAutoplay(session, options);
+            exitCode = exitCode != 0 ? exitCode : played;
+        }
+
+        StopAudio(engine, sound);
         return exitCode;
     }
 
-    private static void StopAudio(RaylibSoundPlayer? sound)
+    private static void StopAudio(EngineInstance engine, RaylibSoundPlayer? sound)
     {
-        Sound.Player = new SilentSoundPlayer();
         if (sound != null)
         {
+            engine.Sound = new SilentSoundPlayer();
             sound.Dispose();
             CloseAudioDevice();
         }
     }
 
-    /// <summary>The effects player, or null (silent) when muted or when the machine has no audio device.</summary>
+    private static int s_stopRequested;
+
+    private static void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Volatile.Write(ref s_stopRequested, 1);
+    }
+
+    public const string NoDisplayMessage = "no display: use --headless, or run under xvfb-run";
+
+    /// <summary>
+    /// The effects player, or null when muted (the drawer's sound switch then shows off) or when
+    /// the machine has no audio device; the engine plays silently then.
+    /// </summary>
     private static RaylibSoundPlayer? StartAudio(DesktopOptions options)
     {
         if (options.Mute)
         {
-            Sound.Player = new SilentSoundPlayer { MasterVolume = 0f };
             return null;
         }
+        NativeOutputCapture capture = NativeOutputCapture.Start();
         InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        string chatter = capture.Finish();
+        if (options.Verbose && chatter.Length > 0)
         {
-            Sound.Player = new SilentSoundPlayer();
-            return null;
+            Console.Error.Write(chatter);
         }
-        var player = new RaylibSoundPlayer();
-        Sound.Player = player;
-        return player;
+        return IsAudioDeviceReady() ? new RaylibSoundPlayer() : null;
     }
 }

@@ -1,5 +1,5 @@
+using Vantor.Autoplay;
 using Vantor.Engine;
-using Vantor.Engine.Audio;
 
 namespace Vantor.Desktop;
 
@@ -15,26 +15,86 @@ public static partial class DesktopApp
     /// <summary>The preferences key of the stored level index (the game's progress key).</summary>
     public const string LevelIndexKey = "com.vantor.levelindex";
 
-    public static int Run(DesktopOptions options, SceneBuilder build) =>
-        options.Headless ? RunHeadless(options, build) : RunWindow(options, build);
+    public static int Run(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null) =>
+        options.Headless ? RunHeadless(options, build, replay) : RunWindow(options, build, replay);
 
     /// <summary>
-    /// As <see cref="Run(DesktopOptions, SceneBuilder)"/>, with the builder made by
-    /// <paramref name="load"/> (which reads and validates the game's files) before the progress
+    /// As <see cref="Run(DesktopOptions, SceneBuilder, ReplayRecording?)"/>, with the builder made
+    /// by <paramref name="load"/> (which reads and validates the game's files) before the progress
     /// options touch the store. In a window it runs on a worker while the window opens.
     /// </summary>
-    public static int Run(DesktopOptions options, Func<SceneBuilder> load) =>
-        options.Headless ? RunHeadless(options, load()) : RunWindow(options, load, null);
+    public static int Run(DesktopOptions options, Func<SceneBuilder> load, ReplayRecording? replay = null) =>
+        options.Headless ? RunHeadless(options, load(), replay) : RunWindow(options, load, replay, null);
 
-    public static int RunHeadless(DesktopOptions options, SceneBuilder build)
+    /// <summary>
+    /// Without a window: <c>--frames</c> frames at 1/60 s, recorded with <c>--record</c>; or, with a
+    /// <paramref name="replay"/>, its frames (at most <c>--frames</c> of them) and then its verdict,
+    /// exit 1 when it differs from the recording.
+    /// </summary>
+    public static int RunHeadless(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null)
     {
-        using var host = new HeadlessHost(CreateServices(options), DesktopOptions.DefaultWidth * 2, DesktopOptions.DefaultHeight * 2);
-        Sound.Player = new SilentSoundPlayer();
+        options = RunRecorder.WithSeed(options);
+        EngineServices services = replay != null ? RunReplayer.Services(replay) : CreateServices(options);
+        int width = replay?.Header.Width ?? DesktopOptions.DefaultWidth * 2;
+        int height = replay?.Header.Height ?? DesktopOptions.DefaultHeight * 2;
+        using var host = new HeadlessHost(services, width, height);
         host.Engine.RethrowCallbackErrors = false;
+        if (replay != null)
+        {
+            host.Engine.MakeCurrent();
+            var player = new RunReplayer(replay, host.Engine);
+            build(host.Engine, options);
+            int limit = options.Frames ?? int.MaxValue;
+            while (player.FramesPlayed < limit && player.Feed(host.Engine, out float dt))
+            {
+                host.RunFrame(dt);
+            }
+            return player.Report(host.Engine, Console.Out) ? 0 : 1;
+        }
         Prepare(host.Engine, options);
+        using RunRecorder? recorder = options.Record != null ? RunRecorder.Start(host.Engine, options) : null;
         build(host.Engine, options);
-        host.Step(options.Frames ?? 1);
-        return 0;
+        AutoplaySession? session = host.Engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
+        int frames = options.Frames ?? (session != null ? int.MaxValue : 1);
+        for (int i = 0; i < frames && !(session?.IsDone ?? false); i++)
+        {
+            recorder?.Capture(host.Engine, host.FrameTime);
+            host.Step();
+        }
+        recorder?.Finish(host.Engine);
+        return session == null ? 0 : FinishAutoplay(session, options);
+    }
+
+    /// <summary>
+    /// The end of an autoplay run of <c>--levels N</c>: the report written if asked for, a line
+    /// on the standard output, and the exit code (0 when the levels were completed, 1 when the
+    /// attempts ran out, a run stalled or the frames given ran out first, 1 also when the report
+    /// cannot be written).
+    /// </summary>
+    public static int FinishAutoplay(AutoplaySession session, DesktopOptions options)
+    {
+        AutoplayReport report = session.Report;
+        Console.WriteLine($"autoplay: {report.Completed} of {report.LevelsWanted} level(s) completed in {report.Attempts.Count} attempt(s)" +
+            (session.TimedOut ? " (an attempt stalled)" : session.IsDone ? "" : " (stopped before the end)"));
+        int code = session.IsDone && report.Succeeded && !session.TimedOut ? 0 : 1;
+        if (options.Report != null)
+        {
+            try
+            {
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Report));
+                if (folder != null)
+                {
+                    Directory.CreateDirectory(folder);
+                }
+                File.WriteAllText(options.Report, report.ToJson());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: --report: cannot write {options.Report}: {e.Message}");
+                return 1;
+            }
+        }
+        return code;
     }
 
     /// <summary>Services for this run: progress and analytics in the data folder, recorded haptics.</summary>
@@ -43,7 +103,7 @@ public static partial class DesktopApp
         string dataDir = DataDirectory.Resolve(options.DataDir);
         return new EngineServices
         {
-            Preferences = new FilePreferences(dataDir),
+            Preferences = new FilePreferences(dataDir, Vantor.Manager.PrefsManager.StoredKeys),
             Analytics = new JsonLinesAnalytics(dataDir),
             Rng = options.Seed.HasValue ? new Rng(options.Seed.Value) : new Rng(),
             Haptics = new RecordingHaptics(),

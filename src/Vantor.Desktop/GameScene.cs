@@ -1,6 +1,8 @@
-using Vantor.Content;
-using Vantor.Content.Autoplay;
+using Vantor.Autoplay;
+using Vantor.DataFiles;
 using Vantor.Engine;
+using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Desktop;
 
@@ -8,8 +10,8 @@ namespace Vantor.Desktop;
 /// The seam between the host and the game: the one place where the desktop build asks the game
 /// to build its scene, handing it the parts of the command line it needs (levels folder, seed;
 /// progress options are applied to the preferences before this runs). Everything about the
-/// window stays in the host. Key and stick steering is tuned here from the game's own settings,
-/// so that holding a key crosses the track in about a second.
+/// window stays in the host. Key and stick steering is tuned here from the game's own settings
+/// (<see cref="SteeringFor"/>), so that holding a key crosses the track in about a second.
 /// </summary>
 public static class GameScene
 {
@@ -35,11 +37,38 @@ public static class GameScene
         GameSceneParts parts = GameSceneBuilder.Build(engine, Options(options, content));
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
+            AutoplayBot bot = AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
+            if (options.Levels.HasValue)
+            {
+                AutoplaySession.Attach(parts, bot, options.Levels.Value);
+            }
         }
-        Settings.PlayerSettings player = parts.Content.Player;
-        KeySteering.DragUnitsPerSecond = KeySteering.ForTrackCrossing(
-            player.LocalPositionXBorder, player.MovementSensitivity, KeyCrossingSeconds);
+    }
+
+    /// <summary>
+    /// Key and stick steering for the scene <paramref name="engine"/> holds: through the game's own
+    /// drag mapping, at the speed that crosses the track in <see cref="KeyCrossingSeconds"/>. A scene
+    /// without the game (a test scene) gets steering at its screen size.
+    /// </summary>
+    public static KeySteering SteeringFor(EngineInstance engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        InputManager? input = engine.Scene.FindFirst<InputManager>(includeInactive: true);
+        if (input == null)
+        {
+            return KeySteering.ForScreen(engine.Screen.Width, engine.Screen.Height);
+        }
+        engine.MakeCurrent();
+        Settings.PlayerSettings player = GameManager.PlayerSettings;
+        float rate = DragMapping.DragRateForCrossing(player.LocalPositionXBorder, player.MovementSensitivity, KeyCrossingSeconds);
+        return new KeySteering(input.Mapping, rate);
+    }
+
+    /// <summary>The game's pause card in the scene <paramref name="engine"/> holds, or null for a scene without the game.</summary>
+    public static UI.PauseUI? PauseCardFor(EngineInstance engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Scene.FindFirst<UI.PauseUI>(includeInactive: true);
     }
 
     private static GameSceneOptions Options(DesktopOptions options, GameContent? content) => new()

@@ -25,14 +25,28 @@ public static class Program
             return 0;
         }
         DesktopOptions options = parsed.Options;
+        ReplayRecording? replay = null;
         try
         {
-            // The game's files are validated before the progress options touch the store.
-            return DesktopApp.Run(options, () => options.TestScene != null
-                ? TestScenes.Get(options.TestScene)!
-                : GameScene.WithContent(GameScene.LoadContent(options)));
+            if (options.Replay != null)
+            {
+                replay = ReplayRecording.Read(options.Replay);
+                options = RunReplayer.Check(replay, options, options.Replay);
+            }
+            // The game's files are validated before the progress options touch the store; in a
+            // window they are read on a worker while the window opens.
+            DesktopOptions run = options;
+            return DesktopApp.Run(run, () => run.TestScene != null
+                ? TestScenes.Get(run.TestScene)!
+                : GameScene.WithContent(GameScene.LoadContent(run)), replay);
         }
-        catch (Vantor.Content.ContentException e)
+        catch (ReplayException e)
+        {
+            // A replay this build cannot play exactly is refused rather than played differently.
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+        catch (Vantor.DataFiles.ContentException e)
         {
             // A bad level or settings file: the message names the file, the field and the rule.
             Console.Error.WriteLine("error: " + e.Message);

@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.Text;
+using Vantor.Desktop.Rendering;
 
 namespace Vantor.Desktop;
 
@@ -6,6 +7,8 @@ namespace Vantor.Desktop;
 /// Parses the executable's arguments into <see cref="DesktopOptions"/>. Values follow their flag
 /// (<c>--frames 90</c>) or are joined to it (<c>--frames=90</c>). The first problem found is
 /// reported as a one-line message; the caller prints it with the usage and exits with code 2.
+/// Each option is one row of <see cref="Options"/>: a new option is a new row, and the parser,
+/// its checks and <see cref="Usage"/> follow from it.
 /// </summary>
 public static class CommandLine
 {
@@ -14,38 +17,90 @@ public static class CommandLine
     private const int MinWindowSide = 160;
     private const int MaxWindowSide = 16384;
 
-    /// <summary>Names of the hidden built-in scenes for <c>--test-scene</c>.</summary>
-    public static readonly string[] TestScenes = { "marker", "notes", "showcase", "gate", "tickets", "scratching" };
+    /// <summary>Most levels one autoplay run may be asked for: a thousand runs of a minute is most of a day.</summary>
+    private const int MaxAutoplayLevels = 1000;
 
-    public const string Usage =
+    private static readonly string[] QualityNames = { "auto", "low", "high" };
+
+    /// <summary>Every option, in the order the usage text lists them.</summary>
+    public static readonly IReadOnlyList<CommandLineOption> Options = new[]
+    {
+        CommandLineOption.Path("--data-dir", "DIR",
+            "where progress and analytics live\n(default $XDG_DATA_HOME/vantor-cash-stack or ~/.local/share/vantor-cash-stack)",
+            static (o, v) => o with { DataDir = v }),
+        CommandLineOption.Path("--levels-dir", "DIR", "folder of level files (default the bundled assets/levels)",
+            static (o, v) => o with { LevelsDir = v }),
+        CommandLineOption.Flag("--reset-progress", "forget the stored level and currency before playing",
+            static o => o with { ResetProgress = true }),
+        CommandLineOption.Int("--level", "N", "a level index", 0, Vantor.Manager.PrefsManager.MaxLevelIndex, "start at stored level index N (0 is the first level)",
+            static (o, v) => o with { Level = v }),
+        CommandLineOption.Int("--seed", "N", "a whole number", int.MinValue, int.MaxValue, "seed the random numbers for a repeatable run",
+            static (o, v) => o with { Seed = v }),
+        CommandLineOption.Flag("--autoplay", "let the bot play",
+            static o => o with { Autoplay = true }),
+        CommandLineOption.Int("--levels", "N", "a level count", 1, MaxAutoplayLevels,
+            "let the bot play until N levels are completed (at most 3 x N attempts),\nthen quit with 0, or 1 if the attempts ran out (implies --autoplay)",
+            static (o, v) => o with { Levels = v, Autoplay = true }),
+        CommandLineOption.Path("--report", "FILE", "with --levels: write what each attempt did to FILE as JSON",
+            static (o, v) => o with { Report = v }, extension: ".json", writes: true),
+        CommandLineOption.Flag("--headless", "run without a window (needs --frames or --levels)",
+            static o => o with { Headless = true }),
+        CommandLineOption.Int("--frames", "N", "a frame count", 1, int.MaxValue, "run N frames, then quit",
+            static (o, v) => o with { Frames = v }),
+        CommandLineOption.Path("--screenshot", "FILE", "write a PNG of the last frame to FILE (needs a window)",
+            static (o, v) => o with { Screenshot = v }, extension: ".png", writes: true),
+        CommandLineOption.Int("--width", "N", "a width", MinWindowSide, MaxWindowSide, $"window width in pixels (default {DesktopOptions.DefaultWidth})",
+            static (o, v) => o with { Width = v }),
+        CommandLineOption.Int("--height", "N", "a height", MinWindowSide, MaxWindowSide, $"window height in pixels (default {DesktopOptions.DefaultHeight})",
+            static (o, v) => o with { Height = v }),
+        CommandLineOption.Flag("--fullscreen", "start in borderless fullscreen",
+            static o => o with { Fullscreen = true }),
+        CommandLineOption.Flag("--vsync", "wait for the display's refresh (the default)",
+            static o => o with { VSync = true }),
+        CommandLineOption.Flag("--no-vsync", "do not wait for the display's refresh",
+            static o => o with { VSync = false }),
+        CommandLineOption.Flag("--mute", "no sound",
+            static o => o with { Mute = true }),
+        CommandLineOption.Choice("--quality", QualityNames,
+            "smooth edges: high (4x multisampling), low (none), or auto (the default:\nlow on a software renderer or when the first second runs slow, else high)",
+            static (o, v) => o with { Quality = v == "high" ? RenderQuality.High : v == "low" ? RenderQuality.Low : RenderQuality.Auto }),
+        CommandLineOption.Flag("--timings", "print how long each step of the start took, up to the first frame on screen",
+            static o => o with { Timings = true }),
+        CommandLineOption.Flag("--debug-overlay", "start with the debug overlay shown (F1 toggles it)",
+            static o => o with { DebugOverlay = true }),
+        CommandLineOption.Flag("--verbose", "also print the audio library's start-up messages",
+            static o => o with { Verbose = true }),
+        CommandLineOption.Flag("--no-pause-on-focus-loss", "keep playing when the window loses focus",
+            static o => o with { PauseOnFocusLoss = false }),
+        CommandLineOption.Flag("--watch", "reload the level and settings files when they change (a bad edit shows its message; the old level stays)",
+            static o => o with { Watch = true }),
+        CommandLineOption.Path("--record", "FILE", "write the run's seed, settings, window size and every frame's input to FILE",
+            static (o, v) => o with { Record = v }, writes: true),
+        CommandLineOption.Path("--replay", "FILE", "play FILE back (headless or in a window) and compare its analytics and currency",
+            static (o, v) => o with { Replay = v }),
+        CommandLineOption.Info("--version", "print the version and quit", OptionRequest.Version),
+        CommandLineOption.Info("--help", "print this help and quit", OptionRequest.Help, "-h"),
+        CommandLineOption.Choice("--test-scene", TestScenes.Names, "a built-in scene instead of the game",
+            static (o, v) => o with { TestScene = v }).HiddenFromUsage(),
+    };
+
+    private const string UsageHead = "usage: Vantor.Desktop [options]";
+
+    private const string UsageFoot =
         """
-        usage: Vantor.Desktop [options]
-
-          --data-dir DIR              where progress and analytics live
-                                      (default $XDG_DATA_HOME/vantor-cash-stack or ~/.local/share/vantor-cash-stack)
-          --levels-dir DIR            folder of level files (default the bundled assets/levels)
-          --reset-progress            forget the stored level and currency before playing
-          --level N                   start at stored level index N (0 is the first level)
-          --seed N                    seed the random numbers for a repeatable run
-          --autoplay                  let the bot play
-          --headless                  run without a window (needs --frames)
-          --frames N                  run N frames, then quit
-          --screenshot FILE           write a PNG of the last frame to FILE (needs a window)
-          --width N                   window width in pixels (default 540)
-          --height N                  window height in pixels (default 960)
-          --fullscreen                start in borderless fullscreen
-          --vsync, --no-vsync         wait or do not wait for the display's refresh (default: wait)
-          --mute                      no sound
-          --debug-overlay             start with the debug overlay shown (F1 toggles it)
-          --no-pause-on-focus-loss    keep playing when the window loses focus
-          --version                   print the version and quit
-          --help                      print this help and quit
-
         In the window: drag with the mouse (or arrow keys, A/D, a gamepad stick) to steer,
         Esc pauses, F11 or Alt+Enter toggles fullscreen, F1 shows the debug overlay.
         """;
 
-    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    private static string? s_usage;
+
+    /// <summary>What <c>--help</c> prints: every option of <see cref="Options"/> not hidden, with its help line.</summary>
+    public static string Usage => s_usage ??= BuildUsage(Options);
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, Options);
+
+    /// <summary>Parses against another table: the way to try an option kind no shipped option uses yet.</summary>
+    internal static CommandLineResult Parse(IReadOnlyList<string> args, IReadOnlyList<CommandLineOption> table)
     {
         var o = new DesktopOptions();
         bool help = false;
@@ -54,203 +109,123 @@ public static class CommandLine
         {
             string arg = args[i];
             string flag = arg;
-            string? joined = null;
+            string? value = null;
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
             {
                 flag = arg[..eq];
-                joined = arg[(eq + 1)..];
+                value = arg[(eq + 1)..];
             }
 
-            string? error = null;
-            switch (flag)
+            CommandLineOption? option = Find(table, flag);
+            if (option == null)
             {
-                case "--help":
-                case "-h":
-                    help = true;
-                    break;
-                case "--version":
-                    version = true;
-                    break;
-                case "--reset-progress":
-                    o = o with { ResetProgress = true };
-                    break;
-                case "--headless":
-                    o = o with { Headless = true };
-                    break;
-                case "--autoplay":
-                    o = o with { Autoplay = true };
-                    break;
-                case "--fullscreen":
-                    o = o with { Fullscreen = true };
-                    break;
-                case "--vsync":
-                    o = o with { VSync = true };
-                    break;
-                case "--no-vsync":
-                    o = o with { VSync = false };
-                    break;
-                case "--debug-overlay":
-                    o = o with { DebugOverlay = true };
-                    break;
-                case "--mute":
-                    o = o with { Mute = true };
-                    break;
-                case "--no-pause-on-focus-loss":
-                    o = o with { PauseOnFocusLoss = false };
-                    break;
-                case "--data-dir":
-                    if (TakePath(args, ref i, flag, joined, out string? dataDir, out error))
-                    {
-                        o = o with { DataDir = dataDir };
-                    }
-                    break;
-                case "--levels-dir":
-                    if (TakePath(args, ref i, flag, joined, out string? levelsDir, out error))
-                    {
-                        o = o with { LevelsDir = levelsDir };
-                    }
-                    break;
-                case "--screenshot":
-                    if (TakePath(args, ref i, flag, joined, out string? shot, out error))
-                    {
-                        if (!shot!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        {
-                            error = $"--screenshot writes PNG files: give a name ending in .png, got '{shot}'";
-                        }
-                        else
-                        {
-                            o = o with { Screenshot = shot };
-                        }
-                    }
-                    break;
-                case "--test-scene":
-                    if (TakeValue(args, ref i, flag, joined, out string? scene, out error))
-                    {
-                        if (Array.IndexOf(TestScenes, scene) < 0)
-                        {
-                            error = $"--test-scene must be one of {string.Join(", ", TestScenes)}, got '{scene}'";
-                        }
-                        else
-                        {
-                            o = o with { TestScene = scene };
-                        }
-                    }
-                    break;
-                case "--level":
-                    if (TakeInt(args, ref i, flag, joined, 0, int.MaxValue, "a level index of 0 or more", out int level, out error))
-                    {
-                        o = o with { Level = level };
-                    }
-                    break;
-                case "--frames":
-                    if (TakeInt(args, ref i, flag, joined, 1, int.MaxValue, "a frame count of 1 or more", out int frames, out error))
-                    {
-                        o = o with { Frames = frames };
-                    }
-                    break;
-                case "--seed":
-                    if (TakeInt(args, ref i, flag, joined, int.MinValue, int.MaxValue, "a whole number", out int seed, out error))
-                    {
-                        o = o with { Seed = seed };
-                    }
-                    break;
-                case "--width":
-                    if (TakeInt(args, ref i, flag, joined, MinWindowSide, MaxWindowSide, $"a width from {MinWindowSide} to {MaxWindowSide}", out int width, out error))
-                    {
-                        o = o with { Width = width };
-                    }
-                    break;
-                case "--height":
-                    if (TakeInt(args, ref i, flag, joined, MinWindowSide, MaxWindowSide, $"a height from {MinWindowSide} to {MaxWindowSide}", out int height, out error))
-                    {
-                        o = o with { Height = height };
-                    }
-                    break;
-                default:
-                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
-                    break;
+                string what = arg.StartsWith('-') ? "unknown option" : "unexpected argument";
+                return Failed(o, $"{what} {CommandLineOption.Quote(arg)}");
             }
-
-            if (error == null && joined != null && !TakesValue(flag))
+            // A following word that starts with "--" is the next option, never this one's value;
+            // one dash is allowed so a negative number can follow.
+            if (option.TakesValue && value == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
-                error = $"{flag} takes no value";
+                value = args[++i];
             }
+            string? error = option.Apply(ref o, flag, value);
             if (error != null)
             {
-                return new CommandLineResult(o, false, false, error);
+                return Failed(o, error);
             }
+            help |= option.Request == OptionRequest.Help;
+            version |= option.Request == OptionRequest.Version;
         }
 
-        if (!help && !version)
+        string? conflict = help || version ? null : Conflict(o);
+        return conflict != null ? Failed(o, conflict) : new CommandLineResult(o, help, version, null);
+    }
+
+    /// <summary>The rules between options, which no single row can check.</summary>
+    private static string? Conflict(DesktopOptions o)
+    {
+        string? replay = ReplayConflict(o);
+        if (replay != null)
         {
-            if (o.Headless && o.Frames == null)
+            return replay;
+        }
+        if (o.Headless && o.Frames == null && o.Levels == null && o.Replay == null)
+        {
+            return "--headless needs --frames N (or --autoplay --levels N)";
+        }
+        if (o.Report != null && o.Levels == null)
+        {
+            return "--report needs --levels N";
+        }
+        if (o.Headless && o.Screenshot != null)
+        {
+            return "--screenshot needs a window; it cannot be used with --headless";
+        }
+        return null;
+    }
+
+    private static string? ReplayConflict(DesktopOptions o)
+    {
+        if (o.Replay == null)
+        {
+            return o.Record != null && o.Watch ? "--record cannot be used with --watch: a reloaded level would not replay" : null;
+        }
+        if (o.Record != null)
+        {
+            return "--replay cannot be used with --record";
+        }
+        if (o.Autoplay)
+        {
+            return "--replay cannot be used with --autoplay: the bot's input is in the file";
+        }
+        if (o.Seed != null || o.Level != null || o.ResetProgress)
+        {
+            return "--replay takes the seed and the progress from its file; drop --seed, --level and --reset-progress";
+        }
+        return o.Watch ? "--replay cannot be used with --watch" : null;
+    }
+
+    private static CommandLineOption? Find(IReadOnlyList<CommandLineOption> table, string flag)
+    {
+        foreach (CommandLineOption option in table)
+        {
+            if (option.IsNamed(flag))
             {
-                return new CommandLineResult(o, false, false, "--headless needs --frames N");
+                return option;
             }
-            if (o.Headless && o.Screenshot != null)
+        }
+        return null;
+    }
+
+    private static CommandLineResult Failed(DesktopOptions o, string error) => new(o, false, false, error);
+
+    internal static string BuildUsage(IReadOnlyList<CommandLineOption> table)
+    {
+        int column = 0;
+        foreach (CommandLineOption option in table)
+        {
+            if (!option.Hidden)
             {
-                return new CommandLineResult(o, false, false, "--screenshot needs a window; it cannot be used with --headless");
+                column = Math.Max(column, option.UsageName().Length);
             }
         }
-        return new CommandLineResult(o, help, version, null);
-    }
+        column += 4;
 
-    private static bool TakesValue(string flag) => flag is "--data-dir" or "--levels-dir" or "--screenshot"
-        or "--test-scene" or "--level" or "--frames" or "--seed" or "--width" or "--height";
-
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string flag, string? joined, out string? value, out string? error)
-    {
-        error = null;
-        if (joined != null)
+        var text = new StringBuilder(UsageHead).Append("\n\n");
+        foreach (CommandLineOption option in table)
         {
-            value = joined;
+            if (option.Hidden)
+            {
+                continue;
+            }
+            string[] lines = option.Help.Split('\n');
+            text.Append("  ").Append(option.UsageName().PadRight(column)).Append(lines[0]).Append('\n');
+            for (int i = 1; i < lines.Length; i++)
+            {
+                text.Append(' ', column + 2).Append(lines[i]).Append('\n');
+            }
         }
-        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            value = args[++i];
-        }
-        else
-        {
-            value = null;
-            error = $"{flag} needs a value";
-            return false;
-        }
-        if (value.Length == 0)
-        {
-            error = $"{flag} needs a value";
-            return false;
-        }
-        return true;
-    }
-
-    private static bool TakePath(IReadOnlyList<string> args, ref int i, string flag, string? joined, out string? value, out string? error)
-    {
-        if (!TakeValue(args, ref i, flag, joined, out value, out error))
-        {
-            return false;
-        }
-        if (value!.IndexOf('\0') >= 0)
-        {
-            error = $"{flag} is not a usable path";
-            return false;
-        }
-        return true;
-    }
-
-    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string flag, string? joined, int min, int max, string what, out int value, out string? error)
-    {
-        value = 0;
-        if (!TakeValue(args, ref i, flag, joined, out string? text, out error))
-        {
-            error = $"{flag} needs {what}";
-            return false;
-        }
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min || value > max)
-        {
-            error = $"{flag} needs {what}, got '{text}'";
-            return false;
-        }
-        return true;
+        return text.Append('\n').Append(UsageFoot).ToString();
     }
 }

@@ -33,6 +33,12 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Under autoplay, levels to complete before quitting; null plays on.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>JSON report of an autoplay run of <see cref="Levels"/>.</summary>
+    public string? Report { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
@@ -47,6 +53,24 @@ public sealed record DesktopOptions
 
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
+
+    /// <summary>Reload the level and settings files when they change on disk.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Replay file written with the run's seed, settings, window size and every frame's input.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Replay file played back in place of the player's input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Let the audio library's start-up messages through (they are held back otherwise).</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>How much the window spends on smooth edges; auto decides by the GL renderer and the first second.</summary>
+    public Rendering.RenderQuality Quality { get; init; } = Rendering.RenderQuality.Auto;
+
+    /// <summary>Print the start-up steps' times once the first frame is on screen.</summary>
+    public bool Timings { get; init; }
 
     /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
     public string? TestScene { get; init; }

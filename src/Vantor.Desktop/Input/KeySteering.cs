@@ -1,38 +1,39 @@
+using Vantor.Manager;
+
 namespace Vantor.Desktop;
 
 /// <summary>
-/// Keys and a gamepad stick steer by moving a pretend finger sideways, so they go through exactly
-/// the drag path a real finger takes. The speed is given in the game's drag units (a full sweep
-/// across a 1080-pixel-wide screen is 1.0, and the game scales drags by 1080 / screen width), so
-/// the hand moves at the same rate in any window size. This is the one place that sets it.
+/// How fast keys and a gamepad stick steer. They move a pretend finger sideways, so they go through
+/// exactly the drag path a real finger takes; the speed is given in the game's drag units and turned
+/// into pixels through the game's own <see cref="DragMapping"/>, so the hand moves at the same rate in
+/// any window size, also after a resize. The game's scene hands its instance to the pointer feed
+/// (<see cref="GameScene.SteeringFor"/>); scenes without the game steer at one drag unit a second.
 /// </summary>
-public static class KeySteering
+public sealed class KeySteering
 {
-    /// <summary>
-    /// Drag units per second while a steering key is held. 1.0 crosses a track whose full width
-    /// is one screen sweep in one second; the game sets <see cref="DragUnitsPerSecond"/> from its
-    /// sensitivity and border with <see cref="ForTrackCrossing"/>.
-    /// </summary>
+    /// <summary>Drag units per second of a scene that does not say: one full reference sweep a second.</summary>
     public const float DefaultDragUnitsPerSecond = 1f;
 
     /// <summary>Stick deflection below this is treated as rest.</summary>
     public const float StickDeadZone = 0.2f;
 
-    public static float DragUnitsPerSecond { get; set; } = DefaultDragUnitsPerSecond;
+    public KeySteering(DragMapping mapping, float dragUnitsPerSecond = DefaultDragUnitsPerSecond)
+    {
+        ArgumentNullException.ThrowIfNull(mapping);
+        Mapping = mapping;
+        DragUnitsPerSecond = dragUnitsPerSecond;
+    }
 
-    /// <summary>
-    /// The speed that crosses from one border to the other in <paramref name="seconds"/>: the hand
-    /// moves drag × sensitivity, and the crossing is twice the border.
-    /// </summary>
-    public static float ForTrackCrossing(float border, float sensitivity, float seconds = 1f) =>
-        sensitivity > 0f && seconds > 0f ? 2f * border / (sensitivity * seconds) : DefaultDragUnitsPerSecond;
+    public DragMapping Mapping { get; }
 
-    /// <summary>
-    /// Pointer speed in screen pixels per second for a screen <paramref name="screenWidth"/> wide.
-    /// A drag of d units is a viewport move of d × width / 1080, that is d × width² / 1080 pixels.
-    /// </summary>
-    public static float PixelsPerSecond(int screenWidth) =>
-        DragUnitsPerSecond * screenWidth * (float)screenWidth / 1080f;
+    /// <summary>Drag units per second while a steering key is held.</summary>
+    public float DragUnitsPerSecond { get; }
+
+    /// <summary>Steering for a scene that has no game in it: a mapping taken at this screen size.</summary>
+    public static KeySteering ForScreen(int width, int height) => new(DragMapping.ForScreen(width, height));
+
+    /// <summary>Pointer speed in screen pixels per second on a screen <paramref name="screenWidth"/> wide.</summary>
+    public float PixelsPerSecond(int screenWidth) => Mapping.PixelsForDragX(DragUnitsPerSecond, screenWidth);
 
     /// <summary>Combines the digital keys and the stick into one axis in -1..1.</summary>
     public static float Axis(bool left, bool right, float stickX)

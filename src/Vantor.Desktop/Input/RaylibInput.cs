@@ -7,9 +7,11 @@ namespace Vantor.Desktop;
 /// <summary>
 /// Samples the window's mouse, touch, keys and gamepad into the engine's <see cref="InputState"/>.
 /// Raylib reports positions from the top-left in screen (logical) pixels; the engine wants the
-/// bottom-left origin, in the same logical pixels as <see cref="ScreenInfo"/>.
+/// bottom-left origin, in the same logical pixels as <see cref="ScreenInfo"/>. A click or a key
+/// tap that begins and ends between two frames still reaches the engine as a press and a release
+/// inside one frame (<see cref="X11RawButtons"/>, <see cref="KeyPresses"/>).
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
     {
@@ -27,33 +29,75 @@ internal sealed class RaylibInput
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.C, Key.C),
+        (KeyboardKey.E, Key.E),
+        (KeyboardKey.X, Key.X),
     };
 
     private readonly PointerFeed _feed = new();
+    private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
+    private bool _wasHeld;
+    private bool _wasPaused;
+    private bool _heldAcrossPause;
+
+    /// <summary>This frame's key presses; the host's own keys (pause, overlay, fullscreen) read them too.</summary>
+    public KeyPresses Keys { get; } = new();
+
+    /// <summary>The scene's key steering, handed to the pointer feed.</summary>
+    public KeySteering Steering
+    {
+        get => _feed.Steering;
+        set => _feed.Steering = value;
+    }
 
     /// <summary>The real pointer this frame, top-left origin (for the host's own overlay).</summary>
     public Vector2 WindowPointer { get; private set; }
 
     public bool WindowPointerPressed { get; private set; }
 
-    /// <param name="captured">True while the host's pause overlay owns the pointer: the game sees it released.</param>
-    public void Sample(InputState input, float deltaTime, int screenWidth, int screenHeight, bool captured)
+    /// <summary>Reads the window's keys; once a frame, first, also when the pointer is not sampled.</summary>
+    public void CollectKeys() => Keys.Collect();
+
+    /// <param name="paused">
+    /// True while the host holds the game paused: steering keys do nothing, and a press that was
+    /// already held when the pause began is seen released until it is lifted, so the run is not
+    /// steered under the pause card. New presses go through, to the card.
+    /// </param>
+    public void Sample(InputState input, float deltaTime, int screenWidth, int screenHeight, bool paused)
     {
-        bool held = IsMouseButtonDown(MouseButton.Left);
+        bool clicked = _raw != null && _raw.Drain(IsCursorOnScreen());
+        bool held = IsMouseButtonDown(MouseButton.Left) || (_raw != null && _raw.Held);
         Vector2 position = GetMousePosition();
         if (GetTouchPointCount() > 0)
         {
             position = GetTouchPosition(0);
             held = true;
         }
+        if (paused && !_wasPaused && _wasHeld)
+        {
+            _heldAcrossPause = true;
+        }
+        _wasPaused = paused;
+        if (_heldAcrossPause)
+        {
+            if (!held)
+            {
+                _heldAcrossPause = false;
+            }
+            held = false;
+            clicked = false;
+        }
+        // Only a click the window's own state did not see at all: a press it saw is already held.
+        bool tapped = clicked && !held && !_wasHeld;
+        _wasHeld = held;
         WindowPointer = position;
-        WindowPointerPressed = IsMouseButtonPressed(MouseButton.Left);
+        WindowPointerPressed = IsMouseButtonPressed(MouseButton.Left) || tapped;
 
         var enginePointer = new Vector2(position.X, screenHeight - position.Y);
         for (int i = 0; i < KeyMap.Length; i++)
         {
             (KeyboardKey rk, Key ek) = KeyMap[i];
-            if (IsKeyPressed(rk))
+            if (Keys.WasPressed(rk))
             {
                 input.PressKey(ek);
             }
@@ -68,13 +112,8 @@ internal sealed class RaylibInput
             IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A),
             IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D),
             stick);
-        if (captured)
-        {
-            _feed.Feed(input, enginePointer, false, 0f, deltaTime, screenWidth, screenHeight);
-        }
-        else
-        {
-            _feed.Feed(input, enginePointer, held, axis, deltaTime, screenWidth, screenHeight);
-        }
+        _feed.Feed(input, enginePointer, held, tapped, paused ? 0f : axis, deltaTime, screenWidth, screenHeight);
     }
+
+    public void Dispose() => _raw?.Dispose();
 }

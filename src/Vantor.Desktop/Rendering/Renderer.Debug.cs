@@ -5,12 +5,16 @@ using static Raylib_cs.Raylib;
 
 namespace Vantor.Desktop.Rendering;
 
-/// <summary>The F1 overlay: frame rate and time, what the renderer drew, and the latest haptic pulses.</summary>
+/// <summary>
+/// The F1 overlay: frame rate and time, the frame's stages (smoothed mean / last frame, in ms),
+/// each pass's time when asked for (F1 again), what the renderer drew, the latest haptic pulses, and the game's debug lines.
+/// </summary>
 internal sealed unsafe partial class Renderer
 {
     private const int PulsesShown = 6;
 
     private readonly LineWriter _line = new();
+    private readonly DebugOverlayLines _gameLines = new();
     private float _smoothedMs = 16.7f;
 
     private void DrawDebugOverlay(EngineInstance engine, float frameSeconds, bool hasView)
@@ -19,12 +23,23 @@ internal sealed unsafe partial class Renderer
         float size = Math.Clamp(GetScreenHeight() / 48f, 12f, 28f);
         float lineHeight = size * 1.25f;
         int pulsesShown = engine.Haptics is RecordingHaptics rh ? Math.Min(PulsesShown, rh.Pulses.Count) : 0;
-        int lines = 4 + pulsesShown + (Passes.Enabled ? 2 : 0);
-        DrawRectangle(0, 0, (int)(size * 17f), (int)(lineHeight * lines + size * 0.6f), new Raylib_cs.Color(0, 0, 0, 150));
+        int lines = 8 + pulsesShown + (Passes.Enabled ? 2 : 0);
+        DrawRectangle(0, 0, (int)(size * 18f), (int)(lineHeight * lines + size * 0.6f), new Raylib_cs.Color(0, 0, 0, 150));
         var at = new Vector2(size * 0.4f, size * 0.3f);
         Raylib_cs.Color text = Raylib_cs.Color.RayWhite;
 
         DrawText(_line.Clear().Add("fps ").Add(GetFPS()).Add("   frame ").Add(_smoothedMs, "0.0").Add(" ms").Span, at, size, text);
+        at.Y += lineHeight;
+        FrameTimings timings = engine.Timings;
+        DrawText(Stage(Stage(_line.Clear(), "input ", timings, FrameStage.Input), "  physics ", timings, FrameStage.Physics).Span,
+            at, size, text);
+        at.Y += lineHeight;
+        DrawText(Stage(Stage(_line.Clear(), "update ", timings, FrameStage.Update), "  late ", timings, FrameStage.Late).Span,
+            at, size, text);
+        at.Y += lineHeight;
+        DrawText(Stage(_line.Clear(), "routines+tweens ", timings, FrameStage.RoutinesAndTweens).Span, at, size, text);
+        at.Y += lineHeight;
+        DrawText(Stage(_line.Clear(), "render ", timings, FrameStage.Render).Add(" ms, mean/last").Span, at, size, text);
         at.Y += lineHeight;
         DrawText(_line.Clear().Add("draws ").Add(Stats.DrawCalls).Add("  objects ").Add(Stats.Instances + Stats.Transparent)
             .Add("  culled ").Add(Stats.Culled).Span, at, size, text);
@@ -35,7 +50,8 @@ internal sealed unsafe partial class Renderer
         {
             DrawPassTimings(ref at, size, lineHeight);
         }
-        DrawText(_line.Clear().Add("time scale ").Add(engine.Time.TimeScale + 0f, "0.##").Add(Quality == RenderQuality.High ? "  quality high" : "  quality low").Add(hasView ? "" : "   (no camera)").Span, at, size, text);
+        DrawText(_line.Clear().Add("time scale ").Add(engine.Time.TimeScale + 0f, "0.##")
+            .Add(Quality == RenderQuality.High ? "  quality high" : "  quality low").Add(hasView ? "" : "   (no camera)").Span, at, size, text);
         at.Y += lineHeight;
 
         if (engine.Haptics is RecordingHaptics haptics)
@@ -52,15 +68,27 @@ internal sealed unsafe partial class Renderer
             }
         }
 
-        // Lines the game published for the overlay, below the engine's, in the size and colour it chose.
-        Logger? logger = Logger.Instance;
-        if (logger != null && logger.IsActiveAndEnabled)
+        // Lines the game published for the overlay, below the engine's, on a panel of their own
+        // sized to them, in the size and colour the game chose.
+        _gameLines.Gather(Logger.Instance, size);
+        if (_gameLines.Count > 0)
         {
-            float gameSize = logger.FontSize > 0 ? logger.FontSize : size;
-            for (int i = 0; i < logger.Keys.Count; i++)
+            float gameSize = _gameLines.Size;
+            float gameLineHeight = gameSize * 1.25f;
+            float width = 0f;
+            for (int i = 0; i < _gameLines.Count; i++)
             {
-                DrawText(logger.DebugTexts[logger.Keys[i]], at, gameSize, ToRaylib(logger.textColor));
-                at.Y += gameSize * 1.25f;
+                _scratchText.Set(_gameLines[i]);
+                width = MathF.Max(width, MeasureText(_scratchText, gameSize).X);
+            }
+            at.Y += size * 0.6f;
+            DrawRectangle(0, (int)(at.Y - gameSize * 0.2f), (int)(width + size * 0.8f), (int)(gameLineHeight * _gameLines.Count + gameSize * 0.3f),
+                new Raylib_cs.Color(0, 0, 0, 150));
+            Raylib_cs.Color colour = ToRaylib(_gameLines.Color);
+            for (int i = 0; i < _gameLines.Count; i++)
+            {
+                DrawText(_gameLines[i], at, gameSize, colour);
+                at.Y += gameLineHeight;
             }
         }
     }
@@ -77,6 +105,10 @@ internal sealed unsafe partial class Renderer
             .Add("  canvas ").Add((float)Passes.SmoothedMs(RenderPass.Canvas), "0.0").Span, at, size, color);
         at.Y += lineHeight;
     }
+
+    /// <summary>Appends "name mean/last" for one stage, in milliseconds.</summary>
+    private static LineWriter Stage(LineWriter line, string name, FrameTimings timings, FrameStage stage) =>
+        line.Add(name).Add((float)timings.MeanMilliseconds(stage), "0.00").Add("/").Add((float)timings.LastMilliseconds(stage), "0.00");
 
     private static string PresetName(HapticPreset preset) => preset switch
     {

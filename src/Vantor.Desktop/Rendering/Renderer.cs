@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
@@ -91,6 +92,7 @@ internal sealed unsafe partial class Renderer : IDisposable
     /// </summary>
     public void DrawFrame(EngineInstance engine, float frameSeconds)
     {
+        long walkStart = Stopwatch.GetTimestamp();
         Stats = default;
         _cache.BeginFrame();
         _labelTexts.BeginFrame();
@@ -132,6 +134,8 @@ internal sealed unsafe partial class Renderer : IDisposable
         {
             Passes.EndFrame();
         }
+        // The overlay is left out: it should not count itself.
+        engine.Timings.RecordSince(FrameStage.Render, walkStart);
 
         if (ShowDebug)
         {

@@ -1,4 +1,3 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Manager;
 using Vantor.UI;
@@ -112,7 +111,7 @@ internal sealed class MiniGameDirector : Behaviour
     {
         float across = player.Node.InverseTransformPoint(follower.Position).X;
         float step = Math.Clamp(target - across, -2.5f * Time.DeltaTime, 2.5f * Time.DeltaTime);
-        player.playerMovement.MoveHand(new Vec2(step / GameManager.PlayerSettings.MovementSensitivity, 0f));
+        player.playerMovement.MoveHand(new Vec2(DragMapping.DragForHandShift(step, GameManager.PlayerSettings.MovementSensitivity), 0f));
     }
 
     /// <summary>The slot whose ticket the player is over or heading for.</summary>

@@ -1,5 +1,6 @@
-using Vantor.Content;
 using Vantor.Engine;
+using Vantor.Levels;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Desktop;
 

@@ -12,16 +12,31 @@ public static class TestScenes
     /// <summary>The marker's colour: pure red, easy to find in a screenshot.</summary>
     public static readonly Color MarkerColor = new(1f, 0f, 0f);
 
-    public static SceneBuilder? Get(string name) => name switch
+    /// <summary>Every scene <c>--test-scene</c> accepts: the command line checks names against this list and the host builds from it.</summary>
+    public static readonly IReadOnlyList<TestSceneEntry> All = new TestSceneEntry[]
     {
-        "marker" => Marker,
-        "notes" => Notes,
-        "showcase" => ShowcaseScene.Build,
-        "gate" => MiniGameScenes.Gate,
-        "tickets" => MiniGameScenes.Tickets,
-        "scratching" => MiniGameScenes.Scratching,
-        _ => null,
+        new("marker", "one red cube right of the picture's centre, for the window tests", Marker),
+        new("notes", "a field of 300 money notes on a floor", Notes),
+        new("showcase", "one of everything the renderer draws", ShowcaseScene.Build),
+        new("gate", "the game a few units before the mini-game gate, time stopped", MiniGameScenes.Gate),
+        new("tickets", "the game as the first ticket's window opens, time stopped", MiniGameScenes.Tickets),
+        new("scratching", "the game just past the second ticket, time stopped", MiniGameScenes.Scratching),
+        new("kit", "the utility kit at work in a small arena; with --frames it plays each part once and holds", KitScene.Build),
     };
+
+    public static readonly IReadOnlyList<string> Names = NamesOf(All);
+
+    public static SceneBuilder? Get(string name)
+    {
+        foreach (TestSceneEntry entry in All)
+        {
+            if (entry.Name == name)
+            {
+                return entry.Build;
+            }
+        }
+        return null;
+    }
 
     /// <summary>
     /// A camera at the origin looking along +Z and one unlit red cube at +X in front of it: the
@@ -93,6 +108,16 @@ public static class TestScenes
             SceneObject strap = obj.CreateChild("Band");
             strap.AddComponent(new MeshRenderer { Mesh = band, Material = bandMaterial });
         }
+    }
+
+    private static string[] NamesOf(IReadOnlyList<TestSceneEntry> entries)
+    {
+        var names = new string[entries.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = entries[i].Name;
+        }
+        return names;
     }
 
     private static void AddCamera(Scene scene, Vector3 position, Quaternion rotation)

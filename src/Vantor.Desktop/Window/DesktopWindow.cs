@@ -34,7 +34,10 @@ internal sealed class DesktopWindow : IDisposable
             }
             else
             {
-                ClearWindowState(ConfigFlags.HiddenWindow);
+                if (IsWindowReady())
+                {
+                    ClearWindowState(ConfigFlags.HiddenWindow);
+                }
                 Quality = RenderQuality.Low;
             }
         }
@@ -43,10 +46,12 @@ internal sealed class DesktopWindow : IDisposable
             Open(options, quality == RenderQuality.High ? flags | ConfigFlags.Msaa4xHint : flags);
             Quality = quality;
         }
-        if (IsWindowReady())
+        if (!IsWindowReady())
         {
-            WindowIcon.Apply();
+            // No display to open it on: every further window call would touch a window that is not there.
+            return;
         }
+        WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(160, 160);
         if (options.Fullscreen)
@@ -72,9 +77,9 @@ internal sealed class DesktopWindow : IDisposable
     public bool Focused => IsWindowFocused();
 
     /// <summary>F11 or Alt+Enter this frame.</summary>
-    public static bool FullscreenKeyPressed() =>
-        IsKeyPressed(KeyboardKey.F11)
-        || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)));
+    public static bool FullscreenKeyPressed(KeyPresses keys) =>
+        keys.WasPressed(KeyboardKey.F11)
+        || (keys.WasPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)));
 
     public void ToggleFullscreen()
     {

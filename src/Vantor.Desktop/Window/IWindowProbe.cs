@@ -16,9 +16,6 @@ internal interface IWindowProbe
     /// <summary>Runs the loop as fast as it goes, whatever frame rate the game asks for.</summary>
     bool LiftFrameCap { get; }
 
-    /// <summary>The render quality to ask for in place of the command line's.</summary>
-    Rendering.RenderQuality? Quality { get; }
-
     /// <summary>Once, after the renderer exists and before the scene is built.</summary>
     void Opened(Rendering.Renderer renderer);
 

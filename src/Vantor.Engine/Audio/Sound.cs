@@ -1,20 +1,19 @@
 namespace Vantor.Engine.Audio;
 
 /// <summary>
-/// Where game code asks for sounds: <c>Sound.Play(SoundEffect.NoteCollected)</c>. The host sets
-/// <see cref="Player"/> once at start-up; until then, and wherever no host sets one (tests,
-/// headless runs), effects go to a silent player. Process-wide, main thread only.
+/// Where game code asks for sounds: <c>Sound.Play(SoundEffect.NoteCollected)</c>. Reads the
+/// player of the thread's current engine (<see cref="EngineInstance.Sound"/>), so each engine,
+/// and with it each test, has its own player and master volume. Main thread only.
 /// </summary>
 public static class Sound
 {
-    private static ISoundPlayer s_player = new SilentSoundPlayer();
-
-    /// <summary>The active player; setting null restores the silent one.</summary>
+    /// <summary>The current engine's player; setting null restores a silent one.</summary>
     public static ISoundPlayer Player
     {
-        get => s_player;
-        set => s_player = value ?? new SilentSoundPlayer();
+        get => EngineInstance.Current.Sound;
+        set => EngineInstance.Current.Sound = value;
     }
 
-    public static void Play(SoundEffect effect) => s_player.Play(effect);
+    /// <summary>Plays through the current engine's player; with no engine running, nothing plays.</summary>
+    public static void Play(SoundEffect effect) => EngineInstance.TryCurrent?.Sound.Play(effect);
 }

@@ -123,8 +123,6 @@ public sealed partial class Camera
 
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
-    public Ray ViewportPointToRay(Vector3 viewport) => ScreenPointToRay(ViewportToScreenPoint(viewport));
-
     private float TanHalfFov() => MathF.Tan(FieldOfView * VectorMath.Deg2Rad * 0.5f);
 
     private Vector3 ToView(Vector3 world) => Vector3.Transform(world - Node.Position, Quaternion.Conjugate(Node.Rotation));

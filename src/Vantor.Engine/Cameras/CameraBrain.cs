@@ -16,6 +16,7 @@ public sealed class CameraBrain : Behaviour
     private bool _blending;
     private float _blendElapsed;
     private CameraBlendDefinition _blend;
+    private bool _cutNext;
 
     public CameraBlendDefinition DefaultBlend { get; set; } = CameraBlendDefinition.Default;
 
@@ -24,8 +25,17 @@ public sealed class CameraBrain : Behaviour
 
     public bool IsBlending => _blending;
 
-    /// <summary>Weight of <see cref="ActiveRig"/> in the view, 0..1 (1 when not blending).</summary>
-    public float BlendWeight => _blending ? _blend.Weight(_blendElapsed / _blend.Duration) : (ActiveRig != null ? 1f : 0f);
+    /// <summary>
+    /// Makes the next change of rig a cut, and ends a blend under way: for a view that jumps to a
+    /// new place (a freshly loaded level), where travelling from the old one would show whatever
+    /// lies between.
+    /// </summary>
+    public void Cut()
+    {
+        _cutNext = true;
+        _blending = false;
+        _fromRig = null;
+    }
 
     /// <summary>The view written last frame.</summary>
     public CameraState Output { get; private set; }
@@ -70,6 +80,7 @@ public sealed class CameraBrain : Behaviour
             }
         }
 
+        _cutNext = false;
         CameraState target = winner.State;
         CameraState view;
         if (_blending)
@@ -103,7 +114,7 @@ public sealed class CameraBrain : Behaviour
         VirtualCameraRig? previous = ActiveRig;
         ActiveRig = winner;
         CameraBlendDefinition blend = DefaultBlend;
-        if (previous == null || blend.IsCut)
+        if (previous == null || blend.IsCut || _cutNext)
         {
             _blending = false;
             _fromRig = null;

@@ -25,11 +25,6 @@ public sealed class CameraSystem
     /// <summary>The earliest enabled camera that is still enabled, or null.</summary>
     public Camera? Main => _cameras.Count > 0 ? _cameras[0] : null;
 
-    /// <summary>Live rigs, in the order they went live.</summary>
-    public int RigCount => _rigs.Count;
-
-    public VirtualCameraRig GetRig(int index) => _rigs[index];
-
     /// <summary>The live rig a brain would pick now: highest priority, latest enabled on a tie.</summary>
     public VirtualCameraRig? FindWinningRig()
     {

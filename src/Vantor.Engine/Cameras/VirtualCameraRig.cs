@@ -52,11 +52,6 @@ public sealed partial class VirtualCameraRig : Behaviour
         }
     }
 
-    public bool RemoveExtension(ICameraExtension extension) => _extensions.Remove(extension);
-
-    /// <summary>Makes the next evaluation jump straight to the targets, without damping.</summary>
-    public void Snap() => _snapNext = true;
-
     private protected override void AfterEnable()
     {
         base.AfterEnable();

@@ -173,9 +173,6 @@ public sealed partial class Node
 
     public void LookAt(Node target) => LookAt(target.Position);
 
-    public void Translate(Vector3 delta, bool worldSpace = false) =>
-        Position += worldSpace ? delta : TransformDirection(delta);
-
     /// <summary>Rotates by Euler degrees, in local space by default (applied after the current rotation).</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {

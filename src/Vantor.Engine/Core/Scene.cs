@@ -28,9 +28,6 @@ public sealed class Scene
 
     public SceneObject GetRoot(int index) => _roots[index];
 
-    /// <summary>Behaviours currently enabled in the scene (holes included until the end of the frame).</summary>
-    internal int BehaviourSlots => _behaviours.Count;
-
     /// <summary>Creates an empty, active object (under <paramref name="parent"/> or at the root).</summary>
     public SceneObject CreateObject(string name, Node? parent = null)
     {

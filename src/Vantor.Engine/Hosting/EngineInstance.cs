@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Vantor.Engine.Audio;
+
 namespace Vantor.Engine;
 
 /// <summary>
@@ -11,6 +14,8 @@ public sealed partial class EngineInstance
     [ThreadStatic]
     private static EngineInstance? t_current;
 
+    private ISoundPlayer _sound;
+
     public EngineInstance(EngineServices? services = null)
     {
         services ??= new EngineServices();
@@ -18,6 +23,7 @@ public sealed partial class EngineInstance
         Haptics = services.Haptics;
         Analytics = services.Analytics;
         Rng = services.Rng;
+        _sound = services.Sound ?? new SilentSoundPlayer();
         Scene = new Scene(this);
         Routines = new RoutineScheduler(this);
         Physics = new Physics.PhysicsWorld(this);
@@ -34,6 +40,9 @@ public sealed partial class EngineInstance
     public Scene Scene { get; }
 
     public EngineTime Time { get; } = new();
+
+    /// <summary>How long each stage of the frame took (the host adds its render walk).</summary>
+    public FrameTimings Timings { get; } = new();
 
     public InputState Input { get; } = new();
 
@@ -59,6 +68,16 @@ public sealed partial class EngineInstance
 
     public Rng Rng { get; }
 
+    /// <summary>
+    /// The effects player and its master volume, which live as long as this engine: a new engine
+    /// starts from its services' player as that player stands. Setting null installs a silent one.
+    /// </summary>
+    public ISoundPlayer Sound
+    {
+        get => _sound;
+        set => _sound = value ?? new SilentSoundPlayer();
+    }
+
     public void MakeCurrent() => t_current = this;
 
     /// <summary>Clears the thread's current engine if it is this one.</summary>
@@ -79,11 +98,14 @@ public sealed partial class EngineInstance
     {
         MakeCurrent();
         EngineTime t = Time;
+        FrameTimings timings = Timings;
+        long stageStart = Stopwatch.GetTimestamp();
         t.FrameCount++;
 
         // 1-2. Input and UI events.
         Input.BeginFrame();
         UIEvents.Process();
+        stageStart = timings.RecordSince(FrameStage.Input, stageStart);
 
         // 3. Time and fixed steps.
         float unscaled = float.IsFinite(unscaledDelta) ? Math.Clamp(unscaledDelta, 0f, EngineTime.MaxFrameTime) : 0f;
@@ -102,16 +124,22 @@ public sealed partial class EngineInstance
             Physics.Step(fixedStep);
             t.InFixedStep = false;
         }
+        stageStart = timings.RecordSince(FrameStage.Physics, stageStart);
 
-        // 4-8.
+        // 4-5.
         Scene.RunStarts();
         Scene.RunUpdate();
-        Routines.ResumeAll();
-        Tweens.Update();
-        Scene.RunLateUpdate();
+        stageStart = timings.RecordSince(FrameStage.Update, stageStart);
 
-        // 9-10.
+        // 6-7.
+        Routines.Tick();
+        Tweens.Tick();
+        stageStart = timings.RecordSince(FrameStage.RoutinesAndTweens, stageStart);
+
+        // 8-10.
+        Scene.RunLateUpdate();
         Cameras.Update();
         Scene.EndFrame();
+        timings.RecordSince(FrameStage.Late, stageStart);
     }
 }

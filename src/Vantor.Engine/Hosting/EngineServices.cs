@@ -1,3 +1,5 @@
+using Vantor.Engine.Audio;
+
 namespace Vantor.Engine;
 
 /// <summary>The services an engine starts with; in-memory ones unless the host supplies its own.</summary>
@@ -10,4 +12,7 @@ public sealed class EngineServices
     public IAnalytics Analytics { get; init; } = new MemoryAnalytics();
 
     public Rng Rng { get; init; } = new Rng();
+
+    /// <summary>The effects player; silent unless the host has an audio device.</summary>
+    public ISoundPlayer Sound { get; init; } = new SilentSoundPlayer();
 }

@@ -56,6 +56,43 @@ public sealed class InputState
 
     public void SetKeyHeld(Key key, bool held) => _keysHeld[(int)key] = held;
 
+    /// <summary>What the coming frame will see, as the host (or a bot) has set it so far.</summary>
+    public InputFrame Pending()
+    {
+        ulong down = 0;
+        ulong held = 0;
+        for (int i = 0; i < _keysHeld.Length; i++)
+        {
+            if (_keysDownNext[i])
+            {
+                down |= 1UL << i;
+            }
+            if (_keysHeld[i])
+            {
+                held |= 1UL << i;
+            }
+        }
+        return new InputFrame(_positionNext, _heldNext, _downNext, _upNext, SteerAxis, down, held);
+    }
+
+    /// <summary>
+    /// Host side: the coming frame sees exactly <paramref name="frame"/>, whatever was set before
+    /// (a replay overrides the window's own input this way).
+    /// </summary>
+    public void Replace(InputFrame frame)
+    {
+        _positionNext = frame.PointerPosition;
+        _heldNext = frame.PointerHeld;
+        _downNext = frame.PointerDown;
+        _upNext = frame.PointerUp;
+        SteerAxis = frame.SteerAxis;
+        for (int i = 0; i < _keysHeld.Length; i++)
+        {
+            _keysDownNext[i] = (frame.KeysDown & (1UL << i)) != 0;
+            _keysHeld[i] = (frame.KeysHeld & (1UL << i)) != 0;
+        }
+    }
+
     /// <summary>Called by the engine at the start of a frame: what the host set becomes current.</summary>
     internal void BeginFrame()
     {

@@ -18,5 +18,8 @@ public enum Key
     Escape,
     F1,
     F11,
+    C,
+    E,
+    X,
     Count,
 }

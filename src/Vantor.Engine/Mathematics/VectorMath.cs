@@ -140,8 +140,6 @@ public static class VectorMath
 
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
-
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {

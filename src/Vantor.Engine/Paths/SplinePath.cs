@@ -27,11 +27,6 @@ public sealed class SplinePath : Component
     /// <summary>The path's up direction in its node's local space (unit length).</summary>
     public Vector3 Up => _up;
 
-    public int ControlPointCount => _controlPoints.Length;
-
-    /// <summary>A control point as given to <see cref="SetPoints"/>, in local space.</summary>
-    public Vector3 GetControlPoint(int index) => _controlPoints[index];
-
     /// <summary>Length of the curve in world units; 0 with fewer than two distinct points.</summary>
     public float Length
     {

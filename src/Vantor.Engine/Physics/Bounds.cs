@@ -17,16 +17,9 @@ public readonly struct Bounds
 
     public Vector3 Size => Max - Min;
 
-    public Vector3 Extents => (Max - Min) * 0.5f;
-
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z &&
         point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
-
-    public bool Intersects(Bounds other) =>
-        Min.X <= other.Max.X && Max.X >= other.Min.X &&
-        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
-        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
     public override string ToString() => $"Bounds(min {Min}, max {Max})";
 }

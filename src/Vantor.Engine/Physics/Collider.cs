@@ -147,7 +147,7 @@ public abstract class Collider : Component
     /// <summary>The object's behaviours that handle contacts, built when needed and dropped when the object changes.</summary>
     internal ContactReceivers Receivers;
 
-    internal override void SiblingAdded() => Receivers.ObjectChanged(Owner, inWorld: World != null);
+    internal override void SiblingAdded() => Receivers.ObjectChanged(Owner, World);
 
     /// <summary><see cref="Shape"/> as the interface, cast once when the shape is made.</summary>
     internal IColliderShape? ProxyShape;

@@ -23,16 +23,6 @@ internal struct ContactReceivers
         nameof(Behaviour.OnCollisionEnter), nameof(Behaviour.OnCollisionStay), nameof(Behaviour.OnCollisionExit),
     };
 
-    private static int s_epoch;
-
-    /// <summary>
-    /// Moves on whenever some object's receivers or some collider's rigid body change, so that
-    /// copies taken elsewhere (the pair tables keep one per pair) know to look again.
-    /// </summary>
-    public static int Epoch => Volatile.Read(ref s_epoch);
-
-    public static void Changed() => Interlocked.Increment(ref s_epoch);
-
     public Behaviour? First;
 
     /// <summary>The receivers after the first, or null when there are none.</summary>
@@ -41,17 +31,18 @@ internal struct ContactReceivers
     public bool Built;
 
     /// <summary>
-    /// The object got another component: the list is dropped and, while its owner is in the world,
-    /// rebuilt at once, so that play never builds one (nor allocates for it) in a contact.
+    /// The object got another component: the list is dropped and, while its owner is in a world
+    /// (<paramref name="world"/> not null), rebuilt at once, so that play never builds one (nor
+    /// allocates for it) in a contact; that world's pairs then look at their copies again.
     /// </summary>
-    public void ObjectChanged(SceneObject obj, bool inWorld)
+    public void ObjectChanged(SceneObject obj, PhysicsWorld? world)
     {
         this = default;
-        if (inWorld)
+        if (world != null)
         {
             Ensure(obj);
+            world.ReceiversChanged();
         }
-        Changed();
     }
 
     /// <summary>Builds the list if it is not built yet.</summary>

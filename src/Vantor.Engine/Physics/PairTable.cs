@@ -26,6 +26,7 @@ internal struct ContactPair
     /// </summary>
     public bool Direct;
 
+    /// <summary>The world's receiver epoch the copies were taken at; <see cref="PairTable.NotCached"/> before the first.</summary>
     public int ReceiverEpoch;
 
     public Behaviour? ReceiverA;
@@ -48,6 +49,9 @@ internal struct ContactInfo
 /// </summary>
 internal sealed class PairTable
 {
+    /// <summary>A pair's receiver epoch before its first copy; no world's epoch ever takes it.</summary>
+    public const int NotCached = 0;
+
     private readonly PairIndex _index = new(256);
     private readonly bool _withInfo;
     private ContactPair[] _pairs = new ContactPair[256];
@@ -67,9 +71,6 @@ internal sealed class PairTable
     public ref ContactPair this[int i] => ref _pairs[i];
 
     public ref ContactInfo InfoAt(int i) => ref _info[i];
-
-    public static ulong KeyOf(Collider a, Collider b) =>
-        a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
 
     /// <summary>The live pair's slot, or -1.</summary>
     public int Find(ulong key) => _index.Find(key);
@@ -103,7 +104,7 @@ internal sealed class PairTable
             B = aFirst ? b : a,
             Stamp = -1,
             EnterStep = -1,
-            ReceiverEpoch = ContactReceivers.Epoch - 1,
+            ReceiverEpoch = NotCached,
         };
         a.PairCount++;
         b.PairCount++;

@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A trigger event to both sides of a pair, through the pair's copy of their receivers while it holds.</summary>
     private void SendTrigger(ref ContactPair p, EventKind kind)
     {
-        if (p.ReceiverEpoch != ContactReceivers.Epoch)
+        if (p.ReceiverEpoch != _receiverEpoch)
         {
             CacheReceivers(ref p);
         }
@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld
             Call(p.ReceiverA, kind, p.B, default, default, default);
         }
         // The first side's callback may have changed the second side's object.
-        if (p.ReceiverEpoch != ContactReceivers.Epoch)
+        if (p.ReceiverEpoch != _receiverEpoch)
         {
             CacheReceivers(ref p);
         }
@@ -169,9 +169,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void CacheReceivers(ref ContactPair p)
+    private void CacheReceivers(ref ContactPair p)
     {
-        p.ReceiverEpoch = ContactReceivers.Epoch;
+        p.ReceiverEpoch = _receiverEpoch;
         p.Direct = IsDirect(p.A) && IsDirect(p.B);
         p.ReceiverA = p.Direct ? p.A.Receivers.First : null;
         p.ReceiverB = p.Direct ? p.B.Receivers.First : null;

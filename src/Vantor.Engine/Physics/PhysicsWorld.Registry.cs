@@ -226,7 +226,7 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c, Rigidbody rb)
     {
         c.AttachedBody = rb;
-        ContactReceivers.Changed();
+        ReceiversChanged();
         c.Body = rb.Body;
         c.SyncedParent = c.Node.Parent;
         c.Slot = rb.Colliders.Count;
@@ -248,7 +248,7 @@ public sealed partial class PhysicsWorld
         list.RemoveAt(last);
         rb.ApplyMass();
         c.AttachedBody = null;
-        ContactReceivers.Changed();
+        ReceiversChanged();
         c.Body = null;
         c.Shape = null;
         c.Slot = -1;

@@ -52,6 +52,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private int _settleSteps;
 
+    /// <summary>
+    /// Moves on whenever an object's contact receivers or a collider's rigid body change in this
+    /// world, so that the copies its pair tables keep know to look again. Never
+    /// <see cref="PairTable.NotCached"/>.
+    /// </summary>
+    private int _receiverEpoch = 1;
+
     internal PhysicsWorld(EngineInstance engine)
     {
         _engine = engine;
@@ -121,16 +128,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal int RigidbodyCount => _rigidbodies.Count;
+    internal int ReceiverEpoch => _receiverEpoch;
+
+    internal void ReceiversChanged()
+    {
+        if (++_receiverEpoch == PairTable.NotCached)
+        {
+            _receiverEpoch++;
+        }
+    }
 
     internal int TriggerPairCount => _triggerPairs.Count;
 
-    internal int ContactPairCount => _contactPairs.Count;
-
     /// <summary>Whether the last step ran the full Jitter2 world step (false: only the tree was updated).</summary>
     internal bool LastStepRanWorld { get; private set; }
-
-    internal int BodyCount => _world?.RigidBodies.Count ?? 0;
 
     private World EnsureWorld()
     {

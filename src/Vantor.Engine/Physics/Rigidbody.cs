@@ -120,11 +120,6 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>True while the body rests and is skipped by the solver.</summary>
-    public bool IsSleeping => Body != null && !Body.IsActive;
-
-    public void WakeUp() => Body?.SetActivationState(true);
-
     /// <summary>
     /// Adds a force (or acceleration, impulse, velocity change) through the centre of the body.
     /// Ignored for kinematic bodies, bodies out of the world and non-finite vectors.
@@ -179,7 +174,7 @@ public sealed class Rigidbody : Component
     /// <summary>The object's behaviours that handle contacts, built when needed and dropped when the object changes.</summary>
     internal ContactReceivers Receivers;
 
-    internal override void SiblingAdded() => Receivers.ObjectChanged(Owner, inWorld: World != null);
+    internal override void SiblingAdded() => Receivers.ObjectChanged(Owner, World);
 
     /// <summary>The colliders that are shapes of this body.</summary>
     internal readonly List<Collider> Colliders = new(1);

@@ -23,8 +23,6 @@ public sealed class Animator : Behaviour
     /// <summary>Raised every frame after the weights moved and the registered poses ran.</summary>
     public event Action<Animator>? PoseUpdated;
 
-    public int ParameterCount => _parameters.Count;
-
     /// <summary>Declares a parameter with a starting value; its weight starts settled at that value.</summary>
     public void AddBool(string name, bool value = false)
     {
@@ -44,15 +42,6 @@ public sealed class Animator : Behaviour
     /// <summary>The weight before easing: it moves at a constant speed of 1 / <see cref="BlendTime"/>.</summary>
     public float LinearWeight(string name) => _byName.TryGetValue(name, out Parameter? p) ? p.Progress : 0f;
 
-    /// <summary>Snaps every weight to its parameter's value (a model shown for the first time).</summary>
-    public void SettleWeights()
-    {
-        for (int i = 0; i < _parameters.Count; i++)
-        {
-            _parameters[i].Progress = _parameters[i].Value ? 1f : 0f;
-        }
-    }
-
     public void AddPose(IAnimatorPose pose)
     {
         if (!_poses.Contains(pose))
@@ -60,8 +49,6 @@ public sealed class Animator : Behaviour
             _poses.Add(pose);
         }
     }
-
-    public void RemovePose(IAnimatorPose pose) => _poses.Remove(pose);
 
     protected override void Awake()
     {

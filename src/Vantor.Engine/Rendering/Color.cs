@@ -35,7 +35,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 }
 
 /// <summary>An 8-bit RGBA pixel.</summary>
-public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
-{
-    public Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
-}
+public readonly record struct Color32(byte R, byte G, byte B, byte A = 255);

@@ -3,8 +3,8 @@ namespace Vantor.Engine.Rendering;
 /// <summary>
 /// A polyline the host draws as a camera-facing strip of <see cref="Width"/> world units through
 /// <see cref="Points"/>, in world space or in the node's local space. The point list is owned by
-/// the component and reused: set <see cref="PositionCount"/> and the positions in place rather than
-/// building new lists per frame. The texture of <see cref="Material"/> runs along the line, tiled
+/// the component and reused: refill it in place (<see cref="SetPositions"/>) rather than building new
+/// lists per frame. The texture of <see cref="Material"/> runs along the line, tiled
 /// by the material's main texture scale.
 /// </summary>
 public sealed class LineRenderer : Component
@@ -40,8 +40,6 @@ public sealed class LineRenderer : Component
     }
 
     public Vector3 GetPosition(int index) => Points[index];
-
-    public void SetPosition(int index, Vector3 position) => Points[index] = position;
 
     /// <summary>Replaces all points with <paramref name="positions"/> (no allocation once the list has grown).</summary>
     public void SetPositions(ReadOnlySpan<Vector3> positions)

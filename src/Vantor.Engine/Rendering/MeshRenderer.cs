@@ -15,9 +15,4 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Hides the mesh without disabling the component (lookups and painting still see it).</summary>
     public bool Visible { get; set; } = true;
-
-    public bool CastShadows { get; set; } = true;
-
-    /// <summary>Whether the host should draw this renderer this frame.</summary>
-    public bool ShouldDraw => Visible && IsActiveAndEnabled && Mesh != null && Material != null;
 }

@@ -48,7 +48,7 @@ public sealed class Routine
 
     internal Func<bool>? Condition { get; private set; }
 
-    internal int LastStepFrame { get; set; } = -1;
+    internal int LastResumeFrame { get; private set; } = -1;
 
     public void Stop()
     {
@@ -61,14 +61,20 @@ public sealed class Routine
 
     internal void MarkStopped() => IsDone = true;
 
-    /// <summary>Runs one step up to the next wait; returns false once the routine has ended.</summary>
-    internal bool Step(EngineInstance engine)
+    /// <summary>
+    /// One frame of the routine: resumes it if its wait is over. Returns whether it is done.
+    /// Called once per frame by the scheduler, never twice in one frame.
+    /// </summary>
+    internal bool Tick(EngineInstance engine) => IsDone || (IsDue(engine) && Resume(engine));
+
+    /// <summary>Runs the body up to its next wait, whatever the wait was; returns true once the routine has ended.</summary>
+    internal bool Resume(EngineInstance engine)
     {
         if (IsDone)
         {
-            return false;
+            return true;
         }
-        LastStepFrame = engine.Time.FrameCount;
+        LastResumeFrame = engine.Time.FrameCount;
         while (true)
         {
             bool more;
@@ -80,12 +86,12 @@ public sealed class Routine
             {
                 Log.Error($"Routine on '{Host.Name}' failed: {ex}");
                 Finish(engine);
-                return false;
+                return true;
             }
             if (IsDone)
             {
                 // Stopped from inside its own step.
-                return false;
+                return true;
             }
             if (!more)
             {
@@ -95,7 +101,7 @@ public sealed class Routine
                     continue;
                 }
                 Finish(engine);
-                return false;
+                return true;
             }
             if (_body.Current is IEnumerator nested)
             {
@@ -104,7 +110,7 @@ public sealed class Routine
                 continue;
             }
             SetWait(engine, _body.Current);
-            return true;
+            return false;
         }
     }
 
@@ -116,7 +122,7 @@ public sealed class Routine
         _waiter = null;
         if (waiter != null && !waiter.IsDone && waiter.WaitingFor == this && waiter.Host.IsActiveAndEnabled)
         {
-            waiter.Step(engine);
+            waiter.Resume(engine);
         }
     }
 
@@ -149,9 +155,9 @@ public sealed class Routine
         }
     }
 
-    internal bool Ready(EngineInstance engine)
+    private bool IsDue(EngineInstance engine)
     {
-        if (LastStepFrame == engine.Time.FrameCount)
+        if (LastResumeFrame == engine.Time.FrameCount)
         {
             return false;
         }

@@ -19,13 +19,14 @@ public sealed class RoutineScheduler
 
     internal void Start(Routine routine)
     {
-        if (routine.Step(_engine))
+        if (!routine.Resume(_engine))
         {
             _running.Add(routine);
         }
     }
 
-    internal void ResumeAll()
+    /// <summary>The frame's routine step: every routine whose wait is over resumes once.</summary>
+    internal void Tick()
     {
         int n = _running.Count;
         for (int i = 0; i < n; i++)
@@ -41,10 +42,7 @@ public sealed class RoutineScheduler
                 r.Stop();
                 continue;
             }
-            if (r.Ready(_engine))
-            {
-                r.Step(_engine);
-            }
+            r.Tick(_engine);
         }
         int w = 0;
         for (int i = 0; i < _running.Count; i++)

@@ -1,10 +1,23 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Vantor.Engine;
 
 public sealed partial class FilePreferences
 {
+    /// <summary>
+    /// The largest file taken as a save. A real one is a few dozen bytes; anything past this is
+    /// not progress, and rewriting it whole at every change would stall play.
+    /// </summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>How many unknown keys the load message names; the rest are only counted.</summary>
+    private const int NamedUnknownKeys = 3;
+
+    private static readonly byte[] s_bom = { 0xEF, 0xBB, 0xBF };
+
     private void Load()
     {
         try
@@ -28,7 +41,7 @@ public sealed partial class FilePreferences
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = ReadAtMost(FilePath, MaxFileBytes + 1);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -36,21 +49,53 @@ public sealed partial class FilePreferences
             GiveUpSaving($"Cannot read preferences from '{FilePath}': {ex.Message}");
             return;
         }
-        string? problem = Parse(bytes, _values);
+        string? problem = bytes.Length > MaxFileBytes
+            ? $"larger than {MaxFileBytes / (1024 * 1024)} MB"
+            : Parse(bytes, _values);
         if (problem != null)
         {
             _values.Clear();
             SetCorruptFileAside(problem);
+            return;
+        }
+        ReportUnknownKeys();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null. Never
+    /// throws, whatever the bytes: a save is either read whole or refused whole.
+    /// </summary>
+    internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
+    {
+        ReadOnlySpan<byte> text = bytes;
+        // Editors on some systems put a byte-order mark before UTF-8 text; it is not part of the JSON.
+        if (text.StartsWith(s_bom))
+        {
+            text = text[s_bom.Length..];
+        }
+        int bad = FirstInvalidUtf8(text);
+        if (bad >= 0)
+        {
+            return "not valid UTF-8 at byte " + (bad + bytes.Length - text.Length).ToString(CultureInfo.InvariantCulture);
+        }
+        try
+        {
+            return ParseJson(text.ToArray(), into);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            // An escaped lone surrogate ("\ud800") is valid JSON but no string: reading the name throws.
+            into.Clear();
+            return "not a readable JSON object: " + ex.Message;
         }
     }
 
-    /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null.</summary>
-    internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
+    private static string? ParseJson(byte[] json, Dictionary<string, int> into)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(json);
         }
         catch (JsonException ex)
         {
@@ -66,12 +111,83 @@ public sealed partial class FilePreferences
             {
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
                 {
-                    return $"value of \"{property.Name}\" is not an integer: {property.Value.GetRawText()}";
+                    return $"value of {Quote(property.Name)} is not an integer: {Shorten(property.Value.GetRawText())}";
                 }
                 into[property.Name] = value;
             }
         }
         return null;
+    }
+
+    /// <summary>The offset of the first byte that is not well-formed UTF-8, or -1.</summary>
+    private static int FirstInvalidUtf8(ReadOnlySpan<byte> text)
+    {
+        int offset = 0;
+        while (offset < text.Length)
+        {
+            OperationStatus status = System.Text.Rune.DecodeFromUtf8(text[offset..], out _, out int consumed);
+            if (status != OperationStatus.Done)
+            {
+                return offset;
+            }
+            offset += consumed;
+        }
+        return -1;
+    }
+
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[(int)Math.Min(limit, Math.Max(0, stream.Length))];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int read = stream.Read(buffer, total, buffer.Length - total);
+            if (read == 0)
+            {
+                break;
+            }
+            total += read;
+        }
+        return total == buffer.Length ? buffer : buffer[..total];
+    }
+
+    /// <summary>
+    /// Keys the game does not know are kept and written back as they are (a later version, or a
+    /// hand-edited file, may need them), but a garbled name must not silently look like a reset:
+    /// one warning counts them and names the first few.
+    /// </summary>
+    private void ReportUnknownKeys()
+    {
+        if (_knownKeys == null)
+        {
+            return;
+        }
+        var unknown = new List<string>();
+        foreach (string key in _values.Keys)
+        {
+            if (!_knownKeys.Contains(key))
+            {
+                unknown.Add(key);
+            }
+        }
+        if (unknown.Count == 0)
+        {
+            return;
+        }
+        unknown.Sort(StringComparer.Ordinal);
+        var names = new StringBuilder();
+        for (int i = 0; i < unknown.Count && i < NamedUnknownKeys; i++)
+        {
+            names.Append(i == 0 ? "" : ", ").Append(Quote(unknown[i]));
+        }
+        if (unknown.Count > NamedUnknownKeys)
+        {
+            names.Append(", ...");
+        }
+        string count = unknown.Count == 1 ? "1 key" : unknown.Count.ToString(CultureInfo.InvariantCulture) + " keys";
+        string kept = unknown.Count == 1 ? "kept it as it is" : "kept them as they are";
+        Log.Warning($"Preferences file '{FilePath}' has {count} this game does not use ({names}); {kept}.");
     }
 
     private void SetCorruptFileAside(string problem)
@@ -93,5 +209,31 @@ public sealed partial class FilePreferences
             return;
         }
         Report($"Preferences file '{FilePath}' is corrupt ({problem}); moved it to '{aside}' and started from defaults.");
+    }
+
+    /// <summary>A key as one line of a message may show it: quoted, control characters escaped, long ones cut.</summary>
+    private static string Quote(string key) => "\"" + Shorten(key) + "\"";
+
+    private static string Shorten(string text)
+    {
+        const int max = 60;
+        var result = new StringBuilder(Math.Min(text.Length, max) + 8);
+        foreach (char c in text)
+        {
+            if (result.Length >= max)
+            {
+                result.Append("...");
+                break;
+            }
+            if (char.IsControl(c))
+            {
+                result.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                result.Append(c);
+            }
+        }
+        return result.ToString();
     }
 }

@@ -6,10 +6,12 @@ namespace Vantor.Engine;
 /// Preferences kept in <c>prefs.json</c> of a data folder, as one JSON object of integers. Every
 /// change is saved at once and atomically: a temporary file in the same folder is written,
 /// flushed to disk and renamed over the old file, so a crash leaves either the old file or the
-/// new one, never a torn one. A file that does not parse (or holds anything but integers) is moved
-/// aside under a dated name, reported once, and play starts from defaults. A folder that cannot
-/// be written is reported once; the values then live on in memory for the rest of the session.
-/// Main thread only.
+/// new one, never a torn one. Loading never throws: a file that does not parse (not UTF-8, not a
+/// JSON object, anything but integers, or larger than <see cref="MaxFileBytes"/>) is moved aside
+/// under a dated name, reported once, and play starts from defaults. A UTF-8 byte-order mark is
+/// skipped. Keys outside the known ones a host names are kept, and counted in one warning. A
+/// folder that cannot be written is reported once; the values then live on in memory for the rest
+/// of the session. Main thread only.
 /// </summary>
 public sealed partial class FilePreferences : IPreferences
 {
@@ -17,22 +19,32 @@ public sealed partial class FilePreferences : IPreferences
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _utcNow;
+    private readonly HashSet<string>? _knownKeys;
     private bool _persistent = true;
     private bool _reported;
 
     public FilePreferences(string directory)
-        : this(directory, static () => DateTime.UtcNow)
+        : this(directory, null, static () => DateTime.UtcNow)
     {
     }
 
     /// <param name="directory">The data folder; created if missing.</param>
+    /// <param name="knownKeys">The keys the game reads; a loaded file's other keys are counted in a warning.</param>
+    public FilePreferences(string directory, IEnumerable<string> knownKeys)
+        : this(directory, knownKeys, static () => DateTime.UtcNow)
+    {
+    }
+
+    /// <param name="directory">The data folder; created if missing.</param>
+    /// <param name="knownKeys">The keys the game reads, or null to take every key without a word.</param>
     /// <param name="utcNow">The clock that dates a corrupt file's new name.</param>
-    internal FilePreferences(string directory, Func<DateTime> utcNow)
+    internal FilePreferences(string directory, IEnumerable<string>? knownKeys, Func<DateTime> utcNow)
     {
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, FileName);
         TempPath = FilePath + ".tmp";
         _utcNow = utcNow;
+        _knownKeys = knownKeys == null ? null : new HashSet<string>(knownKeys, StringComparer.Ordinal);
         Load();
     }
 

@@ -37,7 +37,5 @@ public static class Time
 
     public static float Now => Clock.Time;
 
-    public static float UnscaledNow => Clock.UnscaledTime;
-
     public static int FrameCount => Clock.FrameCount;
 }

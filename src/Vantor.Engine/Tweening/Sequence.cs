@@ -41,17 +41,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Adds an empty stretch of <paramref name="seconds"/> at the end of the timeline.</summary>
-    public Sequence AppendInterval(float seconds)
-    {
-        EnsureEditable();
-        if (float.IsFinite(seconds) && seconds > 0f)
-        {
-            Duration += seconds;
-        }
-        return this;
-    }
-
     internal override void StartPlaying()
     {
         Started = true;

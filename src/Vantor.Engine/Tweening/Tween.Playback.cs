@@ -39,8 +39,8 @@ public partial class Tween
         }
     }
 
-    /// <summary>Advances a top-level tween by one frame; returns true when it is over.</summary>
-    internal bool Advance(float deltaTime)
+    /// <summary>One frame of a top-level tween; returns whether it is done.</summary>
+    internal bool Tick(float deltaTime)
     {
         if (State == TweenState.Done)
         {

@@ -45,23 +45,6 @@ public sealed class TweenRunner
     /// <summary>Objects waiting in the pool.</summary>
     public int PooledCount => _freeTweens.Count + _freeSequences.Count;
 
-    /// <summary>Fills the pool up front, so that the first bursts of tweens allocate nothing.</summary>
-    public void Prewarm(int tweens, int sequences = 0)
-    {
-        for (int i = _freeTweens.Count; i < tweens; i++)
-        {
-            _freeTweens.Push(new Tween());
-        }
-        for (int i = _freeSequences.Count; i < sequences; i++)
-        {
-            _freeSequences.Push(new Sequence());
-        }
-        if (_active.Capacity < tweens + sequences)
-        {
-            _active.Capacity = tweens + sequences;
-        }
-    }
-
     /// <summary>A float tween through a getter (read once, when it starts) and a setter.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration, SceneObject? target = null)
     {
@@ -145,7 +128,8 @@ public sealed class TweenRunner
         return t;
     }
 
-    internal void Update()
+    /// <summary>The frame's tween step: every top-level tween plays one frame.</summary>
+    internal void Tick()
     {
         EngineTime time = _engine.Time;
         float scaled = time.DeltaTime;
@@ -161,7 +145,7 @@ public sealed class TweenRunner
                 // Adopted by a sequence since it was made: the sequence drives it now.
                 continue;
             }
-            if (Advance(t, t.Unscaled ? unscaled : scaled))
+            if (TickGuarded(t, t.Unscaled ? unscaled : scaled))
             {
                 _ended.Add(t);
                 continue;
@@ -184,11 +168,11 @@ public sealed class TweenRunner
         _ended.Clear();
     }
 
-    private static bool Advance(Tween t, float deltaTime)
+    private static bool TickGuarded(Tween t, float deltaTime)
     {
         try
         {
-            return t.Advance(deltaTime);
+            return t.Tick(deltaTime);
         }
         catch (Exception ex)
         {

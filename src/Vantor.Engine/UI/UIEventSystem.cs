@@ -30,6 +30,17 @@ public sealed partial class UIEventSystem
     /// <summary>The object holding the current press, or null.</summary>
     public SceneObject? PressedObject => _pressed;
 
+    /// <summary>
+    /// The raycast-target graphic this frame's press landed on, or null (no press this frame, or
+    /// a press on nothing). Kept for the whole frame, also when the release came in the same
+    /// frame, so code that reads the raw pointer can tell a press on a control from one on the
+    /// play area.
+    /// </summary>
+    public Graphic? PressHitThisFrame { get; private set; }
+
+    /// <summary>The object that took this frame's press (the handler above <see cref="PressHitThisFrame"/>), or null.</summary>
+    public SceneObject? PressTargetThisFrame { get; private set; }
+
     /// <summary>Whether the pointer is over a raycast-target graphic now.</summary>
     public bool IsPointerOverUI
     {
@@ -46,17 +57,14 @@ public sealed partial class UIEventSystem
         }
     }
 
-    /// <summary>Live canvases, in the order they draw (the last on top).</summary>
-    public int CanvasCount => _canvases.Count;
-
-    public Canvas GetCanvas(int index) => _canvases[index];
-
     internal void Register(Canvas canvas) => _canvases.Add(canvas);
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     internal void Process()
     {
+        PressHitThisFrame = null;
+        PressTargetThisFrame = null;
         for (int i = 0; i < _canvases.Count; i++)
         {
             _canvases[i].Refresh();
@@ -92,6 +100,8 @@ public sealed partial class UIEventSystem
         SceneObject? target = hit != null ? FindHandler(hit.Owner) : null;
         _pressed = target;
         _pressPosition = position;
+        PressHitThisFrame = hit;
+        PressTargetThisFrame = target;
         if (target != null)
         {
             Deliver(target, PointerEventKind.Down, position, hit);

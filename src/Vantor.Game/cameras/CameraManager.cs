@@ -1,4 +1,5 @@
 using Vantor.Engine;
+using Vantor.Engine.Cameras;
 using Vantor.Utility;
 
 namespace Vantor.Manager;
@@ -96,7 +97,15 @@ public class CameraManager : MonoSingleton<CameraManager>
 
     public void StopShakeCamera() => _currentCamera?.StopShake();
 
-    private void OnLevelLoaded() => SetCamera(CameraType.Start);
+    /// <summary>
+    /// A new level starts from a cut to its start camera: a blend from where the last level ended
+    /// would show an empty field before the new track comes into view.
+    /// </summary>
+    private void OnLevelLoaded()
+    {
+        Camera.Main?.GetComponent<CameraBrain>()?.Cut();
+        SetCamera(CameraType.Start);
+    }
 
     private void OnLevelStarted() => SetCamera(CameraType.Game);
 

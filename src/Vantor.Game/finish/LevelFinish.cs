@@ -1,6 +1,7 @@
 using System.Collections;
 using Vantor.Engine;
 using Vantor.Manager;
+using Vantor.Utility;
 
 /// <summary>
 /// The level's finish: the wheel that spins while the stack is laid out on the stands, slows to
@@ -41,6 +42,9 @@ public class LevelFinish : Behaviour
     /// <summary>The segment markers, in the wheel's child order.</summary>
     public IReadOnlyList<SpinProps> SpinPropsList => spinProps;
 
+    /// <summary>Index of the segment that gave the multiplier, once the wheel has come to rest; −1 before.</summary>
+    public int WinningSegment { get; private set; } = -1;
+
     /// <summary>Whether a free spin or the slow-down is running.</summary>
     public bool IsSpinning => spinCo != null && spinCo.IsRunning;
 
@@ -73,7 +77,19 @@ public class LevelFinish : Behaviour
         spinCo = StartRoutine(SpinSlowDown());
     }
 
-    public void SuccesParticles() => finishParticles.Owner.SetActive(true);
+    /// <summary>
+    /// Shows the celebration object and fires the game settings' confetti from each of its
+    /// children, along the child's up axis; the bursts live under the level's disposable node.
+    /// </summary>
+    public void SuccesParticles()
+    {
+        finishParticles.Owner.SetActive(true);
+        FXPlayer confetti = GameManager.GameSettings.Confetti;
+        for (int i = 0; i < finishParticles.ChildCount; i++)
+        {
+            confetti.PlayFX(finishParticles.GetChild(i));
+        }
+    }
 
     private IEnumerator SpinRoutine()
     {
@@ -95,6 +111,7 @@ public class LevelFinish : Behaviour
         }
         spinWheelParticles.Owner.SetActive(false);
         float m = FindMultiplier();
+        WinningSegment = HighestMarker();
         LevelManager.Instance.playerController.hand.AddRewards(m);
     }
 
@@ -115,5 +132,19 @@ public class LevelFinish : Behaviour
             }
         }
         return result;
+    }
+
+    // The same choice as the multiplier's, as an index, for the win's look.
+    private int HighestMarker()
+    {
+        int best = 0;
+        for (int i = 0; i < spinProps.Count; i++)
+        {
+            if (spinProps[i].Node.Position.Y > spinProps[best].Node.Position.Y)
+            {
+                best = i;
+            }
+        }
+        return best;
     }
 }

@@ -8,11 +8,15 @@ using Vantor.Engine.Cameras;
 /// </summary>
 /// <remarks>
 /// The rig sits at its follow offset from the tracker; with no look-at target of its own it is
-/// aimed here at the tracker, so a level frames its finish by where it puts the tracker alone.
+/// aimed here at the tracker, so a level frames its finish by where it puts the tracker. When the
+/// finish carries a <see cref="FinishFraming"/> (beside the tracker), the view then backs away
+/// from the tracker, as a correction on top of the rig's pose (so damping never feeds on it),
+/// until the wheel and every stand fit the window's shape.
 /// </remarks>
 public class SpinCam : Behaviour, ICameraExtension
 {
     private VirtualCameraRig? _virtualCamera;
+    private FinishFraming? _framing;
 
     /// <summary>The rig; the finish placement switches it on once the stack is laid out.</summary>
     public VirtualCameraRig VirtualCamera => _virtualCamera ??= Owner.GetComponent<VirtualCameraRig>()!;
@@ -25,10 +29,16 @@ public class SpinCam : Behaviour, ICameraExtension
     public void Init(Node body)
     {
         VirtualCamera.Follow = body;
+        _framing = body.Parent?.Owner.GetComponent<FinishFraming>();
     }
 
     public void PostPipelineStage(VirtualCameraRig rig, CameraStage stage, ref CameraState state, float dt)
     {
+        if (stage == CameraStage.Finalize)
+        {
+            Frame(ref state);
+            return;
+        }
         if (stage != CameraStage.Aim || rig.LookAt != null || rig.Follow == null || !SceneObject.IsAlive(rig.Follow.Owner))
         {
             return;
@@ -37,6 +47,20 @@ public class SpinCam : Behaviour, ICameraExtension
         if (direction.LengthSquared() > 1e-8f)
         {
             state.Rotation = VectorMath.LookRotation(direction, Vec3.UnitY);
+        }
+    }
+
+    private void Frame(ref CameraState state)
+    {
+        if (_framing == null || !SceneObject.IsAlive(_framing.Owner))
+        {
+            return;
+        }
+        float aspect = Screen.Width / (float)Math.Max(Screen.Height, 1);
+        float back = _framing.BackOff(state.FinalPosition, state.Rotation, state.Lens.FieldOfView, aspect);
+        if (back > 0f)
+        {
+            state.PositionCorrection -= Vec3.Transform(Vec3.UnitZ, state.Rotation) * back;
         }
     }
 }

@@ -12,9 +12,9 @@ namespace Vantor.Manager;
 /// </summary>
 public class InputManager : Behaviour
 {
-    public const int ResolutionReferenceX = 1080;
+    public const int ResolutionReferenceX = DragMapping.ReferenceWidth;
 
-    public const int ResolutionReferenceY = 1920;
+    public const int ResolutionReferenceY = DragMapping.ReferenceHeight;
 
     public static event Action<Vec2>? OnDrag;
 
@@ -22,13 +22,15 @@ public class InputManager : Behaviour
 
     public static event Action? OnRelease;
 
-    private float _resolutionFactorX;
-    private float _resolutionFactorY;
+    private readonly DragMapping _mapping = new();
     private Camera? _mainCamera;
     private Vec3 _lastPosition;
     private bool _isPressing;
 
     public bool IsPressing => _isPressing;
+
+    /// <summary>The drag conversion this manager uses; fakes of a finger convert back through it.</summary>
+    public DragMapping Mapping => _mapping;
 
     internal static void ResetStatics()
     {
@@ -50,8 +52,7 @@ public class InputManager : Behaviour
     protected override void Start()
     {
         // Taken once: a later change of screen size keeps the factors of the start.
-        _resolutionFactorX = ResolutionReferenceX / (float)Math.Max(Screen.Width, 1);
-        _resolutionFactorY = ResolutionReferenceY / (float)Math.Max(Screen.Height, 1);
+        _mapping.Capture(Screen.Width, Screen.Height);
     }
 
     protected override void Update()
@@ -61,7 +62,7 @@ public class InputManager : Behaviour
             return;
         }
         Vec3 p = ViewportPointer();
-        var delta = new Vec2((p.X - _lastPosition.X) * _resolutionFactorX, (p.Y - _lastPosition.Y) * _resolutionFactorY);
+        Vec2 delta = _mapping.ToDrag(new Vec2(p.X - _lastPosition.X, p.Y - _lastPosition.Y));
         _lastPosition = p;
         OnDrag?.Invoke(delta);
     }

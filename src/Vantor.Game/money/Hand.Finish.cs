@@ -1,7 +1,9 @@
 using System.Collections;
 using Vantor.Engine;
 using Vantor.Manager;
+using Vantor.Engine.Audio;
 using Vantor.UI;
+using Vantor.Utility;
 
 public partial class Hand
 {
@@ -10,6 +12,9 @@ public partial class Hand
 
     /// <summary>Value laid out at the finish so far (with the wheel's reward once it stopped).</summary>
     public int TotalFinishBet => totalFinishBet;
+
+    /// <summary>The wheel's multiplier once it was applied; 0 before.</summary>
+    public float RewardMultiplier { get; private set; }
 
     /// <summary>One past the stand that took the last laid-out note: where reward notes continue.</summary>
     public int HolderIndex => holderIndex;
@@ -58,10 +63,18 @@ public partial class Hand
     /// </summary>
     public void AddRewards(float multiplier)
     {
+        RewardMultiplier = multiplier;
         int notes = totalFinishBet / singleMoneyValue;
         int extra = ExtraNotes(notes, multiplier);
         totalFinishBet += extra * singleMoneyValue;
         UIManager.GameUI.IncreaseCoinTextAnim(totalFinishBet);
+        if (totalFinishBet > 0 && MoneyFly.Instance is { } fly)
+        {
+            // The finish's money flies from the stands to the counter while it counts up.
+            List<FinishMoneyPlaceHolder> stands = LevelManager.CurrentLevel.levelFinish.placeHolders;
+            fly.Spawn(stands[stands.Count / 2].Node.Position, Math.Min(totalFinishBet / singleMoneyValue, MaxFlyingIcons));
+            Sound.Play(SoundEffect.ScratchCleared);
+        }
         StartRoutine(AddRewardRoutine(extra));
     }
 

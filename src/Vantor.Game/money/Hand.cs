@@ -2,7 +2,10 @@ using System.Collections;
 using Vantor.Engine;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
+using Vantor.Engine.Audio;
 using Vantor.Manager;
+using Vantor.UI;
+using Vantor.Utility;
 
 /// <summary>
 /// The hand's stack of money notes: the player's money during a run. The note at index k rests
@@ -48,6 +51,9 @@ public partial class Hand : Behaviour
     private static readonly WaitForSeconds PayStepWait = new(0.0001f);
     private static readonly WaitForSeconds FailStepWait = new(0.01f);
 
+    /// <summary>Most icons one banking sends flying; a bigger sum still flies as this many.</summary>
+    public const int MaxFlyingIcons = 14;
+
     public int MoneyCount => moneys.Count;
 
     internal IReadOnlyList<Node> Moneys => moneys;
@@ -83,6 +89,11 @@ public partial class Hand : Behaviour
         money.Collect(moneyParent, new Vec3(0f, moneyHeight * id, 0f), id);
         AddToList(money.Node);
         UpdateMoneyText();
+        if (MoneyPops.Instance is { } pops)
+        {
+            // Beside the stack's top, where the eye is.
+            pops.Gain(moneyText.Node.Position + moneyText.Node.Parent!.Right * 0.9f, singleMoneyValue);
+        }
     }
 
     public void RemoveMoney(int id)
@@ -115,6 +126,12 @@ public partial class Hand : Behaviour
             MoneyAt(top).PayForTicket();
             moneys.RemoveAt(top);
             yield return PayStepWait;
+        }
+        if (moneys.Count > 0 && MoneyFly.Instance is { } fly)
+        {
+            // The banked notes fly to the counter as it counts them in.
+            fly.Spawn(moneyParent.Position, Math.Min(moneys.Count, MaxFlyingIcons));
+            Sound.Play(SoundEffect.GatePaid);
         }
         for (int i = 0; i < moneys.Count; i++)
         {

@@ -38,6 +38,9 @@ public partial class Money
             float t = Math.Clamp(passedTime, 0f, 1f);
             Node.LocalPosition = Vec3.Lerp(Node.LocalPosition, pos, t);
             Node.LocalRotation = Quat.Lerp(Node.LocalRotation, targetRot, t);
+            // A note dealt from a compactly drawn stack arrives squeezed; it lands at its own size,
+            // the size the reward notes beside it have.
+            Node.LocalScale = Vec3.Lerp(Node.LocalScale, Vec3.One, t);
             yield return null;
         }
     }

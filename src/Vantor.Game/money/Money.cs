@@ -134,7 +134,13 @@ public partial class Money : PoolObject
         {
             StopRoutine(changePosCo);
         }
-        LevelManager.Instance.playerController.hand.RemoveMoney(id);
+        Hand hand = LevelManager.Instance.playerController.hand;
+        hand.RemoveMoney(id);
+        if (Vantor.UI.MoneyPops.Instance is { } pops)
+        {
+            pops.Loss(Node.Position + Vec3.UnitY * 0.4f, hand.singleMoneyValue);
+        }
+        Vantor.Engine.Audio.Sound.Play(Vantor.Engine.Audio.SoundEffect.NoteLost);
         // Knocked-off notes go under the per-level parent rather than the bare scene root, so the
         // next level load reclaims them with everything else of this level.
         Node.SetParent(LevelManager.Thrash, keepWorld: true);

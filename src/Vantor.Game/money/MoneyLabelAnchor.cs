@@ -19,12 +19,21 @@ public class MoneyLabelAnchor : Behaviour
     protected override void LateUpdate()
     {
         Node.LocalPosition = VectorMath.MoveTowards(Node.LocalPosition, Target(), speed * Time.DeltaTime);
+        // An empty hand (the tickets are out, the stack paid for them) carries no label: the
+        // label would still read the amount it paid with until the next change.
+        bool show = hand.MoneyCount > 0;
+        if (hand.moneyText.Enabled != show)
+        {
+            hand.moneyText.Enabled = show;
+        }
     }
 
     private Vec3 Target()
     {
         Vec3 local = Node.LocalPosition;
-        float top = hand.moneyParent.LocalPosition.Y + hand.moneyHeight * MathF.Max(0, hand.MoneyCount - 1);
+        // The stack's parent may be squeezed to draw a tall stack compactly: follow the drawn top.
+        float slots = hand.moneyHeight * MathF.Max(0, hand.MoneyCount - 1) * hand.moneyParent.LocalScale.Y;
+        float top = hand.moneyParent.LocalPosition.Y + slots;
         return new Vec3(local.X, top + clearance, local.Z);
     }
 }

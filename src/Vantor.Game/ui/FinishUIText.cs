@@ -1,12 +1,14 @@
 using System.Collections;
 using Vantor.Engine;
+using Vantor.Engine.UI;
 using Vantor.Manager;
 
 namespace Vantor.UI;
 
 /// <summary>
-/// The finish prompt: pulses while shown; the first press anywhere stops the level's wheel and
-/// hides the prompt, which restores its scale.
+/// The finish prompt: pulses while shown; the first press anywhere on the play area stops the
+/// level's wheel and hides the prompt, which restores its scale. A press that a screen control
+/// takes (the settings drawer, the pause card) is that control's alone.
 /// </summary>
 public class FinishUIText : Behaviour
 {
@@ -37,12 +39,24 @@ public class FinishUIText : Behaviour
 
     protected override void Update()
     {
-        if (!isClicked && Input.GetMouseButtonDown(0))
+        if (!isClicked && Input.GetMouseButtonDown(0) && !PressTakenByControl())
         {
             LevelManager.CurrentLevel.levelFinish.StopSpin();
             isClicked = true;
             Owner.SetActive(false);
         }
+    }
+
+    /// <summary>Whether this frame's press landed on a screen control rather than the play area beneath them.</summary>
+    private static bool PressTakenByControl()
+    {
+        UIEventSystem events = EngineInstance.Current.UIEvents;
+        if (events.PressHitThisFrame == null)
+        {
+            return false;
+        }
+        SceneObject? target = events.PressTargetThisFrame;
+        return target == null || target.GetComponent<InputManager>() == null;
     }
 
     private IEnumerator Anim()

@@ -26,20 +26,34 @@ public class GameUI : UI
     private bool _settingsToggle;
     private Vec2 _settingsSizeDelta;
     private Action? _onLevelStarted;
+    private Action? _onLevelLoaded;
+    private readonly List<Routine> _countUpRoutines = new();
 
-    public bool SettingsOpen => _settingsToggle;
+    /// <summary>The drawer is folded to a third of its height (its switches hidden); false at start.</summary>
+    public bool SettingsClosed => _settingsToggle;
+
+    /// <summary>Whether a count-up of the counter is still running (the end panel waits for it).</summary>
+    public bool IsCountingUp => _countUps > 0;
+
+    private int _countUps;
 
     private static IPreferences Store => EngineInstance.Current.Preferences;
 
     protected override void OnEnable()
     {
         _onLevelStarted ??= GameStarted;
+        _onLevelLoaded ??= FinishCountUps;
         LevelManager.OnLevelStarted += _onLevelStarted;
+        LevelManager.OnLevelLoaded += _onLevelLoaded;
     }
 
     protected override void OnDisable()
     {
+        // Deactivation stops the count-ups where they are.
+        _countUps = 0;
         LevelManager.OnLevelStarted -= _onLevelStarted;
+        LevelManager.OnLevelLoaded -= _onLevelLoaded;
+        _countUpRoutines.Clear();
     }
 
     protected override void Start()
@@ -54,7 +68,7 @@ public class GameUI : UI
     /// <summary>Adds to the stored currency and shows the new total at once.</summary>
     public void IncreaseCoinText(int amount)
     {
-        Store.SetInt(PrefsManager.CurrencyKey, Store.GetInt(PrefsManager.CurrencyKey, 0) + amount);
+        Store.SetInt(PrefsManager.CurrencyKey, PrefsManager.AddSaturating(Store.GetInt(PrefsManager.CurrencyKey, 0), amount));
         SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
@@ -62,8 +76,17 @@ public class GameUI : UI
     public void IncreaseCoinTextAnim(int amount)
     {
         int start = Store.GetInt(PrefsManager.CurrencyKey, 0);
-        Store.SetInt(PrefsManager.CurrencyKey, start + amount);
-        StartRoutine(CurrencyAnim(start, start + amount));
+        int total = PrefsManager.AddSaturating(start, amount);
+        Store.SetInt(PrefsManager.CurrencyKey, total);
+        _countUps++;
+        for (int i = _countUpRoutines.Count - 1; i >= 0; i--)
+        {
+            if (_countUpRoutines[i].IsDone)
+            {
+                _countUpRoutines.RemoveAt(i);
+            }
+        }
+        _countUpRoutines.Add(StartRoutine(CurrencyAnim(start, total)));
     }
 
     /// <summary>Shrinks the drawer to a third of its height, or restores it; the width never changes.</summary>
@@ -73,6 +96,25 @@ public class GameUI : UI
         _settingsToggle = !wasOpen;
         Vec2 target = wasOpen ? _settingsSizeDelta : new Vec2(_settingsSizeDelta.X, _settingsSizeDelta.Y / 3f);
         settingsHolder.DoSizeDelta(target, 0.25f);
+    }
+
+    /// <summary>
+    /// A player who goes on before a count-up has ended (NEXT within its second) sees the banked
+    /// total on the next level's home screen, not the count-up's last frames.
+    /// </summary>
+    private void FinishCountUps()
+    {
+        if (_countUpRoutines.Count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < _countUpRoutines.Count; i++)
+        {
+            StopRoutine(_countUpRoutines[i]);
+        }
+        _countUpRoutines.Clear();
+        _countUps = 0;
+        SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
     private void GameStarted()
@@ -110,6 +152,7 @@ public class GameUI : UI
             yield return null;
             if (timer >= 1f)
             {
+                _countUps--;
                 yield break;
             }
         }

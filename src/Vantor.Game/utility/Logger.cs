@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantor.Engine;
 using Vantor.Engine.Rendering;
 
@@ -36,8 +37,11 @@ public class Logger : MonoSingleton<Logger>
     /// <summary>Stores the line for <paramref name="key"/>, replacing any earlier one.</summary>
     public void SetDebugText<T>(string key, T value, bool showKey)
     {
-        // A missing value reads as an empty text, with or without the key in front.
-        string text = value?.ToString() ?? string.Empty;
+        // A missing value reads as an empty text, with or without the key in front. Numbers read
+        // the same on every machine: 2.5 is never "2,5", whatever the player's regional settings.
+        string text = value is IFormattable formattable
+            ? formattable.ToString(null, CultureInfo.InvariantCulture)
+            : value?.ToString() ?? string.Empty;
         string line = showKey ? key + ": " + text : text;
         if (!_debugTexts.ContainsKey(key))
         {

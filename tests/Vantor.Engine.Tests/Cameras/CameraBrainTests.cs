@@ -155,6 +155,43 @@ public sealed class CameraBrainTests
         Assert.Equal(PosB, f.CameraNode.Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Brain_Cut_MakesTheNextSwitchACut_EvenMidBlend_ThenBlendsAgain(bool midBlend)
+    {
+        using var f = new CameraRigFixture();
+        VirtualCameraRig a = f.StaticRig("A", PosA);
+        VirtualCameraRig b = f.StaticRig("B", PosB, enabled: false);
+        f.Step();
+        if (midBlend)
+        {
+            b.Enabled = true;
+            a.Enabled = false;
+            f.Step(10);
+            Assert.True(f.Brain.IsBlending);
+            f.Brain.Cut();
+            a.Enabled = true;
+            b.Enabled = false;
+            f.Step();
+            Assert.False(f.Brain.IsBlending);
+            Assert.Equal(PosA, f.CameraNode.Position);
+            return;
+        }
+        f.Brain.Cut();
+        b.Enabled = true;
+        a.Enabled = false;
+        f.Step();
+        Assert.False(f.Brain.IsBlending);
+        Assert.Equal(PosB, f.CameraNode.Position);
+
+        // One switch only: the next one blends as usual.
+        a.Enabled = true;
+        b.Enabled = false;
+        f.Step();
+        Assert.True(f.Brain.IsBlending);
+    }
+
     [Fact]
     public void Brain_NoLiveRig_LeavesTheCameraWhereItIs()
     {

@@ -9,6 +9,34 @@ namespace Vantor.Engine.Tests.Physics;
 public sealed class ContactReceiverTests
 {
     [Fact]
+    public void ReceiversChangedInOneEngine_LeaveAnotherEnginesPairCopiesStanding()
+    {
+        using var first = new PhysicsScene();
+        BoxCollider zoneA = first.Box("ZoneA", Vector3.Zero, trigger: true);
+        SphereCollider moverA = first.Sphere("MoverA", new Vector3(0.2f, 0f, 0f), 0.25f);
+        using var second = new PhysicsScene();
+        BoxCollider zoneB = second.Box("ZoneB", Vector3.Zero, trigger: true);
+        SphereCollider moverB = second.Sphere("MoverB", new Vector3(0.2f, 0f, 0f), 0.25f);
+        first.Frames();
+        second.Frames();
+        int firstEpoch = first.World.ReceiverEpoch;
+        int secondEpoch = second.World.ReceiverEpoch;
+
+        first.Listen(zoneA);
+        moverA.Node.Position = new Vector3(0.1f, 0f, 0f);
+        first.Frames();
+
+        Assert.NotEqual(firstEpoch, first.World.ReceiverEpoch);
+        Assert.Equal(secondEpoch, second.World.ReceiverEpoch);
+        second.Listen(zoneB);
+        Assert.NotEqual(secondEpoch, second.World.ReceiverEpoch);
+        moverB.Node.Position = new Vector3(0.1f, 0f, 0f);
+        second.Frames();
+        Assert.Equal(new[] { "ZoneA.TriggerEnter(MoverA)" }, first.Take());
+        Assert.Equal(new[] { "ZoneB.TriggerEnter(MoverB)" }, second.Take());
+    }
+
+    [Fact]
     public void BehaviourAddedToAnObjectInAPair_HearsTheNextStays_InComponentOrder()
     {
         using var p = new PhysicsScene();

@@ -95,7 +95,7 @@ public sealed class FilePreferencesTests
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("prefs.json"), content);
 
-        var prefs = new FilePreferences(dir.Path, () => s_when);
+        var prefs = new FilePreferences(dir.Path, null, () => s_when);
 
         Assert.Empty(prefs.Values);
         Assert.Equal(0, prefs.GetInt("Currency"));
@@ -118,10 +118,10 @@ public sealed class FilePreferencesTests
         using var t = new TestScene();
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("prefs.json"), "first");
-        _ = new FilePreferences(dir.Path, () => s_when);
+        _ = new FilePreferences(dir.Path, null, () => s_when);
         File.WriteAllText(dir.File("prefs.json"), "second");
 
-        _ = new FilePreferences(dir.Path, () => s_when);
+        _ = new FilePreferences(dir.Path, null, () => s_when);
 
         Assert.Equal(new[] { "prefs.corrupt-20261223-061500-2.json", "prefs.corrupt-20261223-061500.json" }, dir.Names());
         Assert.Equal("second", File.ReadAllText(dir.File("prefs.corrupt-20261223-061500-2.json")));

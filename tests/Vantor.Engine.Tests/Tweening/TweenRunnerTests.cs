@@ -184,7 +184,7 @@ public class TweenRunnerTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++)
         {
-            runner.Update();
+            runner.Tick();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -57,6 +57,31 @@ public sealed class UIEventSystemTests
     }
 
     [Fact]
+    public void ThisFramesPress_NamesWhatItLandedOn_ForTheWholeFrame_EvenWhenReleasedInIt()
+    {
+        var (ui, button, onButton, offButton) = SurfaceUnderButton();
+        using (ui)
+        {
+            UIEventSystem events = ui.Scene.Engine.UIEvents;
+            InputState input = ui.Scene.Engine.Input;
+            input.SetPointer(onButton, true);
+            input.SetPointer(onButton, false);
+            ui.Scene.Step();
+            Assert.Same(button.Owner, events.PressTargetThisFrame);
+            Assert.Same(button.Owner, events.PressHitThisFrame!.Owner);
+
+            // Held from an earlier frame: no press this frame.
+            ui.Down(offButton);
+            Assert.Equal("Surface", events.PressTargetThisFrame!.Name);
+            ui.Scene.Step();
+            Assert.Null(events.PressTargetThisFrame);
+            Assert.Null(events.PressHitThisFrame);
+            ui.Up(offButton);
+            Assert.Null(events.PressTargetThisFrame);
+        }
+    }
+
+    [Fact]
     public void DownAndUpInsideOneFrame_StillClick()
     {
         var (ui, _, onButton, _) = SurfaceUnderButton();

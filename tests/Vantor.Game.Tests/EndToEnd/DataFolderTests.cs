@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Vantor.Content;
-using Vantor.Engine;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests;
@@ -21,17 +19,13 @@ public class DataFolderTests : IDisposable
     [Fact]
     public void ARun_WritesItsProgressKeysAndItsProgressionLines()
     {
-        using (var host = new HeadlessHost())
+        using (GameHarness game = GameHarness.Start(TestLevels.Plain(2), dataDirectory: _data))
         {
-            GameSceneParts parts = GameSceneBuilder.Build(host.Engine, new GameSceneOptions
-            {
-                Content = TestContent.Levels(2),
-                DataDirectory = _data,
-            });
-            host.Step();
             LevelManager.StartLevel();
             LevelManager.StopLevel(true);
-            parts.NextButton.Click();
+            // The completed panel enters after the finish's beat; its button is there from then on.
+            game.Host.StepSeconds(1.6f);
+            game.Parts.NextButton.Click();
             LevelManager.StartLevel();
             LevelManager.StopLevel(false);
         }

@@ -1,9 +1,9 @@
 using System.Text.Json;
-using Xunit.Abstractions;
-using Vantor.Content;
 using Vantor.Engine;
-using Vantor.Engine.UI;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
+using Xunit.Abstractions;
 
 namespace Vantor.Game.Tests;
 
@@ -29,31 +29,20 @@ public sealed class FullLevelTests : IDisposable
     [Fact]
     public void FirstLevel_PlayedFromHomeToCompleted_StoresTheNextIndexTheMultipliedBetAndTwoProgressLines()
     {
-        GameContent content = TestContent.Bundled;
+        GameContent content = TestLevels.Bundled;
         LevelFile file = content.Levels[0];
         int gatePrice = Math.Min(file.Gates[0].LeftPrice, file.Gates[0].RightPrice);
-        Log.WriteToStandardError = false;
-        var prefs = new FilePreferences(_dataDir);
-        var analytics = new JsonLinesAnalytics(_dataDir);
-        var haptics = new RecordingHaptics();
-        using var host = new HeadlessHost(width: Width, height: Height);
-        GameSceneParts parts = GameSceneBuilder.Build(host.Engine, new GameSceneOptions
-        {
-            Content = content,
-            Preferences = prefs,
-            Analytics = analytics,
-            Haptics = haptics,
-            Seed = 2024,
-        });
-        host.Step();
+        using GameHarness game = GameHarness.Start(content, dataDirectory: _dataDir, seed: 2024, width: Width, height: Height);
+        GameSceneParts parts = game.Parts;
+        IPreferences prefs = game.Prefs;
         Assert.True(parts.Home.Owner.ActiveSelf);
         Assert.Equal("Level 1", parts.Hud.levelCountText.Text);
 
-        host.Tap(Centre(parts, parts.HomeTapArea));
+        game.Tap(parts.HomeTapArea);
         Assert.True(GameManager.IsPlaying);
         Assert.Equal("0", parts.Hud.coinCountText.Text);
 
-        var driver = new Driver(host, file);
+        var driver = new Driver(game, file);
         driver.Steer();
 
         // The gate took its price out of the stack and banked what was left over.
@@ -64,29 +53,29 @@ public sealed class FullLevelTests : IDisposable
 
         // The deal: every note of the stack onto the stands, then the prompt.
         Hand hand = LevelManager.Instance.playerController.hand;
-        Assert.True(host.StepUntil(() => parts.Hud.finishText.ActiveSelf, 600), "the finish prompt never showed");
+        Assert.True(game.StepUntil(() => parts.Hud.finishText.ActiveSelf, 600), "the finish prompt never showed");
         int notes = hand.TotalFinishBet / 10;
         Assert.Equal(driver.StackAtFinish, notes);
         Assert.False(parts.Completed.Owner.ActiveSelf);
 
-        host.Tap(new Vec2(Width * 0.5f, Height * 0.6f));
+        game.Tap(game.Viewport(0.5f, 0.6f));
         Assert.False(parts.Hud.finishText.ActiveSelf);
-        Assert.True(host.StepUntil(() => parts.Completed.Owner.ActiveSelf, 600), "the level never completed");
+        Assert.True(game.StepUntil(() => parts.Completed.Owner.ActiveSelf, 600), "the level never completed");
 
         float multiplier = file.Finish.Multipliers[SegmentUnderPointer(LevelManager.CurrentLevel.levelFinish, file.Finish.Multipliers.Count)];
         int expectedCurrency = banked + 10 * (notes + Hand.ExtraNotes(notes, multiplier));
         _output.WriteLine($"gate: {driver.StackAtGate} notes, {banked} banked; finish: {notes} notes, x{multiplier}; currency {expectedCurrency}");
         Assert.Equal(expectedCurrency, prefs.GetInt(PrefsManager.CurrencyKey));
-        host.StepSeconds(1.2f);
+        game.StepSeconds(1.2f);
         Assert.Equal(expectedCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture), parts.Hud.coinCountText.Text);
-        Assert.Equal(HapticPreset.Success, haptics.Pulses[^1].Preset);
+        Assert.Equal(HapticPreset.Success, game.Haptics.Pulses[^1].Preset);
 
-        host.Tap(Centre(parts, parts.NextButton.Owner.GetComponent<RectTransform>()!));
+        game.Tap(parts.NextButton);
         Assert.Equal(1, PrefsManager.Instance.GetLevelIndex());
         Assert.Equal("Level 2", parts.Hud.levelCountText.Text);
         Assert.Equal("Level " + content.Levels[1].Name, LevelManager.CurrentLevel.Owner.Name);
         Assert.True(parts.Home.Owner.ActiveSelf);
-        host.Step();
+        game.Step();
 
         // What a later start of the game finds on disk.
         var reopened = new FilePreferences(_dataDir);
@@ -100,7 +89,6 @@ public sealed class FullLevelTests : IDisposable
 
     public void Dispose()
     {
-        Log.WriteToStandardError = true;
         try
         {
             Directory.Delete(_dataDir, recursive: true);
@@ -110,8 +98,6 @@ public sealed class FullLevelTests : IDisposable
             // A temporary folder left behind is no failure of the game.
         }
     }
-
-    private static Vec2 Centre(GameSceneParts parts, RectTransform rect) => parts.Canvas.CanvasToScreen(rect.GetWorldRect().Center);
 
     private static void AssertProgression(string line, string status, string name)
     {
@@ -139,13 +125,12 @@ public sealed class FullLevelTests : IDisposable
         private const float Look = 9f;
         private const float MaxShift = 0.2f;
 
-        private readonly HeadlessHost _host;
+        private readonly GameHarness _game;
         private readonly LevelFile _file;
-        private Vec2 _pointer;
 
-        public Driver(HeadlessHost host, LevelFile file)
+        public Driver(GameHarness game, LevelFile file)
         {
-            _host = host;
+            _game = game;
             _file = file;
         }
 
@@ -161,13 +146,13 @@ public sealed class FullLevelTests : IDisposable
             PlayerController player = LevelManager.Instance.playerController;
             PlayerCollsionDetector collector = player.playerCollisionDetector;
             Hand hand = player.hand;
-            Press(new Vec2(Width * 0.5f, Height * 0.45f));
+            _game.Press(_game.Viewport(0.5f, 0.45f));
             int last = hand.MoneyCount;
             for (int frame = 0; frame < 6000 && GameManager.IsPlaying; frame++)
             {
                 Follow(player);
                 int before = hand.MoneyCount;
-                _host.Step();
+                _game.Step();
                 if (StackAtGate < 0 && !collector.isActive)
                 {
                     StackAtGate = before;
@@ -181,7 +166,7 @@ public sealed class FullLevelTests : IDisposable
                 last = hand.MoneyCount;
             }
             Assert.False(GameManager.IsPlaying);
-            _host.PointerUp(_pointer);
+            _game.Release();
         }
 
         private void Follow(PlayerController player)
@@ -192,17 +177,16 @@ public sealed class FullLevelTests : IDisposable
             float target = Math.Clamp(Target(player, handX), -border * 0.95f, border * 0.95f);
             float shift = Math.Clamp(target - handX, -MaxShift, MaxShift);
             float pixels = shift / GameManager.PlayerSettings.MovementSensitivity * Width;
-            var next = new Vec2(_pointer.X + pixels, _pointer.Y);
+            var next = new Vec2(_game.Pointer.X + pixels, _game.Pointer.Y);
             if (next.X < Width * 0.1f || next.X > Width * 0.9f)
             {
                 // Out of room for the finger: lift it and put it down in the middle again.
-                _host.PointerUp(_pointer);
-                _host.Step();
-                Press(new Vec2(Width * 0.5f, Height * 0.45f));
+                _game.Release();
+                _game.Step();
+                _game.Press(_game.Viewport(0.5f, 0.45f));
                 return;
             }
-            _pointer = next;
-            _host.PointerMove(_pointer);
+            _game.MoveTo(next);
         }
 
         private float Target(PlayerController player, float handX)
@@ -251,12 +235,6 @@ public sealed class FullLevelTests : IDisposable
                 }
             }
             return target;
-        }
-
-        private void Press(Vec2 at)
-        {
-            _pointer = at;
-            _host.PointerDown(at);
         }
     }
 }

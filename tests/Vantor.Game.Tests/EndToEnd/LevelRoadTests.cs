@@ -10,12 +10,14 @@ public class LevelRoadTests
     public void FirstStart_EmptyStore_LoadsFirstLevelShowsHomeAndRaisesLoadedOnce()
     {
         int loaded = 0;
-        using TestGame game = TestGame.Start(TestContent.Levels(3), beforeFirstFrame: _ => LevelManager.OnLevelLoaded += () => loaded++);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), firstFrame: false);
+        LevelManager.OnLevelLoaded += () => loaded++;
+        game.Step();
 
         Assert.Equal(1, loaded);
         Assert.Equal("Level T1", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 1", game.Parts.Hud.levelCountText.Text);
-        Assert.True(game.Parts.Home.Owner.ActiveSelf);
+        Assert.Equal("Level 1", game.Hud.levelCountText.Text);
+        Assert.True(game.Home.Owner.ActiveSelf);
         Assert.False(GameManager.IsPlaying);
         Assert.Equal(0, game.Prefs.GetInt(PrefsManager.CurrencyKey, -1));
         Assert.True(game.Prefs.HasKey(PrefsManager.CurrencyKey));
@@ -29,7 +31,7 @@ public class LevelRoadTests
     [Fact]
     public void StartLevel_Twice_SendsOneStartEvent()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(3));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3));
         int started = 0;
         LevelManager.OnLevelStarted += () => started++;
 
@@ -44,25 +46,25 @@ public class LevelRoadTests
     [Fact]
     public void HomeTap_StartsTheRunAndHidesHome()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
 
         game.Tap(game.Parts.HomeTapArea);
 
         Assert.True(GameManager.IsPlaying);
-        Assert.False(game.Parts.Home.Owner.ActiveSelf);
+        Assert.False(game.Home.Owner.ActiveSelf);
         Assert.Same(typeof(GameCam), CameraManager.Instance.CurrentCamera!.GetType());
-        Assert.True(game.Parts.Hud.coinCountText.Node.Parent!.Owner.ActiveInHierarchy);
+        Assert.True(game.Hud.coinCountText.Node.Parent!.Owner.ActiveInHierarchy);
     }
 
     [Fact]
     public void StopLevelFalse_SwitchesToFailureCameraBeforeTheFailedScreenShows()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         LevelManager.StartLevel();
         game.Step();
-        var probe = game.Parts.Failed.Owner.AddComponent(new ShowProbe());
+        var probe = game.Failed.Owner.AddComponent(new ShowProbe());
         bool stoppedSeenWithFailedShown = false;
-        LevelManager.OnLevelStopped += success => stoppedSeenWithFailedShown = !success && game.Parts.Failed.Owner.ActiveSelf;
+        LevelManager.OnLevelStopped += success => stoppedSeenWithFailedShown = !success && game.Failed.Owner.ActiveSelf;
 
         LevelManager.StopLevel(false);
 
@@ -77,14 +79,14 @@ public class LevelRoadTests
     [Fact]
     public void StopLevelTrue_ShowsCompletedAndLeavesTheGameCamera()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         LevelManager.StartLevel();
         game.Step();
 
         LevelManager.StopLevel(true);
 
-        Assert.True(game.Parts.Completed.Owner.ActiveSelf);
-        Assert.False(game.Parts.Failed.Owner.ActiveSelf);
+        Assert.True(game.Completed.Owner.ActiveSelf);
+        Assert.False(game.Failed.Owner.ActiveSelf);
         Assert.Equal(CameraManager.CameraType.Game, CameraManager.Instance.CurrentCamera!.CameraType);
         Assert.Equal(HapticPreset.Success, game.Haptics.Pulses[^1].Preset);
         Assert.Equal((ProgressionStatus.Complete, "Level-1"), game.Analytics.Events[^1]);
@@ -93,7 +95,7 @@ public class LevelRoadTests
     [Fact]
     public void ReachedFinish_ClearsPlayingWithoutAnEvent_AndTheSuccessStopStillRunsInFull()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         int stopped = 0;
         LevelManager.OnLevelStopped += _ => stopped++;
         LevelManager.StartLevel();
@@ -108,7 +110,7 @@ public class LevelRoadTests
         LevelManager.StopLevel(true);
 
         Assert.Equal(1, stopped);
-        Assert.True(game.Parts.Completed.Owner.ActiveSelf);
+        Assert.True(game.Completed.Owner.ActiveSelf);
         Assert.Equal((ProgressionStatus.Complete, "Level-1"), game.Analytics.Events[^1]);
     }
 
@@ -116,19 +118,20 @@ public class LevelRoadTests
     public void LoadLevelTrue_AfterTheLastLevel_WrapsToTheFirstWithTheLabelCountingOn()
     {
         var stored = new Dictionary<string, int> { [PrefsManager.LevelIndexKey] = 2 };
-        using TestGame game = TestGame.Start(TestContent.Levels(3), stored);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), stored);
         Assert.Equal("Level T3", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 3", game.Parts.Hud.levelCountText.Text);
+        Assert.Equal("Level 3", game.Hud.levelCountText.Text);
         LevelManager.StartLevel();
         LevelManager.StopLevel(true);
+        game.WaitForPanel(game.Parts.Completed);
 
         game.Tap(game.Parts.NextButton);
 
         Assert.Equal(3, game.Prefs.GetInt(PrefsManager.LevelIndexKey));
         Assert.Equal("Level T1", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 4", game.Parts.Hud.levelCountText.Text);
-        Assert.False(game.Parts.Completed.Owner.ActiveSelf);
-        Assert.True(game.Parts.Home.Owner.ActiveSelf);
+        Assert.Equal("Level 4", game.Hud.levelCountText.Text);
+        Assert.False(game.Completed.Owner.ActiveSelf);
+        Assert.True(game.Home.Owner.ActiveSelf);
         LevelManager.StartLevel();
         Assert.Equal((ProgressionStatus.Start, "Level-4"), game.Analytics.Events[^1]);
     }
@@ -137,18 +140,19 @@ public class LevelRoadTests
     public void Retry_AfterAFailure_LoadsTheSameLevelWithTheSameLabel()
     {
         var stored = new Dictionary<string, int> { [PrefsManager.LevelIndexKey] = 1 };
-        using TestGame game = TestGame.Start(TestContent.Levels(3), stored);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), stored);
         Level before = LevelManager.CurrentLevel;
         LevelManager.StartLevel();
         LevelManager.StopLevel(false);
+        game.WaitForPanel(game.Parts.Failed);
 
         game.Tap(game.Parts.RetryButton);
 
         Assert.Equal(1, game.Prefs.GetInt(PrefsManager.LevelIndexKey));
         Assert.NotSame(before, LevelManager.CurrentLevel);
         Assert.Equal("Level T2", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 2", game.Parts.Hud.levelCountText.Text);
-        Assert.False(game.Parts.Failed.Owner.ActiveSelf);
+        Assert.Equal("Level 2", game.Hud.levelCountText.Text);
+        Assert.False(game.Failed.Owner.ActiveSelf);
         Assert.False(SceneObject.IsAlive(before.Owner));
         Assert.Equal(CameraManager.CameraType.Start, CameraManager.Instance.CurrentCamera!.CameraType);
     }
@@ -157,17 +161,17 @@ public class LevelRoadTests
     public void StoredIndexSeven_WithThreeLevels_PlaysTheSecondAsLevelEight()
     {
         var stored = new Dictionary<string, int> { [PrefsManager.LevelIndexKey] = 7 };
-        using TestGame game = TestGame.Start(TestContent.Levels(3), stored);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(3), stored);
 
         Assert.Equal(7, PrefsManager.Instance.levelIndex);
         Assert.Equal("Level T2", LevelManager.CurrentLevel.Owner.Name);
-        Assert.Equal("Level 8", game.Parts.Hud.levelCountText.Text);
+        Assert.Equal("Level 8", game.Hud.levelCountText.Text);
     }
 
     [Fact]
     public void Reload_ClearsThrashAtTheEndOfTheFrame()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         Node thrash = LevelManager.Thrash;
         SceneObject oldLevel = LevelManager.CurrentLevel.Owner;
         SceneObject oldPlayer = LevelManager.Instance.playerController.Owner;
@@ -185,7 +189,7 @@ public class LevelRoadTests
     [Fact]
     public void PooledIconLentToALevelObject_SurvivesTheReloadParkedUnderThePooler()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         PoolObject icon = ObjectPooler.Instance.SpawnFromPool("moneyUI", new Vector3(3f, 2f, 1f), LevelManager.CurrentLevel.Node)!;
         Assert.True(icon.Owner.ActiveInHierarchy);
 
@@ -200,17 +204,19 @@ public class LevelRoadTests
     [Fact]
     public void NoLevels_LoadDoesNothing()
     {
-        var content = new Content.GameContent(Array.Empty<Content.LevelFile>(), TestContent.Bundled.Player, TestContent.Bundled.Game, TestContent.Bundled.Scene);
+        var content = new SceneAssembly.GameContent(Array.Empty<Levels.LevelFile>(), TestLevels.Bundled.Player, TestLevels.Bundled.Game, TestLevels.Bundled.Scene);
         int loaded = 0;
-        using TestGame game = TestGame.Start(content, beforeFirstFrame: _ => LevelManager.OnLevelLoaded += () => loaded++);
-        string label = game.Parts.Hud.levelCountText.Text;
+        using GameHarness game = GameHarness.Start(content, firstFrame: false);
+        LevelManager.OnLevelLoaded += () => loaded++;
+        game.Step();
+        string label = game.Hud.levelCountText.Text;
 
         LevelManager.Instance.LoadLevel(true);
 
         Assert.Equal(0, loaded);
         Assert.Equal(0, LevelManager.Thrash.ChildCount);
-        Assert.False(game.Parts.Home.Owner.ActiveSelf);
-        Assert.Equal(label, game.Parts.Hud.levelCountText.Text);
+        Assert.False(game.Home.Owner.ActiveSelf);
+        Assert.Equal(label, game.Hud.levelCountText.Text);
         Assert.Equal(0, game.Prefs.GetInt(PrefsManager.LevelIndexKey));
     }
 

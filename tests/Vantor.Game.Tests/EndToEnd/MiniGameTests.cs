@@ -1,7 +1,8 @@
-using Vantor.Content;
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests;
 
@@ -39,14 +40,14 @@ public class MiniGameTests
     /// <summary>Drags as a finger does: the pointer stays down and moves a little each frame towards where the coin should be.</summary>
     private sealed class Finger
     {
-        private readonly TestGame _game;
+        private readonly GameHarness _game;
         private Vector2 _at;
 
-        public Finger(TestGame game)
+        public Finger(GameHarness game)
         {
             _game = game;
-            _at = new Vector2(game.Engine.Screen.Width * 0.5f, game.Engine.Screen.Height * 0.35f);
-            game.Host.PointerDown(_at);
+            _at = new Vector2(game.Screen.Width * 0.5f, game.Screen.Height * 0.35f);
+            game.Press(_at);
             game.Step();
         }
 
@@ -54,17 +55,17 @@ public class MiniGameTests
         public void Steer(float current, float target)
         {
             float sensitivity = GameManager.PlayerSettings.MovementSensitivity;
-            float width = _game.Engine.Screen.Width;
+            float width = _game.Screen.Width;
             // A drag is the viewport movement times 1080 / width, and the hand follows it times the sensitivity.
             float pixels = (target - current) * 0.35f / sensitivity * width * width / InputManager.ResolutionReferenceX;
             _at = new Vector2(Math.Clamp(_at.X + pixels, 1f, width - 1f), _at.Y);
-            _game.Host.PointerMove(_at);
+            _game.MoveTo(_at);
             _game.Step();
         }
 
         public void Lift()
         {
-            _game.Host.PointerUp(_at);
+            _game.Release(_at);
             _game.Step();
         }
     }
@@ -78,9 +79,9 @@ public class MiniGameTests
     [Fact]
     public void MiniGame_PayAtTheGateScratchBySteeringAndCollectTheWinnings_StackWorthTheRewardsWon()
     {
-        GameContent bundled = TestContent.Bundled;
+        GameContent bundled = TestLevels.Bundled;
         var content = new GameContent(new[] { LevelFileParser.Parse(LevelJson, "levels/scratch.json") }, bundled.Player, bundled.Game, bundled.Scene);
-        using TestGame game = TestGame.Start(content);
+        using GameHarness game = GameHarness.Start(content);
         game.Tap(game.Parts.HomeTapArea);
         PlayerController player = LevelManager.Instance.playerController;
         Hand hand = player.hand;
@@ -114,7 +115,7 @@ public class MiniGameTests
             finger.Steer(Sideways(hand.coin.Node), targets[slot]);
         }
         finger.Lift();
-        game.Host.StepSeconds(2f);
+        game.StepSeconds(2f);
 
         Assert.Equal(notes * 10 - 40, game.Prefs.GetInt(PrefsManager.CurrencyKey));
         var won = new List<int>();

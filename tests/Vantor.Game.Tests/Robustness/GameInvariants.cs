@@ -1,7 +1,7 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.UI;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.Robustness;
 
@@ -16,7 +16,7 @@ internal sealed class GameInvariants
 {
     private const float BorderSlack = 1e-3f;
 
-    private readonly TestGame _game;
+    private readonly GameHarness _game;
     private readonly Dictionary<int, int> _objectsPerSlot = new();
     private int _currency;
     private int _levelIndex;
@@ -26,13 +26,13 @@ internal sealed class GameInvariants
     private bool _completedShown;
     private bool _endShown;
 
-    public GameInvariants(TestGame game)
+    public GameInvariants(GameHarness game)
     {
         _game = game;
         _currency = Currency;
         _levelIndex = LevelIndex;
         _level = LevelManager.CurrentLevel;
-        _objectsPerSlot[_levelIndex % game.Parts.Content.Levels.Count] = CountObjects(game.Engine.Scene);
+        _objectsPerSlot[_levelIndex % game.Parts.Content.Levels.Count] = CountObjects(game.Scene);
     }
 
     private enum Phase
@@ -74,8 +74,8 @@ internal sealed class GameInvariants
         CheckEvents(what);
         CheckScreens(what);
         CheckPlayer(what);
-        _completedShown = _game.Parts.Completed.Owner.ActiveSelf;
-        _endShown = _completedShown || _game.Parts.Failed.Owner.ActiveSelf;
+        _completedShown = _game.Completed.Owner.ActiveSelf;
+        _endShown = _completedShown || _game.Failed.Owner.ActiveSelf;
     }
 
     /// <summary>
@@ -98,7 +98,7 @@ internal sealed class GameInvariants
             _game.Step();
             Check(what);
         }
-        Assert.True(LevelIndex == index + 1 && _game.Parts.Home.Owner.ActiveSelf, $"{What(what)}: the next level did not load");
+        Assert.True(LevelIndex == index + 1 && _game.Home.Owner.ActiveSelf, $"{What(what)}: the next level did not load");
     }
 
     private void CheckMoney(string what)
@@ -159,7 +159,7 @@ internal sealed class GameInvariants
         Loads++;
 
         // Every load of the same level must leave a scene of the same size: nothing piles up.
-        int objects = CountObjects(_game.Engine.Scene);
+        int objects = CountObjects(_game.Scene);
         LastObjectCount = objects;
         int slot = LevelIndex % _game.Parts.Content.Levels.Count;
         if (_objectsPerSlot.TryGetValue(slot, out int first))
@@ -199,7 +199,7 @@ internal sealed class GameInvariants
 
     private void CheckPlayer(string what)
     {
-        if (!_game.Engine.Input.PointerHeld)
+        if (!_game.Input.PointerHeld)
         {
             Assert.False(_game.Parts.InputManager.IsPressing, $"{What(what)}: the play area still feels a press after the finger lifted");
         }

@@ -1,6 +1,4 @@
-using Vantor.Content.Autoplay;
 using Vantor.Engine;
-using Vantor.Engine.Audio;
 using Vantor.Engine.Cameras;
 using Vantor.Manager;
 
@@ -12,10 +10,8 @@ namespace Vantor.Game.Tests.Robustness;
 /// the bot playing and a restless finger on top: nothing is logged, every UI rectangle and the
 /// camera's projection stay finite, and the game plays on at the normal size afterwards.
 /// </summary>
-public sealed class OddScreenSizeTests : IDisposable
+public sealed class OddScreenSizeTests
 {
-    private readonly float _volume = Sound.Player.MasterVolume;
-
     [Theory]
     [InlineData(1, 1)]
     [InlineData(100, 3000)]
@@ -23,12 +19,12 @@ public sealed class OddScreenSizeTests : IDisposable
     [InlineData(0, 0)]
     public void OddSizeSwitchedInAndOutMidRun_NothingLoggedAndEveryRectStaysFinite(int width, int height)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false);
-        AutoplayBot.Attach(game.Parts, seed: width + height);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false);
+        game.AttachBot(seed: width + height);
         game.Step();
         var checks = new GameInvariants(game);
-        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed: width * 7 + height);
-        ScreenInfo screen = game.Engine.Screen;
+        var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed: width * 7 + height);
+        ScreenInfo screen = game.Screen;
         string what = $"{width} x {height}";
 
         for (int frame = 0; frame < 4000; frame++)
@@ -46,7 +42,7 @@ public sealed class OddScreenSizeTests : IDisposable
             checks.Check(what);
             if (frame % 10 == 0)
             {
-                GameInvariants.CheckRectsFinite(game.Parts.Canvas, $"{what}, frame {frame}");
+                GameInvariants.CheckRectsFinite(game.Canvas, $"{what}, frame {frame}");
                 CheckCamera(game, $"{what}, frame {frame}");
             }
         }
@@ -58,14 +54,12 @@ public sealed class OddScreenSizeTests : IDisposable
         screen.Height = 1920;
         finger.LetGo();
         checks.StepUntilNextLevel(3000, what + ", bot alone");
-        GameInvariants.CheckRectsFinite(game.Parts.Canvas, what + ", at the end");
+        GameInvariants.CheckRectsFinite(game.Canvas, what + ", at the end");
     }
 
-    public void Dispose() => Sound.Player.MasterVolume = _volume;
-
-    private static void CheckCamera(TestGame game, string what)
+    private static void CheckCamera(GameHarness game, string what)
     {
-        Camera camera = game.Parts.MainCamera;
+        Camera camera = game.MainCamera;
         Assert.True(IsFinite(camera.ProjectionMatrix) && IsFinite(camera.ViewMatrix), $"{what}: camera matrices");
         Vec3 onScreen = camera.WorldToScreenPoint(LevelManager.Instance.playerController.Node.Position);
         Assert.True(float.IsFinite(onScreen.X) && float.IsFinite(onScreen.Y) && float.IsFinite(onScreen.Z), $"{what}: player drawn at {onScreen}");

@@ -21,10 +21,10 @@ public class OneFramePointerTests
     [InlineData(false, "down up down up")] // a double tap
     public void EdgesInOneFrame_ThenFingerUp_PlayAreaFeelsNoPressAndHoverSteersNothing(bool heldBefore, string edges)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content);
+        using GameHarness game = GameHarness.Start(WildLevels.Content);
         game.Tap(game.Parts.HomeTapArea);
         Assert.True(GameManager.IsPlaying);
-        InputState input = game.Engine.Input;
+        InputState input = game.Input;
         if (heldBefore)
         {
             input.SetPointer(Centre, true);
@@ -53,7 +53,7 @@ public class OneFramePointerTests
             game.Step();
         }
         Assert.Equal(x, hand.LocalPosition.X);
-        Assert.Empty(game.Engine.Log.Errors);
+        Assert.Empty(game.Errors);
     }
 
     [Theory]
@@ -61,9 +61,9 @@ public class OneFramePointerTests
     [InlineData(true)]
     public void LiftedOffThePlayAreaAndTappedOnSettingsInOneFrame_PlayAreaLetsGoAndTheButtonClicksOnce(bool liftedInTheSameFrame)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content);
+        using GameHarness game = GameHarness.Start(WildLevels.Content);
         game.Tap(game.Parts.HomeTapArea);
-        InputState input = game.Engine.Input;
+        InputState input = game.Input;
         input.SetPointer(Centre, true);
         game.Step(3);
         Assert.True(game.Parts.InputManager.IsPressing);
@@ -77,11 +77,11 @@ public class OneFramePointerTests
         }
         game.Step();
         Assert.False(game.Parts.InputManager.IsPressing, "the play area kept a press the finger had lifted");
-        Assert.Equal(liftedInTheSameFrame, game.Parts.Hud.SettingsOpen);
+        Assert.Equal(liftedInTheSameFrame, game.Hud.SettingsClosed);
 
         input.SetPointer(settings, false);
         game.Step(2);
-        Assert.True(game.Parts.Hud.SettingsOpen);
+        Assert.True(game.Hud.SettingsClosed);
         Assert.False(game.Parts.InputManager.IsPressing);
     }
 }

@@ -1,6 +1,6 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.UI;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.Robustness;
 

@@ -1,5 +1,3 @@
-using Vantor.Content.Autoplay;
-using Vantor.Engine.Audio;
 using Vantor.Manager;
 using Xunit.Abstractions;
 
@@ -11,10 +9,9 @@ namespace Vantor.Game.Tests.Robustness;
 /// time-scale keys in between. The invariants hold after every frame; afterwards the bot, left
 /// alone, still gets a level done.
 /// </summary>
-public sealed class WildInputTests : IDisposable
+public sealed class WildInputTests
 {
     private readonly ITestOutputHelper _output;
-    private readonly float _volume = Sound.Player.MasterVolume;
 
     public WildInputTests(ITestOutputHelper output)
     {
@@ -27,9 +24,9 @@ public sealed class WildInputTests : IDisposable
     [InlineData(3)]
     public void WildFinger_Alone_KeepsEveryInvariantThroughLoadsWinsAndLosses(int seed)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content);
+        using GameHarness game = GameHarness.Start(WildLevels.Content);
         var checks = new GameInvariants(game);
-        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed);
+        var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed);
 
         for (int frame = 0; frame < 8000; frame++)
         {
@@ -49,11 +46,11 @@ public sealed class WildInputTests : IDisposable
     [InlineData(5)]
     public void Bot_WithWildInputLandingMeanwhile_KeepsEveryInvariantAndFinishesALevelWhenLeftAlone(int seed)
     {
-        using TestGame game = TestGame.Start(WildLevels.Content, firstFrame: false);
-        AutoplayBot.Attach(game.Parts, seed);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false);
+        game.AttachBot(seed);
         game.Step();
         var checks = new GameInvariants(game);
-        var finger = new WildFinger(game.Parts, game.Engine.Input, game.Engine.Screen, seed * 31);
+        var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed * 31);
 
         for (int frame = 0; frame < 8000; frame++)
         {
@@ -68,10 +65,8 @@ public sealed class WildInputTests : IDisposable
         finger.LetGo();
         checks.StepUntilNextLevel(3000, $"seed {seed}, bot alone");
         string banked = game.Prefs.GetInt(PrefsManager.CurrencyKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(banked, game.Parts.Hud.coinCountText.Text);
+        Assert.Equal(banked, game.Hud.coinCountText.Text);
     }
-
-    public void Dispose() => Sound.Player.MasterVolume = _volume;
 
     private void Report(GameInvariants checks) =>
         _output.WriteLine($"{checks.Frames} frames: {checks.Loads} loads, {checks.Completions} wins, {checks.Failures} losses, {checks.LastObjectCount} objects");

@@ -1,4 +1,4 @@
-using Vantor.Content;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.Robustness;
 
@@ -40,17 +40,7 @@ internal static class WildLevels
         }
         """;
 
-    private static readonly Lazy<GameContent> s_content = new(() =>
-    {
-        GameContent bundled = TestContent.Bundled;
-        string[] json = { Sprint, Toll, Bend };
-        var levels = new List<LevelFile>(json.Length);
-        for (int i = 0; i < json.Length; i++)
-        {
-            levels.Add(LevelFileParser.Parse(json[i], $"robustness/level-{i + 1}.json"));
-        }
-        return new GameContent(levels, bundled.Player, bundled.Game, bundled.Scene);
-    });
+    private static readonly Lazy<GameContent> s_content = new(() => TestLevels.FromJson(Sprint, Toll, Bend));
 
     public static GameContent Content => s_content.Value;
 }

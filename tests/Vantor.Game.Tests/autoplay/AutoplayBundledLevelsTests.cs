@@ -1,31 +1,32 @@
-using Vantor.Content.Autoplay;
+using Vantor.Autoplay;
 using Vantor.Engine;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests.Autoplay;
 
-/// <summary>The bot on the bundled levels, as they ship: both played in a row, and the same game again for the same seed.</summary>
+/// <summary>The bot on the bundled levels, as they ship: the first two played in a row, and the same game again for the same seed.</summary>
 public class AutoplayBundledLevelsTests
 {
     // A level is 25 to 35 seconds of run plus the finish; this leaves room for a slow one.
     private const int FramesPerLevel = 60 * 60;
 
     [Fact]
-    public void Bot_BothBundledLevelsInARow_CompletesEachWithEveryTicketScratchedAndNoNoteKnockedOff()
+    public void Bot_FirstTwoBundledLevelsInARow_CompletesEachWithEveryTicketScratchedAndNoNoteKnockedOff()
     {
-        using BotGame run = BotGame.Start(seed: 7);
-        int levels = TestContent.Bundled.Levels.Count;
-        Assert.Equal(2, levels);
+        using GameHarness run = GameHarness.Start(firstFrame: false);
+        AutoplayBot bot = run.AttachBot(seed: 7);
+        Assert.Equal(10, TestLevels.Bundled.Levels.Count);
+        const int levels = 2;
         for (int level = 0; level < levels; level++)
         {
-            run.RunUntil(() => run.Game.Parts.Completed.Owner.ActiveSelf, FramesPerLevel, $"level {level + 1} completed");
+            run.RunUntil(() => run.Completed.Owner.ActiveSelf, FramesPerLevel, $"level {level + 1} completed");
 
-            Assert.Equal(0, BotGame.KnockedOffNotes());
-            List<int> scratched = BotGame.ScratchedTicketsPerGate();
-            Assert.Equal(TestContent.Bundled.Levels[level].Gates.Count, scratched.Count);
+            Assert.Equal(0, GameHarness.KnockedOffNotes());
+            List<int> scratched = GameHarness.ScratchedTicketsPerGate();
+            Assert.Equal(TestLevels.Bundled.Levels[level].Gates.Count, scratched.Count);
             Assert.All(scratched, count => Assert.Equal(3, count));
 
-            run.RunUntil(() => run.Game.Parts.Home.Owner.ActiveSelf, 300, $"the next level after level {level + 1}");
+            run.RunUntil(() => run.Home.Owner.ActiveSelf, 300, $"the next level after level {level + 1}");
             Assert.Equal(level + 1, run.LevelIndex);
         }
 
@@ -35,15 +36,15 @@ public class AutoplayBundledLevelsTests
                 (ProgressionStatus.Start, "Level-1"), (ProgressionStatus.Complete, "Level-1"),
                 (ProgressionStatus.Start, "Level-2"), (ProgressionStatus.Complete, "Level-2"),
             },
-            run.Game.Analytics.Events);
-        Assert.Empty(run.Engine.Log.Errors);
-        Assert.Equal(2, run.Bot.LevelsCompleted);
-        Assert.Equal(0, run.Bot.LevelsFailed);
+            run.Analytics.Events);
+        Assert.Empty(run.Errors);
+        Assert.Equal(2, bot.LevelsCompleted);
+        Assert.Equal(0, bot.LevelsFailed);
         Assert.True(run.Currency > 0);
         // Past the last level the first comes again, and the bot is still there to play it.
-        Assert.Equal("Level 3", run.Game.Parts.Hud.levelCountText.Text);
-        Assert.True(SceneObject.IsAlive(run.Bot.Owner));
-        Assert.Null(run.Bot.Node.Parent);
+        Assert.Equal("Level 3", run.Hud.levelCountText.Text);
+        Assert.True(SceneObject.IsAlive(bot.Owner));
+        Assert.Null(bot.Node.Parent);
     }
 
     [Fact]
@@ -62,15 +63,16 @@ public class AutoplayBundledLevelsTests
     /// <summary>The pointer the game saw on every frame of the first level, up to its completed screen; and the currency then.</summary>
     private static (List<(Vector2, bool)> Trace, int Currency) PlayFirstLevel(int seed)
     {
-        using BotGame run = BotGame.Start(seed);
+        using GameHarness run = GameHarness.Start(firstFrame: false);
+        AutoplayBot bot = run.AttachBot(seed);
         var trace = new List<(Vector2, bool)>();
-        InputState input = run.Engine.Input;
-        for (int frame = 0; frame < FramesPerLevel && !run.Game.Parts.Completed.Owner.ActiveSelf; frame++)
+        InputState input = run.Input;
+        for (int frame = 0; frame < FramesPerLevel && !run.Completed.Owner.ActiveSelf; frame++)
         {
             run.Step();
             trace.Add((input.PointerPosition, input.PointerHeld));
         }
-        Assert.True(run.Game.Parts.Completed.Owner.ActiveSelf, $"seed {seed}: the first level did not complete");
+        Assert.True(run.Completed.Owner.ActiveSelf, $"seed {seed}: the first level did not complete");
         return (trace, run.Currency);
     }
 }

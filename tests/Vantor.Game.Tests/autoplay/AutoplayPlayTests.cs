@@ -1,3 +1,4 @@
+using Vantor.Autoplay;
 using System.Globalization;
 using Vantor.Engine;
 using Vantor.Manager;
@@ -36,13 +37,14 @@ public class AutoplayPlayTests
     [InlineData(70, 70, 70, 9)]     // the whole stack, on a tie the right
     public void Bot_Gate_PaysTheHalfItCanAffordAndScratchesEveryTicket(int leftPrice, int rightPrice, int paid, int notesWon)
     {
-        using BotGame run = BotGame.Start(seed: 3, BotGame.Levels(GateLevel(leftPrice, rightPrice)));
+        using GameHarness run = GameHarness.Start(TestLevels.FromJson(GateLevel(leftPrice, rightPrice)), firstFrame: false);
+        AutoplayBot bot = run.AttachBot(seed: 3);
         run.RunUntil(() => GameManager.IsPlaying && run.Player.playerMovement.distTravaled > 70f, 1500, "the run past the mini game");
 
         Assert.Equal(StackAtGate - paid, run.Currency);
         Assert.Equal(notesWon, run.Hand.MoneyCount);
-        Assert.Equal(new List<int> { 3 }, BotGame.ScratchedTicketsPerGate());
-        Assert.Empty(run.Engine.Log.Errors);
+        Assert.Equal(new List<int> { 3 }, GameHarness.ScratchedTicketsPerGate());
+        Assert.Empty(run.Errors);
     }
 
     public static TheoryData<string, int> Courses => new()
@@ -87,7 +89,8 @@ public class AutoplayPlayTests
     [MemberData(nameof(Courses))]
     public void Bot_ObstacleCourse_CollectsEveryNoteAndLosesNone(string level, int notesOnTrack)
     {
-        using BotGame run = BotGame.Start(seed: 5, BotGame.Levels(level));
+        using GameHarness run = GameHarness.Start(TestLevels.FromJson(level), firstFrame: false);
+        AutoplayBot bot = run.AttachBot(seed: 5);
         run.RunUntil(() => GameManager.IsPlaying, 120, "the start");
         int start = run.Hand.MoneyCount;
         int lost = 0;
@@ -104,24 +107,25 @@ public class AutoplayPlayTests
 
         Assert.Equal(0, lost);
         Assert.Equal(start + notesOnTrack, stackAtEnd);
-        Assert.Equal(0, BotGame.KnockedOffNotes());
+        Assert.Equal(0, GameHarness.KnockedOffNotes());
     }
 
     [Fact]
     public void Bot_GateItCannotPay_FailsThenRetriesTheSameLevel()
     {
-        using BotGame run = BotGame.Start(seed: 9, BotGame.Levels(GateLevel(500, 800)));
-        run.RunUntil(() => run.Game.Parts.Failed.Owner.ActiveSelf, 900, "the failed screen");
-        Assert.Equal(1, run.Bot.LevelsFailed);
+        using GameHarness run = GameHarness.Start(TestLevels.FromJson(GateLevel(500, 800)), firstFrame: false);
+        AutoplayBot bot = run.AttachBot(seed: 9);
+        run.RunUntil(() => run.Failed.Owner.ActiveSelf, 900, "the failed screen");
+        Assert.Equal(1, bot.LevelsFailed);
 
         // The bot taps RETRY and then the home screen of the same level again.
-        run.RunUntil(() => run.Game.Analytics.Events.Count == 3, 300, "the second start");
+        run.RunUntil(() => run.Analytics.Events.Count == 3, 300, "the second start");
         Assert.Equal(
             new[] { (ProgressionStatus.Start, "Level-1"), (ProgressionStatus.Fail, "Level-1"), (ProgressionStatus.Start, "Level-1") },
-            run.Game.Analytics.Events);
-        Assert.False(run.Game.Parts.Failed.Owner.ActiveSelf);
+            run.Analytics.Events);
+        Assert.False(run.Failed.Owner.ActiveSelf);
         Assert.Equal(0, run.LevelIndex);
         Assert.True(GameManager.IsPlaying);
-        Assert.Contains(run.Game.Haptics.Pulses, p => p.Preset == HapticPreset.Failure);
+        Assert.Contains(run.Haptics.Pulses, p => p.Preset == HapticPreset.Failure);
     }
 }

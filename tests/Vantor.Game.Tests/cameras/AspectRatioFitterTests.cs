@@ -35,13 +35,13 @@ public class AspectRatioFitterTests
     [InlineData(true, 5f, 11.4f)]
     public void Fitter_BeforeItsFirstFrame_AdjustsFieldOfViewOrOrthographicSizeOnce(bool orthographic, float before, float after)
     {
-        using var host = new HeadlessHost(width: 1080, height: 2400);
-        SceneObject obj = host.Scene.CreateObject("Camera");
+        using GameHarness bench = GameHarness.Bare(width: 1080, height: 2400);
+        SceneObject obj = bench.Scene.CreateObject("Camera");
         Camera camera = obj.AddComponent(new Camera { Orthographic = orthographic, FieldOfView = 60f, OrthographicSize = 5f });
         obj.AddComponent(new AspectRatioFitter());
 
         Assert.Equal(before, orthographic ? camera.OrthographicSize : camera.FieldOfView);
-        host.Step(3);
+        bench.Step(3);
 
         Assert.Equal(after, orthographic ? camera.OrthographicSize : camera.FieldOfView, 3);
         Assert.Equal(orthographic ? 60f : 5f, orthographic ? camera.FieldOfView : camera.OrthographicSize);
@@ -50,18 +50,18 @@ public class AspectRatioFitterTests
     [Fact]
     public void Viewrig_PerspectiveCamera_AdjustsTheRigsOnActiveObjectsAtCreation_EachOnce()
     {
-        using var host = new HeadlessHost(width: 1536, height: 2048);
-        VirtualCameraRig a = AddRig(host, "A", 40f);
-        VirtualCameraRig b = AddRig(host, "B", 70f);
+        using GameHarness bench = GameHarness.Bare(width: 1536, height: 2048);
+        VirtualCameraRig a = AddRig(bench, "A", 40f);
+        VirtualCameraRig b = AddRig(bench, "B", 70f);
         b.Enabled = false;
-        VirtualCameraRig hidden = AddRig(host, "Hidden", 50f);
+        VirtualCameraRig hidden = AddRig(bench, "Hidden", 50f);
         hidden.Owner.SetActive(false);
-        SceneObject camObj = host.Scene.CreateObject("Camera");
+        SceneObject camObj = bench.Scene.CreateObject("Camera");
         Camera camera = camObj.AddComponent(new Camera { FieldOfView = 60f });
         var fitter = camObj.AddComponent(new AspectRatioFitterViewrig());
-        VirtualCameraRig later = AddRig(host, "Later", 50f);
+        VirtualCameraRig later = AddRig(bench, "Later", 50f);
 
-        host.Step(3);
+        bench.Step(3);
 
         Assert.Equal(new[] { a, b }, fitter.VirtualCameras);
         Assert.Equal(33.6f, a.Lens.FieldOfView, 3);
@@ -75,13 +75,13 @@ public class AspectRatioFitterTests
     [Fact]
     public void Viewrig_OrthographicCamera_AdjustsTheCameraAndLeavesTheRigs()
     {
-        using var host = new HeadlessHost(width: 1080, height: 2400);
-        VirtualCameraRig rig = AddRig(host, "A", 40f);
-        SceneObject camObj = host.Scene.CreateObject("Camera");
+        using GameHarness bench = GameHarness.Bare(width: 1080, height: 2400);
+        VirtualCameraRig rig = AddRig(bench, "A", 40f);
+        SceneObject camObj = bench.Scene.CreateObject("Camera");
         Camera camera = camObj.AddComponent(new Camera { Orthographic = true, OrthographicSize = 5f });
         camObj.AddComponent(new AspectRatioFitterViewrig());
 
-        host.Step(2);
+        bench.Step(2);
 
         Assert.Equal(11.4f, camera.OrthographicSize, 3);
         Assert.Equal(40f, rig.Lens.FieldOfView);
@@ -90,15 +90,15 @@ public class AspectRatioFitterTests
     [Fact]
     public void TwoFitters_OnOneRigDrivenCamera_EachApplyTheirAdjustmentOnce()
     {
-        using var host = new HeadlessHost(width: 1080, height: 2400);
-        VirtualCameraRig rig = AddRig(host, "A", 40f);
-        SceneObject camObj = host.Scene.CreateObject("Camera");
+        using GameHarness bench = GameHarness.Bare(width: 1080, height: 2400);
+        VirtualCameraRig rig = AddRig(bench, "A", 40f);
+        SceneObject camObj = bench.Scene.CreateObject("Camera");
         Camera camera = camObj.AddComponent(new Camera { FieldOfView = 60f });
         camObj.AddComponent(new AspectRatioFitterViewrig());
         camObj.AddComponent(new AspectRatioFitterViewrig());
         camObj.AddComponent(new AspectRatioFitter());
 
-        host.Step(3);
+        bench.Step(3);
 
         Assert.Equal(52.8f, rig.Lens.FieldOfView, 3);
         Assert.Equal(66.4f, camera.FieldOfView, 3);
@@ -110,7 +110,7 @@ public class AspectRatioFitterTests
     [InlineData(1080, 2400, 6.4f)]
     public void GameScene_StateCamerasAreFittedToTheWindow_TheFinishCameraKeepsItsLens(int width, int height, float change)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1), width: width, height: height);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), width: width, height: height);
         var settings = game.Parts.Content.Scene;
 
         IReadOnlyList<VirtualCamera> cameras = CameraManager.Instance.VirtualCameras;
@@ -126,13 +126,13 @@ public class AspectRatioFitterTests
         }
         Assert.Equal(settings.SpinCamera.FieldOfView, game.Parts.SpinCam.VirtualCamera.Lens.FieldOfView);
         game.Step(5);
-        Assert.Equal(settings.StartCamera.FieldOfView + change, game.Parts.MainCamera.FieldOfView, 2);
+        Assert.Equal(settings.StartCamera.FieldOfView + change, game.MainCamera.FieldOfView, 2);
     }
 
-    private static VirtualCameraRig AddRig(HeadlessHost host, string name, float fieldOfView)
+    private static VirtualCameraRig AddRig(GameHarness bench, string name, float fieldOfView)
     {
         var rig = new VirtualCameraRig();
         rig.Lens.FieldOfView = fieldOfView;
-        return host.Scene.CreateObject(name).AddComponent(rig);
+        return bench.Scene.CreateObject(name).AddComponent(rig);
     }
 }

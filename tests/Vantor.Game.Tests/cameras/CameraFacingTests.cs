@@ -7,31 +7,31 @@ namespace Vantor.Game.Tests.Cameras;
 /// <summary>Objects that keep the main camera's orientation.</summary>
 public class CameraFacingTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHarness _bench = GameHarness.Bare();
     private readonly Camera _camera;
 
     public CameraFacingTests()
     {
-        SceneObject main = _host.Scene.CreateObject("Main Camera");
+        SceneObject main = _bench.Scene.CreateObject("Main Camera");
         _camera = main.AddComponent(new Camera());
         main.Node.Position = new Vec3(0f, 5f, -10f);
         main.Node.Rotation = VectorMath.FromEuler(25f, 10f, 5f);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _bench.Dispose();
 
     [Fact]
     public void EveryFrame_TakesTheCameraOrientation_EvenAtTheScreenEdge()
     {
         Vec3 edge = _camera.ViewportToWorldPoint(new Vec3(0.98f, 0.5f, 12f));
-        SceneObject sign = _host.Scene.CreateObject("Sign");
+        SceneObject sign = _bench.Scene.CreateObject("Sign");
         sign.Node.Position = edge;
         sign.AddComponent(new CameraFacing());
 
         for (int i = 0; i < 3; i++)
         {
             _camera.Node.Rotation = VectorMath.FromEuler(25f + 5f * i, 10f - 8f * i, 5f);
-            _host.Step();
+            _bench.Step();
 
             Assert.True(VectorMath.Angle(_camera.Node.Rotation, sign.Node.Rotation) < 0.05f);
         }
@@ -44,12 +44,12 @@ public class CameraFacingTests : IDisposable
     [Fact]
     public void ChildOfATurnedParent_StillMatchesTheCameraInWorldSpace()
     {
-        SceneObject parent = _host.Scene.CreateObject("Parent");
+        SceneObject parent = _bench.Scene.CreateObject("Parent");
         parent.Node.Rotation = VectorMath.FromEuler(0f, 120f, 30f);
         SceneObject sign = parent.CreateChild("Sign");
         sign.AddComponent(new CameraFacing());
 
-        _host.Step();
+        _bench.Step();
 
         Assert.True(VectorMath.Angle(_camera.Node.Rotation, sign.Node.Rotation) < 0.05f);
     }

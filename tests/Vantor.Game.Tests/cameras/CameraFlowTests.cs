@@ -9,7 +9,7 @@ public class CameraFlowTests
     [Fact]
     public void LevelEvents_SelectStartGameAndFailure_ButSuccessKeepsTheGameCamera()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
         CameraManager cameras = CameraManager.Instance;
         Assert.IsType<StartCam>(cameras.CurrentCamera);
 
@@ -28,7 +28,7 @@ public class CameraFlowTests
     [Fact]
     public void Load_GivesEveryStateCameraThePlayersTrackers_AndSwitchesTheFinishCameraOff()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         PlayerController player = LevelManager.Instance.playerController;
 
         Assert.Equal(3, CameraManager.Instance.VirtualCameras.Count);
@@ -46,18 +46,18 @@ public class CameraFlowTests
     [Fact]
     public void TheBrain_FollowsTheEnabledRig_AndTheFinishCameraWinsOverTheGameCamera()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         game.Step(2);
-        Assert.Same(CameraManager.Instance.CurrentCamera!.Rig, game.Parts.Brain.ActiveRig);
+        Assert.Same(CameraManager.Instance.CurrentCamera!.Rig, game.Brain.ActiveRig);
 
         LevelManager.StartLevel();
         game.Step(2);
-        Assert.Same(CameraManager.Instance.CurrentCamera!.Rig, game.Parts.Brain.ActiveRig);
+        Assert.Same(CameraManager.Instance.CurrentCamera!.Rig, game.Brain.ActiveRig);
         Assert.IsType<GameCam>(CameraManager.Instance.CurrentCamera);
 
         VirtualCameraRig spin = game.Parts.SpinCam.Owner.GetComponent<VirtualCameraRig>()!;
         spin.Enabled = true;
         game.Step();
-        Assert.Same(spin, game.Parts.Brain.ActiveRig);
+        Assert.Same(spin, game.Brain.ActiveRig);
     }
 }

@@ -7,16 +7,15 @@ namespace Vantor.Game.Tests;
 /// <summary>The camera manager in a small scene of its own: rigs on children, level events raised by hand.</summary>
 public class CameraManagerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHarness _bench = GameHarness.Bare();
     private readonly SceneObject _managerObj;
 
     public CameraManagerTests()
     {
-        GameStatics.Reset();
-        _managerObj = _host.Scene.CreateObject("CameraManager");
+        _managerObj = _bench.Scene.CreateObject("CameraManager");
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _bench.Dispose();
 
     private T AddCamera<T>(string name, SceneObject? parent = null) where T : VirtualCamera, new()
     {
@@ -84,8 +83,8 @@ public class CameraManagerTests : IDisposable
         FailureCam failure = AddCamera<FailureCam>("Failure");
         CameraManager manager = Manager();
         manager.SetCamera(CameraManager.CameraType.Failure);
-        Node follow = _host.Scene.CreateObject("Follow").Node;
-        Node look = _host.Scene.CreateObject("Look").Node;
+        Node follow = _bench.Scene.CreateObject("Follow").Node;
+        Node look = _bench.Scene.CreateObject("Look").Node;
 
         manager.Init(follow, look);
 
@@ -119,16 +118,16 @@ public class CameraManagerTests : IDisposable
         GameCam game = AddCamera<GameCam>("Game");
         CameraManager manager = Manager();
         manager.SetCamera(CameraManager.CameraType.Game);
-        _host.FrameTime = 0.1f;
+        _bench.FrameTime = 0.1f;
 
         manager.ShakeCamera(1f, 2f, 0.5f);
-        _host.Step(3);
+        _bench.Step(3);
         manager.ShakeCamera(3f, 4f, 0.5f);
         Assert.Equal(3f, game.Rig.Noise.AmplitudeGain);
         Assert.Equal(4f, game.Rig.Noise.FrequencyGain);
-        _host.Step(3);
+        _bench.Step(3);
         Assert.Equal(3f, game.Rig.Noise.AmplitudeGain);
-        _host.Step(3);
+        _bench.Step(3);
 
         Assert.Equal(0f, game.Rig.Noise.AmplitudeGain);
         Assert.Equal(0f, game.Rig.Noise.FrequencyGain);
@@ -140,14 +139,14 @@ public class CameraManagerTests : IDisposable
         GameCam game = AddCamera<GameCam>("Game");
         CameraManager manager = Manager();
         manager.SetCamera(CameraManager.CameraType.Game);
-        _host.FrameTime = 0.1f;
+        _bench.FrameTime = 0.1f;
         manager.ShakeCamera(1f, 1f, 0.5f);
-        _host.Step(2);
+        _bench.Step(2);
 
         manager.StopShakeCamera();
         Assert.Equal(0f, game.Rig.Noise.AmplitudeGain);
         manager.StartShakeCamera(2f, 2f);
-        _host.Step(5);
+        _bench.Step(5);
 
         Assert.Equal(0f, game.Rig.Noise.AmplitudeGain);
     }

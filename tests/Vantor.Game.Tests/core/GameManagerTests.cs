@@ -8,11 +8,11 @@ public class GameManagerTests
     [Fact]
     public void SecondGameManager_IsSwitchedOff_AndTheFirstStaysRegistered()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         GameManager first = GameManager.Instance;
         game.Engine.Time.TargetFrameRate = -1;
 
-        SceneObject other = game.Engine.Scene.CreateObject("Second");
+        SceneObject other = game.Scene.CreateObject("Second");
         GameManager second = other.AddComponent(new GameManager());
 
         Assert.Same(first, GameManager.Instance);
@@ -26,18 +26,18 @@ public class GameManagerTests
     [Fact]
     public void DevelopmentKeys_SpaceFreezesAndSResumes_BothTogetherEndRunning()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
 
-        game.Engine.Input.PressKey(Key.Space);
+        game.PressKey(Key.Space);
         game.Step();
         Assert.Equal(0f, game.Engine.Time.TimeScale);
 
-        game.Engine.Input.PressKey(Key.S);
+        game.PressKey(Key.S);
         game.Step();
         Assert.Equal(1f, game.Engine.Time.TimeScale);
 
-        game.Engine.Input.PressKey(Key.Space);
-        game.Engine.Input.PressKey(Key.S);
+        game.PressKey(Key.Space);
+        game.PressKey(Key.S);
         game.Step();
         Assert.Equal(1f, game.Engine.Time.TimeScale);
     }
@@ -45,7 +45,7 @@ public class GameManagerTests
     [Fact]
     public void SettingsProperties_ReadTheRegisteredManagersAssets()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
 
         Assert.Same(game.Parts.Content.Player, GameManager.PlayerSettings);
         Assert.Same(game.Parts.Content.Game, GameManager.GameSettings);
@@ -56,20 +56,20 @@ public class GameManagerTests
     public void NewScene_ClearsTheStaticStateOfTheLastOne()
     {
         int staleStarts = 0;
-        using (TestGame first = TestGame.Start(TestContent.Levels(1)))
+        using (GameHarness first = GameHarness.Start(TestLevels.Plain(1)))
         {
             LevelManager.OnLevelStarted += () => staleStarts++;
             LevelManager.StartLevel();
         }
         Assert.Equal(1, staleStarts);
 
-        using TestGame second = TestGame.Start(TestContent.Levels(1), firstFrame: false);
+        using GameHarness second = GameHarness.Start(TestLevels.Plain(1), firstFrame: false);
         Assert.False(GameManager.IsPlaying);
         Assert.NotNull(LevelManager.Instance);
         second.Step();
         LevelManager.StartLevel();
 
         Assert.Equal(1, staleStarts);
-        Assert.Same(second.Engine.Scene, LevelManager.Instance.Owner.Scene);
+        Assert.Same(second.Scene, LevelManager.Instance.Owner.Scene);
     }
 }

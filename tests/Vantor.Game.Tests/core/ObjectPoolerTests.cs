@@ -6,19 +6,9 @@ namespace Vantor.Game.Tests;
 /// <summary>The pooler on its own, in a small scene of its own.</summary>
 public class ObjectPoolerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHarness _bench = GameHarness.Bare();
 
-    public ObjectPoolerTests()
-    {
-        Log.WriteToStandardError = false;
-        GameStatics.Reset();
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Log.WriteToStandardError = true;
-    }
+    public void Dispose() => _bench.Dispose();
 
     private static ObjectTemplate<PoolObject> Template(string name) => new(name, root => root.AddComponent(new Token()));
 
@@ -26,7 +16,7 @@ public class ObjectPoolerTests : IDisposable
     {
         var pooler = new ObjectPooler();
         pooler.pools.AddRange(pools);
-        return _host.Scene.CreateObject("Pooler").AddComponent(pooler);
+        return _bench.Scene.CreateObject("Pooler").AddComponent(pooler);
     }
 
     [Fact]
@@ -46,8 +36,8 @@ public class ObjectPoolerTests : IDisposable
     public void FourthSpawnOfThree_LendsTheFirstAgain_MovedToTheNewPlaceAndParent()
     {
         ObjectPooler pooler = Pooler(new ObjectPooler.Pool { tag = "moneyUI", poolObject = Template("Icon"), size = 3 });
-        SceneObject a = _host.Scene.CreateObject("A");
-        SceneObject b = _host.Scene.CreateObject("B");
+        SceneObject a = _bench.Scene.CreateObject("A");
+        SceneObject b = _bench.Scene.CreateObject("B");
         int spawned = 0;
         ObjectPooler.OnObjectSpawned += () => spawned++;
 
@@ -74,7 +64,7 @@ public class ObjectPoolerTests : IDisposable
 
         Assert.Null(pooler.SpawnFromPool("coin", Vector3.Zero, null));
 
-        Assert.Contains("Check the tag!: coin", _host.Engine.Log.Errors);
+        Assert.Contains("Check the tag!: coin", _bench.Errors);
         Assert.Equal(0, spawned);
     }
 
@@ -82,7 +72,7 @@ public class ObjectPoolerTests : IDisposable
     public void ResetPools_ParksEveryLoan_AndTheNextSpawnFollowsTheLastLent()
     {
         ObjectPooler pooler = Pooler(new ObjectPooler.Pool { tag = "moneyUI", poolObject = Template("Icon"), size = 3 });
-        SceneObject borrower = _host.Scene.CreateObject("Borrower");
+        SceneObject borrower = _bench.Scene.CreateObject("Borrower");
         PoolObject first = pooler.SpawnFromPool("moneyUI", Vector3.One, borrower.Node)!;
         PoolObject second = pooler.SpawnFromPool("moneyUI", Vector3.One, borrower.Node)!;
         PoolObject third = (PoolObject)pooler.Node.GetChild(0).Owner.GetComponentAt(0);
@@ -139,7 +129,7 @@ public class ObjectPoolerTests : IDisposable
 
         Assert.Null(pooler.SpawnFromPool("moneyUI", Vector3.Zero, null));
 
-        Assert.Contains("Pool has no objects to lend: moneyUI", _host.Engine.Log.Errors);
+        Assert.Contains("Pool has no objects to lend: moneyUI", _bench.Errors);
         Assert.Equal(0, spawned);
         Assert.Equal(0, pooler.Node.ChildCount);
     }
@@ -151,7 +141,7 @@ public class ObjectPoolerTests : IDisposable
             new ObjectPooler.Pool { tag = "a", poolObject = Template("A"), size = 2 },
             new ObjectPooler.Pool { tag = "a", poolObject = Template("A2"), size = 2 },
             new ObjectPooler.Pool { tag = "b", poolObject = Template("B"), size = 2 });
-        SceneObject borrower = _host.Scene.CreateObject("Borrower");
+        SceneObject borrower = _bench.Scene.CreateObject("Borrower");
         PoolObject lent = pooler.SpawnFromPool("a", Vector3.One, borrower.Node)!;
 
         pooler.ResetPools();

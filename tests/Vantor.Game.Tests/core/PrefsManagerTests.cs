@@ -7,7 +7,7 @@ public class PrefsManagerTests
     [Fact]
     public void FreshStore_WritesCurrencyZeroAndStartsAtIndexZero()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2));
 
         Assert.True(game.Prefs.HasKey("Currency"));
         Assert.Equal(0, game.Prefs.GetInt("Currency", -1));
@@ -19,7 +19,7 @@ public class PrefsManagerTests
     public void StoredValues_AreKept_AndTheIndexIsRead()
     {
         var stored = new Dictionary<string, int> { ["Currency"] = 55, ["com.vantor.levelindex"] = 4 };
-        using TestGame game = TestGame.Start(TestContent.Levels(2), stored);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2), stored);
 
         Assert.Equal(55, game.Prefs.GetInt("Currency"));
         Assert.Equal(4, PrefsManager.Instance.GetLevelIndex());
@@ -29,7 +29,7 @@ public class PrefsManagerTests
     public void AddCurrency_AddsToTheStoreWithNoLowerBound()
     {
         var stored = new Dictionary<string, int> { ["Currency"] = 10 };
-        using TestGame game = TestGame.Start(TestContent.Levels(1), stored);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), stored);
 
         PrefsManager.Instance.AddCurrency(5);
         Assert.Equal(15, game.Prefs.GetInt("Currency"));
@@ -42,7 +42,7 @@ public class PrefsManagerTests
     [Fact]
     public void IncrementLevelIndex_WritesThroughAtOnce()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
 
         PrefsManager.Instance.IncrementLevelIndex();
         PrefsManager.Instance.IncrementLevelIndex();

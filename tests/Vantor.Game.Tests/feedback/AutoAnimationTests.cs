@@ -5,9 +5,9 @@ namespace Vantor.Game.Tests.Feedback;
 /// <summary>Self-running decor: a spin per frame, a one-axis scale pulse and a bob to a height.</summary>
 public class AutoAnimationTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHarness _bench = GameHarness.Bare();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _bench.Dispose();
 
     private AutoAnimation Add(SceneObject obj, AutoAnimation animation)
     {
@@ -22,11 +22,11 @@ public class AutoAnimationTests : IDisposable
     [InlineData(AutoAnimation.Direction.Left, 0f, -1f, 0f, 30)]
     public void Rotate_TurnsSpeedDegreesEveryFrame_AboutTheChosenAxis_AtAnyFrameRate(AutoAnimation.Direction direction, float ax, float ay, float az, int fps)
     {
-        _host.FrameTime = 1f / fps;
-        SceneObject obj = _host.Scene.CreateObject("Spinner");
+        _bench.FrameTime = 1f / fps;
+        SceneObject obj = _bench.Scene.CreateObject("Spinner");
         Add(obj, new AutoAnimation { animationType = AutoAnimation.AnimationType.Rotate, direction = direction });
 
-        _host.Step(10);
+        _bench.Step(10);
 
         Quat expected = Quat.CreateFromAxisAngle(new Vec3(ax, ay, az), 50f * MathF.PI / 180f);
         Assert.True(VectorMath.Angle(expected, obj.Node.Rotation) < 0.05f, VectorMath.Angle(expected, obj.Node.Rotation).ToString());
@@ -35,11 +35,11 @@ public class AutoAnimationTests : IDisposable
     [Fact]
     public void Rotate_AnimatesTheNamedNode_NotItsOwnObject()
     {
-        SceneObject obj = _host.Scene.CreateObject("Driver");
-        SceneObject wheel = _host.Scene.CreateObject("Wheel");
+        SceneObject obj = _bench.Scene.CreateObject("Driver");
+        SceneObject wheel = _bench.Scene.CreateObject("Wheel");
         Add(obj, new AutoAnimation { animationType = AutoAnimation.AnimationType.Rotate, direction = AutoAnimation.Direction.Right, speed = 2f, animTransform = wheel.Node });
 
-        _host.Step(45);
+        _bench.Step(45);
 
         Assert.Equal(Quat.Identity, obj.Node.Rotation);
         Assert.Equal(90f, VectorMath.Angle(Quat.Identity, wheel.Node.Rotation), 1);
@@ -48,14 +48,14 @@ public class AutoAnimationTests : IDisposable
     [Fact]
     public void Scale_PulsesOneAxisToZeroAndBack_AtSpeedPerSecond()
     {
-        SceneObject obj = _host.Scene.CreateObject("Pulse");
+        SceneObject obj = _bench.Scene.CreateObject("Pulse");
         obj.Node.LocalScale = new Vec3(1f, 2f, 1f);
         Add(obj, new AutoAnimation { animationType = AutoAnimation.AnimationType.Scale, scaleAxis = AutoAnimation.Axis.Y });
 
         var ys = new float[100];
         for (int i = 0; i < ys.Length; i++)
         {
-            _host.Step();
+            _bench.Step();
             Vec3 s = obj.Node.LocalScale;
             Assert.Equal(1f, s.X);
             Assert.Equal(1f, s.Z);
@@ -74,16 +74,16 @@ public class AutoAnimationTests : IDisposable
     [Fact]
     public void Move_BobsOwnObjectToTheTargetHeight_IgnoringTargetXAndZ_AndNotTheAnimatedNode()
     {
-        SceneObject obj = _host.Scene.CreateObject("Float");
+        SceneObject obj = _bench.Scene.CreateObject("Float");
         obj.Node.Position = new Vec3(3f, 0f, 7f);
-        SceneObject other = _host.Scene.CreateObject("Other");
+        SceneObject other = _bench.Scene.CreateObject("Other");
         Add(obj, new AutoAnimation { animationType = AutoAnimation.AnimationType.Move, targetPos = new Vec3(100f, 2f, -50f), animTransform = other.Node });
 
         float top = float.MinValue;
         bool backDown = false;
         for (int i = 0; i < 60; i++)
         {
-            _host.Step();
+            _bench.Step();
             Vec3 p = obj.Node.Position;
             Assert.Equal(3f, p.X);
             Assert.Equal(7f, p.Z);
@@ -100,12 +100,12 @@ public class AutoAnimationTests : IDisposable
     [InlineData(AutoAnimation.AnimationType.Move)]
     public void NothingToMoveBetween_StillHandsEveryFrameBack(AutoAnimation.AnimationType type)
     {
-        SceneObject obj = _host.Scene.CreateObject("Flat");
+        SceneObject obj = _bench.Scene.CreateObject("Flat");
         obj.Node.LocalScale = new Vec3(1f, 0f, 1f);
         obj.Node.Position = new Vec3(0f, 2f, 0f);
         Add(obj, new AutoAnimation { animationType = type, scaleAxis = AutoAnimation.Axis.Y, targetPos = new Vec3(0f, 2f, 0f) });
 
-        _host.Step(5);
+        _bench.Step(5);
 
         Assert.Equal(new Vec3(1f, 0f, 1f), obj.Node.LocalScale);
         Assert.Equal(new Vec3(0f, 2f, 0f), obj.Node.Position);
@@ -114,15 +114,15 @@ public class AutoAnimationTests : IDisposable
     [Fact]
     public void Deactivated_StopsForGood()
     {
-        SceneObject obj = _host.Scene.CreateObject("Spinner");
+        SceneObject obj = _bench.Scene.CreateObject("Spinner");
         Add(obj, new AutoAnimation { animationType = AutoAnimation.AnimationType.Rotate, direction = AutoAnimation.Direction.Right });
-        _host.Step(3);
+        _bench.Step(3);
         obj.SetActive(false);
         Quat stopped = obj.Node.Rotation;
 
-        _host.Step(3);
+        _bench.Step(3);
         obj.SetActive(true);
-        _host.Step(3);
+        _bench.Step(3);
 
         Assert.Equal(stopped, obj.Node.Rotation);
     }
@@ -130,16 +130,16 @@ public class AutoAnimationTests : IDisposable
     [Fact]
     public void SteadyFrames_OfAllThreeKinds_AllocateNothing()
     {
-        SceneObject spin = _host.Scene.CreateObject("Spin");
+        SceneObject spin = _bench.Scene.CreateObject("Spin");
         Add(spin, new AutoAnimation { animationType = AutoAnimation.AnimationType.Rotate, direction = AutoAnimation.Direction.Forward });
-        SceneObject pulse = _host.Scene.CreateObject("Pulse");
+        SceneObject pulse = _bench.Scene.CreateObject("Pulse");
         Add(pulse, new AutoAnimation { animationType = AutoAnimation.AnimationType.Scale, scaleAxis = AutoAnimation.Axis.X });
-        SceneObject bob = _host.Scene.CreateObject("Bob");
+        SceneObject bob = _bench.Scene.CreateObject("Bob");
         Add(bob, new AutoAnimation { animationType = AutoAnimation.AnimationType.Move, targetPos = new Vec3(0f, 1f, 0f), speed = 2f });
-        _host.Step(120);
+        _bench.Step(120);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step(240);
+        _bench.Step(240);
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }

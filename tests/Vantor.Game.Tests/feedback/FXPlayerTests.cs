@@ -12,8 +12,8 @@ public class FXPlayerTests
     [Fact]
     public void PlayFXAtATarget_TakesItsPlaceAndRotation_UnderThrash()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
-        SceneObject target = game.Engine.Scene.CreateObject("Target");
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        SceneObject target = game.Scene.CreateObject("Target");
         target.Node.Position = new Vector3(1f, 2f, 3f);
         target.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
         int before = LevelManager.Thrash.ChildCount;
@@ -29,7 +29,7 @@ public class FXPlayerTests
     [Fact]
     public void PlayFXAtAPosition_IgnoresRotation_AndEmptyTemplatesDoNothing()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         int before = LevelManager.Thrash.ChildCount;
 
         new FXPlayer(Spark).PlayFX(new Vector3(0f, 1f, 0f));
@@ -42,7 +42,7 @@ public class FXPlayerTests
     [Fact]
     public void SpawnedEffects_GoWithTheLevelOnTheNextLoad()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         new FXPlayer(Spark).PlayFX(Vector3.Zero);
         SceneObject copy = LevelManager.Thrash.GetChild(LevelManager.Thrash.ChildCount - 1).Owner;
 
@@ -55,7 +55,7 @@ public class FXPlayerTests
     [Fact]
     public void ConfettiOfTheGameSettings_IsAParticleBurst()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         int before = LevelManager.Thrash.ChildCount;
 
         GameManager.GameSettings.Confetti.PlayFX(Vector3.Zero);

@@ -10,9 +10,9 @@ public class HapticsSwitchTests
     [Fact]
     public void SwitchedOff_DropsPulses_AndANewSceneSwitchesItBackOn()
     {
-        using (TestGame game = TestGame.Start(TestContent.Levels(1)))
+        using (GameHarness game = GameHarness.Start(TestLevels.Plain(1)))
         {
-            SettingsToggle vib = game.Parts.Hud.settingsHolder.Node.Find("HapticsToggle")!.Owner.GetComponent<SettingsToggle>()!;
+            SettingsToggle vib = game.Hud.settingsHolder.Node.Find("HapticsToggle")!.Owner.GetComponent<SettingsToggle>()!;
             var onColour = vib.face.Color;
             UIManager.HomeUI.Hide();
 
@@ -29,7 +29,7 @@ public class HapticsSwitchTests
             HapticsSwitch.On = false;
         }
 
-        using TestGame next = TestGame.Start(TestContent.Levels(1));
+        using GameHarness next = GameHarness.Start(TestLevels.Plain(1));
         Assert.True(HapticsSwitch.On);
         HapticsSwitch installed = Assert.IsType<HapticsSwitch>(next.Engine.Haptics);
         Assert.Same(next.Haptics, installed.Inner);

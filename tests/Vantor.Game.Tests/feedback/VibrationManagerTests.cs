@@ -4,25 +4,18 @@ namespace Vantor.Game.Tests;
 
 public class VibrationManagerTests : IDisposable
 {
-    private readonly RecordingHaptics _haptics = new();
-    private readonly HeadlessHost _host;
+    private readonly GameHarness _bench = GameHarness.Bare();
 
-    public VibrationManagerTests()
-    {
-        _host = new HeadlessHost(new EngineServices { Haptics = _haptics });
-        GameStatics.Reset();
-    }
-
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _bench.Dispose();
 
     [Fact]
     public void SecondManager_DestroysItsWholeObject_AndTheFirstStays()
     {
-        SceneObject first = _host.Scene.CreateObject("First");
+        SceneObject first = _bench.Scene.CreateObject("First");
         VibrationManager manager = first.AddComponent(new VibrationManager());
-        SceneObject second = _host.Scene.CreateObject("Second");
+        SceneObject second = _bench.Scene.CreateObject("Second");
         second.AddComponent(new VibrationManager());
-        _host.Step();
+        _bench.Step();
 
         Assert.Same(manager, VibrationManager.instance);
         Assert.True(SceneObject.IsAlive(first));
@@ -32,12 +25,12 @@ public class VibrationManagerTests : IDisposable
     [Fact]
     public void AfterTheFirstIsDestroyed_TheNextOneTakesOver()
     {
-        SceneObject first = _host.Scene.CreateObject("First");
+        SceneObject first = _bench.Scene.CreateObject("First");
         first.AddComponent(new VibrationManager());
         first.Destroy();
-        _host.Step();
+        _bench.Step();
 
-        VibrationManager next = _host.Scene.CreateObject("Next").AddComponent(new VibrationManager());
+        VibrationManager next = _bench.Scene.CreateObject("Next").AddComponent(new VibrationManager());
 
         Assert.Same(next, VibrationManager.instance);
     }
@@ -45,7 +38,7 @@ public class VibrationManagerTests : IDisposable
     [Fact]
     public void EachPulse_IsOneCallWithItsPreset()
     {
-        _host.Scene.CreateObject("Vibration").AddComponent(new VibrationManager());
+        _bench.Scene.CreateObject("Vibration").AddComponent(new VibrationManager());
 
         VibrationManager.instance.Soft();
         VibrationManager.instance.Medium();
@@ -53,6 +46,6 @@ public class VibrationManagerTests : IDisposable
 
         Assert.Equal(
             new[] { HapticPreset.SoftImpact, HapticPreset.MediumImpact, HapticPreset.HeavyImpact },
-            _haptics.Pulses.Select(p => p.Preset));
+            _bench.Haptics.Pulses.Select(p => p.Preset));
     }
 }

@@ -1,9 +1,9 @@
-using Vantor.Content;
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Cameras;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
+using Vantor.Levels;
 
 namespace Vantor.Game.Tests.Finish;
 
@@ -16,8 +16,8 @@ public class FinishAreaTests
     [InlineData(new[] { 0.5f, 1f, 1.25f, 2f, 3f, 4f, 5f, 6f, 7f, 8f, 9f, 10f })]
     public void Wheel_FromTheFile_HasOneLabelledMarkerPerMultiplierInOrderThenTheHub(float[] multipliers)
     {
-        using var host = new HeadlessHost();
-        LevelFinish finish = BuildFinish(host, FinishScene.Level(multipliers, 3));
+        using GameHarness bench = GameHarness.Bare();
+        LevelFinish finish = BuildFinish(bench, TestLevels.FinishOnly(multipliers, 3));
         Node wheel = finish.spinWheel;
 
         Assert.Equal(multipliers.Length + 1, wheel.ChildCount);
@@ -54,8 +54,8 @@ public class FinishAreaTests
         {
             multipliers[i] = 1f + i;
         }
-        using var host = new HeadlessHost();
-        LevelFinish finish = BuildFinish(host, FinishScene.Level(multipliers, 3));
+        using GameHarness bench = GameHarness.Bare();
+        LevelFinish finish = BuildFinish(bench, TestLevels.FinishOnly(multipliers, 3));
         Node wheel = finish.spinWheel;
         Node pointer = wheel.Parent!.Find("Pointer")!;
         float step = 360f / count;
@@ -85,8 +85,8 @@ public class FinishAreaTests
     [InlineData(4)]
     public void Stands_FromTheFile_InARowAcrossBetweenTheEndOfTheTrackAndTheWheel(int stands)
     {
-        using var host = new HeadlessHost();
-        LevelFinish finish = BuildFinish(host, FinishScene.Level(new[] { 1f, 2f }, stands));
+        using GameHarness bench = GameHarness.Bare();
+        LevelFinish finish = BuildFinish(bench, TestLevels.FinishOnly(new[] { 1f, 2f }, stands));
         Node root = finish.Node;
 
         Assert.Equal(stands, finish.placeHolders.Count);
@@ -115,12 +115,12 @@ public class FinishAreaTests
     [Fact]
     public void Finish_CurvedClimbingTrack_StandsLevelFacingTheEndOfTheTrack()
     {
-        LevelFile file = FinishScene.Level(new[] { 1f, 2f, 3f }, 3) with
+        LevelFile file = TestLevels.FinishOnly(new[] { 1f, 2f, 3f }, 3) with
         {
             Track = new TrackLayout(3.6f, new[] { new TrackSegment(30f, 0f, 0f), new TrackSegment(30f, 50f, 6f) }),
         };
-        using var host = new HeadlessHost();
-        LevelFinish finish = BuildFinish(host, file);
+        using GameHarness bench = GameHarness.Bare();
+        LevelFinish finish = BuildFinish(bench, file);
         Level level = finish.Node.Parent!.Owner.GetComponent<Level>()!;
         Vec3 end = level.splinePath.EvaluatePosition(1f);
         Vec3 tangent = level.splinePath.EvaluateTangent(1f);
@@ -134,31 +134,42 @@ public class FinishAreaTests
     }
 
     [Fact]
-    public void Effects_AtLoad_AreOffAndTheConfettiBurstsWhenSwitchedOn()
+    public void Effects_AtLoad_AreOff_AndTheSettingsConfettiBurstsFromEveryCannonWhenSwitchedOn()
     {
-        using FinishScene scene = FinishScene.Create(0);
+        using GameHarness scene = GameHarness.AtFinish(0);
         LevelFinish finish = scene.Finish;
 
         Assert.False(finish.spinWheelParticles.Owner.ActiveSelf);
         Assert.False(finish.finishParticles.Owner.ActiveSelf);
         Assert.NotNull(finish.spinWheelParticles.Owner.GetComponent<ParticleEffect>());
+        Node thrash = Vantor.Manager.LevelManager.Thrash;
+        int before = thrash.ChildCount;
 
         finish.SuccesParticles();
         scene.Step();
 
-        var effects = new List<ParticleEffect>();
-        finish.finishParticles.Owner.GetComponentsInChildren(effects, includeInactive: false);
-        Assert.NotEmpty(effects);
-        foreach (ParticleEffect effect in effects)
+        Assert.True(finish.finishParticles.Owner.ActiveSelf);
+        int cannons = finish.finishParticles.ChildCount;
+        Assert.True(cannons > 0);
+        // One copy of the game settings' confetti per cannon, at its place, fired along its up
+        // axis, living with the level rather than with the finish.
+        Assert.Equal(before + cannons, thrash.ChildCount);
+        for (int i = 0; i < cannons; i++)
         {
+            Node cannon = finish.finishParticles.GetChild(i);
+            Node copy = thrash.GetChild(before + i);
+            ParticleEffect effect = copy.Owner.GetComponent<ParticleEffect>()!;
             Assert.True(effect.LiveCount > 0);
+            Assert.True(VectorMath.Approximately(cannon.Position, copy.Position));
+            Assert.True(Vector3.Dot(cannon.Up, copy.Up) > 0.9999f);
+            Assert.True(cannon.Up.Y > 0.5f, $"cannon {i} fires {cannon.Up}");
         }
     }
 
     [Fact]
     public void SpinCamera_EveryLoad_FollowsTheNewLevelsTrackerAndStaysOffUntilTheDeal()
     {
-        using FinishScene scene = FinishScene.Create(2);
+        using GameHarness scene = GameHarness.AtFinish(2);
         VirtualCameraRig rig = scene.Parts.SpinCam.VirtualCamera;
         Node first = scene.Finish.spinCamTracker;
 
@@ -166,7 +177,7 @@ public class FinishAreaTests
         Assert.False(rig.Enabled);
         scene.RunToPrompt();
         Assert.True(rig.Enabled);
-        scene.Press();
+        scene.TapCentre();
         scene.StepUntilCompleted();
 
         Vantor.Manager.LevelManager.Instance.LoadLevel(true);
@@ -181,17 +192,17 @@ public class FinishAreaTests
     [Fact]
     public void SpinCamera_PortraitWindow_FramesTheWheelAboveThePromptAndTheStandsBelowIt()
     {
-        using FinishScene scene = FinishScene.Create(30, width: 540, height: 960);
+        using GameHarness scene = GameHarness.AtFinish(30, width: 540, height: 960);
         scene.RunToPrompt();
-        Assert.True(scene.Host.StepUntil(() => !scene.Parts.Brain.IsBlending, 120));
-        Assert.Same(scene.Parts.SpinCam.VirtualCamera, scene.Parts.Brain.ActiveRig);
+        Assert.True(scene.StepUntil(() => !scene.Brain.IsBlending, 120));
+        Assert.Same(scene.Parts.SpinCam.VirtualCamera, scene.Brain.ActiveRig);
 
-        Camera camera = scene.Parts.MainCamera;
+        Camera camera = scene.MainCamera;
         Node wheel = scene.Finish.spinWheel;
         Node frame = wheel.Parent!;
         float reach = FinishArt.WheelRadius + FinishArt.FrameMargin;
         Rect prompt = scene.Hud.finishText.GetComponent<RectTransform>()!.GetWorldRect();
-        Vec2 canvas = scene.Parts.Canvas.Size;
+        Vec2 canvas = scene.Canvas.Size;
         float promptBottom = prompt.Y / canvas.Y;
         float promptTop = (prompt.Y + prompt.Height) / canvas.Y;
 
@@ -217,10 +228,10 @@ public class FinishAreaTests
         }
     }
 
-    private static LevelFinish BuildFinish(HeadlessHost host, LevelFile file)
+    private static LevelFinish BuildFinish(GameHarness bench, LevelFile file)
     {
-        ObjectTemplate<Level> template = LevelBuilder.CreateTemplate(file, TestContent.Bundled.Scene);
-        Level level = host.Scene.Instantiate(template);
+        ObjectTemplate<Level> template = LevelBuilder.CreateTemplate(file, TestLevels.Bundled.Scene);
+        Level level = bench.Scene.Instantiate(template);
         return level.levelFinish;
     }
 }

@@ -14,7 +14,7 @@ public class FinishPlacementTests
     public void Deal_NotesOverThreeStands_TakesTurnsAndRewardNotesContinueAfterTheLastStand(
         int notes, int[] perStand, int holderIndex, int firstRewardStand, float firstRewardHeight)
     {
-        using FinishScene scene = FinishScene.Create(notes);
+        using GameHarness scene = GameHarness.AtFinish(notes);
         Node topNote = scene.Hand.Moneys[^1];
 
         scene.RunToPrompt();
@@ -40,9 +40,9 @@ public class FinishPlacementTests
     [Fact]
     public void Deal_SevenNotes_LandFlatUpsideDownInColumnsAndTheCameraComesOnBeforeThePrompt()
     {
-        using FinishScene scene = FinishScene.Create(7);
+        using GameHarness scene = GameHarness.AtFinish(7);
         SceneObject panel = scene.Hand.moneyText.Node.Parent!.Owner;
-        scene.RunToFinish();
+        scene.RunToEnd();
 
         // The run's last frame started the deal: the top note is already on its way, the prompt is not up.
         Assert.Equal(6, scene.Hand.MoneyCount);
@@ -62,7 +62,7 @@ public class FinishPlacementTests
         Assert.True(scene.Parts.SpinCam.VirtualCamera.Enabled);
         Assert.False(panel.ActiveSelf);
 
-        scene.Host.StepSeconds(1.2f);
+        scene.StepSeconds(1.2f);
         Quat upsideDown = VectorMath.FromEuler(-180f, 0f, 0f);
         foreach (FinishMoneyPlaceHolder stand in scene.Finish.placeHolders)
         {
@@ -80,14 +80,14 @@ public class FinishPlacementTests
     [Fact]
     public void Deal_NotesStillGlidingToTheirSlots_StopTheGlideAndStayOnTheStand()
     {
-        using FinishScene scene = FinishScene.Create(4);
+        using GameHarness scene = GameHarness.AtFinish(4);
         scene.StartRun();
         PlayerMovement movement = LevelManager.Instance.playerController.playerMovement;
-        Assert.True(scene.Host.StepUntil(() => movement.distTravaled >= FinishScene.TrackLength - 0.2f, 1000));
+        Assert.True(scene.StepUntil(() => movement.distTravaled >= TestLevels.FinishTrackLength - 0.2f, 1000));
         // Knocking out the bottom note sends the three above gliding down just as the run ends.
         scene.Hand.RemoveMoney(0);
-        Assert.True(scene.Host.StepUntil(() => scene.PromptShown, 600));
-        scene.Host.StepSeconds(2f);
+        Assert.True(scene.StepUntil(() => scene.PromptShown, 600));
+        scene.StepSeconds(2f);
 
         int placed = 0;
         foreach (FinishMoneyPlaceHolder stand in scene.Finish.placeHolders)
@@ -105,16 +105,16 @@ public class FinishPlacementTests
     [Fact]
     public void Finish_EmptyStack_StillShowsThePromptAndSucceedsWithNothingAdded()
     {
-        using FinishScene scene = FinishScene.Create(0, currency: 50);
+        using GameHarness scene = GameHarness.AtFinish(0, currency: 50);
         scene.RunToPrompt();
 
         Assert.True(scene.Parts.SpinCam.VirtualCamera.Enabled);
         Assert.False(scene.Hand.moneyText.Node.Parent!.Owner.ActiveSelf);
         Assert.Equal(0, scene.Hand.TotalFinishBet);
 
-        scene.Press();
+        scene.TapCentre();
         scene.StepUntilCompleted();
-        scene.Host.StepSeconds(1.2f);
+        scene.StepSeconds(1.2f);
 
         Assert.Equal(50, scene.Currency);
         Assert.Equal("50", scene.Hud.coinCountText.Text);
@@ -122,7 +122,7 @@ public class FinishPlacementTests
         {
             Assert.Equal(0, stand.totalMoneyAmount);
         }
-        Assert.Equal(1, scene.CompletedEvents());
+        Assert.Equal(1, scene.EventCount(ProgressionStatus.Complete));
         Assert.True(scene.Finish.finishParticles.Owner.ActiveSelf);
         Assert.Equal(HapticPreset.Success, scene.Haptics.Pulses[^1].Preset);
     }
@@ -134,16 +134,16 @@ public class FinishPlacementTests
     [InlineData(0, 0)]
     public void MiniGameRewards_Winnings_RefillWholeNotesSpreadOverASecond(int amount, int expected)
     {
-        using FinishScene scene = FinishScene.Create(0);
+        using GameHarness scene = GameHarness.AtFinish(0);
         PlayerController player = LevelManager.Instance.playerController;
 
         player.StartRoutine(scene.Hand.MiniGameRewards(amount));
 
         // The first note joins in the call itself.
         Assert.Equal(Math.Min(expected, 1), scene.Hand.MoneyCount);
-        scene.Host.StepSeconds(0.5f);
+        scene.StepSeconds(0.5f);
         Assert.InRange(scene.Hand.MoneyCount, expected / 2, expected / 2 + 1);
-        scene.Host.StepSeconds(0.6f);
+        scene.StepSeconds(0.6f);
         Assert.Equal(expected, scene.Hand.MoneyCount);
         Assert.Equal("$" + expected * 10, scene.Hand.moneyText.Text);
         for (int i = 0; i < expected; i++)

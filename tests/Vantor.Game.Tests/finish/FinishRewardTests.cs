@@ -19,7 +19,7 @@ public class FinishRewardTests
     [InlineData(10, 2.3f, 13, 230)]
     public void AddRewards_Multiplier_AddsTruncatedExtraNotesAndBanksTheWholeBet(int notes, float multiplier, int extra, int banked)
     {
-        using FinishScene scene = FinishScene.Create(notes, currency: StartCurrency);
+        using GameHarness scene = GameHarness.AtFinish(notes, currency: StartCurrency);
         scene.RunToPrompt();
         Assert.Equal(notes * 10, scene.Hand.TotalFinishBet);
 
@@ -30,10 +30,10 @@ public class FinishRewardTests
         Assert.Equal(StartCurrency + banked, scene.Currency);
         scene.StepUntilCompleted();
         Assert.Equal(notes + Math.Max(extra, 0), PlacedNotes(scene));
-        Assert.Equal(1, scene.CompletedEvents());
+        Assert.Equal(1, scene.EventCount(ProgressionStatus.Complete));
         Assert.True(scene.Finish.finishParticles.Owner.ActiveSelf);
 
-        scene.Host.StepSeconds(1.1f);
+        scene.StepSeconds(1.1f);
         Assert.Equal((StartCurrency + banked).ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Hud.coinCountText.Text);
         Assert.Equal(notes + Math.Max(extra, 0), PlacedNotes(scene));
     }
@@ -41,7 +41,7 @@ public class FinishRewardTests
     [Fact]
     public void AddRewards_RewardNotes_AppearOverThePlacementDurationThenTheLevelSucceeds()
     {
-        using FinishScene scene = FinishScene.Create(8);
+        using GameHarness scene = GameHarness.AtFinish(8);
         scene.RunToPrompt();
 
         scene.Hand.AddRewards(2f);
@@ -49,7 +49,7 @@ public class FinishRewardTests
         // Eight reward notes, 1/8 s apart: the level succeeds once the last one is down, about a second later.
         Assert.Equal(9, PlacedNotes(scene));
         int frames = 0;
-        while (!scene.Parts.Completed.Owner.ActiveSelf && frames < 200)
+        while (!scene.Completed.Owner.ActiveSelf && frames < 200)
         {
             // The confetti belongs to the end of the reward, not to its start.
             Assert.False(scene.Finish.finishParticles.Owner.ActiveSelf);
@@ -64,7 +64,7 @@ public class FinishRewardTests
     [Fact]
     public void AddRewards_CountUp_ShowsValuesBetweenTheOldAndNewTotalBeforeLandingOnIt()
     {
-        using FinishScene scene = FinishScene.Create(10, currency: 100);
+        using GameHarness scene = GameHarness.AtFinish(10, currency: 100);
         scene.RunToPrompt();
         Assert.Equal("100", scene.Hud.coinCountText.Text);
 
@@ -88,7 +88,7 @@ public class FinishRewardTests
     [Fact]
     public void GiveReward_OnTheController_AppliesTheMultiplierLikeTheWheel()
     {
-        using FinishScene scene = FinishScene.Create(5);
+        using GameHarness scene = GameHarness.AtFinish(5);
         scene.RunToPrompt();
 
         Vantor.Manager.LevelManager.Instance.playerController.GiveReward(2f);
@@ -98,7 +98,7 @@ public class FinishRewardTests
         Assert.Equal(10, PlacedNotes(scene));
     }
 
-    private static int PlacedNotes(FinishScene scene)
+    private static int PlacedNotes(GameHarness scene)
     {
         int n = 0;
         foreach (FinishMoneyPlaceHolder stand in scene.Finish.placeHolders)

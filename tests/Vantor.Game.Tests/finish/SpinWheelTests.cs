@@ -14,7 +14,7 @@ public class SpinWheelTests
     [InlineData(3, 44f, 500)]
     public void StopSpin_SegmentAtTheTop_GivesItsMultiplier(int segment, float offsetDegrees, int bet)
     {
-        using FinishScene scene = FinishScene.Create(10, FourSegments);
+        using GameHarness scene = GameHarness.AtFinish(10, FourSegments);
         scene.RunToPrompt();
         // Segment i starts i quarter turns clockwise from the top; turning back by as much brings it up.
         scene.Finish.spinWheel.LocalRotation = Turn(-90f * segment + offsetDegrees);
@@ -33,7 +33,7 @@ public class SpinWheelTests
     [InlineData(1, 2, 2f)]
     public void StopSpin_TwoMarkersAtTheSameHeight_TheEarlierWins(int first, int second, float expected)
     {
-        using FinishScene scene = FinishScene.Create(10, FourSegments);
+        using GameHarness scene = GameHarness.AtFinish(10, FourSegments);
         scene.RunToPrompt();
         Node wheel = scene.Finish.spinWheel;
         wheel.LocalRotation = Quat.Identity;
@@ -53,7 +53,7 @@ public class SpinWheelTests
     [Fact]
     public void Markers_LastChildOfTheWheel_IsNeverACandidate()
     {
-        using FinishScene scene = FinishScene.Create(10, FourSegments);
+        using GameHarness scene = GameHarness.AtFinish(10, FourSegments);
         Node wheel = scene.Finish.spinWheel;
         Node hub = wheel.GetChild(wheel.ChildCount - 1);
 
@@ -72,12 +72,12 @@ public class SpinWheelTests
     [Fact]
     public void FreeSpin_FromTheFinish_TurnsClockwiseTenDegreesAFrameWithAnExtraStepOnTheFirstFrame()
     {
-        using FinishScene scene = FinishScene.Create(3, FourSegments);
+        using GameHarness scene = GameHarness.AtFinish(3, FourSegments);
         Node marker = scene.Finish.spinWheel.GetChild(0);
         Assert.InRange(MarkerAngle(scene, marker), 89.9f, 90.1f);
         Assert.False(scene.Finish.spinWheelParticles.Owner.ActiveSelf);
 
-        scene.RunToFinish();
+        scene.RunToEnd();
 
         // Both starts of the finish frame turned the wheel: 20 degrees, clockwise as the player sees it.
         Assert.InRange(MarkerAngle(scene, marker), 69.9f, 70.1f);
@@ -91,46 +91,46 @@ public class SpinWheelTests
     public void Prompt_PressesBeforeDuringAndAfter_OnlyTheFirstPressWhileShownStopsTheWheelOnce()
     {
         // Every segment pays the same, so the outcome does not hang on where the wheel rests.
-        using FinishScene scene = FinishScene.Create(7, new[] { 2f, 2f, 2f });
-        scene.RunToFinish();
+        using GameHarness scene = GameHarness.AtFinish(7, new[] { 2f, 2f, 2f });
+        scene.RunToEnd();
 
-        scene.Press();
+        scene.TapCentre();
         Assert.False(scene.PromptShown);
         Assert.Equal(10f, scene.Finish.spinSpeed);
         Assert.True(scene.Finish.IsSpinning);
 
         Node prompt = scene.Hud.finishText.Node;
         Vec3 restScale = prompt.LocalScale;
-        Assert.True(scene.Host.StepUntil(() => scene.PromptShown, 600));
+        Assert.True(scene.StepUntil(() => scene.PromptShown, 600));
         scene.Step(5);
         Assert.True(prompt.LocalScale.X > restScale.X, "the prompt does not pulse");
         Assert.Equal(10f, scene.Finish.spinSpeed);
 
-        scene.Press();
+        scene.TapCentre();
         Assert.False(scene.PromptShown);
         Assert.Equal(restScale, prompt.LocalScale);
         Assert.True(scene.Finish.spinSpeed < 10f);
 
         scene.Step(5);
-        scene.Press();
+        scene.TapCentre();
         scene.StepUntilCompleted();
-        scene.Press();
-        scene.Host.StepSeconds(1.5f);
+        scene.TapCentre();
+        scene.StepSeconds(1.5f);
 
         Assert.Equal(140, scene.Currency);
-        Assert.Equal(1, scene.CompletedEvents());
+        Assert.Equal(1, scene.EventCount(ProgressionStatus.Complete));
         Assert.Equal(140, scene.Hand.TotalFinishBet);
     }
 
     [Fact]
     public void SlowDown_DefaultTuning_RestsAfterFortyFramesAndAbout195DegreesFurther()
     {
-        using FinishScene scene = FinishScene.Create(3, new[] { 1f, 1f });
+        using GameHarness scene = GameHarness.AtFinish(3, new[] { 1f, 1f });
         scene.RunToPrompt();
         Node marker = scene.Finish.spinWheel.GetChild(0);
         float last = MarkerAngle(scene, marker);
 
-        scene.Press();
+        scene.TapCentre();
         // The tap is two frames: the press frame (the slow-down's first step) and the release frame.
         float turned = 0f;
         int frames = 2;
@@ -153,19 +153,19 @@ public class SpinWheelTests
     [Fact]
     public void StopSpin_BeforeAnySpin_StillSlowsDownAndEndsTheLevel()
     {
-        using FinishScene scene = FinishScene.Create(0, FourSegments);
+        using GameHarness scene = GameHarness.AtFinish(0, FourSegments);
 
         scene.Finish.StopSpin();
         scene.StepUntilCompleted(120);
 
-        Assert.Equal(1, scene.CompletedEvents());
+        Assert.Equal(1, scene.EventCount(ProgressionStatus.Complete));
         Assert.Equal(0, scene.Currency);
     }
 
     [Fact]
     public void FreeSpin_WithThePromptPulsing_SteadyFramesAllocateNothing()
     {
-        using FinishScene scene = FinishScene.Create(9, FourSegments);
+        using GameHarness scene = GameHarness.AtFinish(9, FourSegments);
         scene.RunToPrompt();
         // Warm up past the camera blend and the notes' landing.
         scene.Step(120);
@@ -181,7 +181,7 @@ public class SpinWheelTests
     private static Quat Turn(float clockwiseDegrees) => Quat.CreateFromAxisAngle(-Vec3.UnitZ, clockwiseDegrees * MathF.PI / 180f);
 
     /// <summary>A marker's angle about the wheel's axis, in degrees from the wheel's right towards its top, as the player sees it.</summary>
-    private static float MarkerAngle(FinishScene scene, Node marker)
+    private static float MarkerAngle(GameHarness scene, Node marker)
     {
         Node wheel = scene.Finish.spinWheel;
         Node frame = wheel.Parent!;

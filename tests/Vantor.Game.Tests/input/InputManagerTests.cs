@@ -6,9 +6,9 @@ namespace Vantor.Game.Tests;
 public class InputManagerTests
 {
     /// <summary>A game whose home screen is out of the way, so presses reach the surface beneath it.</summary>
-    private static TestGame Ready(int width = 1080, int height = 1920)
+    private static GameHarness Ready(int width = 1080, int height = 1920)
     {
-        TestGame game = TestGame.Start(TestContent.Levels(1, length: 400f), width: width, height: height);
+        GameHarness game = GameHarness.Start(TestLevels.Plain(1, length: 400f), width: width, height: height);
         UIManager.HomeUI.Hide();
         return game;
     }
@@ -18,17 +18,17 @@ public class InputManagerTests
     [InlineData(720, 1280, 1.5f)]
     public void FullWidthSweep_AddsUpToTheReferenceRatio(int width, int height, float expected)
     {
-        using TestGame game = Ready(width, height);
+        using GameHarness game = Ready(width, height);
         LevelManager.StartLevel();
         var total = Vector2.Zero;
         InputManager.OnDrag += d => total += d;
         float y = height * 0.5f;
 
-        game.Host.PointerDown(new Vector2(0f, y));
+        game.Press(new Vector2(0f, y));
         game.Step();
         for (int i = 1; i <= 10; i++)
         {
-            game.Host.PointerMove(new Vector2(width * i / 10f, y + height * 0.1f * i / 10f));
+            game.MoveTo(new Vector2(width * i / 10f, y + height * 0.1f * i / 10f));
             game.Step();
         }
 
@@ -39,12 +39,12 @@ public class InputManagerTests
     [Fact]
     public void FingerHeldStill_DragsZeroEveryFrame()
     {
-        using TestGame game = Ready();
+        using GameHarness game = Ready();
         LevelManager.StartLevel();
         var drags = new List<Vector2>();
         InputManager.OnDrag += d => drags.Add(d);
 
-        game.Host.PointerDown(new Vector2(500f, 900f));
+        game.Press(new Vector2(500f, 900f));
         game.Step(5);
 
         Assert.Equal(5, drags.Count);
@@ -54,12 +54,12 @@ public class InputManagerTests
     [Fact]
     public void PressBeforeTheStart_FirstDragIsMeasuredFromWhereTheFingerWentDown()
     {
-        using TestGame game = Ready(720, 1280);
+        using GameHarness game = Ready(720, 1280);
         var drags = new List<Vector2>();
         InputManager.OnDrag += d => drags.Add(d);
-        game.Host.PointerDown(new Vector2(100f, 600f));
+        game.Press(new Vector2(100f, 600f));
         game.Step();
-        game.Host.PointerMove(new Vector2(100f + 0.2f * 720f, 600f));
+        game.MoveTo(new Vector2(100f + 0.2f * 720f, 600f));
         game.Step(3);
         Assert.Empty(drags);
 
@@ -73,7 +73,7 @@ public class InputManagerTests
     [Fact]
     public void DragWhileNoLevelRuns_RaisesPressAndReleaseButNoDrag()
     {
-        using TestGame game = Ready();
+        using GameHarness game = Ready();
         int presses = 0;
         int releases = 0;
         int drags = 0;
@@ -81,11 +81,11 @@ public class InputManagerTests
         InputManager.OnRelease += () => releases++;
         InputManager.OnDrag += _ => drags++;
 
-        game.Host.PointerDown(new Vector2(300f, 900f));
+        game.Press(new Vector2(300f, 900f));
         game.Step();
-        game.Host.PointerMove(new Vector2(700f, 900f));
+        game.MoveTo(new Vector2(700f, 900f));
         game.Step();
-        game.Host.PointerUp(new Vector2(700f, 900f));
+        game.Release(new Vector2(700f, 900f));
         game.Step();
 
         Assert.Equal(1, presses);
@@ -96,15 +96,15 @@ public class InputManagerTests
     [Fact]
     public void ReleaseAnywhere_EndsTheDrags()
     {
-        using TestGame game = Ready();
+        using GameHarness game = Ready();
         LevelManager.StartLevel();
         int drags = 0;
         InputManager.OnDrag += _ => drags++;
-        game.Host.PointerDown(new Vector2(300f, 900f));
+        game.Press(new Vector2(300f, 900f));
         game.Step(2);
 
         // Released over the settings button: the surface that took the press still gets the release.
-        game.Host.PointerUp(game.ScreenPoint(game.Parts.SettingsButton.Owner.GetComponent<Engine.UI.RectTransform>()!));
+        game.Release(game.ScreenPoint(game.Parts.SettingsButton.Owner.GetComponent<Engine.UI.RectTransform>()!));
         game.Step(3);
 
         Assert.Equal(2, drags);
@@ -114,7 +114,7 @@ public class InputManagerTests
     [Fact]
     public void PressThatStartsOnAScreenButton_RaisesNothing()
     {
-        using TestGame game = Ready();
+        using GameHarness game = Ready();
         LevelManager.StartLevel();
         int events = 0;
         InputManager.OnPress += () => events++;
@@ -122,11 +122,11 @@ public class InputManagerTests
         InputManager.OnDrag += _ => events++;
 
         Vector2 button = game.ScreenPoint(game.Parts.SettingsButton.Owner.GetComponent<Engine.UI.RectTransform>()!);
-        game.Host.PointerDown(button);
+        game.Press(button);
         game.Step();
-        game.Host.PointerMove(button + new Vector2(200f, -300f));
+        game.MoveTo(button + new Vector2(200f, -300f));
         game.Step(2);
-        game.Host.PointerUp(button + new Vector2(200f, -300f));
+        game.Release(button + new Vector2(200f, -300f));
         game.Step();
 
         Assert.Equal(0, events);
@@ -136,7 +136,7 @@ public class InputManagerTests
     [Fact]
     public void TheHomeScreen_KeepsItsTapFromTheInputManager()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         int presses = 0;
         InputManager.OnPress += () => presses++;
 

@@ -1,15 +1,16 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Paths;
 using Vantor.Engine.Physics;
+using Vantor.Levels;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests.MiniGame;
 
 /// <summary>
-/// One scratch card as the level builder makes it, on a straight track, with only what its
-/// tickets call out to: the haptics wrapper and a level manager holding a bare player controller
-/// (whose running total the tickets pay into). No player runs; tests move probes themselves.
+/// One scratch card as the level builder makes it, on a straight track, in a bare
+/// <see cref="GameHarness"/> with only what its tickets call out to: the vibration manager and a
+/// level manager holding a bare player controller (whose running total the tickets pay into). No
+/// player runs; tests move probes themselves and advance time through <see cref="Game"/>.
 /// </summary>
 internal sealed class CardBench : IDisposable
 {
@@ -19,31 +20,29 @@ internal sealed class CardBench : IDisposable
         new[] { new TicketSlot(5, new[] { 11, 12, 13 }), new TicketSlot(0, new[] { 21 }), new TicketSlot(2, new[] { 31, 32 }) },
         new[] { new TicketSlot(4, new[] { 41, 42, 43 }), new TicketSlot(3, new[] { 51, 52 }), new TicketSlot(1, new[] { 61 }) });
 
-    private CardBench(HeadlessHost host, ScratchCard card, PlayerController controller, RecordingHaptics haptics, Level level)
+    private CardBench(GameHarness game, ScratchCard card, PlayerController controller, Level level)
     {
-        Host = host;
+        Game = game;
         Card = card;
         Controller = controller;
-        Haptics = haptics;
         Level = level;
     }
 
-    public HeadlessHost Host { get; }
+    public GameHarness Game { get; }
 
     public ScratchCard Card { get; }
 
     public PlayerController Controller { get; }
 
-    public RecordingHaptics Haptics { get; }
+    /// <summary>What the card asked the platform to play (no drawer switch stands in between here).</summary>
+    public RecordingHaptics Haptics => Game.Haptics;
 
     public Level Level { get; }
 
     public static CardBench Create(GateEntry? gate = null)
     {
-        var haptics = new RecordingHaptics();
-        var host = new HeadlessHost(new EngineServices { Haptics = haptics });
-        GameStatics.Reset();
-        Scene scene = host.Scene;
+        GameHarness game = GameHarness.Bare();
+        Scene scene = game.Scene;
         scene.CreateObject("VibrationManager").AddComponent(new VibrationManager());
         PlayerController controller = scene.CreateObject("Player").AddComponent(new PlayerController());
         scene.CreateObject("LevelManager").AddComponent(new LevelManager { playerController = controller });
@@ -63,8 +62,8 @@ internal sealed class CardBench : IDisposable
         });
         Level built = scene.Instantiate(template, null, Vec3.Zero, Quat.Identity);
         ScratchCard card = built.Owner.GetComponentInChildren<ScratchCard>()!;
-        host.Step();
-        return new CardBench(host, card, controller, haptics, built);
+        game.Step();
+        return new CardBench(game, card, controller, built);
     }
 
     /// <summary>The ticket a slot (1 to 3) shows for a kind.</summary>
@@ -85,12 +84,12 @@ internal sealed class CardBench : IDisposable
     }
 
     /// <summary>Steps until every shown ticket has reached its size.</summary>
-    public void GrowTickets() => Host.StepSeconds(0.5f);
+    public void GrowTickets() => Game.StepSeconds(0.5f);
 
     /// <summary>A small moving trigger probe with a tag, like the hand's coin; place it with <see cref="MoveTo"/>.</summary>
     public SceneObject Probe(string tag, float radius = 0.13f)
     {
-        SceneObject probe = Host.Scene.CreateObject("Probe " + tag);
+        SceneObject probe = Game.Scene.CreateObject("Probe " + tag);
         probe.Tag = tag;
         probe.Node.Position = new Vec3(0f, 30f, 0f);
         SphereCollider sphere = probe.AddComponent<SphereCollider>();
@@ -103,8 +102,8 @@ internal sealed class CardBench : IDisposable
     public void MoveTo(SceneObject probe, Vec3 position)
     {
         probe.Node.Position = position;
-        Host.Step(3);
+        Game.Step(3);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -1,4 +1,6 @@
-using Vantor.Content;
+using Vantor.DataFiles;
+using Vantor.Levels;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.MiniGame;
 
@@ -87,7 +89,7 @@ public class GateLevelFormatTests
     [Fact]
     public void BundledLevels_EachHasAGateAffordableFromTheNotesBeforeIt()
     {
-        foreach (LevelFile level in TestContent.Bundled.Levels)
+        foreach (LevelFile level in TestLevels.Bundled.Levels)
         {
             Assert.NotEmpty(level.Gates);
             float from = 0f;

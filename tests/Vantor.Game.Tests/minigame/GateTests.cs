@@ -1,9 +1,10 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Painting;
 using Vantor.Engine.Physics;
 using Vantor.Game.Tests.Player;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.MiniGame;
 
@@ -23,12 +24,12 @@ public class GateTests
             Right = right ?? CardBench.DefaultGate.Right,
         };
 
-    private static RunScene Run(GateEntry gate, float startMoney) =>
-        RunScene.Create(RunScene.StraightLevel(gates: new[] { gate }), startMoney);
+    private static GameHarness Run(GateEntry gate, float startMoney) =>
+        GameHarness.Run(TestLevels.Straight(gates: new[] { gate }), startMoney);
 
     private static ScratchCard Card => LevelManager.CurrentLevel.Owner.GetComponentInChildren<ScratchCard>()!;
 
-    private static RecordingHaptics Haptics(RunScene run) => (RecordingHaptics)((HapticsSwitch)run.Host.Engine.Haptics).Inner;
+    private static RecordingHaptics Haptics(GameHarness run) => (RecordingHaptics)((HapticsSwitch)run.Engine.Haptics).Inner;
 
     private static List<SceneObject> ShownTickets(ScratchCard card)
     {
@@ -47,7 +48,7 @@ public class GateTests
         return shown;
     }
 
-    private static void SetHandX(RunScene run, float x)
+    private static void SetHandX(GameHarness run, float x)
     {
         Vec3 p = run.Hand.Node.LocalPosition;
         run.Hand.Node.LocalPosition = new Vec3(x, p.Y, p.Z);
@@ -60,12 +61,12 @@ public class GateTests
     [InlineData(0.6f, ScratchCard.Gate.RightGate)]
     public void HandPassingTheGate_NearerLabelPicksTheHalf_PaysItsPriceAndShowsItsTickets(float handX, ScratchCard.Gate expected)
     {
-        using RunScene run = Run(Gate(), startMoney: 10f);
-        run.Start();
+        using GameHarness run = Run(Gate(), startMoney: 10f);
+        run.StartRun();
         SetHandX(run, handX);
 
         run.RunTo(GateDistance + 1f);
-        run.Host.StepSeconds(0.3f);
+        run.StepSeconds(0.3f);
 
         bool left = expected == ScratchCard.Gate.LeftGate;
         // $100 in hand: the price goes, the rest is banked.
@@ -85,12 +86,12 @@ public class GateTests
     [Fact]
     public void GateTooExpensive_StillPulsesAndSinks_ButPreparesNoTicketsAndFailsTheLevel()
     {
-        using RunScene run = Run(Gate(), startMoney: 2f);
-        run.Start();
+        using GameHarness run = Run(Gate(), startMoney: 2f);
+        run.StartRun();
         SetHandX(run, -0.6f);
 
-        Assert.True(run.Host.StepUntil(() => !GameManager.IsPlaying, 600), "the gate was never reached");
-        run.Host.StepSeconds(0.7f);
+        Assert.True(run.StepUntil(() => !GameManager.IsPlaying, 600), "the gate was never reached");
+        run.StepSeconds(0.7f);
 
         ScratchCard card = Card;
         Assert.Empty(ShownTickets(card));
@@ -98,28 +99,28 @@ public class GateTests
         Assert.Contains(HapticPreset.SoftImpact, Haptics(run).Pulses.Select(p => p.Preset));
         Assert.Contains(HapticPreset.Failure, Haptics(run).Pulses.Select(p => p.Preset));
         Assert.False(GameManager.IsPlaying);
-        Assert.True(run.Parts.Failed.Owner.ActiveSelf);
+        Assert.True(run.Failed.Owner.ActiveSelf);
         Assert.Equal(0, run.Hand.MoneyCount);
     }
 
     [Fact]
     public void SecondObjectThroughTheGate_AfterTheHand_ChangesNothing()
     {
-        using RunScene run = Run(Gate(), startMoney: 10f);
-        run.Start();
+        using GameHarness run = Run(Gate(), startMoney: 10f);
+        run.StartRun();
         run.RunTo(GateDistance + 1f);
-        run.Host.StepSeconds(0.3f);
+        run.StepSeconds(0.3f);
         int currency = run.Currency;
         int pulses = Haptics(run).Pulses.Count;
 
-        SceneObject probe = run.Host.Scene.CreateObject("Late visitor");
+        SceneObject probe = run.Scene.CreateObject("Late visitor");
         probe.Node.Position = Card.Node.Position + new Vec3(0f, 0.6f, -2f);
         probe.AddComponent<SphereCollider>().IsTrigger = true;
-        run.Host.Step();
+        run.Step();
         for (int i = 0; i < 20; i++)
         {
             probe.Node.Position += new Vec3(0f, 0f, 0.2f);
-            run.Host.Step();
+            run.Step();
         }
 
         Assert.Equal(currency, run.Currency);
@@ -131,20 +132,20 @@ public class GateTests
     public void Winnings60_ComeBackAsSixNotesASixthOfASecondApart()
     {
         // Free, with tickets worth nothing: the winnings are exactly what the test adds.
-        using RunScene run = Run(RunScene.Gate(GateDistance, 0, 14f), startMoney: 0f);
-        run.Start();
+        using GameHarness run = Run(TestLevels.Gate(GateDistance, 0, 14f), startMoney: 0f);
+        run.StartRun();
         run.RunTo(GateDistance + 3f);
         run.Player.MiniGameReward(20);
         run.Player.MiniGameReward(40);
 
         var arrivals = new List<int>();
         int count = 0;
-        Assert.True(run.Host.StepUntil(() =>
+        Assert.True(run.StepUntil(() =>
         {
             if (run.Hand.MoneyCount > count)
             {
                 count = run.Hand.MoneyCount;
-                arrivals.Add(run.Host.Engine.Time.FrameCount);
+                arrivals.Add(run.Engine.Time.FrameCount);
             }
             return count >= 6 && run.Movement.distTravaled > GateDistance + 20f;
         }, 2000));
@@ -165,12 +166,12 @@ public class GateTests
     {
         // One hole in the middle of every ticket; the hand keeps to the far left of the track.
         var middle = new[] { new TicketSlot(0, new[] { 50 }), new TicketSlot(1, new[] { 60 }), new TicketSlot(0, new[] { 70 }) };
-        using RunScene run = Run(Gate(20, 20, middle, middle), startMoney: 5f);
-        run.Start();
-        SetHandX(run, -RunScene.Border);
+        using GameHarness run = Run(Gate(20, 20, middle, middle), startMoney: 5f);
+        run.StartRun();
+        SetHandX(run, -RunTuning.Border);
 
         run.RunTo(GateDistance + 14f + 2f);
-        run.Host.StepSeconds(1.5f);
+        run.StepSeconds(1.5f);
 
         Assert.Equal(0, run.Player.totalReward);
         Assert.Equal(0, run.Hand.MoneyCount);
@@ -187,13 +188,13 @@ public class GateTests
     public void LoweredHand_PassingOverAWindow_ScratchesItWithTheCoinAndPaysItsReward()
     {
         var middle = new[] { new TicketSlot(0, new[] { 50 }), new TicketSlot(1, new[] { 60 }), new TicketSlot(0, new[] { 70 }) };
-        using RunScene run = Run(Gate(20, 20, middle, middle), startMoney: 2f);
-        run.Start();
+        using GameHarness run = Run(Gate(20, 20, middle, middle), startMoney: 2f);
+        run.StartRun();
         // The coin rests off the palm's middle; turned over, it sits that far to the other side.
         SetHandX(run, PlayerTemplate.CoinLocalPosition.X);
 
         run.RunTo(GateDistance + 14f + 1f);
-        run.Host.StepSeconds(1.5f);
+        run.StepSeconds(1.5f);
 
         foreach (SceneObject ticket in ShownTickets(Card))
         {

@@ -1,5 +1,4 @@
-using Vantor.Content;
-using Vantor.Content.Art;
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Painting;
 using Vantor.Engine.Rendering;
@@ -29,7 +28,7 @@ public class ScracthCheckerTests
             root.AddComponent(new PaintReceiver());
             return root.AddComponent(new ScracthChecker { percentageForScratched = percent, ticket = ticket, reward = Reward });
         });
-        ScracthChecker checker = bench.Host.Scene.Instantiate(template, null, new Vec3(0f, -20f, 0f), Quat.Identity);
+        ScracthChecker checker = bench.Game.Scene.Instantiate(template, null, new Vec3(0f, -20f, 0f), Quat.Identity);
         return (checker, checker.Owner.GetComponent<PaintableTexture>()!, uvs);
     }
 
@@ -62,7 +61,7 @@ public class ScracthCheckerTests
         (ScracthChecker checker, PaintableTexture paint, Vec2[] uvs) = Area(bench, n, percent);
         Clear(paint, uvs, 0, cleared);
 
-        bench.Host.Step();
+        bench.Game.Step();
 
         Assert.Equal(target, checker.TargetRemainedUv);
         Assert.Equal(n - cleared, checker.remainedUV);
@@ -77,13 +76,13 @@ public class ScracthCheckerTests
         using CardBench bench = CardBench.Create();
         (ScracthChecker checker, PaintableTexture paint, Vec2[] uvs) = Area(bench, 100, 50f);
         Clear(paint, uvs, 0, 30);
-        bench.Host.Step();
+        bench.Game.Step();
         Assert.Equal(70, checker.remainedUV);
 
         // The first thirty come back; twenty-one others go. Each point counts once it was seen clear.
         paint.Clear();
         Clear(paint, uvs, 30, 51);
-        bench.Host.StepSeconds(ScracthChecker.PollInterval);
+        bench.Game.StepSeconds(ScracthChecker.PollInterval);
 
         Assert.Equal(49, checker.remainedUV);
         Assert.True(checker.IsScratched);
@@ -94,12 +93,12 @@ public class ScracthCheckerTests
     {
         using CardBench bench = CardBench.Create();
         (ScracthChecker checker, PaintableTexture paint, Vec2[] uvs) = Area(bench, 100, 50f);
-        bench.Host.Step();
+        bench.Game.Step();
         Clear(paint, uvs, 0, 60);
 
-        bench.Host.StepSeconds(0.45f);
+        bench.Game.StepSeconds(0.45f);
         Assert.Equal(100, checker.remainedUV);
-        bench.Host.StepSeconds(0.1f);
+        bench.Game.StepSeconds(0.1f);
 
         Assert.Equal(40, checker.remainedUV);
         Assert.True(checker.IsScratched);
@@ -114,13 +113,13 @@ public class ScracthCheckerTests
         Clear(paint, uvs, 0, 100);
         bench.Haptics.Clear();
 
-        bench.Host.Step();
+        bench.Game.Step();
         Assert.True(ticket.moneyExplosion.IsPlaying);
 
         // Shown again and polled again, as a scene binding might: it was paid already.
         checker.Owner.SetActive(true);
         checker.StartCheck();
-        bench.Host.StepSeconds(2f);
+        bench.Game.StepSeconds(2f);
 
         Assert.Equal(Reward, bench.Controller.totalReward);
         Assert.Equal(new[] { HapticPreset.SoftImpact }, bench.Haptics.Pulses.Select(p => p.Preset));
@@ -132,7 +131,7 @@ public class ScracthCheckerTests
         using CardBench bench = CardBench.Create();
         (ScracthChecker checker, PaintableTexture paint, Vec2[] uvs) = Area(bench, 100, 100f);
         Clear(paint, uvs, 0, 100);
-        bench.Host.Step();
+        bench.Game.Step();
 
         checker.ImmediatePaint();
 
@@ -144,7 +143,7 @@ public class ScracthCheckerTests
     {
         using CardBench bench = CardBench.Create();
         bench.Card.Initiliaze(ScratchCard.Gate.LeftGate);
-        bench.Host.Step();
+        bench.Game.Step();
         ScracthChecker checker = bench.TicketOf(1, ScratchCard.TicketType.Ticket3HoleGreen).scratchAreas[0].GetComponent<ScracthChecker>()!;
         PaintableTexture paint = checker.Owner.GetComponent<PaintableTexture>()!;
         int n = (TicketArt.CoverSegments + 1) * (TicketArt.CoverSegments + 1);
@@ -157,7 +156,7 @@ public class ScracthCheckerTests
         {
             texture.Pixels[y * texture.Width + texture.Width - 1] = texture.Pixels[y * texture.Width + texture.Width - 1] with { A = 0 };
         }
-        bench.Host.StepSeconds(ScracthChecker.PollInterval);
+        bench.Game.StepSeconds(ScracthChecker.PollInterval);
 
         Assert.Equal(n - (TicketArt.CoverSegments + 1), checker.remainedUV);
         Assert.All(checker.uvCoords, uv => Assert.True(uv.X < 1f));
@@ -176,13 +175,13 @@ public class ScracthCheckerTests
         Vec3 start = ticket.scratchAreas[2].Node.Position + new Vec3(0.36f, 0.05f, -0.6f);
         bench.MoveTo(coin, start);
         // Warm up: every routine, brush and physics path has run before counting.
-        bench.Host.StepSeconds(1f);
+        bench.Game.StepSeconds(1f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
         {
             coin.Node.Position = start + new Vec3(0f, 0f, i * 0.01f);
-            bench.Host.Step();
+            bench.Game.Step();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.UI;
+using Vantor.Levels;
 
 namespace Vantor.Game.Tests.MiniGame;
 
@@ -112,9 +112,9 @@ public class ScratchCardTests
         bench.Haptics.Clear();
 
         bench.Card.OnGatePassed();
-        bench.Host.StepSeconds(0.25f);
+        bench.Game.StepSeconds(0.25f);
         float halfway = gate.LocalPosition.Y;
-        bench.Host.StepSeconds(0.3f);
+        bench.Game.StepSeconds(0.3f);
 
         Assert.Equal(new[] { HapticPreset.SoftImpact }, bench.Haptics.Pulses.Select(p => p.Preset));
         // The start is re-read every frame: most of the way is covered in the first half, not all of it.
@@ -131,7 +131,7 @@ public class ScratchCardTests
         bench.Card.gateCloseDuration = duration;
 
         bench.Card.OnGatePassed();
-        bench.Host.StepSeconds(0.5f);
+        bench.Game.StepSeconds(0.5f);
 
         Assert.Equal(Vec3.Zero, bench.Card.GateParent.LocalPosition);
         Assert.Single(bench.Haptics.Pulses);

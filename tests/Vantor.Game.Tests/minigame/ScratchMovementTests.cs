@@ -10,40 +10,37 @@ public class ScratchMovementTests
     private const int WallLayer = 3;
     private const float WallZ = 10f;
 
-    private static (HeadlessHost Host, ScratchMovement Mover) Bench(bool isActive, LayerMask mask, Vec3 start)
+    private static (GameHarness Bench, ScratchMovement Mover) Bench(bool isActive, LayerMask mask, Vec3 start)
     {
-        var host = new HeadlessHost();
-        GameStatics.Reset();
-        host.Scene.CreateObject("Main camera").AddComponent(new Camera());
-        SceneObject wall = host.Scene.CreateObject("Wall");
+        GameHarness bench = GameHarness.Bare();
+        bench.Scene.CreateObject("Main camera").AddComponent(new Camera());
+        SceneObject wall = bench.Scene.CreateObject("Wall");
         wall.Layer = WallLayer;
         wall.Node.Position = new Vec3(0f, 0f, WallZ);
         wall.AddComponent<BoxCollider>().Size = new Vec3(40f, 40f, 0.2f);
-        SceneObject mover = host.Scene.CreateObject("Hand position");
+        SceneObject mover = bench.Scene.CreateObject("Hand position");
         mover.Node.Position = start;
         ScratchMovement movement = mover.AddComponent(new ScratchMovement { isActive = isActive, mask = mask });
-        host.Step();
-        return (host, movement);
+        bench.Step();
+        return (bench, movement);
     }
-
-    private static Vec2 ScreenCentre(HeadlessHost host) => new(host.Engine.Screen.Width * 0.5f, host.Engine.Screen.Height * 0.5f);
 
     [Fact]
     public void PointerHeld_WhileActive_StepsTowardsTheHitPointAtMoveSpeedAndLandsOnIt()
     {
         Vec3 start = new(3f, 0f, WallZ - 0.1f);
-        (HeadlessHost host, ScratchMovement mover) = Bench(isActive: true, LayerMask.Of(WallLayer), start);
-        using HeadlessHost _ = host;
-        host.PointerDown(ScreenCentre(host));
+        (GameHarness bench, ScratchMovement mover) = Bench(isActive: true, LayerMask.Of(WallLayer), start);
+        using GameHarness _ = bench;
+        bench.Press(bench.Viewport(0.5f, 0.5f));
 
-        host.Step();
+        bench.Step();
 
         // The ray through the centre meets the wall's near face straight ahead: 5 units a second towards it.
         Vec3 hitPoint = new(0f, 0f, WallZ - 0.1f);
         Vec3 expected = start + Vec3.Normalize(hitPoint - start) * (5f / 60f);
         Assert.True((expected - mover.Node.Position).Length() < 1e-3f, $"{mover.Node.Position} instead of {expected}");
 
-        host.StepSeconds(1f);
+        bench.StepSeconds(1f);
         Assert.True((hitPoint - mover.Node.Position).Length() < 1e-3f, $"{mover.Node.Position} did not reach {hitPoint}");
     }
 
@@ -55,18 +52,18 @@ public class ScratchMovementTests
     {
         Vec3 start = new(3f, 0f, WallZ - 0.1f);
         LayerMask mask = wallInMask ? LayerMask.Of(WallLayer) : LayerMask.All.Without(WallLayer);
-        (HeadlessHost host, ScratchMovement mover) = Bench(isActive, mask, start);
-        using HeadlessHost _ = host;
+        (GameHarness bench, ScratchMovement mover) = Bench(isActive, mask, start);
+        using GameHarness _ = bench;
         if (held)
         {
-            host.PointerDown(ScreenCentre(host));
+            bench.Press(bench.Viewport(0.5f, 0.5f));
         }
         else
         {
-            host.PointerMove(ScreenCentre(host));
+            bench.MoveTo(bench.Viewport(0.5f, 0.5f));
         }
 
-        host.Step(10);
+        bench.Step(10);
 
         Assert.Equal(start, mover.Node.Position);
     }

@@ -26,12 +26,12 @@ public class TicketTests
         bench.Card.Initiliaze(ScratchCard.Gate.LeftGate);
         Ticket ticket = bench.TicketOf(1, ScratchCard.TicketType.Ticket3HoleGreen);
 
-        bench.Host.Step(3);
+        bench.Game.Step(3);
         Assert.NotEqual(ticket.targetScale, ticket.Node.LocalScale);
         Assert.All(Labels(ticket), l => Assert.False(l.Owner.ActiveSelf));
 
-        Assert.True(bench.Host.StepUntil(() => ticket.Node.LocalScale == ticket.targetScale, 60));
-        bench.Host.Step();
+        Assert.True(bench.Game.StepUntil(() => ticket.Node.LocalScale == ticket.targetScale, 60));
+        bench.Game.Step();
         Assert.Equal(3, Labels(ticket).Length);
         Assert.All(Labels(ticket), l => Assert.True(l.Owner.ActiveSelf));
     }
@@ -46,7 +46,7 @@ public class TicketTests
 
         bench.Card.ticketTypeRight1 = ScratchCard.TicketType.Ticket1HolePurple;
         bench.Card.Initiliaze(ScratchCard.Gate.RightGate);
-        bench.Host.Step(9);
+        bench.Game.Step(9);
 
         // The first step runs at once with the frame time, then one per frame: ten steps of 1/60.
         Vec3 expected = start + Vec3.Normalize(ticket.targetScale - start) * (10f / 60f);
@@ -144,7 +144,7 @@ public class TicketTests
         float firstErased = first.ErasedFraction();
         bench.MoveTo(coin, ticket.scratchAreas[1].Node.Position + new Vec3(0f, 0.05f, 0.2f));
         bench.MoveTo(coin, ticket.scratchAreas[1].Node.Position + new Vec3(0f, 0.05f, -0.2f));
-        bench.Host.StepSeconds(1.1f);
+        bench.Game.StepSeconds(1.1f);
 
         Assert.True(firstErased > 0.1f, $"area 1 erased only {firstErased:P0}");
         Assert.Equal(0f, second.ErasedFraction());

@@ -1,6 +1,6 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Game.Tests.Player;
+using Vantor.Levels;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests.Money;
@@ -11,21 +11,21 @@ public class GatePaymentTests
     public void Gate_Price25FromFiveNotes_ShrinksTwoBanksThreeOneAtATimeAndEmptiesStack()
     {
         var prefs = new CurrencyLog();
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, 25) }), startMoney: 5f, prefs: prefs);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(gates: new[] { TestLevels.Gate(10f, 25) }), startMoney: 5f, preferences: prefs);
         Hand hand = run.Hand;
         global::Money[] notes = new global::Money[5];
         for (int k = 0; k < 5; k++)
         {
             notes[k] = hand.Moneys[k].Owner.GetComponent<global::Money>()!;
         }
-        run.Start();
+        run.StartRun();
         prefs.Writes.Clear();
 
-        Assert.True(run.Host.StepUntil(() => hand.MoneyCount < 5, 600), "the gate was never reached");
+        Assert.True(run.StepUntil(() => hand.MoneyCount < 5, 600), "the gate was never reached");
         // The top note goes first, shrinking; the others wait their turn.
         Assert.Equal(4, hand.MoneyCount);
         Assert.Empty(prefs.Writes);
-        Assert.True(run.Host.StepUntil(() => hand.MoneyCount == 0, 10));
+        Assert.True(run.StepUntil(() => hand.MoneyCount == 0, 10));
 
         Assert.Equal(new[] { 10, 20, 30 }, prefs.Writes);
         Assert.Equal(30, prefs.GetInt("Currency"));
@@ -35,7 +35,7 @@ public class GatePaymentTests
             Assert.False(notes[k].Owner.ActiveSelf);
             Assert.Equal(Vec3.One, notes[k].Node.LocalScale);
         }
-        run.Host.StepSeconds(0.2f);
+        run.StepSeconds(0.2f);
         for (int k = 3; k < 5; k++)
         {
             // Spent: shrunk to nothing, then switched off.
@@ -47,19 +47,19 @@ public class GatePaymentTests
     [Fact]
     public void Gate_PaymentDone_HandTurnsOverLowersAndSlowsWithLabelAndCollectorOff()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, 20) }), startMoney: 3f);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(gates: new[] { TestLevels.Gate(10f, 20) }), startMoney: 3f);
         Hand hand = run.Hand;
-        run.Start();
-        Assert.True(run.Host.StepUntil(() => hand.MoneyCount < 3, 600));
+        run.StartRun();
+        Assert.True(run.StepUntil(() => hand.MoneyCount < 3, 600));
         Assert.False(run.Player.playerCollisionDetector.isActive);
         Assert.False(hand.moneyText.Node.Parent!.Owner.ActiveSelf);
 
-        run.Host.StepSeconds(0.5f);
+        run.StepSeconds(0.5f);
 
         Assert.True(hand.handAnimator.GetBool("Scratch"));
         Assert.True(hand.scratchParticle.ActiveSelf);
         Assert.True(hand.coin.ActiveSelf, "the closing hand takes its coin");
-        Assert.Equal(RunScene.SlowSpeed, run.Movement.moveSpeed);
+        Assert.Equal(RunTuning.SlowSpeed, run.Movement.moveSpeed);
         Assert.Equal(0.1f, hand.Node.LocalPosition.Y, 4);
         Assert.True(MathF.Abs(Quat.Dot(hand.Node.Rotation, VectorMath.FromEuler(0f, 0f, 180f))) > 0.9999f);
     }
@@ -68,16 +68,16 @@ public class GatePaymentTests
     public void Gate_OnACurve_HandTurnsOverAlongTheTrackHeading()
     {
         // The gate sits after a 70-degree bend: turned over in world space the hand would face sideways.
-        LevelFile level = RunScene.StraightLevel(gates: new[] { RunScene.Gate(30f, 20) }) with
+        LevelFile level = TestLevels.Straight(gates: new[] { TestLevels.Gate(30f, 20) }) with
         {
             Track = new TrackLayout(3.6f, new[] { new TrackSegment(25f, 70f, 0f), new TrackSegment(60f, 0f, 0f) }),
         };
-        using RunScene run = RunScene.Create(level, startMoney: 3f);
+        using GameHarness run = GameHarness.Run(level, startMoney: 3f);
         Hand hand = run.Hand;
-        run.Start();
-        Assert.True(run.Host.StepUntil(() => hand.MoneyCount < 3, 900));
+        run.StartRun();
+        Assert.True(run.StepUntil(() => hand.MoneyCount < 3, 900));
 
-        run.Host.StepSeconds(0.5f);
+        run.StepSeconds(0.5f);
 
         Quat root = run.Player.Node.Rotation;
         Assert.True(VectorMath.Angle(root, Quat.Identity) > 45f, "the player has turned with the track");
@@ -88,26 +88,26 @@ public class GatePaymentTests
     [Fact]
     public void Gate_ObstacleTakesNotesWhilePaying_PaysWithWhatIsLeftAndTheMiniGameGoesOn()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, 50) }), startMoney: 5f);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(gates: new[] { TestLevels.Gate(10f, 50) }), startMoney: 5f);
         Hand hand = run.Hand;
         Node[] notes = hand.Moneys.ToArray();
-        run.Start();
-        Assert.True(run.Host.StepUntil(() => hand.MoneyCount < 5, 600), "the gate was never reached");
+        run.StartRun();
+        Assert.True(run.StepUntil(() => hand.MoneyCount < 5, 600), "the gate was never reached");
 
         // An obstacle where the hand is, at the height of the two lowest notes: they are knocked
         // off before the payment reaches them, so the stack runs out before the price is paid.
         run.AddVolume("Obstacle", run.Movement.distTravaled, 0f, run.SlotHeight(0) - 0.05f, run.SlotHeight(1) + 0.05f,
             layer: ObstaclesBuilder.ObstacleLayer);
-        run.Host.StepSeconds(0.6f);
+        run.StepSeconds(0.6f);
 
-        Assert.Empty(run.Host.Engine.Log.Errors);
+        Assert.Empty(run.Errors);
         Assert.False(Note(notes[0]).isActive);
         Assert.False(Note(notes[1]).isActive);
         Assert.Equal(0, hand.MoneyCount);
         Assert.Equal(0, run.Currency);
         Assert.True(GameManager.IsPlaying);
         Assert.True(hand.handAnimator.GetBool("Scratch"));
-        Assert.Equal(RunScene.SlowSpeed, run.Movement.moveSpeed);
+        Assert.Equal(RunTuning.SlowSpeed, run.Movement.moveSpeed);
     }
 
     private static global::Money Note(Node node) => node.Owner.GetComponent<global::Money>()!;
@@ -117,29 +117,29 @@ public class GatePaymentTests
     [InlineData(51, false)] // one unit more: the level fails
     public void Gate_PriceAgainstStackValue_PaysOrFails(int price, bool pays)
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, price) }), startMoney: 5f);
-        run.Start();
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(gates: new[] { TestLevels.Gate(10f, price) }), startMoney: 5f);
+        run.StartRun();
 
-        Assert.True(run.Host.StepUntil(() => run.Hand.MoneyCount < 5, 600));
+        Assert.True(run.StepUntil(() => run.Hand.MoneyCount < 5, 600));
 
         Assert.Equal(pays, GameManager.IsPlaying);
-        Assert.Equal(!pays, run.Parts.Failed.Owner.ActiveSelf);
+        Assert.Equal(!pays, run.Failed.Owner.ActiveSelf);
         Assert.Equal(pays, !run.Player.playerCollisionDetector.isActive);
     }
 
     [Fact]
     public void Gate_OneUnitTooExpensive_DropsEveryNoteTopFirstAndFailsTheLevel()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, 51) }), startMoney: 5f);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(gates: new[] { TestLevels.Gate(10f, 51) }), startMoney: 5f);
         Hand hand = run.Hand;
         Node[] notes = hand.Moneys.ToArray();
-        run.Start();
+        run.StartRun();
         var dropped = new List<int>();
         var labels = new List<string>();
 
         for (int frame = 0; frame < 700 && dropped.Count < 5; frame++)
         {
-            run.Host.Step();
+            run.Step();
             for (int k = 4; k >= 0; k--)
             {
                 if (!notes[k].Owner.GetComponent<global::Money>()!.isActive && !dropped.Contains(k))
@@ -154,9 +154,9 @@ public class GatePaymentTests
         // 0.01 s apart: one note a frame at 60 frames a second.
         Assert.Equal(new[] { "$40", "$30", "$20", "$10", "$0" }, labels);
         Assert.False(GameManager.IsPlaying);
-        Assert.True(run.Parts.Failed.Owner.ActiveSelf);
+        Assert.True(run.Failed.Owner.ActiveSelf);
         Assert.Equal(0, run.Prefs.GetInt("Currency"));
-        run.Host.StepSeconds(0.5f);
+        run.StepSeconds(0.5f);
         Assert.All(notes, n => Assert.False(n.Owner.ActiveSelf));
     }
 }

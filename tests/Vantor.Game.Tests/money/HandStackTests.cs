@@ -1,6 +1,6 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Game.Tests.Player;
+using Vantor.Levels;
 
 namespace Vantor.Game.Tests.Money;
 
@@ -12,7 +12,7 @@ public class HandStackTests
     [InlineData(2.5f, 3, "$30")]
     public void LevelStart_StartMoneyAmount_StacksWholeNotesAtTheirSlots(float amount, int count, string label)
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(), startMoney: amount);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(), startMoney: amount);
         Hand hand = run.Hand;
 
         Assert.Equal(count, hand.MoneyCount);
@@ -30,13 +30,13 @@ public class HandStackTests
     [Fact]
     public void Run_ThroughRowOfNotes_CollectsEachAtTheNextSlotWithItsId()
     {
-        LevelFile level = RunScene.StraightLevel(notes: new[] { new NoteBlock(10f, 0f, 3, 1, 2f, 0.8f) });
-        using RunScene run = RunScene.Create(level, startMoney: 2f);
+        LevelFile level = TestLevels.Straight(notes: new[] { new NoteBlock(10f, 0f, 3, 1, 2f, 0.8f) });
+        using GameHarness run = GameHarness.Run(level, startMoney: 2f);
         List<global::Money> loose = LooseNotes(run);
-        run.Start();
+        run.StartRun();
 
         run.RunTo(18f);
-        run.Host.StepSeconds(0.3f);
+        run.StepSeconds(0.3f);
 
         Hand hand = run.Hand;
         Assert.Equal(5, hand.MoneyCount);
@@ -58,14 +58,14 @@ public class HandStackTests
     [Fact]
     public void Run_NoteBesideThePath_IsCollectedOnlyWhenSteeredOnto()
     {
-        LevelFile level = RunScene.StraightLevel(notes: new[]
+        LevelFile level = TestLevels.Straight(notes: new[]
         {
             new NoteBlock(10f, 1.5f, 1, 1, 1.2f, 0.8f),
             new NoteBlock(20f, 1.5f, 1, 1, 1.2f, 0.8f),
         });
-        using RunScene run = RunScene.Create(level);
+        using GameHarness run = GameHarness.Run(level);
         List<global::Money> loose = LooseNotes(run);
-        run.Start();
+        run.StartRun();
 
         run.RunTo(13f);
         Assert.Equal(0, run.Hand.MoneyCount);
@@ -81,8 +81,8 @@ public class HandStackTests
     [Fact]
     public void CollectMoney_AtSlotThree_SnapsToSlotAndPulsesBackToExactlyOne()
     {
-        LevelFile level = RunScene.StraightLevel(notes: new[] { new NoteBlock(30f, 1.2f, 1, 1, 1.2f, 0.8f) });
-        using RunScene run = RunScene.Create(level, startMoney: 3f);
+        LevelFile level = TestLevels.Straight(notes: new[] { new NoteBlock(30f, 1.2f, 1, 1, 1.2f, 0.8f) });
+        using GameHarness run = GameHarness.Run(level, startMoney: 3f);
         global::Money note = LooseNotes(run)[0];
 
         run.Hand.CollectMoney(note);
@@ -94,7 +94,7 @@ public class HandStackTests
         float peak = 0f;
         for (int i = 0; i < 20; i++)
         {
-            run.Host.Step();
+            run.Step();
             peak = MathF.Max(peak, note.Node.LocalScale.X);
         }
         Assert.Equal(1.2f, peak, 4);
@@ -104,7 +104,7 @@ public class HandStackTests
     [Fact]
     public void RemoveMoney_IdPastTheTop_ChangesNothing()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(), startMoney: 3f);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(), startMoney: 3f);
 
         // A note that already left the stack can still meet an obstacle with its old id.
         run.Hand.RemoveMoney(3);
@@ -113,7 +113,7 @@ public class HandStackTests
         Assert.Equal("$30", run.Hand.moneyText.Text);
     }
 
-    internal static List<global::Money> LooseNotes(RunScene run)
+    internal static List<global::Money> LooseNotes(GameHarness run)
     {
         var notes = new List<global::Money>();
         run.Level.Owner.GetComponentsInChildren(notes);

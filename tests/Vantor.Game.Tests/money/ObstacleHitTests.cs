@@ -1,6 +1,6 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Game.Tests.Player;
+using Vantor.Levels;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests.Money;
@@ -10,13 +10,13 @@ public class ObstacleHitTests
     [Fact]
     public void ObstacleHit_NoteInTheMiddle_LeavesAndTheNotesAboveGlideDownRenumbered()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(), startMoney: 4f);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(), startMoney: 4f);
         Hand hand = run.Hand;
         Node[] before = hand.Moneys.ToArray();
         // A thin volume at the height of slot 1 only.
         float slot1 = run.SlotHeight(1);
         run.AddVolume("Obstacle", 10f, 0f, slot1 - 0.04f, slot1 + 0.04f, depth: 0.1f, layer: ObstaclesBuilder.ObstacleLayer);
-        run.Start();
+        run.StartRun();
 
         run.RunTo(11.5f);
 
@@ -32,7 +32,7 @@ public class ObstacleHitTests
         Assert.Equal("$30", hand.moneyText.Text);
 
         // One slot (0.21) at one unit a second, then the knocked note is long gone.
-        run.Host.StepSeconds(0.5f);
+        run.StepSeconds(0.5f);
         Assert.Equal(new Vec3(0f, 0.21f, 0f), before[2].LocalPosition);
         Assert.Equal(new Vec3(0f, 0.42f, 0f), before[3].LocalPosition);
         Assert.Equal(Vec3.Zero, before[0].LocalPosition);
@@ -44,12 +44,12 @@ public class ObstacleHitTests
     [InlineData("bar", 5, 3)] // the boom catches slots 2 and 3 of a tall stack
     public void LevelObstacle_Kind_KnocksOffTheNotesAtItsHeight(string kind, int start, int left)
     {
-        LevelFile level = RunScene.StraightLevel(obstacles: new[] { new ObstacleEntry(10f, 0f, kind, 1.4f) });
-        using RunScene run = RunScene.Create(level, startMoney: start);
-        run.Start();
+        LevelFile level = TestLevels.Straight(obstacles: new[] { new ObstacleEntry(10f, 0f, kind, 1.4f) });
+        using GameHarness run = GameHarness.Run(level, startMoney: start);
+        run.StartRun();
 
         run.RunTo(13f);
-        run.Host.StepSeconds(0.8f);
+        run.StepSeconds(0.8f);
 
         Hand hand = run.Hand;
         Assert.Equal(left, hand.MoneyCount);
@@ -65,14 +65,14 @@ public class ObstacleHitTests
     public void SweepingBlade_OverLooseNote_LeavesNoteAndStackAlone()
     {
         // The blade sweeps the whole width far ahead of the hand; a loose note lies in its way.
-        LevelFile level = RunScene.StraightLevel(
+        LevelFile level = TestLevels.Straight(
             notes: new[] { new NoteBlock(40f, 1.2f, 1, 1, 1.2f, 0.8f) },
             obstacles: new[] { new ObstacleEntry(40f, 0f, "blade", 3.6f) });
-        using RunScene run = RunScene.Create(level, startMoney: 3f);
+        using GameHarness run = GameHarness.Run(level, startMoney: 3f);
         global::Money loose = HandStackTests.LooseNotes(run)[0];
-        run.Start();
+        run.StartRun();
 
-        run.Host.StepSeconds(2f);
+        run.StepSeconds(2f);
 
         Assert.True(loose.isActive);
         Assert.True(loose.Owner.ActiveSelf);
@@ -83,9 +83,9 @@ public class ObstacleHitTests
     [Fact]
     public void HeldNote_VolumeWithAnotherTag_IsUnaffected()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(), startMoney: 3f);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(), startMoney: 3f);
         run.AddVolume("Untagged", 10f, 0f, 0f, 2f, layer: ObstaclesBuilder.ObstacleLayer);
-        run.Start();
+        run.StartRun();
 
         run.RunTo(12f);
 
@@ -99,19 +99,20 @@ public class ObstacleHitTests
     [Fact]
     public void KnockedOffNotes_NextLoads_ReclaimThemAndTheSceneStaysTheSameSize()
     {
-        LevelFile level = RunScene.StraightLevel(obstacles: new[] { new ObstacleEntry(6f, 0f, "block", 1.4f) });
-        using RunScene run = RunScene.Create(level, startMoney: 3f);
+        LevelFile level = TestLevels.Straight(obstacles: new[] { new ObstacleEntry(6f, 0f, "block", 1.4f) });
+        using GameHarness run = GameHarness.Run(level, startMoney: 3f);
         int[] sizes = new int[6];
         for (int round = 0; round < sizes.Length; round++)
         {
-            run.Start();
+            run.StartRun();
             run.RunTo(9f);
-            run.Host.StepSeconds(0.6f);
+            run.StepSeconds(0.6f);
             Assert.Equal(1, run.Hand.MoneyCount);
             // Fail and retry, as a player does: the failed screen's button loads the level again.
             LevelManager.StopLevel(false);
+            Assert.True(run.Host.StepUntil(() => run.Parts.Failed.Owner.GetComponent<Vantor.UI.PanelEntrance>()!.Entered, 600));
             run.Tap(run.Parts.RetryButton);
-            sizes[round] = CountObjects(run.Host.Scene);
+            sizes[round] = CountObjects(run.Scene);
             Assert.Equal(2, LevelManager.Thrash.ChildCount);
         }
         Assert.All(sizes, size => Assert.Equal(sizes[0], size));

@@ -1,6 +1,7 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Game.Tests.Money;
+using Vantor.Levels;
+using Vantor.SceneAssembly;
 
 namespace Vantor.Game.Tests.Player;
 
@@ -10,17 +11,17 @@ public class MiniGameSequenceTests
     public void MiniGame_NoteTouchedWhilePayingOrScratching_IsNotCollected_OneAfterwardsIs()
     {
         // The gate at 10 charges the whole stack, five frames of paying; its zone ends at 22.
-        LevelFile level = RunScene.StraightLevel(
+        LevelFile level = TestLevels.Straight(
             notes: new[]
             {
                 new NoteBlock(10.4f, 0f, 1, 1, 1.2f, 0.8f),
                 new NoteBlock(16f, 0f, 1, 1, 1.2f, 0.8f),
                 new NoteBlock(30f, 0f, 1, 1, 1.2f, 0.8f),
             },
-            gates: new[] { RunScene.Gate(10f, 50) });
-        using RunScene run = RunScene.Create(level, startMoney: 5f);
+            gates: new[] { TestLevels.Gate(10f, 50) });
+        using GameHarness run = GameHarness.Run(level, startMoney: 5f);
         List<global::Money> loose = HandStackTests.LooseNotes(run);
-        run.Start();
+        run.StartRun();
 
         // The collector's front reaches the first note while notes are still being paid.
         run.RunTo(10.4f - 0.23f - (PlayerTemplate.CollectorCenter.Z + PlayerTemplate.CollectorSize.Z * 0.5f) + 0.05f);
@@ -40,10 +41,10 @@ public class MiniGameSequenceTests
     [Fact]
     public void MiniGameFinishVolume_AfterScratching_RestoresHandAndPaysTheTotalAsNotes()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(gates: new[] { RunScene.Gate(10f, 10) }), startMoney: 1f);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(gates: new[] { TestLevels.Gate(10f, 10) }), startMoney: 1f);
         Hand hand = run.Hand;
         Vec3 restPosition = hand.Node.LocalPosition;
-        run.Start();
+        run.StartRun();
         run.RunTo(14f);
         // Two tickets scratched open for 5 and 10.
         run.Player.MiniGameReward(5);
@@ -52,7 +53,7 @@ public class MiniGameSequenceTests
 
         run.RunTo(22.5f);
         Assert.Equal(0, run.Player.totalReward);
-        run.Host.StepSeconds(1.2f);
+        run.StepSeconds(1.2f);
 
         Assert.False(hand.handAnimator.GetBool("Scratch"));
         Assert.False(hand.coin.ActiveSelf);
@@ -61,7 +62,7 @@ public class MiniGameSequenceTests
         Assert.True(MathF.Abs(Quat.Dot(Quat.Identity, hand.Node.LocalRotation)) > 0.99999f);
         Assert.True(hand.moneyText.Node.Parent!.Owner.ActiveSelf);
         Assert.True(run.Player.playerCollisionDetector.isActive);
-        Assert.Equal(RunScene.Speed, run.Movement.moveSpeed);
+        Assert.Equal(RunTuning.Speed, run.Movement.moveSpeed);
         // 15 pays one note of 10; the rest is not paid out.
         Assert.Equal(1, hand.MoneyCount);
         Assert.Equal("$10", hand.moneyText.Text);
@@ -70,15 +71,15 @@ public class MiniGameSequenceTests
     [Fact]
     public void MiniGameFinishVolume_WithoutMiniGame_ResetsLookAndSpeedOnly()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(), startMoney: 2f);
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(), startMoney: 2f);
         run.AddVolume(GatesBuilder.MiniGameFinishTag, 10f, 0f, 0f, 2f);
-        run.Start();
-        run.Movement.moveSpeed = RunScene.SlowSpeed;
+        run.StartRun();
+        run.Movement.moveSpeed = RunTuning.SlowSpeed;
 
         run.RunTo(11f);
-        run.Host.StepSeconds(0.6f);
+        run.StepSeconds(0.6f);
 
-        Assert.Equal(RunScene.Speed, run.Movement.moveSpeed);
+        Assert.Equal(RunTuning.Speed, run.Movement.moveSpeed);
         Assert.False(run.Hand.coin.ActiveSelf);
         Assert.False(run.Hand.handAnimator.GetBool("Scratch"));
         Assert.Equal(2, run.Hand.MoneyCount);

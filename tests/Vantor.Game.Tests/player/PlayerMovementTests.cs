@@ -1,5 +1,5 @@
-using Vantor.Content;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests.Player;
@@ -13,8 +13,8 @@ public class PlayerMovementTests
     [InlineData(-0.95f, 0.3f, -0.35f)]
     public void MoveHand_Drag_MovesBySensitivityWithinBorderAndKeepsHeightAndDepth(float startX, float dragX, float expectedX)
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel());
-        run.Start();
+        using GameHarness run = GameHarness.Run(TestLevels.Straight());
+        run.StartRun();
         Node hand = run.Movement.hand;
         hand.LocalPosition = new Vec3(startX, 0.45f, 0.1f);
 
@@ -28,8 +28,8 @@ public class PlayerMovementTests
     [Fact]
     public void MoveHand_ZeroDrag_LeavesHandEvenBeyondBorder()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel());
-        run.Start();
+        using GameHarness run = GameHarness.Run(TestLevels.Straight());
+        run.StartRun();
         Node hand = run.Movement.hand;
         // Past the border (as a mini game can leave it): a zero drag must not snap it back.
         hand.LocalPosition = new Vec3(1.4f, hand.LocalPosition.Y, 0f);
@@ -42,46 +42,39 @@ public class PlayerMovementTests
     [Fact]
     public void Steering_ScriptedDrag_ShiftsHandBySensitivityAndClampsAtBorder()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel());
-        run.Start();
-        HeadlessHost host = run.Host;
-        float w = host.Engine.Screen.Width;
-        float h = host.Engine.Screen.Height;
+        using GameHarness run = GameHarness.Run(TestLevels.Straight());
+        run.StartRun();
         Node hand = run.Movement.hand;
-        host.PointerDown(new Vec2(w * 0.5f, h * 0.4f));
-        host.Step();
+        run.Press(run.Viewport(0.5f, 0.4f));
+        run.Step();
 
         // A tenth of the screen's width to the right: 0.1 × 1080 / 1080 = 0.1 of drag, times 2.
-        for (int i = 1; i <= 4; i++)
-        {
-            host.PointerMove(new Vec2(w * (0.5f + 0.025f * i), h * 0.4f));
-            host.Step();
-        }
+        run.Drag(0.1f, 0f, frames: 4);
         Assert.Equal(0.2f, hand.LocalPosition.X, 4);
 
         // Held still: drags of zero arrive every frame and change nothing.
-        host.Step(10);
+        run.Step(10);
         Assert.Equal(0.2f, hand.LocalPosition.X, 4);
 
         // Far to the left: the hand stops at the border.
-        host.PointerMove(new Vec2(0f, h * 0.4f));
-        host.Step();
-        Assert.Equal(-RunScene.Border, hand.LocalPosition.X, 5);
-        host.PointerUp(new Vec2(0f, h * 0.4f));
-        host.Step();
+        run.MoveTo(run.Viewport(0f, 0.4f));
+        run.Step();
+        Assert.Equal(-RunTuning.Border, hand.LocalPosition.X, 5);
+        run.Release();
+        run.Step();
     }
 
     [Fact]
     public void MoveHand_BeforeStartAndAfterStop_IsIgnored()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel());
+        using GameHarness run = GameHarness.Run(TestLevels.Straight());
         Node hand = run.Movement.hand;
         float restX = hand.LocalPosition.X;
 
         run.Movement.MoveHand(new Vec2(0.3f, 0f));
         Assert.Equal(restX, hand.LocalPosition.X);
 
-        run.Start();
+        run.StartRun();
         LevelManager.StopLevel(false);
         run.Movement.MoveHand(new Vec2(0.3f, 0f));
         Assert.Equal(restX, hand.LocalPosition.X);
@@ -90,15 +83,15 @@ public class PlayerMovementTests
     [Fact]
     public void Run_ReachesEndOfTrack_CallsReachedFinishOnceAndStandsOnTheEnd()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel(length: 30f));
-        run.Start();
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(length: 30f));
+        run.StartRun();
         var path = run.Level.splinePath;
         int finishSteps = 0;
         int frames = 0;
         while (GameManager.IsPlaying && frames++ < 2000)
         {
             float before = run.Movement.distTravaled;
-            run.Host.Step();
+            run.Step();
             float after = run.Movement.distTravaled;
             // A travel step that lands on the end of the track is the one that reports the finish.
             if (after != before && path.Travel(0f, after) == 1f)
@@ -113,7 +106,7 @@ public class PlayerMovementTests
         Assert.True(Vector3.Distance(end, run.Player.Node.Position) < 1e-4f, $"stands at {run.Player.Node.Position}, the end is {end}");
 
         float distance = run.Movement.distTravaled;
-        run.Host.Step(30);
+        run.Step(30);
         Assert.Equal(distance, run.Movement.distTravaled);
         Assert.True(Vector3.Distance(end, run.Player.Node.Position) < 1e-4f);
     }
@@ -121,16 +114,16 @@ public class PlayerMovementTests
     [Fact]
     public void Run_SpeedDroppedMidRun_DistanceKeepsGrowingWithoutJump()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel());
-        run.Start();
+        using GameHarness run = GameHarness.Run(TestLevels.Straight());
+        run.StartRun();
         run.RunTo(10f);
-        run.Movement.moveSpeed = RunScene.SlowSpeed;
+        run.Movement.moveSpeed = RunTuning.SlowSpeed;
         Vec3 before = run.Player.Node.Position;
         float distance = run.Movement.distTravaled;
 
-        run.Host.Step();
+        run.Step();
 
-        float step = RunScene.SlowSpeed * run.Host.FrameTime;
+        float step = RunTuning.SlowSpeed * run.FrameTime;
         Assert.Equal(distance + step, run.Movement.distTravaled, 4);
         Assert.Equal(step, Vector3.Distance(before, run.Player.Node.Position), 3);
     }
@@ -138,7 +131,7 @@ public class PlayerMovementTests
     [Fact]
     public void Run_ThroughABend_RootTrailsTheTrackHeadingThenCatchesUp()
     {
-        LevelFile level = RunScene.StraightLevel() with
+        LevelFile level = TestLevels.Straight() with
         {
             Track = new TrackLayout(3.6f, new[]
             {
@@ -147,9 +140,9 @@ public class PlayerMovementTests
                 new TrackSegment(40f, 0f, 0f),
             }),
         };
-        using RunScene run = RunScene.Create(level);
+        using GameHarness run = GameHarness.Run(level);
         var path = run.Level.splinePath;
-        run.Start();
+        run.StartRun();
 
         // Mid-bend the root eases toward the track's direction instead of snapping onto it.
         run.RunTo(20f);
@@ -169,34 +162,34 @@ public class PlayerMovementTests
     [Fact]
     public void LevelLoaded_NewPlayer_StandsAtTrackStartStoppedAtDefaultSpeed()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel());
+        using GameHarness run = GameHarness.Run(TestLevels.Straight());
 
         Assert.Equal(PlayerMovement.MovementType.CannotMove, run.Movement.CurrentMovementType);
-        Assert.Equal(RunScene.Speed, run.Movement.moveSpeed);
+        Assert.Equal(RunTuning.Speed, run.Movement.moveSpeed);
         Assert.Equal(0f, run.Movement.distTravaled);
-        run.Host.Step(20);
+        run.Step(20);
         Assert.Equal(Vec3.Zero, run.Player.Node.LocalPosition);
     }
 
     [Fact]
     public void MoveMiniGameFinished_LongFrames_LandExactlyOnStartPose()
     {
-        using RunScene run = RunScene.Create(RunScene.StraightLevel());
+        using GameHarness run = GameHarness.Run(TestLevels.Straight());
         Node hand = run.Movement.hand;
         Vec3 startPos = run.Movement.handStartLocalPos;
         hand.LocalPosition = startPos + new Vec3(0.7f, -0.3f, 0f);
         hand.LocalRotation = VectorMath.FromEuler(0f, 0f, 180f);
         // Frames of a third of a second (the longest the engine allows): t goes 2/3, then 1.
-        run.Host.FrameTime = 1f / 3f;
+        run.FrameTime = 1f / 3f;
 
         Routine routine = run.Player.StartRoutine(run.Movement.MoveMiniGameFinished());
-        run.Host.Step();
+        run.Step();
         Assert.False(VectorMath.Approximately(hand.LocalPosition, startPos));
-        run.Host.Step();
+        run.Step();
 
         Assert.True(VectorMath.Approximately(hand.LocalPosition, startPos));
         Assert.True(MathF.Abs(Quat.Dot(hand.LocalRotation, VectorMath.FromEuler(run.Movement.handStartLocalRot))) > 0.99999f);
-        run.Host.Step();
+        run.Step();
         Assert.True(routine.IsDone);
     }
 }

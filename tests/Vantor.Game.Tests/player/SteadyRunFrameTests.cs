@@ -1,4 +1,4 @@
-using Vantor.Content;
+using Vantor.Levels;
 
 namespace Vantor.Game.Tests.Player;
 
@@ -8,28 +8,27 @@ public class SteadyRunFrameTests
     public void Run_SteadyFrames_AllocateNothing()
     {
         // Notes and obstacles lie far ahead: the frames measured create and destroy nothing.
-        LevelFile level = RunScene.StraightLevel(
+        LevelFile level = TestLevels.Straight(
             length: 400f,
             notes: new[] { new NoteBlock(300f, 0f, 20, 3, 1.2f, 0.9f) },
             obstacles: new[] { new ObstacleEntry(350f, 0f, "blade", 3.6f), new ObstacleEntry(360f, 0f, "block", 1.4f) });
-        using RunScene run = RunScene.Create(level, startMoney: 6f);
-        run.Start();
-        var host = run.Host;
-        float w = host.Engine.Screen.Width;
-        float h = host.Engine.Screen.Height;
-        host.PointerDown(new Vec2(w * 0.5f, h * 0.4f));
+        using GameHarness run = GameHarness.Run(level, startMoney: 6f);
+        run.StartRun();
+        float w = run.Screen.Width;
+        float h = run.Screen.Height;
+        run.Press(new Vec2(w * 0.5f, h * 0.4f));
         // Warm up: the first frames of every path fill caches and pools.
         for (int i = 0; i < 240; i++)
         {
-            host.PointerMove(new Vec2(w * (0.5f + 0.2f * MathF.Sin(i * 0.05f)), h * 0.4f));
-            host.Step();
+            run.MoveTo(new Vec2(w * (0.5f + 0.2f * MathF.Sin(i * 0.05f)), h * 0.4f));
+            run.Step();
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 240; i < 480; i++)
         {
-            host.PointerMove(new Vec2(w * (0.5f + 0.2f * MathF.Sin(i * 0.05f)), h * 0.4f));
-            host.Step();
+            run.MoveTo(new Vec2(w * (0.5f + 0.2f * MathF.Sin(i * 0.05f)), h * 0.4f));
+            run.Step();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -9,7 +9,9 @@ public class FinishPromptTests
     [Fact]
     public void Prompt_StartsHidden_PulsesWhenShown_AndTheFirstPressHidesItWithItsScaleBack()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        // The prompt shows at the end of a run, over the play area, never over the home screen's tap area.
+        game.Tap(game.Parts.HomeTapArea);
         SceneObject prompt = UIManager.GameUI.finishText;
         Assert.False(prompt.ActiveSelf);
         Vector3 rest = prompt.Node.LocalScale;
@@ -18,7 +20,7 @@ public class FinishPromptTests
         game.Step(5);
         Assert.True(prompt.Node.LocalScale.X > rest.X);
 
-        game.Host.PointerDown(new Vector2(540f, 400f));
+        game.Press(new Vector2(540f, 400f));
         game.Step();
 
         Assert.False(prompt.ActiveSelf);
@@ -28,7 +30,7 @@ public class FinishPromptTests
     [Fact]
     public void Pulse_GrowsToItsPeakAndBack()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         SceneObject prompt = UIManager.GameUI.finishText;
         prompt.SetActive(true);
 
@@ -46,7 +48,8 @@ public class FinishPromptTests
     [Fact]
     public void Prompt_WithAPeakEqualToItsRestScale_StaysStill_AndTheFirstPressStillHidesIt()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        game.Tap(game.Parts.HomeTapArea);
         SceneObject prompt = UIManager.GameUI.finishText;
         Vector3 rest = prompt.Node.LocalScale;
         prompt.GetComponent<Vantor.UI.FinishUIText>()!.animScale = rest;
@@ -56,7 +59,7 @@ public class FinishPromptTests
         game.Step(3);
         Assert.Equal(rest, prompt.Node.LocalScale);
 
-        game.Host.PointerDown(new Vector2(540f, 400f));
+        game.Press(new Vector2(540f, 400f));
         game.Step();
 
         Assert.False(prompt.ActiveSelf);

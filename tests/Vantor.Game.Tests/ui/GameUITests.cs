@@ -7,24 +7,24 @@ namespace Vantor.Game.Tests;
 /// <summary>The HUD of the real scene: the money counter and the settings drawer.</summary>
 public class GameUITests
 {
-    private static TestGame WithCurrency(int currency) =>
-        TestGame.Start(TestContent.Levels(1), new Dictionary<string, int> { [PrefsManager.CurrencyKey] = currency });
+    private static GameHarness WithCurrency(int currency) =>
+        GameHarness.Start(TestLevels.Plain(1), new Dictionary<string, int> { [PrefsManager.CurrencyKey] = currency });
 
     [Fact]
     public void IncreaseCoinText_StoresAndShowsTheNewTotalAtOnce()
     {
-        using TestGame game = WithCurrency(40);
+        using GameHarness game = WithCurrency(40);
 
         UIManager.GameUI.IncreaseCoinText(10);
 
         Assert.Equal(50, game.Prefs.GetInt(PrefsManager.CurrencyKey));
-        Assert.Equal("50", game.Parts.Hud.coinCountText.Text);
+        Assert.Equal("50", game.Hud.coinCountText.Text);
     }
 
     [Fact]
     public void IncreaseCoinTextAnim_StoresTheFinalValueFirst_ThenCountsUpWithoutOvershooting()
     {
-        using TestGame game = WithCurrency(10);
+        using GameHarness game = WithCurrency(10);
         GameUI hud = UIManager.GameUI;
 
         hud.IncreaseCoinTextAnim(10);
@@ -57,19 +57,19 @@ public class GameUITests
     [InlineData(-12, 18)]
     public void IncreaseCoinTextAnim_ZeroOrNegative_RunsToTheStoredValue(int amount, int expected)
     {
-        using TestGame game = WithCurrency(30);
+        using GameHarness game = WithCurrency(30);
 
         UIManager.GameUI.IncreaseCoinTextAnim(amount);
         game.Step(70);
 
         Assert.Equal(expected, game.Prefs.GetInt(PrefsManager.CurrencyKey));
-        Assert.Equal(expected.ToString(), game.Parts.Hud.coinCountText.Text);
+        Assert.Equal(expected.ToString(), game.Hud.coinCountText.Text);
     }
 
     [Fact]
     public void TwoCountUps_EndOnTheSumOfBoth()
     {
-        using TestGame game = WithCurrency(0);
+        using GameHarness game = WithCurrency(0);
         GameUI hud = UIManager.GameUI;
 
         hud.IncreaseCoinTextAnim(100);
@@ -84,7 +84,7 @@ public class GameUITests
     [Fact]
     public void CountUpThenCountDown_EndsOnTheSumOfBoth()
     {
-        using TestGame game = WithCurrency(0);
+        using GameHarness game = WithCurrency(0);
         GameUI hud = UIManager.GameUI;
 
         hud.IncreaseCoinTextAnim(100);
@@ -99,29 +99,45 @@ public class GameUITests
     }
 
     [Fact]
+    public void CountUp_StillRunningWhenTheNextLevelLoads_EndsThere_OnTheBankedTotal()
+    {
+        using GameHarness game = WithCurrency(100);
+        UIManager.GameUI.IncreaseCoinTextAnim(540);
+        game.Step(20);
+        Assert.NotEqual("640", UIManager.GameUI.coinCountText.Text);
+
+        LevelManager.Instance.LoadLevel(true);
+        game.Step();
+
+        Assert.Equal("640", UIManager.GameUI.coinCountText.Text);
+        game.Step(90);
+        Assert.Equal("640", UIManager.GameUI.coinCountText.Text);
+    }
+
+    [Fact]
     public void LevelStart_ShowsTheCounterWithTheStoredCurrency()
     {
-        using TestGame game = WithCurrency(75);
-        SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
+        using GameHarness game = WithCurrency(75);
+        SceneObject holder = game.Hud.coinCountText.Node.Parent!.Owner;
         holder.SetActive(false);
         game.Prefs.SetInt(PrefsManager.CurrencyKey, 90);
 
         LevelManager.StartLevel();
 
         Assert.True(holder.ActiveSelf);
-        Assert.Equal("90", game.Parts.Hud.coinCountText.Text);
+        Assert.Equal("90", game.Hud.coinCountText.Text);
     }
 
     [Fact]
     public void LevelStart_WhileTheHudIsHidden_LeavesTheCounterHidden()
     {
-        using TestGame game = WithCurrency(5);
-        SceneObject holder = game.Parts.Hud.coinCountText.Node.Parent!.Owner;
+        using GameHarness game = WithCurrency(5);
+        SceneObject holder = game.Hud.coinCountText.Node.Parent!.Owner;
         holder.SetActive(false);
-        game.Parts.Hud.Hide();
+        game.Hud.Hide();
 
         LevelManager.StartLevel();
-        game.Parts.Hud.Show();
+        game.Hud.Show();
 
         Assert.False(holder.ActiveSelf);
     }
@@ -129,16 +145,16 @@ public class GameUITests
     [Fact]
     public void SettingsButton_ShrinksTheDrawerToAThird_AndTheNextClickRestoresIt()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         UIManager.HomeUI.Hide();
-        var drawer = game.Parts.Hud.settingsHolder;
+        var drawer = game.Hud.settingsHolder;
         Vector2 full = drawer.SizeDelta;
 
         game.Tap(game.Parts.SettingsButton);
         game.Step(20);
         Assert.Equal(full.X, drawer.SizeDelta.X, 3);
         Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
-        Assert.True(game.Parts.Hud.SettingsOpen);
+        Assert.True(game.Hud.SettingsClosed);
         Assert.False(drawer.Node.Find("SoundToggle")!.Owner.ActiveSelf);
 
         game.Tap(game.Parts.SettingsButton);
@@ -150,8 +166,8 @@ public class GameUITests
     [Fact]
     public void RapidSettingsClicks_EndAtTheLastClicksTarget()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
-        var drawer = game.Parts.Hud.settingsHolder;
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        var drawer = game.Hud.settingsHolder;
         Vector2 full = drawer.SizeDelta;
 
         UIManager.GameUI.ToggleSettingsButtonClick();

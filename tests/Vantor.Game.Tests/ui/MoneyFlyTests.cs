@@ -18,7 +18,7 @@ public class MoneyFlyTests
     [Fact]
     public void Spawn_FliesIconsToTheCounter_AndParksThemAllAfterTheBurst()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         UIManager.HomeUI.Hide();
         RectTransform target = MoneyFly.Instance.moneyTargetPoint;
         Vector2 goal = target.AnchoredPosition;
@@ -38,7 +38,7 @@ public class MoneyFlyTests
     [Fact]
     public void Spawn_PlacesEachIconOverTheProjectedPoint_AtUnitScale()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         Vector3 world = new(0.5f, 1f, 6f);
         Vector3 screen = Engine.Cameras.Camera.Main!.WorldToScreenPoint(world);
 
@@ -57,7 +57,7 @@ public class MoneyFlyTests
     [Fact]
     public void Spawn_ScattersEachIconWithinTheRadiusOfThePoint()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         MoneyFly fly = MoneyFly.Instance;
 
         fly.Spawn(new Vector3(0f, 1f, 6f), 8);
@@ -75,7 +75,7 @@ public class MoneyFlyTests
     [Fact]
     public void Spawn_FliesToWhereTheTargetWasAtTheCall()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         RectTransform target = MoneyFly.Instance.moneyTargetPoint;
         Vector2 then = target.AnchoredPosition;
 
@@ -91,7 +91,7 @@ public class MoneyFlyTests
     [InlineData(-3)]
     public void Spawn_WithNoCount_ChangesNothing(int count)
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
 
         MoneyFly.Instance.Spawn(Vector3.Zero, count);
 
@@ -101,7 +101,7 @@ public class MoneyFlyTests
     [Fact]
     public void Spawn_MoreThanThePool_ReusesIconsInRingOrder()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         int pool = ObjectPooler.Instance.PoolSize(MoneyFly.PoolTag);
 
         MoneyFly.Instance.Spawn(Vector3.Zero, pool + 3);

@@ -19,7 +19,7 @@ public class FieldOfViewTests
         public readonly List<Node?> Own = new();
     }
 
-    private static Watch Watcher(UtilityScene s, int rays = 20, Quaternion? rotation = null, LayerMask ignore = default)
+    private static Watch Watcher(GameHarness s, int rays = 20, Quaternion? rotation = null, LayerMask ignore = default)
     {
         SceneObject obj = s.Create("Guard", Vector3.Zero);
         obj.Node.Rotation = rotation ?? Quaternion.Identity;
@@ -37,7 +37,7 @@ public class FieldOfViewTests
         FieldOfView.OnAllHitChecked += watch.All.Add;
         watch.Sensor.OnHitChecked += watch.Own.Add;
         // Physics steps reach a behaviour once it has started; the frame before play lets it start.
-        s.Frames();
+        s.Step();
         GameManager.IsPlaying = true;
         return watch;
     }
@@ -48,11 +48,11 @@ public class FieldOfViewTests
     [Fact]
     public void TargetInFront_IsReported_FanStopsAtIt_AndShowsTheDetectedMaterial()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         BoxCollider target = s.Box("Hero", new Vector3(3f, 0f, 0f), tag: "Player");
         Watch w = Watcher(s);
 
-        s.Frames();
+        s.Step();
 
         Mesh mesh = w.Sensor.Mesh;
         Assert.Same(mesh, w.Sensor.GetComponent<MeshRenderer>()!.Mesh);
@@ -71,11 +71,11 @@ public class FieldOfViewTests
     [Fact]
     public void NothingSeen_BothEventsStillRaisedWithNull_EveryStep()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         s.Box("Wall", new Vector3(3f, 0f, 0f)); // untagged: shortens the fan, is not a target
         Watch w = Watcher(s);
 
-        s.Frames(3);
+        s.Step(3);
 
         Assert.Equal(new Node?[] { null, null, null }, w.All);
         Assert.Equal(new Node?[] { null, null, null }, w.Own);
@@ -88,7 +88,7 @@ public class FieldOfViewTests
     [InlineData(false, "Hidden")]  // without it, the target further along the sweep wins
     public void SeveralTargets_TheLastSeenInSweepOrderWins(bool wall, string expected)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var small = new Vector3(0.4f, 1f, 0.4f);
         s.Box("NearSide", new Vector3(3f, 0f, 0.8f), small, tag: "Player");   // +Z side, swept first
         s.Box("FarSide", new Vector3(3f, 0f, -0.8f), small, tag: "Player");   // about -11 to -20 degrees
@@ -99,7 +99,7 @@ public class FieldOfViewTests
         }
         Watch w = Watcher(s, rays: 60);
 
-        s.Frames();
+        s.Step();
 
         Assert.Equal(expected, w.Own[^1]!.Owner.Name);
     }
@@ -107,13 +107,13 @@ public class FieldOfViewTests
     [Fact]
     public void IgnoredLayer_LetsRaysThrough_AndDoesNotShortenTheFan()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         BoxCollider glass = s.Box("Glass", new Vector3(2f, 0f, 0f), new Vector3(0.2f, 2f, 6f));
         glass.Owner.Layer = 5;
         BoxCollider target = s.Box("Hero", new Vector3(4f, 0f, 0f), tag: "Player");
         Watch w = Watcher(s, ignore: LayerMask.Of(5));
 
-        s.Frames();
+        s.Step();
 
         Assert.Same(target.Node, w.Own[0]);
         Near(new Vector3(3.5f, 0f, 0f), w.Sensor.Mesh.Vertices[11]);
@@ -123,10 +123,10 @@ public class FieldOfViewTests
     [Fact]
     public void ZeroRays_CastsOneRayAtTheUpperEdge_TwoVerticesNoTriangles()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Watch w = Watcher(s, rays: 0);
 
-        s.Frames();
+        s.Step();
 
         Assert.Equal(2, w.Sensor.Mesh.VertexCount);
         Assert.Equal(0, w.Sensor.Mesh.TriangleCount);
@@ -137,15 +137,15 @@ public class FieldOfViewTests
     [Fact]
     public void WhileNotPlaying_MeshMaterialAndEventsStayAsTheLastCheckLeftThem()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         BoxCollider target = s.Box("Hero", new Vector3(3f, 0f, 0f), tag: "Player");
         Watch w = Watcher(s);
-        s.Frames();
+        s.Step();
         int version = w.Sensor.Mesh.Version;
 
         GameManager.IsPlaying = false;
         target.Owner.SetActive(false);
-        s.Frames(5);
+        s.Step(5);
 
         Assert.Equal(version, w.Sensor.Mesh.Version);
         Assert.Same(Alarm, w.Sensor.GetComponent<MeshRenderer>()!.Material);
@@ -159,11 +159,11 @@ public class FieldOfViewTests
     [InlineData(270f, 0f, 0f, 3f)]
     public void TurnedWatcher_LooksAlongItsOwnX(float yaw, float x, float y, float z)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         BoxCollider target = s.Box("Hero", new Vector3(x, y, z), tag: "Player");
         Watch w = Watcher(s, rotation: VectorMath.FromEuler(new Vector3(0f, yaw, 0f)));
 
-        s.Frames();
+        s.Step();
 
         Assert.Same(target.Node, w.Own[0]);
         Near(new Vector3(2.5f, 0f, 0f), w.Sensor.Mesh.Vertices[11]);
@@ -172,11 +172,11 @@ public class FieldOfViewTests
     [Fact]
     public void TiltedWatcher_CastsAHorizontalFan_ButPlacesMissesInItsTiltedPlane()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         BoxCollider target = s.Box("Hero", new Vector3(3f, 0f, 0f), tag: "Player");
         Watch w = Watcher(s, rotation: VectorMath.FromEuler(new Vector3(0f, 0f, 45f)));
 
-        s.Frames();
+        s.Step();
 
         Assert.Same(target.Node, w.Own[0]);
         // The hit lies on the world's horizontal; seen from the rolled watcher it is off its plane.
@@ -187,13 +187,13 @@ public class FieldOfViewTests
     [Fact]
     public void SteadyChecks_ReuseTheFanArrays()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Watch w = Watcher(s);
-        s.Frames();
+        s.Step();
         Vector3[] vertices = w.Sensor.Mesh.Vertices;
         int version = w.Sensor.Mesh.Version;
 
-        s.Frames(3);
+        s.Step(3);
 
         Assert.Same(vertices, w.Sensor.Mesh.Vertices);
         Assert.True(w.Sensor.Mesh.Version > version);

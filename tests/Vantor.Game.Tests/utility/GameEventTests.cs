@@ -6,7 +6,7 @@ namespace Vantor.Game.Tests;
 /// <summary>Designer-wired events: listeners register while active and are notified newest first.</summary>
 public class GameEventTests
 {
-    private static GameEventListener Listener(UtilityScene s, GameEvent e, string name, List<string> log, Action? extra = null)
+    private static GameEventListener Listener(GameHarness s, GameEvent e, string name, List<string> log, Action? extra = null)
     {
         SceneObject obj = s.Scene.CreateObject(name);
         var listener = new GameEventListener(e, () => log.Add(name));
@@ -20,7 +20,7 @@ public class GameEventTests
     [Fact]
     public void Raise_NotifiesNewestFirst_EachResponseTargetInItsOrder()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var e = new GameEvent();
         var log = new List<string>();
         e.Raise(); // no listeners yet
@@ -36,7 +36,7 @@ public class GameEventTests
     [Fact]
     public void ResponseDeactivatingItsOwnListener_NobodySkippedOrNotifiedTwice_AndItIsOutOfTheNextRaise()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var e = new GameEvent();
         var log = new List<string>();
         GameEventListener? b = null;
@@ -53,7 +53,7 @@ public class GameEventTests
     [Fact]
     public void ReactivatedListener_MovesToTheEnd_AndIsNotifiedFirst()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var e = new GameEvent();
         var log = new List<string>();
         GameEventListener a = Listener(s, e, "A", log);
@@ -71,7 +71,7 @@ public class GameEventTests
     [Fact]
     public void RegisteringTwice_KeepsOneEntry_AndUnregisteringAStrangerIsHarmless()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var e = new GameEvent();
         var other = new GameEvent();
         var log = new List<string>();
@@ -88,14 +88,14 @@ public class GameEventTests
     [Fact]
     public void DestroyedListener_IsUnregistered()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var e = new GameEvent();
         var log = new List<string>();
         GameEventListener a = Listener(s, e, "A", log);
         Listener(s, e, "B", log);
 
         a.Owner.Destroy();
-        s.Frames();
+        s.Step();
         e.Raise();
 
         Assert.Equal(new[] { "B" }, log);
@@ -108,7 +108,7 @@ public class GameEventTests
     [InlineData("B,C", "D,A")]
     public void ResponseRemovingOtherListeners_NotifiesEachRemainingOneOnce(string removedByD, string expected)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var e = new GameEvent();
         var log = new List<string>();
         var byName = new Dictionary<string, GameEventListener>();
@@ -132,7 +132,7 @@ public class GameEventTests
     [Fact]
     public void ListenerOnAnInactiveObject_IsNotRegistered_UntilItsObjectTurnsOn()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var e = new GameEvent();
         var log = new List<string>();
         SceneObject obj = s.Scene.CreateObject("Late");

@@ -10,7 +10,7 @@ public class HelpersTests
     private static readonly Quaternion Turn = VectorMath.FromEuler(new Vector3(10f, 40f, 25f));
 
     /// <summary>root → children A, B; A → grandchild A0. Every node placed, turned and scaled apart.</summary>
-    private static Node Tree(UtilityScene s, string name, Vector3 at, float seed)
+    private static Node Tree(GameHarness s, string name, Vector3 at, float seed)
     {
         Node root = s.Create(name, at).Node;
         Node a = s.Create(name + ".A", at + new Vector3(seed, 0f, 0f), root).Node;
@@ -34,7 +34,7 @@ public class HelpersTests
     [Fact]
     public void CopyTransformData_MismatchedChildCounts_CopiesNothing_AndLogsBothCounts()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Node source = s.Create("Source", Vector3.Zero).Node;
         Node destination = s.Create("Destination", new Vector3(9f, 0f, 0f)).Node;
         for (int i = 0; i < 3; i++)
@@ -65,7 +65,7 @@ public class HelpersTests
     [Fact]
     public void Copies_BetweenChildlessNodes_DoNothing()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Node source = s.Create("Source", new Vector3(1f, 2f, 3f)).Node;
         Node destination = s.Create("Destination", new Vector3(4f, 5f, 6f)).Node;
 
@@ -79,7 +79,7 @@ public class HelpersTests
     [Fact]
     public void CopyTransformData_GivesEveryDescendantTheSourceWorldPose_ScalesOnlyTheChildren()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Node source = Tree(s, "S", new Vector3(1f, 0f, 2f), 1f);
         Node destination = Tree(s, "D", new Vector3(-5f, 3f, 0f), 2f);
         Vector3 rootPosition = destination.Position;
@@ -106,7 +106,7 @@ public class HelpersTests
     [Fact]
     public void CopyLocalTransformData_CopiesLocalPoseAndScaleAtEveryLevel()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Node source = Tree(s, "S", new Vector3(1f, 0f, 2f), 1f);
         Node destination = Tree(s, "D", new Vector3(-5f, 3f, 0f), 2f);
 
@@ -125,7 +125,7 @@ public class HelpersTests
     [Fact]
     public void CopyTransformData_MismatchDeeperDown_SkipsThatSubtreeOnly()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Node source = s.Create("S", Vector3.Zero).Node;
         Node destination = s.Create("D", Vector3.Zero).Node;
         Node sa = s.Create("S.A", new Vector3(1f, 0f, 0f), source).Node;
@@ -150,7 +150,7 @@ public class HelpersTests
     }
 
     /// <summary>root (body) → child (body) → grandchild (body), plus a bodiless child with a body below it.</summary>
-    private static Rigidbody[] Bodies(UtilityScene s, Vector3 velocity, Vector3 spin)
+    private static Rigidbody[] Bodies(GameHarness s, Vector3 velocity, Vector3 spin)
     {
         SceneObject root = s.Create("Root", Vector3.Zero);
         SceneObject child = s.Create("Child", new Vector3(3f, 0f, 0f), root.Node);
@@ -173,7 +173,7 @@ public class HelpersTests
     [InlineData(true)]
     public void ResetRigidbodies_StopsEveryBodyBelow_FlagGovernsOnlyTheChildrensSpin(bool resetAngular)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var velocity = new Vector3(1f, 2f, 3f);
         var spin = new Vector3(0f, 4f, 0f);
         Rigidbody[] b = Bodies(s, velocity, spin);
@@ -197,7 +197,7 @@ public class HelpersTests
     [InlineData(-30f, 40f, 0f, -6f, 8f, 0f)] // direction kept
     public void SetRigidbodiesMaxSpeed_CapsSpeedsAboveTheLimit(float vx, float vy, float vz, float ex, float ey, float ez)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Rigidbody[] b = Bodies(s, new Vector3(vx, vy, vz), new Vector3(0f, 8f, 0f));
 
         Helpers.SetRigidbodiesMaxSpeed(b[0].Node, 10f, 2f);
@@ -213,7 +213,7 @@ public class HelpersTests
     [Fact]
     public void SetRigidbodiesMaxSpeed_LeavesTheSpinAloneWhenOnlyTheSpeedIsOver()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var spin = new Vector3(0.3f, -0.4f, 0.1f);
         Rigidbody[] b = Bodies(s, new Vector3(50f, 0f, 0f), spin);
 
@@ -226,7 +226,7 @@ public class HelpersTests
     [Fact]
     public void SetRigidbodiesVelocity_ReachesEveryBodyBelow_NotTheRoot()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Rigidbody[] b = Bodies(s, Vector3.Zero, Vector3.Zero);
 
         Helpers.SetRigidbodiesVelocity(b[0].Node, new Vector3(0f, 5f, -1f));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantor.Engine;
 using Vantor.Utility;
 
@@ -6,7 +7,7 @@ namespace Vantor.Game.Tests;
 /// <summary>Keyed debug lines and the overlay's text size worked out from the screen.</summary>
 public class LoggerTests
 {
-    private static Logger Create(UtilityScene s) => s.Scene.CreateObject("Logger").AddComponent(new Logger());
+    private static Logger Create(GameHarness s) => s.Scene.CreateObject("Logger").AddComponent(new Logger());
 
     [Theory]
     [InlineData("fps", 60, true, "fps: 60")]
@@ -16,7 +17,7 @@ public class LoggerTests
     [InlineData("speed", 2.5, true, "speed: 2.5")]
     public void SetDebugText_StoresTheLineUnderItsKey(string key, object? value, bool showKey, string expected)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Logger logger = Create(s);
 
         logger.SetDebugText(key, value, showKey);
@@ -25,10 +26,34 @@ public class LoggerTests
         Assert.Same(logger, Logger.Instance);
     }
 
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    public void Numbers_ReadTheSameOnACommaDecimalMachine(string culture)
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
+            Logger logger = Create(s);
+
+            logger.SetDebugText("speed", 2.5f, true);
+            logger.SetDebugText("big", 1234567.25, false);
+
+            Assert.Equal("speed: 2.5", logger.DebugTexts["speed"]);
+            Assert.Equal("1234567.25", logger.DebugTexts["big"]);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Fact]
     public void SameKeyTwice_KeepsOnlyTheSecondLine_AndKeysStayInFirstPublishedOrder()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Logger logger = Create(s);
 
         logger.SetDebugText("a", 1, true);
@@ -47,16 +72,16 @@ public class LoggerTests
     [InlineData(960, 10, 96)]
     public void FontSize_IsThatShareOfTheScreenHeight_TakenOnceBeforeTheFirstFrame(int height, int multiplier, int expected)
     {
-        using var s = new UtilityScene();
-        s.Engine.Screen.Height = height;
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
+        s.Screen.Height = height;
         Logger logger = Create(s);
         logger.fontSizeMultiplier = multiplier;
 
-        s.Frames();
-        s.Engine.Screen.Width = 500;
-        s.Engine.Screen.Height = 4000;
+        s.Step();
+        s.Screen.Width = 500;
+        s.Screen.Height = 4000;
         logger.fontSizeMultiplier = 50;
-        s.Frames();
+        s.Step();
 
         Assert.Equal(expected, logger.FontSize);
         Assert.Equal(height, logger.Height);

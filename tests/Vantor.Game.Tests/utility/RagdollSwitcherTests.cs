@@ -21,7 +21,7 @@ public class RagdollSwitcherTests
     /// A character with a collision volume of its own and one on a child; an animated body of
     /// hips → (spine → head, leg) in some pose, and a hidden ragdoll of the same shape with a body on every bone.
     /// </summary>
-    private static Rig Character(UtilityScene s, Vec3i min, Vec3i max)
+    private static Rig Character(GameHarness s, Vec3i min, Vec3i max)
     {
         var rig = new Rig();
         SceneObject character = s.Create("Character", Vector3.Zero);
@@ -46,11 +46,11 @@ public class RagdollSwitcherTests
             forceMin = min,
             forceMax = max,
         });
-        s.Frames();
+        s.Step();
         return rig;
     }
 
-    private static Node Skeleton(UtilityScene s, string name, Node parent, Vector3 at, bool pose)
+    private static Node Skeleton(GameHarness s, string name, Node parent, Vector3 at, bool pose)
     {
         Node root = s.Create(name, at, parent).Node;
         Node hips = s.Create(name + ".Hips", at + new Vector3(0f, 1f, 0f), root).Node;
@@ -85,7 +85,7 @@ public class RagdollSwitcherTests
     [Fact]
     public void TurnOnRagdoll_PosesTheRagdollLikeTheAnimatedBody_SwapsThem_AndSwitchesOffOnlyItsOwnVolumes()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Rig rig = Character(s, Vec3i.Zero, Vec3i.Zero);
         List<Node> animated = Bones(rig.Animated);
         List<Node> ragdoll = Bones(rig.Ragdoll);
@@ -109,13 +109,13 @@ public class RagdollSwitcherTests
     [Fact]
     public void Ragdoll_HidesTwoSecondsLater_AndNothingSwitchesBack()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Rig rig = Character(s, Vec3i.Zero, Vec3i.Zero);
 
         rig.Switcher.TurnOnRagdoll();
-        s.Host.StepSeconds(1.9f);
+        s.StepSeconds(1.9f);
         Assert.True(rig.Ragdoll.Owner.ActiveSelf);
-        s.Host.StepSeconds(0.15f);
+        s.StepSeconds(0.15f);
 
         Assert.False(rig.Ragdoll.Owner.ActiveSelf);
         Assert.False(rig.Animated.Owner.ActiveSelf);
@@ -125,19 +125,19 @@ public class RagdollSwitcherTests
     [Fact]
     public void SecondSwitchWithinTwoSeconds_StartsItsOwnTimer_TheFirstStillHidesOnTime()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Rig rig = Character(s, Vec3i.Zero, Vec3i.Zero);
 
         rig.Switcher.TurnOnRagdoll();
-        s.Host.StepSeconds(1f);
+        s.StepSeconds(1f);
         rig.Switcher.TurnOnRagdoll();
-        s.Host.StepSeconds(1.05f);
+        s.StepSeconds(1.05f);
         Assert.False(rig.Ragdoll.Owner.ActiveSelf); // the first timer
 
         rig.Ragdoll.Owner.SetActive(true);
-        s.Host.StepSeconds(0.9f);
+        s.StepSeconds(0.9f);
         Assert.True(rig.Ragdoll.Owner.ActiveSelf);
-        s.Host.StepSeconds(0.1f);
+        s.StepSeconds(0.1f);
         Assert.False(rig.Ragdoll.Owner.ActiveSelf); // the second one, two seconds after its call
     }
 
@@ -148,14 +148,14 @@ public class RagdollSwitcherTests
     [InlineData(30, 31, 30f)]
     public void Push_ReachesEveryBoneOnce_WithIntegersFromTheHalfOpenBounds(int min, int max, float expected)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         Rig rig = Character(s, new Vec3i(min, min, min), new Vec3i(max, max, max));
 
         rig.Switcher.TurnOnRagdoll();
-        s.Frames();
+        s.Step();
 
         // A continuous force for one 0.02 s step on a unit mass.
-        var velocity = new Vector3(expected * UtilityScene.Step);
+        var velocity = new Vector3(expected * GameHarness.PhysicsStep);
         foreach (Rigidbody body in rig.Bodies)
         {
             Assert.True(Vector3.Distance(velocity, body.Velocity) < 1e-3f, $"{body.Owner.Name}: {body.Velocity}");
@@ -165,16 +165,16 @@ public class RagdollSwitcherTests
     [Fact]
     public void Push_DrawsEachAxisWithinItsOwnBounds()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         s.Engine.Rng.Reseed(7);
         Rig rig = Character(s, new Vec3i(-10, 100, 0), new Vec3i(10, 200, 1));
 
         rig.Switcher.TurnOnRagdoll();
-        s.Frames();
+        s.Step();
 
         foreach (Rigidbody body in rig.Bodies)
         {
-            Vector3 force = body.Velocity / UtilityScene.Step;
+            Vector3 force = body.Velocity / GameHarness.PhysicsStep;
             Assert.InRange(force.X, -10.001f, 9.001f);
             Assert.InRange(force.Y, 99.999f, 199.001f);
             Assert.Equal(0f, force.Z, 3);

@@ -10,7 +10,7 @@ public class TrajectoryDrawerTests
 {
     private const float Gravity = -9.81f;
 
-    private static TrajectoryDrawer Drawer(UtilityScene s, int segments, Material? material = null)
+    private static TrajectoryDrawer Drawer(GameHarness s, int segments, Material? material = null)
     {
         SceneObject obj = s.Scene.CreateObject("Aim");
         LineRenderer line = obj.AddComponent<LineRenderer>();
@@ -30,7 +30,7 @@ public class TrajectoryDrawerTests
     [Fact]
     public void UpwardThrow_DrawsTheArcUpToOneStepBeforeItReturnsToLaunchHeight_TiledPerFiveUnits()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         var dashes = new Material(Color.White) { MainTextureScale = new Vector2(1f, 0.25f) };
         TrajectoryDrawer drawer = Drawer(s, 10, dashes);
         var start = new Vector3(1f, 2f, 3f);
@@ -62,7 +62,7 @@ public class TrajectoryDrawerTests
     [InlineData(3f, 0.01f)]   // upward but far too short: under 0.01 s between points
     public void FlatDownwardOrWeakThrows_DrawPointsATenthOfASecondApart(float vx, float vy)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         TrajectoryDrawer drawer = Drawer(s, 6);
         var v = new Vector3(vx, vy, 0f);
 
@@ -83,7 +83,7 @@ public class TrajectoryDrawerTests
     [InlineData(1f, float.NaN)]
     public void MasslessOrNonFiniteThrow_HidesTheLine_AndKeepsNoPoints(float mass, float forceX)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         TrajectoryDrawer drawer = Drawer(s, 6);
         drawer.UpdateTrajectory(ForceFor(new Vector3(3f, 4f, 0f), 1f), 1f, Vector3.Zero);
         Assert.Equal(6, drawer.lineRenderer.PositionCount);
@@ -99,7 +99,7 @@ public class TrajectoryDrawerTests
     [InlineData(1, 1)]
     public void NoneOrOnePoint_TheLineHasNoLength(int segments, int points)
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         TrajectoryDrawer drawer = Drawer(s, segments, new Material(Color.White));
         var start = new Vector3(4f, 5f, 6f);
 
@@ -116,12 +116,12 @@ public class TrajectoryDrawerTests
     [Fact]
     public void HideLine_EmptiesTheLine_TheStoredPointsStay_AndTheNextUpdateShowsItAgain()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         TrajectoryDrawer drawer = Drawer(s, 8);
         drawer.UpdateTrajectory(new Vector3(50f, 400f, 0f), 1f, Vector3.Zero);
 
         drawer.HideLine();
-        s.Frames(3);
+        s.Step(3);
 
         Assert.Equal(0, drawer.lineRenderer.PositionCount);
         Assert.Equal(8, drawer.LinePoints.Count);
@@ -133,7 +133,7 @@ public class TrajectoryDrawerTests
     [Fact]
     public void RepeatedUpdates_KeepTilingTheSameOwnMaterial()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         TrajectoryDrawer drawer = Drawer(s, 8, new Material(Color.White));
         drawer.UpdateTrajectory(new Vector3(50f, 400f, 0f), 1f, Vector3.Zero);
         Material own = drawer.lineRenderer.Material!;

@@ -8,30 +8,30 @@ namespace Vantor.Game.Tests;
 public class TriggerHandlerTests
 {
     /// <summary>A trigger zone at the origin with a relay, and a small sphere that will pass through it.</summary>
-    private static (TriggerHandler Relay, SphereCollider Mover) Zone(UtilityScene s)
+    private static (TriggerHandler Relay, SphereCollider Mover) Zone(GameHarness s)
     {
         BoxCollider zone = s.Box("Zone", Vector3.Zero, trigger: true);
         TriggerHandler relay = zone.Owner.AddComponent<TriggerHandler>();
         SceneObject mover = s.Create("Mover", new Vector3(-3f, 0f, 0f));
         var sphere = mover.AddComponent<SphereCollider>();
         sphere.Radius = 0.25f;
-        s.Frames();
+        s.Step();
         return (relay, sphere);
     }
 
-    private static void Sweep(UtilityScene s, Component mover)
+    private static void Sweep(GameHarness s, Component mover)
     {
         for (int i = 0; i < 60; i++)
         {
             mover.Node.Position += new Vector3(0.1f, 0f, 0f);
-            s.Frames();
+            s.Step();
         }
     }
 
     [Fact]
     public void PassingThrough_RaisesEnterStaysExit_WithTheOtherShape_InSubscriptionOrder()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         (TriggerHandler relay, SphereCollider mover) = Zone(s);
         var log = new List<string>();
         relay.TriggerEnter += c => log.Add("enter1 " + c.Name);
@@ -51,7 +51,7 @@ public class TriggerHandlerTests
     [Fact]
     public void HandlerThatUnsubscribesItself_LetsTheOthersOfThatRaiseRun_AndIsNotCalledAgain()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         (TriggerHandler relay, SphereCollider mover) = Zone(s);
         var log = new List<string>();
         Action<Collider>? once = null;
@@ -74,7 +74,7 @@ public class TriggerHandlerTests
     [Fact]
     public void SameHandlerTwice_RunsTwice_AndUnsubscribingRemovesOneOfThem()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         (TriggerHandler relay, SphereCollider mover) = Zone(s);
         int calls = 0;
         Action<Collider> count = _ => calls++;
@@ -92,7 +92,7 @@ public class TriggerHandlerTests
     [Fact]
     public void FailingHandler_StopsTheHandlersAfterItForThatRaise()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         s.Engine.RethrowCallbackErrors = false;
         Log.WriteToStandardError = false;
         try
@@ -117,7 +117,7 @@ public class TriggerHandlerTests
     [Fact]
     public void SolidCollision_RaisesCollisionEventsWithTheRecord()
     {
-        using var s = new UtilityScene();
+        using var s = GameHarness.Bare(frameTime: GameHarness.PhysicsStep);
         BoxCollider floor = s.Box("Floor", Vector3.Zero, new Vector3(10f, 1f, 10f));
         TriggerHandler relay = floor.Owner.AddComponent<TriggerHandler>();
         SceneObject crate = s.Create("Crate", new Vector3(0f, 2f, 0f));
@@ -128,7 +128,7 @@ public class TriggerHandlerTests
         relay.CollisionStay += c => others.Add("stay " + c.Other.Name);
         relay.TriggerEnter += c => others.Add("trigger");
 
-        s.Frames(60);
+        s.Step(60);
 
         Assert.Equal("enter Crate", others[0]);
         Assert.Contains("stay Crate", others);

@@ -1,7 +1,7 @@
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.UI;
 using Vantor.Manager;
+using Vantor.SceneAssembly;
 using Vantor.UI.Tutorial;
 
 namespace Vantor.Game.Tests.Tutorials;
@@ -14,7 +14,7 @@ public class HomeSteerHintTests
     [Fact]
     public void Hint_SlidesWhileHomeWaits_HidesWhenTheRunStarts_AndComesBackWithTheNextLoad()
     {
-        using TestGame game = TestGame.Start(TestContent.Levels(2), firstFrame: false);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(2), firstFrame: false);
         Vantor.Tutorial hint = TutorialManager.Instance.tutorials[GameSceneBuilder.SteerHintIndex];
         RectTransform finger = Slide().hand;
         float rest = finger.AnchoredPosition.X;

@@ -8,17 +8,16 @@ namespace Vantor.Game.Tests.Tutorials;
 /// <summary>The three hand hints: a loop while shown, the resting pose back when hidden.</summary>
 public class TutorialHintTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHarness _bench = GameHarness.Bare();
     private readonly SceneObject _canvas;
 
     public TutorialHintTests()
     {
-        GameStatics.Reset();
-        _canvas = _host.Scene.CreateObject("Canvas");
+        _canvas = _bench.Scene.CreateObject("Canvas");
         _canvas.AddComponent(new Canvas());
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _bench.Dispose();
 
     private RectTransform Rect(SceneObject parent, string name, Vec2 position)
     {
@@ -47,20 +46,20 @@ public class TutorialHintTests : IDisposable
         hint.Hide();
 
         hint.Show();
-        _host.Step(15);
+        _bench.Step(15);
         Assert.Equal(50f, hand.AnchoredPosition.X, 1);
-        _host.Step(15);
+        _bench.Step(15);
         Assert.Equal(300f, hand.AnchoredPosition.X, 1);
-        _host.Step(15);
+        _bench.Step(15);
         Assert.Equal(50f, hand.AnchoredPosition.X, 1);
-        _host.Step(15);
+        _bench.Step(15);
         Assert.Equal(-200f, hand.AnchoredPosition.X, 1);
         Assert.Equal(40f, hand.AnchoredPosition.Y);
 
-        _host.Step(10);
+        _bench.Step(10);
         hint.Hide();
         Assert.Equal(new Vec2(-200f, 40f), hand.AnchoredPosition);
-        Assert.Equal(0, _host.Engine.Tweens.ActiveCount);
+        Assert.Equal(0, _bench.Engine.Tweens.ActiveCount);
     }
 
     [Fact]
@@ -69,21 +68,21 @@ public class TutorialHintTests : IDisposable
         (Vantor.Tutorial hint, RectTransform hand) = Hint(new Vec2(0f, 0f));
         RectTransform point = Rect(hint.Owner, "Point", new Vec2(400f, 0f));
         hint.Owner.AddComponent(new SlideTutorial { hand = hand, point = point, duration = 1f });
-        var manager = _host.Scene.CreateObject("TutorialManager").AddComponent(new TutorialManager());
+        var manager = _bench.Scene.CreateObject("TutorialManager").AddComponent(new TutorialManager());
         manager.tutorials.Add(hint);
         manager.HideTutorial(0);
 
         manager.ShowTutorial(0);
         manager.ShowTutorial(0);
-        _host.Step(30);
-        Assert.Equal(1, _host.Engine.Tweens.ActiveCount);
+        _bench.Step(30);
+        Assert.Equal(1, _bench.Engine.Tweens.ActiveCount);
         Assert.Equal(200f, hand.AnchoredPosition.X, 1);
 
         manager.HideTutorial(0);
         // The target moved while hidden: the next showing reads it afresh, from the resting pose.
         point.AnchoredPosition = new Vec2(-400f, 0f);
         manager.ShowTutorial(0);
-        _host.Step(30);
+        _bench.Step(30);
         Assert.Equal(-200f, hand.AnchoredPosition.X, 1);
     }
 
@@ -96,12 +95,12 @@ public class TutorialHintTests : IDisposable
         hint.Hide();
 
         hint.Show();
-        _host.Step(30);
+        _bench.Step(30);
         Assert.True(VectorMath.Approximately(new Vec3(0.85f, 0.85f, 0.85f), hand.LocalScale) || Vector3.Distance(new Vec3(0.85f), hand.LocalScale) < 1e-4f, hand.LocalScale.ToString());
-        _host.Step(30);
+        _bench.Step(30);
         Assert.True(Vector3.Distance(new Vec3(2f, 1.5f, 1f), hand.LocalScale) < 1e-4f);
 
-        _host.Step(7);
+        _bench.Step(7);
         hint.Hide();
         Assert.Equal(new Vec3(2f, 1.5f, 1f), hand.LocalScale);
     }
@@ -119,7 +118,7 @@ public class TutorialHintTests : IDisposable
         var path = new Vec2[64];
         for (int i = 0; i < path.Length; i++)
         {
-            _host.Step();
+            _bench.Step();
             path[i] = hand.AnchoredPosition;
         }
         float nearA = float.MaxValue;
@@ -144,7 +143,7 @@ public class TutorialHintTests : IDisposable
         float nearOldB = float.MaxValue;
         for (int i = 0; i < 60; i++)
         {
-            _host.Step();
+            _bench.Step();
             nearOldB = MathF.Min(nearOldB, Vector2.Distance(new Vec2(300f, 0f), hand.AnchoredPosition));
         }
         Assert.True(nearOldB < 15f, nearOldB.ToString());
@@ -164,14 +163,14 @@ public class TutorialHintTests : IDisposable
         RectTransform hand = Rect(root, "Hand", new Vec2(10f, 10f));
         root.AddComponent(new TapTutorial { hand = hand, scale = 0.5f, duration = 1f });
 
-        _host.Step(20);
+        _bench.Step(20);
         Assert.NotEqual(Vec3.One, hand.LocalScale);
         screen.SetActive(false);
 
         Assert.Equal(Vec3.One, hand.LocalScale);
-        Assert.Equal(0, _host.Engine.Tweens.ActiveCount);
+        Assert.Equal(0, _bench.Engine.Tweens.ActiveCount);
         screen.SetActive(true);
-        Assert.Equal(1, _host.Engine.Tweens.ActiveCount);
+        Assert.Equal(1, _bench.Engine.Tweens.ActiveCount);
     }
 
     [Theory]
@@ -181,7 +180,7 @@ public class TutorialHintTests : IDisposable
     public void Manager_IndexOutsideTheList_DoesNothing(int index)
     {
         (Vantor.Tutorial hint, _) = Hint(Vec2.Zero);
-        var manager = _host.Scene.CreateObject("TutorialManager").AddComponent(new TutorialManager());
+        var manager = _bench.Scene.CreateObject("TutorialManager").AddComponent(new TutorialManager());
         manager.tutorials.Add(hint);
 
         manager.HideTutorial(index);

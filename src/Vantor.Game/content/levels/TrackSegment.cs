@@ -1,7 +1,0 @@
-namespace Vantor.Content;
-
-/// <summary>
-/// A piece of track: <see cref="Length"/> world units long, turning by <see cref="Bend"/> degrees
-/// over that length (positive to the right) and climbing <see cref="Rise"/> units.
-/// </summary>
-public sealed record TrackSegment(float Length, float Bend, float Rise);

@@ -1,6 +1,0 @@
-using Vantor.Engine.UI;
-
-namespace Vantor.Content.Ui;
-
-/// <summary>A built end screen and its one big button.</summary>
-internal sealed record EndScreen(UI.UI Screen, Button Button);

@@ -1,7 +1,0 @@
-using Vantor.Engine.UI;
-using Vantor.UI;
-
-namespace Vantor.Content.Ui;
-
-/// <summary>The built HUD and the pieces the scene wires to it.</summary>
-internal sealed record HudParts(GameUI Screen, Button SettingsButton, RectTransform MoneyTarget);

@@ -1,0 +1,106 @@
+using Vantor.Engine;
+using Vantor.Engine.UI;
+using Vantor.Manager;
+using Vantor.Screens;
+using Vantor.UI;
+using Vantor.UI.Tutorial;
+
+namespace Vantor.SceneAssembly;
+
+public static partial class GameSceneBuilder
+{
+    /// <summary>The home screen's steering hint, the first of the scene's hints.</summary>
+    public const int SteerHintIndex = 0;
+
+    /// <summary>The "SCRATCH!" hint, shown the first time the hand scratches.</summary>
+    public const int ScratchHintIndex = 1;
+
+    private sealed record CanvasParts(
+        Canvas Canvas,
+        InputManager Input,
+        HomeUI Home,
+        GameUI Hud,
+        LevelCompletedUI Completed,
+        LevelFailedUI Failed,
+        RectTransform HomeTapArea,
+        Button SettingsButton,
+        Button NextButton,
+        Button RetryButton,
+        PauseUI Pause);
+
+    /// <summary>
+    /// The one canvas, children in draw order: the input surface first (so every screen's control
+    /// lies above it and keeps its presses), then the home screen (its full-screen tap area lies
+    /// beneath the HUD's drawer, so a press on the drawer never starts the run), the HUD, the two
+    /// end screens and the pause card on top of everything.
+    /// </summary>
+    private static CanvasParts BuildCanvas(Scene scene, Managers managers)
+    {
+        SceneObject canvasObj = scene.CreateObject("Canvas");
+        Canvas canvas = canvasObj.AddComponent(new Canvas());
+
+        RectTransform surface = UiKit.Fill(canvasObj, "InputSurface");
+        // Invisible but catching: the press that steers starts here.
+        UiKit.Panel(surface, UiPalette.Clear, 0f, catchesPointer: true);
+        InputManager input = surface.Owner.AddComponent(new InputManager());
+
+        HomeParts home = ScreenBuilder.BuildHome(canvasObj);
+        HudParts hud = HudBuilder.Build(canvasObj);
+        EndScreen completed = ScreenBuilder.BuildCompleted(canvasObj);
+        EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
+        PauseParts pause = ScreenBuilder.BuildPause(canvasObj);
+        pause.Resume.OnClick += pause.Screen.Resume;
+        pause.Quit.OnClick += pause.Screen.Quit;
+
+        managers.UI.homeUI = home.Screen;
+        managers.UI.gameUI = hud.Screen;
+        managers.UI.levelCompletedUI = (LevelCompletedUI)completed.Screen;
+        managers.UI.levelFailedUI = (LevelFailedUI)failed.Screen;
+        managers.MoneyFly.moneyTargetPoint = hud.MoneyTarget;
+        managers.Tutorials.tutorials.Add(home.SteerHint);
+        managers.Tutorials.tutorials.Add(hud.ScratchHint);
+
+        WireControls(hud, home, completed, failed);
+
+        return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
+            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen);
+    }
+
+    /// <summary>The bindings of the screens' controls to the flow; each end screen hides itself before the load.</summary>
+    private static void WireControls(HudParts hud, HomeParts home, EndScreen completed, EndScreen failed)
+    {
+        HomeUI homeUI = home.Screen;
+        // The steering hint waits with every freshly loaded level and goes when its run starts.
+        LevelManager.OnLevelLoaded += () => TutorialManager.Instance.ShowTutorial(SteerHintIndex);
+        home.TapArea.Owner.AddComponent(new PointerEvents()).AddPointerClick(_ =>
+        {
+            TutorialManager.Instance.HideTutorial(SteerHintIndex);
+            LevelManager.StartLevel();
+            homeUI.Hide();
+        });
+        GameUI gameUI = hud.Screen;
+        hud.SettingsButton.OnClick += gameUI.ToggleSettingsButtonClick;
+        UI.UI completedUI = completed.Screen;
+        completed.Button.OnClick += () =>
+        {
+            completedUI.Hide();
+            LevelManager.Instance.LoadLevel(true);
+        };
+        UI.UI failedUI = failed.Screen;
+        failed.Button.OnClick += () =>
+        {
+            failedUI.Hide();
+            LevelManager.Instance.LoadLevel(false);
+        };
+    }
+
+    /// <summary>The flying money icon: a small bill, centred on its pivot like the counter's target point.</summary>
+    private static ObjectTemplate<PoolObject> MoneyIconTemplate() => new("MoneyUI", root =>
+    {
+        RectTransform rect = root.AddComponent(new RectTransform());
+        rect.SetAnchors(UiKit.Centre, UiKit.Centre, UiKit.Centre);
+        rect.SizeDelta = new Vec2(104f, 54f);
+        UiKit.NoteIcon(rect);
+        return root.AddComponent(new MoneyUI { rectTransform = rect });
+    });
+}

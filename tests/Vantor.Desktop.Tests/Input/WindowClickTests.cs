@@ -1,0 +1,52 @@
+using Xunit.Abstractions;
+
+namespace Vantor.Desktop.Tests;
+
+/// <summary>
+/// The desktop's real input path in a real window: a click whose press and release reach the
+/// window back to back, between two frames (as a trackpad tap or a synthetic click does), must
+/// still start the level from the home screen. Needs a display (or xvfb-run) and xdotool;
+/// without them it reports itself skipped and passes.
+/// </summary>
+public class WindowClickTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public WindowClickTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [Fact]
+    public void ClickBetweenTwoFrames_OnTapToPlay_StartsTheLevel()
+    {
+        string? why = DesktopProcess.DisplayUnavailable ?? (DesktopProcess.OnPath("xdotool") == null ? "no xdotool on this machine: window click test skipped" : null);
+        if (why != null)
+        {
+            _output.WriteLine("SKIPPED: " + why);
+            return;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "vantor-click-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        // TAP TO PLAY sits a fifth of the way up a 540 × 960 window.
+        string script =
+            "dotnet \"$GAME\" --frames 360 --mute --data-dir '" + dir + "' --width 540 --height 960 --no-vsync & pid=$!\n"
+            + "win=$(timeout 40 xdotool search --sync --name '" + Vantor.GameInfo.Title + "' | head -n 1)\n"
+            + "sleep 1.5\n"
+            + "xdotool mousemove --window \"$win\" 270 768 click 1\n"
+            + "wait $pid\n";
+        try
+        {
+            (int code, string log) = DesktopProcess.RunScript(script);
+            _output.WriteLine(log);
+            Assert.Equal(0, code);
+            string analytics = Path.Combine(dir, "analytics.jsonl");
+            Assert.True(File.Exists(analytics), "no analytics written: the game never ran or never started a level");
+            Assert.Contains("\"status\":\"Start\"", File.ReadAllText(analytics));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

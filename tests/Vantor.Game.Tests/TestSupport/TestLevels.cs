@@ -1,0 +1,89 @@
+using Vantor.Levels;
+using Vantor.SceneAssembly;
+using Vantor.Settings;
+
+namespace Vantor.Game.Tests;
+
+/// <summary>
+/// Content for game tests: the bundled files, or the bundled settings with levels of the test's
+/// own, given as level-file text (parsed and checked as the loader would) or as the file model.
+/// </summary>
+internal static class TestLevels
+{
+    private static readonly Lazy<GameContent> s_bundled = new(() =>
+    {
+        string assets = GameContent.FindAssetsDirectory();
+        return GameContent.Load(Path.Combine(assets, "levels"), Path.Combine(assets, "settings"));
+    });
+
+    /// <summary>The bundled levels and settings, loaded once.</summary>
+    public static GameContent Bundled => s_bundled.Value;
+
+    /// <summary>The bundled settings with levels given as level-file text, named <c>levels/test-N.json</c> in messages.</summary>
+    public static GameContent FromJson(params string[] json)
+    {
+        var levels = new LevelFile[json.Length];
+        for (int i = 0; i < json.Length; i++)
+        {
+            levels[i] = LevelFileParser.Parse(json[i], $"levels/test-{i + 1}.json");
+        }
+        return Content(null, levels);
+    }
+
+    /// <summary>The bundled settings with <paramref name="count"/> plain levels named "T1", "T2", ...</summary>
+    public static GameContent Plain(int count, float length = 40f)
+    {
+        var levels = new LevelFile[count];
+        for (int i = 0; i < count; i++)
+        {
+            levels[i] = LevelFileParser.Parse(PlainJson("T" + (i + 1), length), $"test/t{i + 1}.json");
+        }
+        return Content(null, levels);
+    }
+
+    /// <summary>The text of a level file with one straight segment and a two-segment wheel.</summary>
+    public static string PlainJson(string name, float length) =>
+        "{ \"name\": \"" + name + "\", \"track\": { \"segments\": [ { \"length\": "
+        + length.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + " } ] }, \"finish\": { \"multipliers\": [1, 2] } }";
+
+    /// <summary>The bundled game and scene settings with these levels, and the run tuning given (the bundled one when null).</summary>
+    public static GameContent Content(PlayerSettings? tuning, params LevelFile[] levels) =>
+        new(levels, tuning ?? Bundled.Player, Bundled.Game, Bundled.Scene);
+
+    /// <summary>A straight track of <paramref name="length"/> with whatever the test lays on it, and a three-segment wheel.</summary>
+    public static LevelFile Straight(
+        float length = 60f,
+        IReadOnlyList<NoteBlock>? notes = null,
+        IReadOnlyList<ObstacleEntry>? obstacles = null,
+        IReadOnlyList<GateEntry>? gates = null) =>
+        new(
+            "test",
+            "levels/test.json",
+            new TrackLayout(3.6f, new[] { new TrackSegment(length, 0f, 0f) }),
+            notes ?? Array.Empty<NoteBlock>(),
+            obstacles ?? Array.Empty<ObstacleEntry>(),
+            gates ?? Array.Empty<GateEntry>(),
+            new FinishLayout(new[] { 1f, 2f, 3f }, 3));
+
+    /// <summary>A gate charging <paramref name="price"/> on both halves, with one-hole tickets worth nothing.</summary>
+    public static GateEntry Gate(float distance, int price, float zoneLength = 12f)
+    {
+        var slots = new[] { new TicketSlot(0, new[] { 0 }), new TicketSlot(0, new[] { 0 }), new TicketSlot(0, new[] { 0 }) };
+        return new GateEntry(distance, price, price, zoneLength, slots, slots);
+    }
+
+    /// <summary>Length of the track of <see cref="FinishOnly"/>.</summary>
+    public const float FinishTrackLength = 20f;
+
+    /// <summary>A short straight level with nothing on it but the finish the test chooses.</summary>
+    public static LevelFile FinishOnly(IReadOnlyList<float> multipliers, int stands) =>
+        new(
+            "finish test",
+            "levels/finish-test.json",
+            new TrackLayout(3.6f, new[] { new TrackSegment(FinishTrackLength, 0f, 0f) }),
+            Array.Empty<NoteBlock>(),
+            Array.Empty<ObstacleEntry>(),
+            Array.Empty<GateEntry>(),
+            new FinishLayout(multipliers, stands));
+}

@@ -1,0 +1,97 @@
+using Vantor.Autoplay;
+using Vantor.Levels;
+
+namespace Vantor.Game.Tests;
+
+/// <summary>
+/// The ten bundled levels as a set: each one passes the validator, is completed by the bot under
+/// three seeds in 20 to 45 game seconds, and from the third on is failed by a hand that never
+/// steers (its notes lie off the middle, or an obstacle there takes them, and the gate's price is
+/// out of reach).
+/// </summary>
+public class BundledLevelSetTests
+{
+    public static readonly TheoryData<int> LevelIndices = new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    private static readonly int[] Seeds = { 7, 11, 23 };
+
+    [Fact]
+    public void BundledFolder_HoldsTenLevels_InFileNameOrder_EachWithinTheLimits()
+    {
+        string folder = Path.Combine(Vantor.SceneAssembly.GameContent.FindAssetsDirectory(), "levels");
+        IReadOnlyList<LevelFile> levels = LevelLoader.LoadFolder(folder);
+
+        Assert.Equal(10, levels.Count);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            Assert.Equal($"level-{i + 1:00}.json", Path.GetFileName(levels[i].Source));
+            Assert.InRange(levels[i].NoteCount, 1, LevelFile.MaxNotes);
+            Assert.InRange(levels[i].Name.Length, 1, LevelFile.MaxNameLength);
+            Assert.NotEmpty(levels[i].Gates);
+        }
+        Assert.Contains(levels, l => l.Gates.Count == 3);
+        Assert.Contains(levels, l => HasMotion(l, ObstacleEntry.Slide) && !HasMotion(l, ObstacleEntry.Turn));
+        Assert.Contains(levels, l => HasMotion(l, ObstacleEntry.Swing));
+        Assert.Contains(levels, l => HasMotion(l, ObstacleEntry.Turn));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void Bot_CompletesTheLevelUnderThreeSeeds_In20To45GameSeconds(int index)
+    {
+        foreach (int seed in Seeds)
+        {
+            AutoplayReport report = AutoplaySession.Play(TestLevels.Bundled, levels: 1, seed, firstIndex: index);
+
+            Assert.True(report.Succeeded, $"level {index + 1}, seed {seed}: {Describe(report)}");
+            AutoplayAttempt done = report.Attempts[^1];
+            Assert.Equal(AutoplayAttempt.Success, done.Outcome);
+            Assert.Equal(index + 1, done.LevelNumber);
+            Assert.InRange(done.GameSeconds, 20.0, 45.0);
+            Assert.Equal(TestLevels.Bundled.Levels[index].Gates.Count, done.Gates.Count);
+            Assert.True(done.CurrencyAfter > done.CurrencyBefore, $"level {index + 1}, seed {seed}: nothing earned");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void HandThatNeverSteers_FailsEveryLevelFromTheThirdOn(int index)
+    {
+        AutoplayReport report = AutoplaySession.Play(TestLevels.Bundled, levels: 1, seed: 7, firstIndex: index, steers: false);
+
+        AutoplayAttempt first = report.Attempts[0];
+        if (index < 2)
+        {
+            // The first two teach: the middle of the track is enough there.
+            Assert.Equal(AutoplayAttempt.Success, first.Outcome);
+            return;
+        }
+        Assert.Equal(AutoplayAttempt.Failure, first.Outcome);
+        Assert.False(report.Succeeded);
+        Assert.Equal(AutoplaySession.AttemptsPerLevel, report.Attempts.Count);
+        Assert.All(report.Attempts, a => Assert.Equal(AutoplayAttempt.Failure, a.Outcome));
+        Assert.All(report.Attempts, a => Assert.Null(a.Multiplier));
+    }
+
+    private static bool HasMotion(LevelFile level, string motion)
+    {
+        foreach (ObstacleEntry o in level.Obstacles)
+        {
+            if (o.Motion == motion && o.Kind != "blade")
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static string Describe(AutoplayReport report)
+    {
+        var parts = new List<string>();
+        foreach (AutoplayAttempt a in report.Attempts)
+        {
+            parts.Add($"{a.Outcome} after {a.GameSeconds:0.0} s, {a.NotesCollected} notes, {a.NotesLost} lost");
+        }
+        return string.Join("; ", parts);
+    }
+}

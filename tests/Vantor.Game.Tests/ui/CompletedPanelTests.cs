@@ -1,0 +1,102 @@
+using Vantor.Engine;
+using Vantor.Engine.UI;
+using Vantor.Manager;
+using Vantor.SceneAssembly;
+using Vantor.UI;
+
+namespace Vantor.Game.Tests;
+
+/// <summary>
+/// The completed panel tells what the level earned: the amount it shows is the change of the
+/// stored currency over the finish, it enters only after the wheel's beat and the HUD's count-up,
+/// and a finish reached with nothing says so while the level still succeeds.
+/// </summary>
+public class CompletedPanelTests
+{
+    private const int FramesPerLevel = 60 * 60;
+
+    public static TheoryData<int> BundledLevels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < TestLevels.Bundled.Levels.Count; i++)
+        {
+            data.Add(i);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BundledLevels))]
+    public void BotFinish_PanelShowsTheCurrencyGainedOverTheFinish_AfterTheCountUp(int level)
+    {
+        GameContent bundled = TestLevels.Bundled;
+        var content = new GameContent(new[] { bundled.Levels[level] }, bundled.Player, bundled.Game, bundled.Scene);
+        using GameHarness run = GameHarness.Start(content, firstFrame: false);
+        run.AttachBot(seed: 3);
+        run.RunUntil(() => GameManager.IsPlaying && run.Player.playerMovement.distTravaled > 1f, FramesPerLevel, "the run started");
+        run.RunUntil(() => !GameManager.IsPlaying, FramesPerLevel, "the finish reached");
+        Assert.False(run.Parts.Failed.Owner.ActiveSelf);
+        int before = run.Currency;
+
+        PanelEntrance entrance = run.Parts.Completed.Owner.GetComponent<PanelEntrance>()!;
+        run.RunUntil(() => run.Parts.Completed.Owner.ActiveSelf, FramesPerLevel, "the completed screen");
+        Assert.False(entrance.Entered);
+        run.RunUntil(() => entrance.Entered, 600, "the completed panel's entry");
+
+        int gained = run.Currency - before;
+        Assert.True(gained > 0, $"the bot's finish banked {gained}");
+        EarningsReadout readout = run.Parts.Completed.Owner.GetComponentInChildren<EarningsReadout>()!;
+        Assert.Equal(gained, readout.Shown);
+        Assert.Equal(EarningsReadout.Text(gained, run.Hand.RewardMultiplier), readout.label.Text);
+        // The panel's total appears with the counter already on it.
+        Assert.False(run.Parts.Hud.IsCountingUp);
+        string total = run.Currency.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(total, run.Parts.Hud.coinCountText.Text);
+        Assert.Equal(total, run.Parts.Completed.Owner.GetComponentInChildren<CurrencyReadout>()!.label.Text);
+    }
+
+    [Fact]
+    public void EmptyFinish_SaysNoCashThisTime_AndTheLevelStillSucceeds()
+    {
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1, length: 20f), startMoney: 0f);
+        game.Tap(game.Parts.HomeTapArea);
+        Assert.True(game.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 600), "the finish prompt");
+        game.Tap(new Vec2(540f, 900f));
+        Assert.True(game.StepUntil(() => game.Parts.Completed.Owner.ActiveSelf, 600), "the completed screen");
+        game.WaitForPanel(game.Parts.Completed);
+
+        Assert.Equal(EarningsReadout.EmptyFinishText, game.Parts.Completed.Owner.GetComponentInChildren<EarningsReadout>()!.label.Text);
+        WheelWinBeat beat = LevelManager.CurrentLevel.levelFinish.Owner.GetComponent<WheelWinBeat>()!;
+        Assert.True(beat.Started);
+        Assert.Equal(EarningsReadout.EmptyFinishText, beat.earningsLabel.Text);
+        Assert.Equal(0, game.Prefs.GetInt(PrefsManager.CurrencyKey));
+        Assert.Equal((ProgressionStatus.Complete, "Level-1"), game.Analytics.Events[^1]);
+    }
+
+    [Fact]
+    public void WinBeat_LightsTheSegmentThatGaveTheMultiplier_AndPopsIt()
+    {
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1, length: 20f));
+        game.Tap(game.Parts.HomeTapArea);
+        Assert.True(game.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 600), "the finish prompt");
+        LevelFinish finish = LevelManager.CurrentLevel.levelFinish;
+        WheelWinBeat beat = finish.Owner.GetComponent<WheelWinBeat>()!;
+        Assert.False(beat.multiplierLabel.Owner.ActiveSelf);
+        Assert.All(beat.glows, glow => Assert.False(glow.ActiveSelf));
+
+        game.Tap(new Vec2(540f, 900f));
+        Assert.True(game.StepUntil(() => finish.WinningSegment >= 0, 600), "the wheel at rest");
+        game.Step();
+
+        int winner = finish.WinningSegment;
+        float multiplier = finish.SpinPropsList[winner].multiplier;
+        Assert.Equal(multiplier, LevelManager.Instance.playerController.hand.RewardMultiplier);
+        for (int i = 0; i < beat.glows.Count; i++)
+        {
+            Assert.Equal(i == winner, beat.glows[i].ActiveSelf);
+        }
+        Assert.True(beat.multiplierLabel.Owner.ActiveSelf);
+        Assert.Equal("\u00D7" + multiplier.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), beat.multiplierLabel.Text);
+        Assert.StartsWith("+$", beat.earningsLabel.Text);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Vantor.DataFiles;
+using Vantor.Engine;
+using Vantor.SceneAssembly;
+
+namespace Vantor.LevelCheck;
+
+/// <summary>Entry point of the level checker; <see cref="Run"/> is the whole command, for the tests.</summary>
+public static class Program
+{
+    public const int UsageExitCode = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        CheckOptions? options = CheckOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            errors.WriteLine("error: " + error);
+            errors.WriteLine(CheckOptions.Usage);
+            return UsageExitCode;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(CheckOptions.Usage);
+            return 0;
+        }
+
+        // The game's own warnings would interleave with the table; faults are reported per run.
+        bool logged = Log.WriteToStandardError;
+        Log.WriteToStandardError = false;
+        IReadOnlyList<LevelReport> reports;
+        try
+        {
+            string settings = options.SettingsDirectory ?? Path.Combine(GameContent.FindAssetsDirectory(), "settings");
+            reports = LevelChecker.Check(options.Directory, settings, options.Seeds, (file, run) =>
+                errors.WriteLine($"{file}: {(run.Steers ? "seed " + run.Seed.ToString(CultureInfo.InvariantCulture) : "no steering")}: {(run.Completed ? "completed" : "failed")}"));
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine("error: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            Log.WriteToStandardError = logged;
+        }
+
+        output.Write(SummaryTable.Format(reports));
+        try
+        {
+            if (options.Json != null)
+            {
+                File.WriteAllText(options.Json, SummaryJson.Format(reports));
+            }
+            if (options.Charts != null)
+            {
+                foreach (string chart in LevelCharts.Write(options.Charts, reports))
+                {
+                    output.WriteLine("chart: " + chart);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine("error: " + e.Message);
+            return 1;
+        }
+
+        foreach (LevelReport report in reports)
+        {
+            if (report.Fails)
+            {
+                return 1;
+            }
+        }
+        return 0;
+    }
+}
