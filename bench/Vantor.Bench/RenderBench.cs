@@ -11,9 +11,10 @@ namespace Vantor.Bench;
 /// Frame time of the desktop renderer against a bare raylib loop that draws the same note meshes
 /// instanced with the same shader, for 300 and 2,000 notes, in one 540 × 960 window (vsync off).
 /// Rounds alternate between the two so both see the same machine state; the median round counts.
-/// Run under a virtual display with <c>xvfb-run -a</c> where there is no screen. Options:
-/// <c>--no-msaa</c> (the game asks for 4x), <c>--three-part-notes</c> (notes built as the game's
-/// body, print and band, three renderers each, instead of one mesh per note).
+/// Run under a virtual display with <c>xvfb-run -a</c> where there is no screen. The window is the
+/// game's own, opened at the game's default quality unless <c>--quality low|high</c> (or
+/// <c>--no-msaa</c>, the same as low) says otherwise; <c>--three-part-notes</c> builds notes as
+/// the game's body, print and band, three renderers each, instead of one mesh per note.
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -27,19 +28,20 @@ public static unsafe class RenderBench
     public static int Run(string[] args)
     {
         NativeAllocator.Tune();
-        // The same window flags as the game's (less vsync, so frames are not paced).
-        bool msaa = Array.IndexOf(args, "--no-msaa") < 0;
+        // The game's window and quality (less vsync, so frames are not paced).
+        int at = Array.IndexOf(args, "--quality");
+        string asked = at >= 0 && at + 1 < args.Length ? args[at + 1] : Array.IndexOf(args, "--no-msaa") >= 0 ? "low" : "auto";
+        RenderQuality quality = asked == "low" ? RenderQuality.Low : asked == "high" ? RenderQuality.High : RenderQuality.Auto;
         int parts = Array.IndexOf(args, "--three-part-notes") >= 0 ? 3 : 1;
-        SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(Width, Height, "render bench");
+        using var window = new DesktopWindow(new DesktopOptions { Width = Width, Height = Height, VSync = false }, quality);
         SetTargetFPS(0);
-        Console.WriteLine($"render bench, {GetScreenWidth()} x {GetScreenHeight()}, MSAA {(msaa ? "4x" : "off")}, {parts}-part notes, {Rounds} rounds of {FramesPerRound} frames, median round");
+        bool msaa = window.Quality == RenderQuality.High;
+        Console.WriteLine($"render bench, {GetScreenWidth()} x {GetScreenHeight()}, quality {asked} on \"{GlInfo.Renderer}\": MSAA {(msaa ? "4x" : "off")}, {parts}-part notes, {Rounds} rounds of {FramesPerRound} frames, median round");
         Console.WriteLine($"{"notes",6} {"bare ms",9} {"renderer ms",12} {"ratio",7} {"draw ms",8} {"fps",6} {"alloc B/frame",14}");
         bool allOk = true;
         foreach (int count in Counts)
         {
-            using var renderer = new Renderer(DataPaths.FontPath);
+            using var renderer = new Renderer(DataPaths.FontPath) { Quality = window.Quality };
             using var host = new GameHost();
             host.Engine.Screen.Width = Width;
             host.Engine.Screen.Height = Height;
@@ -72,7 +74,6 @@ public static unsafe class RenderBench
             }
             allOk &= ratio <= 1.25;
         }
-        CloseWindow();
         Console.WriteLine(allOk ? "goals met: ratio <= 1.25, 2,000 notes >= 60 fps" : "goal missed (see above)");
         return 0;
     }
