@@ -68,8 +68,8 @@ public static partial class DesktopApp
             StartupTimings.Mark("scene built and its first frame run (worker)");
         });
 
-        // The windowing library's complaints about a display it cannot open are held back: one line says it.
         RenderQuality quality = options.Quality;
+        // The windowing library's complaints about a display it cannot open are held back: one line says it.
         NativeOutputCapture opening = NativeOutputCapture.Start();
         using var window = new DesktopWindow(options, quality);
         string openingChatter = opening.Finish();

@@ -3,8 +3,7 @@ using Vantor.Engine;
 namespace Vantor.Desktop;
 
 /// <summary>
-/// Watches the real window loop from outside, for the screens benchmark and the start-up timings:
-/// it may fix the frame time handed to the engine, lift the frame cap, read the picture before the
+/// Watches the real window loop from outside, for the screens benchmark: it may fix the frame time handed to the engine, lift the frame cap, read the picture before the
 /// buffers swap, end the loop, and use the still open window once the game is done. Called on the
 /// window's (GL) thread only.
 /// </summary>
@@ -16,7 +15,7 @@ internal interface IWindowProbe
     /// <summary>Runs the loop as fast as it goes, whatever frame rate the game asks for.</summary>
     bool LiftFrameCap { get; }
 
-    /// <summary>Once, after the renderer exists and before the scene is built.</summary>
+    /// <summary>Once, when the renderer exists (the scene may still be building on its worker).</summary>
     void Opened(Rendering.Renderer renderer);
 
     /// <summary>The frame is drawn and the back buffer still holds it.</summary>
