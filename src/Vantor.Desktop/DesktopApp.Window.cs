@@ -99,7 +99,7 @@ public static partial class DesktopApp
         StartupTimings.Mark("renderer ready (fonts, shader)");
         probe?.Opened(renderer);
         using var overlay = new PauseOverlay();
-        using var input = new RaylibInput();
+        using var input = new RaylibInput { SpaceIsPlayKey = !options.Dev };
         try
         {
             // A bad level or settings file surfaces here, as it would have from a build on this thread.
@@ -155,7 +155,7 @@ public static partial class DesktopApp
             {
                 renderer.CycleDebugMode();
             }
-            pause.Update(window.Focused, input.Keys.WasPressed(KeyboardKey.Escape));
+            pause.Update(window.Focused, input.Keys.WasPressed(KeyboardKey.Escape) || RaylibInput.GamepadStartPressed());
             engine.Screen.Width = window.Width;
             engine.Screen.Height = window.Height;
             if (!options.Autoplay)
@@ -181,9 +181,24 @@ public static partial class DesktopApp
                     }
                 }
             }
-            else if (pause.IsPaused && input.WindowPointerPressed)
+            else if (pause.IsPaused)
             {
-                switch (overlay.Hit(input.WindowPointer, window.Width, window.Height))
+                // The host's own panel (a scene without the game's card): keys as well as clicks.
+                // On the card the game's own keys do this (Enter presses Resume, Tab moves the focus).
+                PauseOverlay.Choice choice = PauseOverlay.Choice.None;
+                if (input.FocusKeyPressed())
+                {
+                    overlay.MoveFocus();
+                }
+                if (input.SubmitPressed())
+                {
+                    choice = overlay.Focused == PauseOverlay.Choice.Quit ? PauseOverlay.Choice.Quit : PauseOverlay.Choice.Resume;
+                }
+                else if (input.WindowPointerPressed)
+                {
+                    choice = overlay.Hit(input.WindowPointer, window.Width, window.Height);
+                }
+                switch (choice)
                 {
                     case PauseOverlay.Choice.Resume:
                         pause.Resume();
@@ -192,6 +207,10 @@ public static partial class DesktopApp
                         quit = true;
                         break;
                 }
+            }
+            else
+            {
+                overlay.ClearFocus();
             }
             window.ApplyTargetFrameRate(probe is { LiftFrameCap: true } ? 0 : engine.Time.TargetFrameRate);
             reload?.Poll();

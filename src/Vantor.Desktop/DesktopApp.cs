@@ -110,13 +110,20 @@ public static partial class DesktopApp
         };
     }
 
-    /// <summary>Applies <c>--reset-progress</c> and <c>--level</c> to the engine's preferences.</summary>
+    /// <summary>The preferences key of the stored currency (the game's other progress key).</summary>
+    public const string CurrencyKey = "Currency";
+
+    /// <summary>
+    /// Applies <c>--reset-progress</c> (the level and the currency are forgotten; the player's
+    /// settings stay) and <c>--level</c> to the engine's preferences.
+    /// </summary>
     public static void Prepare(EngineInstance engine, DesktopOptions options)
     {
         engine.MakeCurrent();
         if (options.ResetProgress)
         {
-            engine.Preferences.DeleteAll();
+            engine.Preferences.DeleteKey(LevelIndexKey);
+            engine.Preferences.DeleteKey(CurrencyKey);
         }
         if (options.Level.HasValue)
         {

@@ -76,5 +76,6 @@ public static class GameScene
         Content = content,
         LevelsDirectory = options.LevelsDir != null ? Path.GetFullPath(options.LevelsDir) : null,
         Seed = options.Seed,
+        DevKeys = options.Dev,
     };
 }

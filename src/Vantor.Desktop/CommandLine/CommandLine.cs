@@ -30,7 +30,7 @@ public static class CommandLine
             static (o, v) => o with { DataDir = v }),
         CommandLineOption.Path("--levels-dir", "DIR", "folder of level files (default the bundled assets/levels)",
             static (o, v) => o with { LevelsDir = v }),
-        CommandLineOption.Flag("--reset-progress", "forget the stored level and currency before playing",
+        CommandLineOption.Flag("--reset-progress", "forget the stored level and currency before playing (the settings stay)",
             static o => o with { ResetProgress = true }),
         CommandLineOption.Int("--level", "N", "a level index", 0, Vantor.Manager.PrefsManager.MaxLevelIndex, "start at stored level index N (0 is the first level)",
             static (o, v) => o with { Level = v }),
@@ -38,6 +38,8 @@ public static class CommandLine
             static (o, v) => o with { Seed = v }),
         CommandLineOption.Flag("--autoplay", "let the bot play",
             static o => o with { Autoplay = true }),
+        CommandLineOption.Flag("--dev", "development keys: Space freezes the game's time, S resumes it",
+            static o => o with { Dev = true }),
         CommandLineOption.Int("--levels", "N", "a level count", 1, MaxAutoplayLevels,
             "let the bot play until N levels are completed (at most 3 x N attempts),\nthen quit with 0, or 1 if the attempts ran out (implies --autoplay)",
             static (o, v) => o with { Levels = v, Autoplay = true }),
@@ -88,8 +90,10 @@ public static class CommandLine
 
     private const string UsageFoot =
         """
-        In the window: drag with the mouse (or arrow keys, A/D, a gamepad stick) to steer,
-        Esc pauses, F11 or Alt+Enter toggles fullscreen, F1 shows the debug overlay.
+        In the window: drag with the mouse (or arrow keys, A/D, a gamepad stick) to steer;
+        Enter, Space or the gamepad's A press the screen's main button; Tab and Up/Down move
+        a focus through the settings and the pause panel; Esc or the gamepad's Start pauses;
+        F11 or Alt+Enter toggles fullscreen, F1 shows the debug overlay.
         """;
 
     private static string? s_usage;

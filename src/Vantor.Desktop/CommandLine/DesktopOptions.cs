@@ -33,6 +33,8 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The development keys: Space freezes the game's time, S resumes it. Off, Space is a play key.</summary>
+    public bool Dev { get; init; }
     /// <summary>Under autoplay, levels to complete before quitting; null plays on.</summary>
     public int? Levels { get; init; }
 

@@ -29,6 +29,7 @@ internal sealed class RaylibInput : IDisposable
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.C, Key.C),
         (KeyboardKey.E, Key.E),
         (KeyboardKey.X, Key.X),
@@ -49,6 +50,24 @@ internal sealed class RaylibInput : IDisposable
         get => _feed.Steering;
         set => _feed.Steering = value;
     }
+
+    /// <summary>Space presses the game's main action (no development keys); it is then a menu key like Enter.</summary>
+    public bool SpaceIsPlayKey { get; set; } = true;
+
+    /// <summary>The gamepad's Start went down this frame: the host's pause key, like Esc.</summary>
+    public static bool GamepadStartPressed() =>
+        IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+
+    /// <summary>Tab, Up or Down (or the gamepad's D-pad up or down) went down this frame: the keys that move a focus.</summary>
+    public bool FocusKeyPressed() =>
+        Keys.WasPressed(KeyboardKey.Tab) || Keys.WasPressed(KeyboardKey.Up) || Keys.WasPressed(KeyboardKey.Down)
+        || (IsGamepadAvailable(0) && (IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp) || IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)));
+
+    /// <summary>Enter (not as part of Alt+Enter), Space when it is a play key, or the gamepad's A went down this frame.</summary>
+    public bool SubmitPressed() =>
+        (Keys.WasPressed(KeyboardKey.Enter) && !AltHeld())
+        || (SpaceIsPlayKey && Keys.WasPressed(KeyboardKey.Space))
+        || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
 
     /// <summary>The real pointer this frame, top-left origin (for the host's own overlay).</summary>
     public Vector2 WindowPointer { get; private set; }
@@ -94,16 +113,36 @@ internal sealed class RaylibInput : IDisposable
         WindowPointerPressed = IsMouseButtonPressed(MouseButton.Left) || tapped;
 
         var enginePointer = new Vector2(position.X, screenHeight - position.Y);
+        bool alt = AltHeld();
         for (int i = 0; i < KeyMap.Length; i++)
         {
             (KeyboardKey rk, Key ek) = KeyMap[i];
-            if (Keys.WasPressed(rk))
+            // Alt+Enter is the host's fullscreen key: the game does not get its Enter.
+            bool withheld = ek == Key.Enter && alt;
+            if (Keys.WasPressed(rk) && !withheld)
             {
                 input.PressKey(ek);
             }
             else
             {
-                input.SetKeyHeld(ek, IsKeyDown(rk));
+                input.SetKeyHeld(ek, !withheld && IsKeyDown(rk));
+            }
+        }
+        if (IsGamepadAvailable(0))
+        {
+            // The pad's A is the main button, its D-pad moves the focus: the same keys to the game
+            // (its pause card included).
+            if (IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
+            {
+                input.PressKey(Key.Enter);
+            }
+            if (IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp))
+            {
+                input.PressKey(Key.Up);
+            }
+            if (IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown))
+            {
+                input.PressKey(Key.Down);
             }
         }
 
@@ -114,6 +153,8 @@ internal sealed class RaylibInput : IDisposable
             stick);
         _feed.Feed(input, enginePointer, held, tapped, paused ? 0f : axis, deltaTime, screenWidth, screenHeight);
     }
+
+    private static bool AltHeld() => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
 
     public void Dispose() => _raw?.Dispose();
 }

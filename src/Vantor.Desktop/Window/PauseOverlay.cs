@@ -14,9 +14,19 @@ internal sealed class PauseOverlay : IDisposable
         Quit,
     }
 
+    private static readonly Color FocusRing = new(255, 210, 63, 255);
+
     private readonly NativeText _title = new("Paused");
     private readonly NativeText _resume = new("Resume");
     private readonly NativeText _quit = new("Quit");
+
+    /// <summary>The button the keys have focused (a gold ring), or none until Tab or an arrow is pressed.</summary>
+    public Choice Focused { get; private set; }
+
+    /// <summary>Tab, Up and Down: Resume first, then between the two buttons.</summary>
+    public void MoveFocus() => Focused = Focused == Choice.Resume ? Choice.Quit : Choice.Resume;
+
+    public void ClearFocus() => Focused = Choice.None;
 
     /// <summary>Which button a click at <paramref name="pointer"/> (window pixels, top-left origin) hit.</summary>
     public Choice Hit(Vector2 pointer, int width, int height)
@@ -36,6 +46,12 @@ internal sealed class PauseOverlay : IDisposable
         DrawCentered(renderer, _title, new Vector2(width * 0.5f, resume.Y - unit * 1.6f), unit * 1.1f, Color.White);
         DrawButton(renderer, _resume, resume, unit, CheckCollisionPointRec(pointer, resume), new Color(46, 170, 90, 255));
         DrawButton(renderer, _quit, quit, unit, CheckCollisionPointRec(pointer, quit), new Color(200, 70, 60, 255));
+        if (Focused != Choice.None)
+        {
+            Rectangle r = Focused == Choice.Resume ? resume : quit;
+            float m = unit * 0.18f;
+            DrawRectangleRoundedLinesEx(new Rectangle(r.X - m, r.Y - m, r.Width + 2f * m, r.Height + 2f * m), 0.5f, 8, unit * 0.12f, FocusRing);
+        }
     }
 
     private static void Layout(int width, int height, out Rectangle resume, out Rectangle quit, out float unit)

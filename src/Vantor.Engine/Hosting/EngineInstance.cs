@@ -15,6 +15,7 @@ public sealed partial class EngineInstance
     private static EngineInstance? t_current;
 
     private ISoundPlayer _sound;
+    private float _particleDensity = 1f;
 
     public EngineInstance(EngineServices? services = null)
     {
@@ -67,6 +68,16 @@ public sealed partial class EngineInstance
     public IAnalytics Analytics { get; set; }
 
     public Rng Rng { get; }
+
+    /// <summary>
+    /// The share of particles every effect emits, 0 to 1 (a player's reduced-motion choice thins
+    /// bursts and rates); a burst that would emit any still emits at least one.
+    /// </summary>
+    public float ParticleDensity
+    {
+        get => _particleDensity;
+        set => _particleDensity = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>
     /// The effects player and its master volume, which live as long as this engine: a new engine

@@ -18,6 +18,7 @@ public enum Key
     Escape,
     F1,
     F11,
+    Tab,
     C,
     E,
     X,

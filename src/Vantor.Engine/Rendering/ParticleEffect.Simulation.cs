@@ -69,6 +69,11 @@ public sealed partial class ParticleEffect
         }
     }
 
+    private float Density => Owner.Scene.Engine.ParticleDensity;
+
+    /// <summary>The burst at the engine's particle density; never thinned to nothing.</summary>
+    private int ThinnedBurst => BurstCount <= 0 ? 0 : Math.Max(1, (int)MathF.Round(BurstCount * Density));
+
     private void AdvanceCycle(float dt)
     {
         float duration = MathF.Max(Duration, 1e-3f);
@@ -78,7 +83,7 @@ public sealed partial class ParticleEffect
             float step = MathF.Max(0f, MathF.Min(remaining, duration - _elapsed));
             _elapsed += step;
             remaining -= step;
-            _emitDebt += EmissionRate * step;
+            _emitDebt += EmissionRate * Density * step;
             if (_emitDebt >= 1f)
             {
                 int n = (int)_emitDebt;
@@ -90,7 +95,7 @@ public sealed partial class ParticleEffect
                 if (Looping)
                 {
                     _elapsed = 0f;
-                    Emit(BurstCount);
+                    Emit(ThinnedBurst);
                 }
                 else
                 {

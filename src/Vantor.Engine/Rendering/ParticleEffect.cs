@@ -88,7 +88,7 @@ public sealed partial class ParticleEffect : Behaviour
         _elapsed = 0f;
         _emitDebt = 0f;
         IsEmitting = true;
-        Emit(BurstCount);
+        Emit(ThinnedBurst);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>

@@ -5,12 +5,13 @@ namespace Vantor.Art;
 /// <summary>
 /// The mini-game gate: a white and gold arch across the track whose two halves are see-through
 /// panels in two distinct colours, each under a solid sign in its colour that carries the price.
+/// The halves also differ without colour: the left is the darker, the right panel is striped.
 /// Everything stands on the gate's origin and fits within 3 units of height, so the sunk gate
 /// vanishes below the track.
 /// </summary>
 public static class GateArt
 {
-    public static readonly Color LeftColor = Color.FromHex("#2F7BFF");
+    public static readonly Color LeftColor = Color.FromHex("#1E5BD8");
     public static readonly Color RightColor = Color.FromHex("#FF7A1A");
     public static readonly Color Frame = Color.FromHex("#F7F9FC");
     public static readonly Color Trim = Color.FromHex("#F6C343");
@@ -33,7 +34,7 @@ public static class GateArt
 
     private static readonly Lazy<Material> s_vertexColored = new(() => new Material(Color.White, "gate"));
     private static readonly Lazy<Material> s_leftPanel = new(() => PanelMaterial(LeftColor, "gate left panel"));
-    private static readonly Lazy<Material> s_rightPanel = new(() => PanelMaterial(RightColor, "gate right panel"));
+    private static readonly Lazy<Material> s_rightPanel = new(() => StripedPanelMaterial(RightColor, "gate right panel"));
     private static readonly Lazy<Mesh> s_pillar = new(BuildPillar);
     private static readonly Dictionary<(float, bool), Mesh> s_signs = new();
 
@@ -79,6 +80,16 @@ public static class GateArt
         Transparent = true,
         Emission = new Color(color.R * 0.35f, color.G * 0.35f, color.B * 0.35f),
     };
+
+    // Diagonal bands of more and less opacity: the right half reads apart from the left in grey too.
+    private static Material StripedPanelMaterial(Color color, string name)
+    {
+        Material material = PanelMaterial(color, name);
+        material.MainTexture = Texture2D.FromFunction(64, 64, (x, y) =>
+            ((x + y) / 8) % 2 == 0 ? new Color(1f, 1f, 1f, 1f).ToColor32() : new Color(1f, 1f, 1f, 0.12f).ToColor32(), "gate stripes");
+        material.MainTextureScale = new Vector2(1.5f, 3f);
+        return material;
+    }
 
     private static Mesh BuildPillar()
     {

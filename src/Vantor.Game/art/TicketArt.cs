@@ -45,8 +45,8 @@ public static class TicketArt
     private static readonly Lazy<Mesh> s_purpleBody = new(() => Body(PurpleEdge));
     private static readonly Lazy<Mesh> s_greenBody = new(() => Body(GreenEdge));
     private static readonly Lazy<Mesh> s_face = new(() => MeshBuilder.GridPlane(TicketSize.X - 0.1f, TicketSize.Z - 0.1f));
-    private static readonly Lazy<Material> s_purpleFace = new(() => FaceMaterial(Purple, PurpleDeep, "purple ticket"));
-    private static readonly Lazy<Material> s_greenFace = new(() => FaceMaterial(Green, GreenDeep, "green ticket"));
+    private static readonly Lazy<Material> s_purpleFace = new(() => FaceMaterial(Purple, PurpleDeep, "purple ticket", striped: true));
+    private static readonly Lazy<Material> s_greenFace = new(() => FaceMaterial(Green, GreenDeep, "green ticket", striped: false));
     private static readonly Lazy<Mesh> s_window = new(() => MeshBuilder.GridPlane(HoleSize.X + 0.08f, HoleSize.Y + 0.08f));
     private static readonly Lazy<Material> s_windowMaterial = new(() => new Material(Color.White, "prize window")
     {
@@ -90,11 +90,15 @@ public static class TicketArt
 
     private static Mesh Body(Color edge) => MeshBuilder.RoundedBox(TicketSize, 0.04f, 3, edge);
 
-    private static Material FaceMaterial(Color light, Color deep, string name) =>
-        new(Color.White, name) { MainTexture = PaintFace(light, deep, name) };
+    private static Material FaceMaterial(Color light, Color deep, string name, bool striped) =>
+        new(Color.White, name) { MainTexture = PaintFace(light, deep, name, striped) };
 
-    /// <summary>The printed face: a diagonal sheen over the card's colour, confetti dots, a gold frame and "WIN!" along the far edge.</summary>
-    private static Texture2D PaintFace(Color light, Color deep, string name)
+    /// <summary>
+    /// The printed face: a gold frame and "WIN!" along the far edge over the card's colour, with
+    /// bold diagonal stripes on the one kind and a soft sheen with confetti dots on the other, so
+    /// the kinds differ by pattern as well as by colour.
+    /// </summary>
+    private static Texture2D PaintFace(Color light, Color deep, string name, bool striped)
     {
         const int w = 240;
         const int h = 120;
@@ -110,6 +114,10 @@ public static class TicketArt
             if (frame < 6)
             {
                 return gold;
+            }
+            if (striped)
+            {
+                return (((x + y) / 12) % 2 == 0 ? deep : light).ToColor32();
             }
             float sheen = 0.5f + 0.5f * MathF.Sin((x + y * 0.6f) * 0.05f);
             Color c = Color.Lerp(deep, light, 0.35f + 0.5f * sheen);

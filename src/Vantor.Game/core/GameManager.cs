@@ -6,13 +6,16 @@ namespace Vantor.Manager;
 
 /// <summary>
 /// The game's global state: whether a level runs, the frame rate, the development keys for the
-/// time scale (Space freezes, S resumes) and the two settings assets every other part reads.
+/// time scale (Space freezes, S resumes; only when the host asks for them) and the two settings assets every other part reads.
 /// </summary>
 public class GameManager : MonoSingleton<GameManager>
 {
     public GameSettings gameSettings = null!;
 
     public PlayerSettings playerSettings = null!;
+
+    /// <summary>Whether Space and S work on the time scale; a player's game leaves them off (Space is a play key then).</summary>
+    public bool devKeys;
 
     /// <summary>True while a level runs. Only the level manager writes it.</summary>
     public static bool IsPlaying { get; set; }
@@ -40,6 +43,10 @@ public class GameManager : MonoSingleton<GameManager>
 
     protected override void Update()
     {
+        if (!devKeys)
+        {
+            return;
+        }
         if (Input.GetKeyDown(Key.Space))
         {
             Time.TimeScale = 0f;

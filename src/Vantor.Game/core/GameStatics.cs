@@ -28,7 +28,7 @@ public static class GameStatics
         ObjectPooler.ResetStatics();
         InputManager.ResetStatics();
         VibrationManager.instance = null!;
-        HapticsSwitch.On = true;
+        SettingsPrefs.ResetToDefaults();
         // Registered resets include every MonoSingleton's instance; copy first, a reset may register.
         Action[] resets = s_resets.ToArray();
         for (int i = 0; i < resets.Length; i++)

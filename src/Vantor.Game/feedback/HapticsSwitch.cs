@@ -1,10 +1,11 @@
 using Vantor.Engine;
+using Vantor.Manager;
 
 namespace Vantor;
 
 /// <summary>
-/// The settings drawer's haptics switch: wraps the platform's haptics service and drops pulses
-/// while switched off. The scene build installs it in front of the engine's service.
+/// The settings drawer's haptics switch: wraps the platform's service and drops pulses while the
+/// player's haptics setting is off. The scene build installs it in front of the engine's service.
 /// </summary>
 public sealed class HapticsSwitch : IHaptics
 {
@@ -13,8 +14,8 @@ public sealed class HapticsSwitch : IHaptics
         Inner = inner;
     }
 
-    /// <summary>Whether pulses get through; per session, on at start.</summary>
-    public static bool On { get; set; } = true;
+    /// <summary>Whether pulses get through: the stored haptics setting.</summary>
+    public static bool On => SettingsPrefs.HapticsOn;
 
     public IHaptics Inner { get; }
 

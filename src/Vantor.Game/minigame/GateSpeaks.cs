@@ -7,13 +7,17 @@ using Vantor.Utility;
 /// <summary>
 /// A gate that speaks as the hand comes close: the half it is heading for (the nearer price,
 /// the same rule the card decides by) swells and its price turns gold; a price the stack cannot
-/// pay turns red and shakes. Only the look: the choice and the payment stay the card's and the
+/// pay turns red, shakes and is marked with a cross (so it reads as refused without its colour
+/// too). Only the look: the choice and the payment stay the card's and the
 /// controller's. Quiet once the gate has been passed.
 /// </summary>
 public class GateSpeaks : Behaviour
 {
     public static readonly Color Lit = Color.FromHex("#FFE066");
     public static readonly Color Refused = Color.FromHex("#FF4D4D");
+
+    /// <summary>Put before a price the stack cannot pay, while it is lit.</summary>
+    public const string RefusedMark = "\u2717 ";
 
     public ScratchCard card = null!;
 
@@ -31,6 +35,8 @@ public class GateSpeaks : Behaviour
     private Vec3 _rightLabelRest;
     private float _clock;
     private bool _quiet = true;
+    private readonly string?[] _plain = new string?[2];
+    private readonly string?[] _marked = new string?[2];
 
     /// <summary>The half lit now: −1 none, 0 left, 1 right.</summary>
     public int LitHalf { get; private set; } = -1;
@@ -65,12 +71,13 @@ public class GateSpeaks : Behaviour
         LitHalf = left ? 0 : 1;
         LitRefuses = !hand.MoneyCheck(left ? card.leftPrice : card.rightPrice);
         FeedbackTiming timing = RunFeedback.Current;
-        Show(card.leftText, leftSign, _leftRest, _leftLabelRest, left, LitRefuses, timing);
-        Show(card.rightText, rightSign, _rightRest, _rightLabelRest, !left, LitRefuses, timing);
+        Show(0, card.leftText, leftSign, _leftRest, _leftLabelRest, left, LitRefuses, timing);
+        Show(1, card.rightText, rightSign, _rightRest, _rightLabelRest, !left, LitRefuses, timing);
     }
 
-    private void Show(TextLabel label, Node sign, Vec3 signRest, Vec3 labelRest, bool lit, bool refuses, FeedbackTiming timing)
+    private void Show(int side, TextLabel label, Node sign, Vec3 signRest, Vec3 labelRest, bool lit, bool refuses, FeedbackTiming timing)
     {
+        Mark(side, label, lit && refuses);
         float alpha = label.Color.A;
         Color ink = !lit ? _ink : refuses ? Refused : Lit;
         label.Color = ink.WithAlpha(alpha);
@@ -89,8 +96,27 @@ public class GateSpeaks : Behaviour
         LitHalf = -1;
         LitRefuses = false;
         FeedbackTiming timing = RunFeedback.Current;
-        Show(card.leftText, leftSign, _leftRest, _leftLabelRest, false, false, timing);
-        Show(card.rightText, rightSign, _rightRest, _rightLabelRest, false, false, timing);
+        Show(0, card.leftText, leftSign, _leftRest, _leftLabelRest, false, false, timing);
+        Show(1, card.rightText, rightSign, _rightRest, _rightLabelRest, false, false, timing);
+    }
+
+    // The marked text is made once on each change into refusal, not every frame.
+    private void Mark(int side, TextLabel label, bool refused)
+    {
+        string current = label.Text;
+        if (refused)
+        {
+            if (!ReferenceEquals(current, _marked[side]))
+            {
+                _plain[side] = current;
+                _marked[side] = RefusedMark + current;
+                label.Text = _marked[side]!;
+            }
+        }
+        else if (ReferenceEquals(current, _marked[side]))
+        {
+            label.Text = _plain[side]!;
+        }
     }
 
     private Hand? ApproachingHand()

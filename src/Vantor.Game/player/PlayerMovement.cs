@@ -104,7 +104,7 @@ public class PlayerMovement : Behaviour
         var settings = GameManager.PlayerSettings;
         Vec3 local = hand.LocalPosition;
         float border = settings.LocalPositionXBorder;
-        float x = Math.Clamp(local.X + delta.X * settings.MovementSensitivity, -border, border);
+        float x = Math.Clamp(local.X + delta.X * settings.MovementSensitivity * SettingsPrefs.SteeringFactor, -border, border);
         hand.LocalPosition = new Vec3(x, local.Y, local.Z);
     }
 

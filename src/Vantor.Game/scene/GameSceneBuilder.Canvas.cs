@@ -26,13 +26,16 @@ public static partial class GameSceneBuilder
         Button SettingsButton,
         Button NextButton,
         Button RetryButton,
-        PauseUI Pause);
+        PauseUI Pause,
+        IReadOnlyList<Button> SettingRows,
+        KeyboardNavigator Keys);
 
     /// <summary>
     /// The one canvas, children in draw order: the input surface first (so every screen's control
     /// lies above it and keeps its presses), then the home screen (its full-screen tap area lies
     /// beneath the HUD's drawer, so a press on the drawer never starts the run), the HUD, the two
-    /// end screens and the pause card on top of everything.
+    /// end screens, the settings drawer (taken out of the HUD, so it is drawn over every screen
+    /// but the pause card) and the pause card on top of everything.
     /// </summary>
     private static CanvasParts BuildCanvas(Scene scene, Managers managers)
     {
@@ -48,6 +51,9 @@ public static partial class GameSceneBuilder
         HudParts hud = HudBuilder.Build(canvasObj);
         EndScreen completed = ScreenBuilder.BuildCompleted(canvasObj);
         EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
+        // The settings drawer is drawn over the end screens too: it moves to the canvas's end (the
+        // pause card comes after it), where the HUD's full-canvas rectangle leaves its layout as it was.
+        hud.Screen.settingsHolder.Node.SetParent(canvasObj.Node, keepWorld: false);
         PauseParts pause = ScreenBuilder.BuildPause(canvasObj);
         pause.Resume.OnClick += pause.Screen.Resume;
         pause.Quit.OnClick += pause.Screen.Quit;
@@ -61,9 +67,11 @@ public static partial class GameSceneBuilder
         managers.Tutorials.tutorials.Add(hud.ScratchHint);
 
         WireControls(hud, home, completed, failed);
+        KeyboardNavigator keys = canvasObj.AddComponent(new KeyboardNavigator { spaceIsMainKey = !managers.Game.devKeys });
+        WireKeys(keys, hud, home, completed, failed, pause);
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
-            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen);
+            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys);
     }
 
     /// <summary>The bindings of the screens' controls to the flow; each end screen hides itself before the load.</summary>
@@ -72,14 +80,10 @@ public static partial class GameSceneBuilder
         HomeUI homeUI = home.Screen;
         // The steering hint waits with every freshly loaded level and goes when its run starts.
         LevelManager.OnLevelLoaded += () => TutorialManager.Instance.ShowTutorial(SteerHintIndex);
-        home.TapArea.Owner.AddComponent(new PointerEvents()).AddPointerClick(_ =>
-        {
-            TutorialManager.Instance.HideTutorial(SteerHintIndex);
-            LevelManager.StartLevel();
-            homeUI.Hide();
-        });
+        home.TapArea.Owner.AddComponent(new PointerEvents()).AddPointerClick(_ => StartFromHome(homeUI));
         GameUI gameUI = hud.Screen;
         hud.SettingsButton.OnClick += gameUI.ToggleSettingsButtonClick;
+        gameUI.Owner.AddComponent(new DrawerAutoFold { hud = gameUI });
         UI.UI completedUI = completed.Screen;
         completed.Button.OnClick += () =>
         {
@@ -92,6 +96,39 @@ public static partial class GameSceneBuilder
             failedUI.Hide();
             LevelManager.Instance.LoadLevel(false);
         };
+    }
+
+    private static void StartFromHome(HomeUI homeUI)
+    {
+        TutorialManager.Instance.HideTutorial(SteerHintIndex);
+        LevelManager.StartLevel();
+        homeUI.Hide();
+    }
+
+    /// <summary>
+    /// What Enter, Space and the pad's A press on each screen (topmost first), and the controls Tab
+    /// and the arrows reach: the pause card's two while it shows, an end screen's button while it
+    /// shows, else the settings drawer.
+    /// </summary>
+    private static void WireKeys(KeyboardNavigator keys, HudParts hud, HomeParts home, EndScreen completed, EndScreen failed, PauseParts pause)
+    {
+        Button next = completed.Button;
+        Button retry = failed.Button;
+        keys.mainActions.Add(new MainAction(pause.Screen.Owner, pause.Resume.Click));
+        keys.mainActions.Add(new MainAction(completed.Screen.Owner, next.Click));
+        keys.mainActions.Add(new MainAction(failed.Screen.Owner, retry.Click));
+        SceneObject prompt = hud.Screen.finishText;
+        FinishUIText promptText = prompt.GetComponent<FinishUIText>()!;
+        keys.mainActions.Add(new MainAction(prompt, promptText.Press));
+        HomeUI homeUI = home.Screen;
+        keys.mainActions.Add(new MainAction(homeUI.Owner, () => StartFromHome(homeUI)));
+
+        keys.focusGroups.Add(new FocusGroup(pause.Screen.Owner, new[] { pause.Resume, pause.Quit }));
+        keys.focusGroups.Add(new FocusGroup(completed.Screen.Owner, new[] { next }));
+        keys.focusGroups.Add(new FocusGroup(failed.Screen.Owner, new[] { retry }));
+        var drawer = new List<Button>(hud.SettingRows.Count + 1) { hud.SettingsButton };
+        drawer.AddRange(hud.SettingRows);
+        keys.focusGroups.Add(new FocusGroup(hud.Screen.settingsHolder.Owner, drawer));
     }
 
     /// <summary>The flying money icon: a small bill, centred on its pivot like the counter's target point.</summary>

@@ -37,6 +37,8 @@ public static partial class GameSceneBuilder
         engine.MakeCurrent();
         GameStatics.Reset();
         ApplyServices(engine, options);
+        // A new scene starts from the stored settings, not from what an earlier scene left on the engine.
+        SettingsPrefs.Load(engine.Preferences);
 
         (Camera mainCamera, CameraBrain brain) = BuildMainCamera(engine.Scene, content.Scene);
         Managers managers = BuildManagers(engine.Scene, content, options);
@@ -46,6 +48,7 @@ public static partial class GameSceneBuilder
         mainCamera.Owner.AddComponent(new AspectRatioFitterViewrig());
         SpinCam spinCam = BuildSpinCamera(engine.Scene, content.Scene);
         managers.Level.spinCam = spinCam;
+        SettingsApplier.Apply(engine);
 
         return new GameSceneParts
         {
@@ -64,6 +67,8 @@ public static partial class GameSceneBuilder
             NextButton = screens.NextButton,
             RetryButton = screens.RetryButton,
             Pause = screens.Pause,
+            SettingRows = screens.SettingRows,
+            Keys = screens.Keys,
         };
     }
 
@@ -100,6 +105,7 @@ public static partial class GameSceneBuilder
         SceneObject game = scene.CreateObject("GameManager");
         GameManager gameManager = game.AddComponent(new GameManager
         {
+            devKeys = options.DevKeys,
             gameSettings = content.Game,
             playerSettings = content.Player,
         });

@@ -34,6 +34,9 @@ public sealed class GameSceneOptions
 
     public IHaptics? Haptics { get; init; }
 
+    /// <summary>Whether the development keys (Space freezes time, S resumes it) are live; off in a player's game.</summary>
+    public bool DevKeys { get; init; }
+
     /// <summary>Replaces the built-in player (for tests and for a host with its own).</summary>
     public ObjectTemplate<PlayerController>? PlayerTemplate { get; init; }
 

@@ -44,4 +44,10 @@ public sealed class GameSceneParts
 
     /// <summary>The pause card; the host shows it while it holds the game paused.</summary>
     public required PauseUI Pause { get; init; }
+
+    /// <summary>The settings drawer's rows, top to bottom (sound, volume, haptics, reduce motion, steering).</summary>
+    public required IReadOnlyList<Button> SettingRows { get; init; }
+
+    /// <summary>Enter, Space and the pad's A on each screen; Tab and the arrows through the controls.</summary>
+    public required KeyboardNavigator Keys { get; init; }
 }

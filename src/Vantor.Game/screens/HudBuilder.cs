@@ -22,7 +22,7 @@ internal static class HudBuilder
     private const float CounterWidth = 300f;
     private const float CounterPadding = 176f;
     private const float LevelPillLeft = 196f;
-    private const float LevelPillWidth = 300f;
+    private const float LevelPillWidth = 370f;
 
     public static HudParts Build(SceneObject canvas)
     {
@@ -30,15 +30,16 @@ internal static class HudBuilder
 
         RectTransform levelPill = UiKit.Rect(root.Owner, "LevelPill", TopLeft, TopLeft, new Vec2(LevelPillLeft, -64f), new Vec2(LevelPillWidth, 116f));
         UiKit.Panel(levelPill, UiPalette.Pill, 58f);
-        TextLabel levelText = UiKit.Label(UiKit.Fill(levelPill.Owner, "LevelText"), "Level 1", 56f, Color.White, UiPalette.Ink, 6f);
+        TextLabel levelText = UiKit.Label(UiKit.Fill(levelPill.Owner, "LevelText"), "Level 1", 60f, Color.White, UiPalette.Ink, 6f);
         // Later levels keep counting; a long number shrinks inside the pill rather than leaving it.
         levelPill.Owner.AddComponent(new PlateFit { plate = levelPill, label = levelText, padding = 44f, minWidth = 240f, maxWidth = LevelPillWidth });
 
         (RectTransform holder, TextLabel coinText, RectTransform target) = BuildCounter(root.Owner);
         holder.Owner.AddComponent(new PlateFit { plate = holder, label = coinText, padding = CounterPadding, minWidth = CounterWidth, keepClearOf = levelPill });
-        (RectTransform drawer, Button settingsButton) = BuildSettings(root.Owner);
+        (RectTransform drawer, Button settingsButton, List<Button> settingRows) = SettingsDrawerBuilder.Build(root.Owner);
         SceneObject finishText = BuildFinishPrompt(root.Owner);
         Tutorial scratchHint = BuildScratchHint(root.Owner);
+        BuildProgress(root.Owner);
 
         GameUI hud = root.Owner.AddComponent(new GameUI
         {
@@ -49,7 +50,7 @@ internal static class HudBuilder
         });
         _ = holder;
         root.Owner.AddComponent(new ScratchHint());
-        return new HudParts(hud, settingsButton, target, scratchHint);
+        return new HudParts(hud, settingsButton, target, scratchHint, settingRows);
     }
 
     private static (RectTransform, TextLabel, RectTransform) BuildCounter(SceneObject hud)
@@ -68,46 +69,48 @@ internal static class HudBuilder
     }
 
     /// <summary>
-    /// The settings column: the round menu button on top with the sound and haptics switches
-    /// under it. Its full height is the open drawer; the button's click shrinks it to a third
-    /// (the button alone) and back, and the switches that no longer fit are hidden.
+    /// The level progress bar, centred under the top row: a dark pill whose green fill grows with
+    /// the distance travelled, gold dots for the gates and a chequered flag at its end for the finish.
+    /// Narrow enough to clear the settings drawer beside it on the narrowest window.
     /// </summary>
-    private static (RectTransform, Button) BuildSettings(SceneObject hud)
+    private static void BuildProgress(SceneObject hud)
     {
-        const float width = 136f;
-        const float slot = 136f;
-        RectTransform drawer = UiKit.Rect(hud, "SettingsDrawer", TopLeft, UiKit.Top, new Vec2(36f + width * 0.5f, -54f), new Vec2(width, slot * 3f));
-        // Catching: a press between the switches is the drawer's, not the play area's.
-        UiKit.Panel(drawer, UiPalette.Pill, width * 0.5f, catchesPointer: true);
-        Button menu = RoundButton(drawer.Owner, "SettingsButton", 0, slot);
-        AddMenuBars(menu.Owner);
-        AddSwitch(drawer.Owner, "SoundToggle", "SFX", 1, slot, SettingsToggle.Setting.Sound);
-        AddSwitch(drawer.Owner, "HapticsToggle", "VIB", 2, slot, SettingsToggle.Setting.Haptics);
-        drawer.Owner.AddComponent(new DrawerClip { drawer = drawer });
-        return (drawer, menu);
-    }
-
-    private static Button RoundButton(SceneObject drawer, string name, int index, float slot)
-    {
-        RectTransform rect = UiKit.Rect(drawer, name, UiKit.Top, UiKit.Top, new Vec2(0f, -12f - index * slot), new Vec2(112f, 112f));
-        UiKit.Panel(rect, Color.White, 56f, catchesPointer: true, outline: 5f, outlineColor: UiPalette.Ink);
-        return rect.Owner.AddComponent(new Button());
-    }
-
-    private static void AddMenuBars(SceneObject button)
-    {
-        for (int i = 0; i < 3; i++)
+        const float width = 520f;
+        const float height = 30f;
+        const float inset = 5f;
+        RectTransform holder = UiKit.Rect(hud, "LevelProgress", UiKit.Top, UiKit.Top, new Vec2(0f, -206f), new Vec2(width + 48f, 48f));
+        RectTransform bar = UiKit.Fill(holder.Owner, "Bar");
+        const float flag = 42f;
+        // The flag stands past the track's right end: the track moves left by half of it, so the two sit centred.
+        RectTransform track = UiKit.Rect(bar.Owner, "Track", UiKit.Centre, UiKit.Centre, new Vec2(-flag * 0.5f, 0f), new Vec2(width, height));
+        UiKit.Panel(track, UiPalette.Pill, height * 0.5f, outline: 4f, outlineColor: UiPalette.Ink);
+        var leftEdge = new Vec2(0f, 0.5f);
+        RectTransform fill = UiKit.Rect(track.Owner, "Fill", leftEdge, leftEdge, new Vec2(inset, 0f), new Vec2(height - 2f * inset, height - 2f * inset));
+        UiKit.Panel(fill, UiPalette.Green, (height - 2f * inset) * 0.5f);
+        RectTransform finish = UiKit.Rect(fill.Owner, "FinishMark", leftEdge, UiKit.Centre, Vec2.Zero, new Vec2(flag, flag));
+        UiKit.Panel(finish, Color.White, 6f, outline: 4f, outlineColor: UiPalette.Ink);
+        const float cell = 11f;
+        for (int row = 0; row < 3; row++)
         {
-            RectTransform bar = UiKit.Rect(button, "Bar" + i, UiKit.Centre, UiKit.Centre, new Vec2(0f, 20f - i * 20f), new Vec2(56f, 11f));
-            UiKit.Panel(bar, UiPalette.Ink, 5.5f);
+            for (int col = 0; col < 3; col++)
+            {
+                if ((row + col) % 2 == 0)
+                {
+                    RectTransform square = UiKit.Rect(finish.Owner, "Cell" + row + col, UiKit.Centre, UiKit.Centre, new Vec2((col - 1) * cell, (row - 1) * cell), new Vec2(cell, cell));
+                    UiKit.Panel(square, UiPalette.Ink, 0f);
+                }
+            }
         }
-    }
-
-    private static void AddSwitch(SceneObject drawer, string name, string caption, int index, float slot, SettingsToggle.Setting setting)
-    {
-        Button button = RoundButton(drawer, name, index, slot);
-        UiKit.Label(UiKit.Fill(button.Owner, "Caption"), caption, 38f, UiPalette.Ink, Color.White, 0f);
-        button.Owner.AddComponent(new SettingsToggle { setting = setting, face = button.Owner.GetComponent<Image>()! });
+        holder.Owner.AddComponent(new LevelProgressBar
+        {
+            bar = bar.Owner,
+            fill = fill,
+            finishMark = finish,
+            span = width - 2f * inset,
+            gateInk = UiPalette.Gold,
+            gateOutline = UiPalette.Ink,
+            passedInk = Color.White,
+        });
     }
 
     /// <summary>"SCRATCH!" over the tickets, with a finger zig-zagging across them; hidden until the first scratch.</summary>
@@ -116,8 +119,8 @@ internal static class HudBuilder
         RectTransform hint = UiKit.Rect(hud, "ScratchHint", new Vec2(0.5f, 0.42f), UiKit.Centre, Vec2.Zero, new Vec2(700f, 460f));
         RectTransform title = UiKit.Rect(hint.Owner, "Title", UiKit.Top, UiKit.Top, new Vec2(0f, 40f), new Vec2(900f, 150f));
         UiKit.Label(title, "SCRATCH!", 130f, UiPalette.Gold, UiPalette.Brown, 10f);
-        RectTransform line = UiKit.Rect(hint.Owner, "Line", UiKit.Top, UiKit.Top, new Vec2(0f, -100f), new Vec2(900f, 70f));
-        UiKit.Label(line, "Steer over the tickets", 54f, Color.White, UiPalette.Ink, 5f);
+        RectTransform line = UiKit.Rect(hint.Owner, "Line", UiKit.Top, UiKit.Top, new Vec2(0f, -100f), new Vec2(900f, 76f));
+        UiKit.Label(line, "Steer over the tickets", 60f, Color.White, UiPalette.Ink, 5f);
         RectTransform finger = UiKit.Finger(hint.Owner, "Finger", new Vec2(-230f, -40f));
         var zigzag = new RectTransform[4];
         for (int i = 0; i < zigzag.Length; i++)

@@ -5,4 +5,4 @@ using Vantor.UI.Tutorial;
 namespace Vantor.Screens;
 
 /// <summary>The built HUD and the pieces the scene wires to it.</summary>
-internal sealed record HudParts(GameUI Screen, Button SettingsButton, RectTransform MoneyTarget, Tutorial ScratchHint);
+internal sealed record HudParts(GameUI Screen, Button SettingsButton, RectTransform MoneyTarget, Tutorial ScratchHint, IReadOnlyList<Button> SettingRows);

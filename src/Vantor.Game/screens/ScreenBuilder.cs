@@ -19,8 +19,8 @@ internal static class ScreenBuilder
 
         RectTransform title = UiKit.Rect(root.Owner, "Title", new Vec2(0.5f, 0.7f), UiKit.Centre, Vec2.Zero, new Vec2(1000f, 190f));
         UiKit.Label(title, "CASH STACK", 148f, UiPalette.Gold, UiPalette.Brown, 12f);
-        RectTransform tagline = UiKit.Rect(root.Owner, "Tagline", new Vec2(0.5f, 0.7f), UiKit.Centre, new Vec2(0f, -140f), new Vec2(1000f, 70f));
-        UiKit.Label(tagline, "Stack it. Scratch it. Spin it!", 46f, Color.White, UiPalette.Ink, 5f);
+        RectTransform tagline = UiKit.Rect(root.Owner, "Tagline", new Vec2(0.5f, 0.7f), UiKit.Centre, new Vec2(0f, -140f), new Vec2(1000f, 76f));
+        UiKit.Label(tagline, "Stack. Scratch. Spin!", 58f, Color.White, UiPalette.Ink, 5f);
 
         // Above TAP TO PLAY: the finger's body hangs below its press ring and needs the room.
         RectTransform hint = UiKit.Rect(root.Owner, "SwipeHint", new Vec2(0.5f, 0.2f), UiKit.Centre, new Vec2(0f, 230f), new Vec2(520f, 120f));
@@ -45,7 +45,7 @@ internal static class ScreenBuilder
             UiPalette.GoldDeep, UiPalette.Brown, "NEXT", UiPalette.Green, UiPalette.GreenDeep, SoundEffect.LevelComplete);
 
     public static EndScreen BuildFailed(SceneObject canvas) =>
-        BuildEnd(canvas, "LevelFailedScreen", new LevelFailedUI(), "LEVEL FAILED", "Not enough cash for the gate!",
+        BuildEnd(canvas, "LevelFailedScreen", new LevelFailedUI(), "LEVEL FAILED", "Not enough cash!",
             UiPalette.Red, UiPalette.RedDeep, "RETRY", UiPalette.Orange, UiPalette.OrangeDeep, SoundEffect.LevelFailed);
 
     /// <summary>
@@ -71,8 +71,10 @@ internal static class ScreenBuilder
     }
 
     /// <summary>
-    /// A dimmed screen (which also keeps presses from the play area) with a banner, a line of
-    /// text, the player's total with the note icon, and one big button.
+    /// A dimmed screen (which also keeps presses from the play area) holding one opaque rounded
+    /// card, like the pause card: a banner astride its top edge, a well with a line of text and
+    /// the player's total with the note icon, and one big button. The card is the screen's only
+    /// piece, so it enters as one and nothing of the scene shows through its text.
     /// </summary>
     private static EndScreen BuildEnd(SceneObject canvas, string name, UI.UI screen, string banner, string line,
         Color bannerColor, Color bannerEdge, string caption, Color buttonColor, Color buttonLip, SoundEffect sound)
@@ -80,7 +82,7 @@ internal static class ScreenBuilder
         RectTransform root = UiKit.Fill(canvas, name);
         Image backdrop = UiKit.Panel(root, UiPalette.Dim, 0f, catchesPointer: true);
         root.Owner.AddComponent(screen);
-        // The screen is up at once (as the flow shows it); its panel enters after the scene's beat.
+        // The screen is up at once (as the flow shows it); its card enters after the scene's beat.
         root.Owner.AddComponent(new PanelEntrance
         {
             backdrop = backdrop,
@@ -88,23 +90,30 @@ internal static class ScreenBuilder
         });
         root.Owner.AddComponent(new ScreenSound { effect = sound });
 
-        // One column around the screen's centre, clear of the HUD's top row even in a landscape window.
-        RectTransform bannerRect = UiKit.Rect(root.Owner, "Banner", UiKit.Centre, UiKit.Centre, new Vec2(0f, 235f), new Vec2(900f, 220f));
+        // Banner top to card bottom spans 735 units, a little below the middle: in a landscape
+        // window (1080 units tall) it clears the HUD's top row (180 units) even as the banner pulses.
+        RectTransform card = UiKit.Rect(root.Owner, "Card", UiKit.Centre, UiKit.Centre, new Vec2(0f, -60f), new Vec2(EndCardWidth, 660f));
+        UiKit.Panel(card, UiPalette.Card, 70f, catchesPointer: true, outline: 8f, outlineColor: UiPalette.Ink);
+
+        RectTransform bannerRect = UiKit.Rect(card.Owner, "Banner", UiKit.Top, UiKit.Centre, Vec2.Zero, new Vec2(EndCardWidth - 60f, 150f));
         UiKit.Panel(bannerRect, bannerColor, 60f, outline: 10f, outlineColor: bannerEdge);
-        UiKit.Label(UiKit.Fill(bannerRect.Owner, "Title"), banner, 88f, Color.White, bannerEdge, 9f);
+        UiKit.Label(UiKit.Fill(bannerRect.Owner, "Title"), banner, 80f, Color.White, bannerEdge, 9f);
         bannerRect.Owner.AddComponent(new PulseOnEnable { scale = 1.03f, period = 0.9f });
 
-        RectTransform lineRect = UiKit.Rect(root.Owner, "Line", UiKit.Centre, UiKit.Centre, new Vec2(0f, 65f), new Vec2(900f, 70f));
-        TextLabel lineLabel = UiKit.Label(lineRect, line, 46f, Color.White, UiPalette.Ink, 5f);
+        // The well sets the figures apart from the card; its texts sit on it.
+        RectTransform well = UiKit.Rect(card.Owner, "Well", UiKit.Centre, UiKit.Centre, new Vec2(0f, 80f), new Vec2(EndCardWidth - 80f, 300f));
+        UiKit.Panel(well, UiPalette.CardWell, 46f);
+        RectTransform lineRect = UiKit.Rect(well.Owner, "Line", UiKit.Top, UiKit.Top, new Vec2(0f, -24f), new Vec2(EndCardWidth - 100f, 90f));
+        TextLabel lineLabel = UiKit.Label(lineRect, line, 58f, Color.White, UiPalette.Ink, 5f);
         if (screen is LevelCompletedUI)
         {
             // What this level earned, above the total.
             lineLabel.Color = UiPalette.Gold;
-            lineLabel.FontSize = 64f;
+            lineLabel.FontSize = 72f;
             lineRect.Owner.AddComponent(new EarningsReadout { label = lineLabel });
         }
 
-        RectTransform total = UiKit.Rect(root.Owner, "Total", UiKit.Centre, UiKit.Centre, new Vec2(0f, -60f), new Vec2(460f, 120f));
+        RectTransform total = UiKit.Rect(well.Owner, "Total", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0f, 34f), new Vec2(460f, 120f));
         UiKit.Panel(total, UiPalette.Pill, 60f);
         RectTransform icon = UiKit.Rect(total.Owner, "NoteIcon", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(20f, 0f), new Vec2(130f, 70f));
         UiKit.NoteIcon(icon);
@@ -112,10 +121,13 @@ internal static class ScreenBuilder
         amount.Stretch(left: 160f, right: 36f);
         TextLabel amountLabel = UiKit.Label(amount, "0", 70f, Color.White, UiPalette.Ink, 6f, TextAlignment.Right);
         total.Owner.AddComponent(new CurrencyReadout { label = amountLabel });
-        total.Owner.AddComponent(new PlateFit { plate = total, label = amountLabel, padding = 196f, minWidth = 460f, maxWidth = 900f });
+        total.Owner.AddComponent(new PlateFit { plate = total, label = amountLabel, padding = 196f, minWidth = 460f, maxWidth = EndCardWidth - 140f });
 
-        Button button = UiKit.ChunkyButton(root.Owner, caption + "Button", caption, UiKit.Centre, new Vec2(0f, -285f), new Vec2(600f, 190f), buttonColor, buttonLip);
+        Button button = UiKit.ChunkyButton(card.Owner, caption + "Button", caption, UiKit.Centre, new Vec2(0f, -205f), new Vec2(600f, 170f), buttonColor, buttonLip);
         root.Owner.SetActive(false);
         return new EndScreen(screen, button);
     }
+
+    /// <summary>Canvas units across the end card: the narrowest canvas (a tall phone, 1080 units) keeps a margin beside it.</summary>
+    private const float EndCardWidth = 940f;
 }

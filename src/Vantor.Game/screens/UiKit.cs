@@ -76,7 +76,8 @@ internal static class UiKit
         Panel(shine, new Color(1f, 1f, 1f, 0.28f), size.Y * 0.07f);
         RectTransform text = Fill(body.Owner, "Caption");
         text.Stretch(top: size.Y * 0.26f, bottom: size.Y * 0.08f);
-        Label(text, caption, size.Y * 0.46f, Color.White, lip, 7f);
+        // The caption's outline is the lip taken darker, so white letters stand out from it (4.5 : 1 or more).
+        Label(text, caption, size.Y * 0.46f, Color.White, Color.Lerp(lip, UiPalette.Ink, 0.4f), 7f);
         Button button = root.Owner.AddComponent(new Button { PressedScale = 0.9f });
         root.Owner.AddComponent(new UI.PressedShade { button = button, face = faceImage });
         return button;

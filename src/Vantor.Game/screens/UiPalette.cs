@@ -12,6 +12,7 @@ public static class UiPalette
     public static readonly Color Pill = new(0.07f, 0.1f, 0.2f, 0.5f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Card = Color.FromHex("#24305A");
+    public static readonly Color CardWell = Color.FromHex("#18213F");
     public static readonly Color Green = Color.FromHex("#3CCB5F");
     public static readonly Color GreenDeep = Color.FromHex("#1F8E3D");
     public static readonly Color Orange = Color.FromHex("#FF8C2B");

@@ -39,12 +39,22 @@ public class FinishUIText : Behaviour
 
     protected override void Update()
     {
-        if (!isClicked && Input.GetMouseButtonDown(0) && !PressTakenByControl())
+        if (Input.GetMouseButtonDown(0) && !PressTakenByControl())
         {
-            LevelManager.CurrentLevel.levelFinish.StopSpin();
-            isClicked = true;
-            Owner.SetActive(false);
+            Press();
         }
+    }
+
+    /// <summary>The tap's work, also for a key or button that presses the screen's main action: stops the wheel once.</summary>
+    public void Press()
+    {
+        if (isClicked || !Owner.ActiveInHierarchy)
+        {
+            return;
+        }
+        LevelManager.CurrentLevel.levelFinish.StopSpin();
+        isClicked = true;
+        Owner.SetActive(false);
     }
 
     /// <summary>Whether this frame's press landed on a screen control rather than the play area beneath them.</summary>

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Vantor.Engine;
+using Vantor.Engine.Cameras;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
+using Vantor.Manager;
 using Vantor.Utility;
 
 namespace Vantor.UI;
@@ -11,6 +13,12 @@ namespace Vantor.UI;
 /// close together merge into one growing figure) and a red "-$N" where notes are knocked off.
 /// A small ring of world labels made once; a pop only writes text when its figure changes.
 /// </summary>
+/// <remarks>
+/// A pop rides along with the hand: left where it happened, it would fall behind a running
+/// player and swell as the camera came up to it. A gain starts at the point given and reads
+/// rightwards from it; a loss ends half a stack to the left of its point, so neither covers the
+/// stack or its label; by a window's edge, a pop that would leave the screen changes sides.
+/// </remarks>
 public class MoneyPops : MonoSingleton<MoneyPops>
 {
     public static readonly Color GainInk = Color.FromHex("#B8FF7A");
@@ -23,13 +31,26 @@ public class MoneyPops : MonoSingleton<MoneyPops>
 
     public float rise = 0.9f;
 
+    /// <summary>Line height of a pop, in the world labels' canvas units (the stack's own label is 56).</summary>
+    public float fontSize = 40f;
+
+    /// <summary>World distance from a loss's point to the pop's right end: half a note's width and a little air.</summary>
+    public float lossGap = 0.55f;
+
     private const int RingSize = 6;
+
+    /// <summary>A generous advance of the bold font's digits, as a share of the line height.</summary>
+    private const float TextAdvance = 0.64f;
+
+    /// <summary>Share of its life after which a pop fades out.</summary>
+    private const float FadeStart = 0.6f;
 
     private readonly TextLabel[] _labels = new TextLabel[RingSize];
     private readonly float[] _age = new float[RingSize];
     private readonly int[] _amount = new int[RingSize];
     private readonly bool[] _gain = new bool[RingSize];
     private readonly Vec3[] _origin = new Vec3[RingSize];
+    private readonly Node?[] _follow = new Node?[RingSize];
     private int _next;
     private int _lastGain = -1;
     private int _lastLoss = -1;
@@ -42,7 +63,7 @@ public class MoneyPops : MonoSingleton<MoneyPops>
             SceneObject obj = Owner.CreateChild("Pop " + i);
             _labels[i] = obj.AddComponent(new TextLabel
             {
-                FontSize = 50f,
+                FontSize = fontSize,
                 Bold = true,
                 OutlineColor = Color.FromHex("#17203A"),
                 OutlineWidth = 6f,
@@ -70,6 +91,12 @@ public class MoneyPops : MonoSingleton<MoneyPops>
         int slot = last;
         if (slot < 0 || _gain[slot] != gain || _age[slot] > mergeWindow || !_labels[slot].Owner.ActiveSelf)
         {
+            if (slot >= 0 && _gain[slot] == gain && _labels[slot].Owner.ActiveSelf)
+            {
+                // The pop before gives way: it starts fading now, so two figures never stand
+                // over each other at full strength.
+                _age[slot] = MathF.Max(_age[slot], RunFeedback.Current.Duration(life) * FadeStart);
+            }
             slot = _next;
             _next = (_next + 1) % RingSize;
             _amount[slot] = 0;
@@ -78,13 +105,54 @@ public class MoneyPops : MonoSingleton<MoneyPops>
         _amount[slot] += amount;
         _gain[slot] = gain;
         _age[slot] = 0f;
-        _origin[slot] = worldPoint;
         TextLabel label = _labels[slot];
         label.Text = (gain ? "+$" : "-$") + _amount[slot].ToString(CultureInfo.InvariantCulture);
         label.Color = gain ? GainInk : LossInk;
         label.OutlineColor = label.OutlineColor.WithAlpha(1f);
+        bool rightwards = gain;
+        Node? follow = HandBase();
+        if (Camera.Main is { } camera)
+        {
+            Vec3 right = camera.Node.Right;
+            if (!gain)
+            {
+                worldPoint -= right * lossGap;
+            }
+            // A stack near the window's edge would push its pop off screen: the pop then stands
+            // on the stack's other side, mirrored about it.
+            float width = label.Text.Length * TextAdvance * label.WorldFontSize;
+            float end = camera.WorldToScreenPoint(worldPoint + right * (rightwards ? width : -width)).X;
+            if (follow != null && (rightwards ? end > EngineInstance.Current.Screen.Width : end < 0f))
+            {
+                worldPoint -= right * (2f * Vec3.Dot(worldPoint - follow.Position, right));
+                rightwards = !rightwards;
+            }
+        }
+        label.Alignment = rightwards ? TextAlignment.Left : TextAlignment.Right;
+        _follow[slot] = follow;
+        _origin[slot] = follow != null ? worldPoint - follow.Position : worldPoint;
         label.Owner.SetActive(true);
         label.Node.Position = worldPoint;
+    }
+
+    /// <summary>Where the stack stands, which the pops ride along with; none outside a run.</summary>
+    private static Node? HandBase()
+    {
+        PlayerController? player = LevelManager.Instance != null ? LevelManager.Instance.playerController : null;
+        return player != null && SceneObject.IsAlive(player.Owner) ? player.hand.moneyParent : null;
+    }
+
+    /// <summary>Where pop <paramref name="slot"/> started, before its rise: its point, carried along with the hand; false once that hand is gone.</summary>
+    private bool Anchor(int slot, out Vec3 at)
+    {
+        Node? follow = _follow[slot];
+        if (follow == null)
+        {
+            at = _origin[slot];
+            return true;
+        }
+        at = follow.Position + _origin[slot];
+        return SceneObject.IsAlive(follow.Owner);
     }
 
     protected override void LateUpdate()
@@ -100,13 +168,13 @@ public class MoneyPops : MonoSingleton<MoneyPops>
             }
             _age[i] += Time.DeltaTime;
             float t = _age[i] / lifetime;
-            if (t >= 1f)
+            if (t >= 1f || !Anchor(i, out Vec3 at))
             {
                 label.Owner.SetActive(false);
                 continue;
             }
-            label.Node.Position = _origin[i] + new Vec3(0f, timing.Amount(rise) * (1f - (1f - t) * (1f - t)), 0f);
-            float alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
+            label.Node.Position = at + new Vec3(0f, timing.Amount(rise) * (1f - (1f - t) * (1f - t)), 0f);
+            float alpha = t < FadeStart ? 1f : 1f - (t - FadeStart) / (1f - FadeStart);
             label.Color = label.Color.WithAlpha(alpha);
             label.OutlineColor = label.OutlineColor.WithAlpha(alpha);
         }

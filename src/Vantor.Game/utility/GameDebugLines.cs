@@ -67,7 +67,7 @@ public class GameDebugLines : Behaviour
             {
                 name = name.Substring(LevelNamePrefix.Length);
             }
-            logger.SetDebugText(LevelKey, number.ToString(CultureInfo.InvariantCulture) + " \u00b7 " + name, true);
+            logger.SetDebugText(LevelKey, number.ToString(CultureInfo.InvariantCulture) + " - " + name, true);
         }
 
         Hand hand = player.hand;

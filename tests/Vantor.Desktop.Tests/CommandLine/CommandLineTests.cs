@@ -81,7 +81,7 @@ public class CommandLineTests
         {
             "--data-dir", "--levels-dir", "--reset-progress", "--level", "--headless", "--frames", "--screenshot",
             "--seed", "--version", "--autoplay", "--width", "--height", "--fullscreen", "--vsync", "--no-vsync",
-            "--mute", "--no-pause-on-focus-loss", "--verbose", "--help",
+            "--mute", "--no-pause-on-focus-loss", "--verbose", "--help", "--dev",
         };
         foreach (string flag in flags)
         {

@@ -311,4 +311,39 @@ public class ParticleEffectTests
         Assert.True(fx.LiveCount > 0);
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(1f, 40, 40, 20)]
+    [InlineData(0.3f, 40, 12, 6)]
+    [InlineData(0.01f, 40, 1, 0)] // a burst is thinned, never to nothing
+    [InlineData(0f, 3, 1, 0)]
+    public void ParticleDensity_ThinsBurstsAndRates(float density, int burst, int expectedBurst, int expectedFromRate)
+    {
+        (HeadlessHost host, ParticleEffect fx) = Create(fx =>
+        {
+            fx.BurstCount = burst;
+            fx.EmissionRate = 20f;
+            fx.Duration = 5f;
+            fx.Capacity = 200;
+            fx.LifetimeMin = fx.LifetimeMax = 10f;
+        });
+        using HeadlessHost _ = host;
+        host.Engine.ParticleDensity = density;
+
+        fx.Play();
+        Assert.Equal(expectedBurst, fx.LiveCount);
+        host.Step(10);
+        Assert.InRange(fx.LiveCount - expectedBurst, expectedFromRate - 1, expectedFromRate + 1);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void ParticleDensity_StaysWithinZeroAndOne(float set, float expected)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.ParticleDensity = set;
+        Assert.Equal(expected, host.Engine.ParticleDensity);
+    }
 }

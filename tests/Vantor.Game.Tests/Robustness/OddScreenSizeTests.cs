@@ -19,7 +19,7 @@ public sealed class OddScreenSizeTests
     [InlineData(0, 0)]
     public void OddSizeSwitchedInAndOutMidRun_NothingLoggedAndEveryRectStaysFinite(int width, int height)
     {
-        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false, devKeys: true);
         game.AttachBot(seed: width + height);
         game.Step();
         var checks = new GameInvariants(game);

@@ -68,6 +68,8 @@ public class OneFramePointerTests
         game.Step(3);
         Assert.True(game.Parts.InputManager.IsPressing);
 
+        // The drawer folds itself when the run starts; the click under test opens it again.
+        bool foldedBefore = game.Parts.Hud.SettingsClosed;
         Vec2 settings = game.ScreenPoint(game.Parts.SettingsButton.Owner.GetComponent<Vantor.Engine.UI.RectTransform>()!);
         input.SetPointer(Centre, false);
         input.SetPointer(settings, true);
@@ -77,11 +79,11 @@ public class OneFramePointerTests
         }
         game.Step();
         Assert.False(game.Parts.InputManager.IsPressing, "the play area kept a press the finger had lifted");
-        Assert.Equal(liftedInTheSameFrame, game.Hud.SettingsClosed);
+        Assert.Equal(liftedInTheSameFrame ? !foldedBefore : foldedBefore, game.Parts.Hud.SettingsClosed);
 
         input.SetPointer(settings, false);
         game.Step(2);
-        Assert.True(game.Hud.SettingsClosed);
+        Assert.Equal(!foldedBefore, game.Parts.Hud.SettingsClosed);
         Assert.False(game.Parts.InputManager.IsPressing);
     }
 }

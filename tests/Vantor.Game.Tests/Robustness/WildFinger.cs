@@ -42,8 +42,11 @@ internal sealed class WildFinger
             Rect(parts.NextButton),
             Rect(parts.RetryButton),
             Rect(parts.SettingsButton),
-            drawer.Find("SoundToggle")!.Owner.GetComponent<RectTransform>()!,
-            drawer.Find("HapticsToggle")!.Owner.GetComponent<RectTransform>()!,
+            drawer.Find("SettingsCard/SoundToggle")!.Owner.GetComponent<RectTransform>()!,
+            drawer.Find("SettingsCard/VolumeStep")!.Owner.GetComponent<RectTransform>()!,
+            drawer.Find("SettingsCard/HapticsToggle")!.Owner.GetComponent<RectTransform>()!,
+            drawer.Find("SettingsCard/ReduceMotionToggle")!.Owner.GetComponent<RectTransform>()!,
+            drawer.Find("SettingsCard/SteeringStep")!.Owner.GetComponent<RectTransform>()!,
         };
     }
 

@@ -24,7 +24,7 @@ public sealed class WildInputTests
     [InlineData(3)]
     public void WildFinger_Alone_KeepsEveryInvariantThroughLoadsWinsAndLosses(int seed)
     {
-        using GameHarness game = GameHarness.Start(WildLevels.Content);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, devKeys: true);
         var checks = new GameInvariants(game);
         var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed);
 
@@ -46,7 +46,7 @@ public sealed class WildInputTests
     [InlineData(5)]
     public void Bot_WithWildInputLandingMeanwhile_KeepsEveryInvariantAndFinishesALevelWhenLeftAlone(int seed)
     {
-        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false);
+        using GameHarness game = GameHarness.Start(WildLevels.Content, firstFrame: false, devKeys: true);
         game.AttachBot(seed);
         game.Step();
         var checks = new GameInvariants(game);
@@ -64,6 +64,8 @@ public sealed class WildInputTests
         // Left alone, the bot plays a level to its end and goes on to the next; the counter shows what was banked.
         finger.LetGo();
         checks.StepUntilNextLevel(3000, $"seed {seed}, bot alone");
+        // NEXT may come within the finish's one-second count-up, which goes on over the new level.
+        game.Step(61);
         string banked = game.Prefs.GetInt(PrefsManager.CurrencyKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(banked, game.Hud.coinCountText.Text);
     }

@@ -103,4 +103,15 @@ internal sealed partial class GameHarness
         }
         return n;
     }
+
+    /// <summary>Lets the drawer fold itself after the load, then opens it with its own toggle and waits out the tween.</summary>
+    public void OpenSettings()
+    {
+        Step(20);
+        if (Hud.SettingsClosed)
+        {
+            Hud.ToggleSettingsButtonClick();
+        }
+        Step(20);
+    }
 }

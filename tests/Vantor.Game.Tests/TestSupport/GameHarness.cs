@@ -85,7 +85,8 @@ internal sealed partial class GameHarness : IDisposable
     /// brings its own store; with <paramref name="dataDirectory"/> the scene opens its progress
     /// and analytics files there, as the desktop does. <paramref name="startMoney"/> replaces the
     /// built-in player's stack. With <paramref name="firstFrame"/> one frame runs, so the level
-    /// at the stored index is loaded and waits on the home screen.
+    /// at the stored index is loaded and waits on the home screen. <paramref name="devKeys"/> gives
+    /// Space and S to the time scale, as <c>--dev</c> does.
     /// </summary>
     public static GameHarness Start(
         GameContent? content = null,
@@ -96,7 +97,8 @@ internal sealed partial class GameHarness : IDisposable
         int seed = 1234,
         int width = 1080,
         int height = 1920,
-        bool firstFrame = true)
+        bool firstFrame = true,
+        bool devKeys = false)
     {
         IPreferences prefs = preferences ?? (stored != null ? new MemoryPreferences(stored) : new MemoryPreferences());
         var analytics = new MemoryAnalytics();
@@ -113,6 +115,7 @@ internal sealed partial class GameHarness : IDisposable
             Haptics = haptics,
             Seed = seed,
             PlayerTemplate = startMoney.HasValue ? PlayerTemplate.Create(startMoney.Value) : null,
+            DevKeys = devKeys,
         });
         var harness = new GameHarness(host, host.Engine.Preferences, files ? null : analytics, haptics, parts);
         if (firstFrame)

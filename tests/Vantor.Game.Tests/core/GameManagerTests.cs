@@ -6,6 +6,21 @@ namespace Vantor.Game.Tests;
 public class GameManagerTests
 {
     [Fact]
+    public void WithoutDevelopmentKeys_SpaceAndSLeaveTimeAlone()
+    {
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        UIManager.HomeUI.Hide();
+
+        game.Engine.Input.PressKey(Key.Space);
+        game.Step();
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        game.Engine.Time.TimeScale = 0.5f;
+        game.Engine.Input.PressKey(Key.S);
+        game.Step();
+        Assert.Equal(0.5f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void SecondGameManager_IsSwitchedOff_AndTheFirstStaysRegistered()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
@@ -26,7 +41,7 @@ public class GameManagerTests
     [Fact]
     public void DevelopmentKeys_SpaceFreezesAndSResumes_BothTogetherEndRunning()
     {
-        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), devKeys: true);
 
         game.PressKey(Key.Space);
         game.Step();

@@ -8,30 +8,45 @@ namespace Vantor.Game.Tests;
 public class HapticsSwitchTests
 {
     [Fact]
-    public void SwitchedOff_DropsPulses_AndANewSceneSwitchesItBackOn()
+    public void SwitchedOff_DropsPulses_TheLevelsOwnToo_AndANewSceneKeepsTheStoredChoice()
     {
+        var stored = new Dictionary<string, int>();
         using (GameHarness game = GameHarness.Start(TestLevels.Plain(1)))
         {
-            SettingsToggle vib = game.Hud.settingsHolder.Node.Find("HapticsToggle")!.Owner.GetComponent<SettingsToggle>()!;
+            SettingControl vib = game.Parts.Hud.settingsHolder.Node.Find("SettingsCard/HapticsToggle")!.Owner.GetComponent<SettingControl>()!;
             var onColour = vib.face.Color;
             UIManager.HomeUI.Hide();
+            game.OpenSettings();
 
             game.Tap(vib);
             Assert.False(HapticsSwitch.On);
+            Assert.Equal("OFF", vib.valueLabel.Text);
             Assert.NotEqual(onColour, vib.face.Color);
             VibrationManager.instance.Medium();
-            Assert.Empty(game.Haptics.Pulses);
-
-            game.Tap(vib);
-            Assert.True(HapticsSwitch.On);
             LevelManager.StopLevel(true);
-            Assert.Equal(HapticPreset.Success, Assert.Single(game.Haptics.Pulses).Preset);
-            HapticsSwitch.On = false;
+            Assert.Empty(game.Haptics.Pulses);
+            Assert.Equal(0, game.Prefs.GetInt(SettingsPrefs.HapticsKey, 1));
+            stored[SettingsPrefs.HapticsKey] = game.Prefs.GetInt(SettingsPrefs.HapticsKey);
         }
 
-        using GameHarness next = GameHarness.Start(TestLevels.Plain(1));
-        Assert.True(HapticsSwitch.On);
+        using GameHarness next = GameHarness.Start(TestLevels.Plain(1), stored);
+        Assert.False(HapticsSwitch.On);
         HapticsSwitch installed = Assert.IsType<HapticsSwitch>(next.Engine.Haptics);
         Assert.Same(next.Haptics, installed.Inner);
+        SettingControl again = next.Parts.Hud.settingsHolder.Node.Find("SettingsCard/HapticsToggle")!.Owner.GetComponent<SettingControl>()!;
+        UIManager.HomeUI.Hide();
+        next.OpenSettings();
+        next.Tap(again);
+        VibrationManager.instance.Medium();
+        Assert.Equal(HapticPreset.MediumImpact, Assert.Single(next.Haptics.Pulses).Preset);
+    }
+
+    [Fact]
+    public void AFreshStore_HasHapticsOn()
+    {
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        Assert.True(HapticsSwitch.On);
+        VibrationManager.instance.Soft();
+        Assert.Equal(HapticPreset.SoftImpact, Assert.Single(game.Haptics.Pulses).Preset);
     }
 }

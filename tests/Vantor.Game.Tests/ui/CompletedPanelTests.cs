@@ -3,6 +3,7 @@ using Vantor.Engine.UI;
 using Vantor.Manager;
 using Vantor.SceneAssembly;
 using Vantor.UI;
+using Vantor.Utility;
 
 namespace Vantor.Game.Tests;
 
@@ -98,5 +99,35 @@ public class CompletedPanelTests
         Assert.True(beat.multiplierLabel.Owner.ActiveSelf);
         Assert.Equal("\u00D7" + multiplier.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), beat.multiplierLabel.Text);
         Assert.StartsWith("+$", beat.earningsLabel.Text);
+    }
+
+    [Fact]
+    public void WinLabels_StayThroughTheBeat_AndFadeOutAsTheCardEnters()
+    {
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1, length: 20f));
+        game.Tap(game.Parts.HomeTapArea);
+        Assert.True(game.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 600), "the finish prompt");
+        LevelFinish finish = LevelManager.CurrentLevel.levelFinish;
+        WheelWinBeat beat = finish.Owner.GetComponent<WheelWinBeat>()!;
+        PanelEntrance card = game.Parts.Completed.Owner.GetComponent<PanelEntrance>()!;
+        game.Tap(new Vec2(540f, 900f));
+        Assert.True(game.StepUntil(() => finish.WinningSegment >= 0, 600), "the wheel at rest");
+
+        // Through the beat the labels are fully inked; the card is not in yet.
+        Assert.True(game.StepUntil(() => game.Parts.Completed.Owner.ActiveSelf, 600), "the completed screen");
+        Assert.False(card.Entered);
+        Assert.True(beat.multiplierLabel.Owner.ActiveSelf);
+        Assert.True(beat.earningsLabel.Owner.ActiveSelf);
+        Assert.Equal(1f, beat.earningsLabel.Color.A, 3);
+
+        game.WaitForPanel(game.Parts.Completed);
+        game.StepSeconds(RunFeedback.Current.PanelEntry * 0.5f);
+        Assert.InRange(beat.multiplierLabel.Color.A, 0.05f, 0.95f);
+        Assert.InRange(beat.earningsLabel.OutlineColor.A, 0.05f, 0.95f);
+        game.StepSeconds(RunFeedback.Current.PanelEntry);
+        Assert.False(beat.multiplierLabel.Owner.ActiveSelf);
+        Assert.False(beat.earningsLabel.Owner.ActiveSelf);
+        // The glow stays: it sits on the wheel, clear of the card's text.
+        Assert.True(beat.glows[finish.WinningSegment].ActiveSelf);
     }
 }

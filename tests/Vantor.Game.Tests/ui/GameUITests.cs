@@ -143,33 +143,55 @@ public class GameUITests
     }
 
     [Fact]
-    public void SettingsButton_ShrinksTheDrawerToAThird_AndTheNextClickRestoresIt()
+    public void Drawer_FoldsItselfAtTheLoad_ThenEachClickOpensOrFoldsIt_TheWidthNeverChanging()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
         UIManager.HomeUI.Hide();
-        var drawer = game.Hud.settingsHolder;
-        Vector2 full = drawer.SizeDelta;
+        var drawer = game.Parts.Hud.settingsHolder;
+        float open = Vantor.Screens.SettingsDrawerBuilder.OpenHeight;
+        float width = drawer.SizeDelta.X;
+        game.Step(20);
+        Assert.True(game.Parts.Hud.SettingsClosed);
+        Assert.Equal(open / 3f, drawer.SizeDelta.Y, 2);
+        Assert.False(drawer.Node.Find("SettingsCard")!.Owner.ActiveSelf);
 
         game.Tap(game.Parts.SettingsButton);
         game.Step(20);
-        Assert.Equal(full.X, drawer.SizeDelta.X, 3);
-        Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
-        Assert.True(game.Hud.SettingsClosed);
-        Assert.False(drawer.Node.Find("SoundToggle")!.Owner.ActiveSelf);
+        Assert.False(game.Parts.Hud.SettingsClosed);
+        Assert.Equal(open, drawer.SizeDelta.Y, 2);
+        Assert.True(drawer.Node.Find("SettingsCard")!.Owner.ActiveSelf);
 
         game.Tap(game.Parts.SettingsButton);
         game.Step(20);
-        Assert.Equal(full.Y, drawer.SizeDelta.Y, 2);
-        Assert.True(drawer.Node.Find("SoundToggle")!.Owner.ActiveSelf);
+        Assert.Equal(width, drawer.SizeDelta.X, 3);
+        Assert.Equal(open / 3f, drawer.SizeDelta.Y, 2);
+        Assert.True(game.Parts.Hud.SettingsClosed);
+        Assert.False(drawer.Node.Find("SettingsCard")!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Drawer_OpenedOnTheHomeScreen_FoldsWhenTheRunStarts()
+    {
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
+        game.Step(20);
+        UIManager.GameUI.ToggleSettingsButtonClick();
+        game.Step(20);
+        Assert.False(game.Parts.Hud.SettingsClosed);
+
+        LevelManager.StartLevel();
+        game.Step(20);
+        Assert.True(game.Parts.Hud.SettingsClosed);
     }
 
     [Fact]
     public void RapidSettingsClicks_EndAtTheLastClicksTarget()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1));
-        var drawer = game.Hud.settingsHolder;
-        Vector2 full = drawer.SizeDelta;
+        var drawer = game.Parts.Hud.settingsHolder;
+        float open = Vantor.Screens.SettingsDrawerBuilder.OpenHeight;
+        game.Step(20);
 
+        // From folded: open, fold, open, each before the last tween is done.
         UIManager.GameUI.ToggleSettingsButtonClick();
         game.Step();
         UIManager.GameUI.ToggleSettingsButtonClick();
@@ -177,6 +199,6 @@ public class GameUITests
         UIManager.GameUI.ToggleSettingsButtonClick();
         game.Step(30);
 
-        Assert.Equal(full.Y / 3f, drawer.SizeDelta.Y, 2);
+        Assert.Equal(open, drawer.SizeDelta.Y, 2);
     }
 }

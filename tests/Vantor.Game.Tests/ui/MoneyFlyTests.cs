@@ -5,7 +5,10 @@ using Vantor.Utility;
 
 namespace Vantor.Game.Tests;
 
-/// <summary>The money fly effect on the real HUD and its "moneyUI" pool.</summary>
+/// <summary>
+/// The money fly effect on the real HUD and its "moneyUI" pool, and the banking that starts it:
+/// what a gate banks after its price and what the finish banks fly from where the money was.
+/// </summary>
 public class MoneyFlyTests
 {
     private static List<MoneyUI> Lent()
@@ -109,5 +112,53 @@ public class MoneyFlyTests
         Assert.Equal(pool, Lent().Count);
         game.Step(60);
         Assert.Empty(Lent());
+    }
+
+    /// <summary>The screen point of <paramref name="world"/> and the farthest an icon may be from it once scattered.</summary>
+    private static void AssertScatteredAround(Vector3 world, List<MoneyUI> icons)
+    {
+        Vector3 screen = Engine.Cameras.Camera.Main!.WorldToScreenPoint(world);
+        float reach = MoneyFly.Instance.spreadRadius * UIManager.GameUI.Owner.GetComponentInParent<Canvas>()!.ScaleFactor + 2f;
+        foreach (MoneyUI icon in icons)
+        {
+            float from = Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(icon.Node.Position.X, icon.Node.Position.Y));
+            Assert.True(from <= reach, $"an icon {from:0} px from the banked money (at most {reach:0})");
+        }
+    }
+
+    [Theory]
+    [InlineData(6, 20, 4)] // $60 at a $20 gate: the four notes left over fly
+    [InlineData(20, 10, Hand.MaxFlyingIcons)] // a large remainder flies as the most icons a burst has
+    public void GatePayment_TheBankedRemainderFliesFromTheHandToTheCounter(int notes, int price, int icons)
+    {
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(gates: new[] { TestLevels.Gate(10f, price) }), startMoney: notes);
+        run.StartRun();
+
+        run.RunUntil(() => Lent().Count > 0, 600, "icons flying from the gate");
+
+        List<MoneyUI> flying = Lent();
+        Assert.Equal(icons, flying.Count);
+        AssertScatteredAround(run.Hand.moneyParent.Position, flying);
+        Assert.Equal(notes * 10 - price, run.Currency);
+        run.RunUntil(() => Lent().Count == 0, 90, "the icons parked at the counter");
+    }
+
+    [Fact]
+    public void FinishBanking_TheRewardFliesFromTheStandsToTheCounter_AsItCountsUp()
+    {
+        using GameHarness run = GameHarness.AtFinish(5f, multipliers: new[] { 2f, 2f, 2f, 2f });
+        run.RunToPrompt();
+        run.TapCentre();
+
+        run.RunUntil(() => Lent().Count > 0, 900, "icons flying from the stands");
+
+        List<MoneyUI> flying = Lent();
+        // Five notes doubled: $100 banked, ten icons.
+        Assert.Equal(10, flying.Count);
+        List<FinishMoneyPlaceHolder> stands = run.Finish.placeHolders;
+        AssertScatteredAround(stands[stands.Count / 2].Node.Position, flying);
+        Assert.Equal(100, run.Currency);
+        Assert.True(run.Hud.IsCountingUp);
+        run.RunUntil(() => Lent().Count == 0, 90, "the icons parked at the counter");
     }
 }

@@ -120,6 +120,12 @@ public class ScreenInputTests
             game.Parts.Pause.Show();
             game.Step();
         }
+        if (control is "sfx" or "vib" && game.Parts.Hud.SettingsClosed)
+        {
+            // The drawer folds itself at each load and start; its rows are pressed open.
+            game.Parts.Hud.ToggleSettingsButtonClick();
+            game.Step(20);
+        }
         Node hand = LevelManager.Instance.playerController.playerMovement.hand;
         float handX = hand.LocalPosition.X;
         Vector2 point = PointOn(game, control);
@@ -212,8 +218,8 @@ public class ScreenInputTests
         return control switch
         {
             "menu" => At(game, game.Parts.SettingsButton),
-            "sfx" => game.ScreenPoint(Child(drawer, "SoundToggle")),
-            "vib" => game.ScreenPoint(Child(drawer, "HapticsToggle")),
+            "sfx" => game.ScreenPoint(Child(Child(drawer, "SettingsCard"), "SoundToggle")),
+            "vib" => game.ScreenPoint(Child(Child(drawer, "SettingsCard"), "HapticsToggle")),
             // Between the menu button and the first switch: the drawer's own backing.
             "drawer" => canvas.CanvasToScreen(new Vector2(menu.Center.X, menu.Y - 6f)),
             "card" => game.ScreenPoint(Child(Child(game.Parts.Pause.Owner.GetComponent<RectTransform>()!, "Card"), "Title")),

@@ -1,6 +1,7 @@
 using Vantor.Engine;
 using Vantor.Engine.UI;
 using Vantor.Manager;
+using Vantor.Utility;
 using Image = Vantor.Engine.UI.Image;
 
 namespace Vantor.Game.Tests;
@@ -49,10 +50,13 @@ public class ScreenLayoutTests
             case "completed":
                 UIManager.LevelCompletedUI.Show();
                 game.WaitForPanel(game.Parts.Completed);
+                // Laid out as it rests, once its card has swollen in.
+                game.StepSeconds(RunFeedback.Current.PanelEntry + 0.1f);
                 break;
             case "failed":
                 UIManager.LevelFailedUI.Show();
                 game.WaitForPanel(game.Parts.Failed);
+                game.StepSeconds(RunFeedback.Current.PanelEntry + 0.1f);
                 break;
             case "pause":
                 game.Parts.Pause.Show();

@@ -28,7 +28,7 @@ public class GameDebugLinesTests
 
         Assert.NotNull(Logger.Instance);
         Assert.Equal(
-            new[] { "level: 1 \u00b7 T1", "stack: $20 (2 notes)", "speed: 7.5", "phase: home" },
+            new[] { "level: 1 - T1", "stack: $20 (2 notes)", "speed: 7.5", "phase: home" },
             Lines());
         // Three percent of the 1920-pixel screen.
         Assert.Equal(57, Logger.Instance.FontSize);
@@ -47,7 +47,7 @@ public class GameDebugLinesTests
 
         LevelManager.Instance.LoadLevel(true);
         game.Step();
-        Assert.Equal(new[] { "level: 2 \u00b7 T2", "stack: $20 (2 notes)", "speed: 7.5", "phase: home" }, Lines());
+        Assert.Equal(new[] { "level: 2 - T2", "stack: $20 (2 notes)", "speed: 7.5", "phase: home" }, Lines());
     }
 
     [Fact]

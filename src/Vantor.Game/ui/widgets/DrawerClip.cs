@@ -12,7 +12,10 @@ public class DrawerClip : Behaviour
 {
     public RectTransform drawer = null!;
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Clip();
+
+    /// <summary>Shows the children that fit and hides the rest, now.</summary>
+    public void Clip()
     {
         Rect bounds = drawer.GetWorldRect();
         Node node = drawer.Node;

@@ -1,5 +1,6 @@
 using Vantor.Engine;
 using Vantor.Engine.Tweening;
+using Vantor.Manager;
 
 namespace Vantor.UI;
 
@@ -21,6 +22,11 @@ public class PulseOnEnable : Behaviour
             _hasRest = true;
         }
         Node.LocalScale = _rest;
+        if (SettingsPrefs.ReduceMotion)
+        {
+            // Reduced motion: the hint stands still; its words say what to do.
+            return;
+        }
         // The tween dies with the object's deactivation, so each showing starts a fresh one.
         Node.DoScale(_rest * scale, period).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }

@@ -1,0 +1,114 @@
+using Vantor.Engine;
+
+namespace Vantor.Manager;
+
+/// <summary>
+/// The player's choices from the settings drawer, each an integer under its own key of the
+/// preferences store: kept across restarts, apart from the progress (a reset of progress leaves
+/// them). The values are cached here so per-frame readers (steering, haptics) never touch the
+/// store; <see cref="Load"/> fills the cache from the store when a scene is built, and
+/// <see cref="Set"/> writes through. A stored value out of range (an edited file) reads as the
+/// nearest valid one.
+/// </summary>
+public static class SettingsPrefs
+{
+    public enum Setting
+    {
+        Sound,
+        Volume,
+        Haptics,
+        ReduceMotion,
+        Steering,
+    }
+
+    public const string SoundKey = "settings.sound";
+    public const string VolumeKey = "settings.volume";
+    public const string HapticsKey = "settings.haptics";
+    public const string ReduceMotionKey = "settings.reducemotion";
+    public const string SteeringKey = "settings.steering";
+
+    /// <summary>Steps of the volume and of the steering sensitivity.</summary>
+    public const int Steps = 3;
+
+    // The middle steering step is the tuned sensitivity itself.
+    private static readonly float[] s_volumes = { 0.3f, 0.6f, 1f };
+    private static readonly float[] s_steering = { 0.7f, 1f, 1.4f };
+
+    private static readonly int[] s_values = new int[5];
+
+    static SettingsPrefs()
+    {
+        ResetToDefaults();
+    }
+
+    public static bool SoundOn => s_values[(int)Setting.Sound] != 0;
+
+    public static bool HapticsOn => s_values[(int)Setting.Haptics] != 0;
+
+    public static bool ReduceMotion => s_values[(int)Setting.ReduceMotion] != 0;
+
+    /// <summary>The master volume the settings ask for: 0 with sound off, else the volume step's level.</summary>
+    public static float Volume => SoundOn ? s_volumes[s_values[(int)Setting.Volume]] : 0f;
+
+    /// <summary>The factor on the tuned steering sensitivity; 1 at the middle step.</summary>
+    public static float SteeringFactor => s_steering[s_values[(int)Setting.Steering]];
+
+    /// <summary>How many values a setting takes: 2 for a switch (0 off, 1 on), <see cref="Steps"/> for a step.</summary>
+    public static int ValueCount(Setting setting) =>
+        setting == Setting.Volume || setting == Setting.Steering ? Steps : 2;
+
+    public static string Key(Setting setting) => setting switch
+    {
+        Setting.Sound => SoundKey,
+        Setting.Volume => VolumeKey,
+        Setting.Haptics => HapticsKey,
+        Setting.ReduceMotion => ReduceMotionKey,
+        Setting.Steering => SteeringKey,
+        _ => throw new ArgumentOutOfRangeException(nameof(setting)),
+    };
+
+    public static int Default(Setting setting) => setting switch
+    {
+        Setting.Sound => 1,
+        Setting.Volume => Steps - 1,
+        Setting.Haptics => 1,
+        Setting.ReduceMotion => 0,
+        Setting.Steering => Steps / 2,
+        _ => throw new ArgumentOutOfRangeException(nameof(setting)),
+    };
+
+    public static int Get(Setting setting) => s_values[(int)setting];
+
+    /// <summary>Reads every setting from <paramref name="store"/>; absent keys take their defaults.</summary>
+    public static void Load(IPreferences store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        for (int i = 0; i < s_values.Length; i++)
+        {
+            var setting = (Setting)i;
+            s_values[i] = Clamp(setting, store.GetInt(Key(setting), Default(setting)));
+        }
+    }
+
+    /// <summary>Stores <paramref name="value"/> (clamped into range) in the current engine's preferences and caches it.</summary>
+    public static void Set(Setting setting, int value)
+    {
+        int clamped = Clamp(setting, value);
+        s_values[(int)setting] = clamped;
+        EngineInstance.Current.Preferences.SetInt(Key(setting), clamped);
+    }
+
+    /// <summary>The next value of a setting, wrapping round: a switch flips, a step goes 1, 2, 3, 1.</summary>
+    public static int Next(Setting setting) => (Get(setting) + 1) % ValueCount(setting);
+
+    /// <summary>The cache back to the defaults (a scene build loads the stored values over it).</summary>
+    public static void ResetToDefaults()
+    {
+        for (int i = 0; i < s_values.Length; i++)
+        {
+            s_values[i] = Default((Setting)i);
+        }
+    }
+
+    private static int Clamp(Setting setting, int value) => Math.Clamp(value, 0, ValueCount(setting) - 1);
+}

@@ -1,0 +1,79 @@
+using Vantor.Engine;
+using Vantor.Engine.Rendering;
+using Vantor.Engine.UI;
+using Vantor.Manager;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// One row of the settings drawer: each click moves its setting to the next value (a switch
+/// flips, a step goes low, middle, high and round again), stores it and puts it into effect at
+/// once. The row says its value in words and with pips (filled up to the value), never by colour
+/// alone; its face only dims while a switch is off.
+/// </summary>
+public class SettingControl : Behaviour
+{
+    public SettingsPrefs.Setting setting;
+
+    public TextLabel valueLabel = null!;
+
+    public Image face = null!;
+
+    /// <summary>The step pips, lowest first; empty for a switch.</summary>
+    public List<Image> pips = new();
+
+    public Color onColor = Color.White;
+
+    public Color offColor = new(0.62f, 0.64f, 0.7f);
+
+    public Color pipOn = Color.FromHex("#17203A");
+
+    public Color pipOff = new(0.09f, 0.13f, 0.23f, 0.18f);
+
+    private Action? _onClick;
+
+    public int Value => SettingsPrefs.Get(setting);
+
+    protected override void Awake()
+    {
+        Button button = Owner.GetComponent<Button>() ?? Owner.AddComponent(new Button());
+        _onClick = Advance;
+        button.OnClick += _onClick;
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    public void Advance()
+    {
+        SettingsPrefs.Set(setting, SettingsPrefs.Next(setting));
+        SettingsApplier.Apply(EngineInstance.Current);
+        Refresh();
+    }
+
+    /// <summary>The words a value reads as: "ON"/"OFF" for a switch, "LOW"/"MID"/"HIGH" for a step.</summary>
+    public static string ValueText(SettingsPrefs.Setting setting, int value)
+    {
+        if (SettingsPrefs.ValueCount(setting) == 2)
+        {
+            return value != 0 ? "ON" : "OFF";
+        }
+        return value switch
+        {
+            0 => "LOW",
+            1 => "MID",
+            _ => "HIGH",
+        };
+    }
+
+    private void Refresh()
+    {
+        int value = Value;
+        valueLabel.Text = ValueText(setting, value);
+        bool isSwitch = SettingsPrefs.ValueCount(setting) == 2;
+        face.Color = isSwitch && value == 0 ? offColor : onColor;
+        for (int i = 0; i < pips.Count; i++)
+        {
+            pips[i].Color = i <= value ? pipOn : pipOff;
+        }
+    }
+}

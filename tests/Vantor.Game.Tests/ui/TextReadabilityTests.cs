@@ -1,0 +1,148 @@
+using Vantor.Engine;
+using Vantor.Engine.Rendering;
+using Vantor.Engine.UI;
+using Vantor.Manager;
+
+namespace Vantor.Game.Tests;
+
+/// <summary>
+/// Every label the player reads on the screens, at 540 × 960: no smaller than 3 % of the
+/// window's height, and at least 4.5 : 1 against its backing in the WCAG sense. A label's backing
+/// is its own outline when that is thick enough to stand behind each glyph (5 % of the size or
+/// more), else the nearest panel under it, a see-through one taken over both black and white,
+/// whichever is worse. A label with neither floats on the scene and fails.
+/// </summary>
+public class TextReadabilityTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const float MinShare = 0.03f;
+    private const float MinContrast = 4.5f;
+
+    public enum Screen
+    {
+        HomeWithDrawerOpen,
+        RunWithFinishPrompt,
+        Completed,
+        Failed,
+        PauseCard,
+    }
+
+    [Theory]
+    [InlineData(Screen.HomeWithDrawerOpen)]
+    [InlineData(Screen.RunWithFinishPrompt)]
+    [InlineData(Screen.Completed)]
+    [InlineData(Screen.Failed)]
+    [InlineData(Screen.PauseCard)]
+    public void EveryShownLabel_IsLargeEnough_AndStandsOutFromItsBacking(Screen screen)
+    {
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), width: Width, height: Height);
+        Show(game, screen);
+        float scale = game.Parts.Canvas.ScaleFactor;
+
+        var labels = new List<TextLabel>();
+        game.Parts.Canvas.Owner.GetComponentsInChildren(labels);
+        var problems = new List<string>();
+        int read = 0;
+        foreach (TextLabel label in labels)
+        {
+            if (!label.Owner.ActiveInHierarchy || string.IsNullOrWhiteSpace(label.Text) || label.Color.A <= 0f)
+            {
+                continue;
+            }
+            read++;
+            float pixels = label.FontSize * scale;
+            if (pixels < MinShare * Height - 1e-3f)
+            {
+                problems.Add($"'{label.Text}' is {pixels:0.#} px, under {MinShare * Height:0.#}");
+            }
+            float contrast = ContrastOnBacking(label);
+            if (contrast < MinContrast)
+            {
+                problems.Add($"'{label.Text}' has contrast {contrast:0.00} on its backing");
+            }
+        }
+        Assert.True(read >= 3, $"only {read} labels shown");
+        Assert.True(problems.Count == 0, string.Join("; ", problems));
+    }
+
+    [Theory]
+    [InlineData("#FFFFFF", "#000000", 21f)]
+    [InlineData("#777777", "#FFFFFF", 4.48f)]
+    [InlineData("#17203A", "#FFFFFF", 16.1f)]
+    public void ContrastRatio_MatchesTheWcagFigures(string a, string b, float expected)
+    {
+        Assert.Equal(expected, Contrast(Color.FromHex(a), Color.FromHex(b)), 1);
+    }
+
+    private static void Show(GameHarness game, Screen screen)
+    {
+        switch (screen)
+        {
+            case Screen.HomeWithDrawerOpen:
+                game.OpenSettings();
+                break;
+            case Screen.RunWithFinishPrompt:
+                LevelManager.StartLevel();
+                UIManager.HomeUI.Hide();
+                game.Step(30);
+                game.Parts.Hud.finishText.SetActive(true);
+                game.Step();
+                break;
+            case Screen.PauseCard:
+                LevelManager.StartLevel();
+                UIManager.HomeUI.Hide();
+                game.Step(30);
+                game.Parts.Pause.Show();
+                game.Step();
+                break;
+            case Screen.Completed:
+            case Screen.Failed:
+                LevelManager.StartLevel();
+                UIManager.HomeUI.Hide();
+                game.Step();
+                LevelManager.StopLevel(screen == Screen.Completed);
+                game.Step();
+                game.WaitForPanel(screen == Screen.Completed ? game.Completed : game.Failed);
+                game.Step(30);
+                break;
+        }
+    }
+
+    private static float ContrastOnBacking(TextLabel label)
+    {
+        if (label.OutlineWidth >= 0.05f * label.FontSize && label.OutlineColor.A >= 0.99f)
+        {
+            return Contrast(label.Color, label.OutlineColor);
+        }
+        for (Node? n = label.Node; n != null; n = n.Parent)
+        {
+            Image? panel = n.Owner.GetComponent<Image>();
+            if (panel != null && panel.Color.A > 0.05f && panel.Texture == null)
+            {
+                if (panel.Color.A >= 0.99f)
+                {
+                    return Contrast(label.Color, panel.Color);
+                }
+                float overBlack = Contrast(label.Color, Over(panel.Color, new Color(0f, 0f, 0f)));
+                float overWhite = Contrast(label.Color, Over(panel.Color, new Color(1f, 1f, 1f)));
+                return MathF.Min(overBlack, overWhite);
+            }
+        }
+        return 1f;
+    }
+
+    private static Color Over(Color top, Color under) =>
+        new(top.R * top.A + under.R * (1f - top.A), top.G * top.A + under.G * (1f - top.A), top.B * top.A + under.B * (1f - top.A));
+
+    private static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a);
+        float lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+}
