@@ -53,6 +53,7 @@ internal sealed unsafe class BareLoop : IDisposable
         _shader.Set(_shader.FogParams, new Vector3(30f, 90f, 0.85f));
         _shader.Set(_shader.TexTransform, new Vector4(1f, 1f, 0f, 0f));
         _shader.Set(_shader.Lit, 1);
+        _shader.Set(_shader.Textured, 1);
         _shader.Set(_shader.ParticleMode, 0);
     }
 

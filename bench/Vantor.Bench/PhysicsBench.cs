@@ -30,8 +30,8 @@ public static class PhysicsBench
     public static int Run(string[] args)
     {
         bool quick = args.Contains("--quick");
-        Console.WriteLine("physics step, µs per step (median of 5 batches after warm-up); ratio = ours / bare");
-        Console.WriteLine($"{"colliders",9} | {"bare tree",9} {"ours",9} {"ratio",6} | {"bare world",10} {"ours+dyn",9} {"ratio",6} | {"B/step",6} {"+dyn",6} | {"events/step",11}");
+        Console.WriteLine($"physics step, µs per step (median of {Pairs} batches after warm-up); ratio = median over {Pairs} pairs of ours / the bare batch run right after it, [lowest-highest pair]");
+        Console.WriteLine($"{"colliders",9} | {"bare tree",9} {"ours",9} {"ratio",6} {"spread",11} | {"bare world",10} {"ours+dyn",9} {"ratio",6} {"spread",11} | {"B/step",6} {"+dyn",6} | {"events/step",11}");
         foreach (int n in new[] { 100, 1_000, 10_000 })
         {
             int steps = quick ? 200 : n >= 10_000 ? 1_000 : 3_000;
@@ -39,13 +39,16 @@ public static class PhysicsBench
             using var oursWorld = new OursLoop(n, withDynamicBody: true);
             var bareTree = new BareJitterLoop(n, stepWorld: false);
             var bareWorld = new BareJitterLoop(n, stepWorld: true);
-            Func<double>[] loops = { bareTree.Step, oursTree.Step, bareWorld.Step, oursWorld.Step };
+            // Ours first, then its bare counterpart right after, so each pair sees the same machine.
+            Func<double>[] loops = { oursTree.Step, bareTree.Step, oursWorld.Step, bareWorld.Step };
             // Both sides start from a compacted heap, as after a level load, rather than from
             // wherever the previous size's garbage left their objects.
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            double[] us = Measure(loops, steps);
+            PairedRatio[] pairs = Measure(loops, steps);
+            PairedRatio tree = pairs[0];
+            PairedRatio world = pairs[1];
 
             // Same scene, same work: the callback counts must agree (ours starts reporting a step
             // later, when its movers first count as moving).
@@ -58,17 +61,22 @@ public static class PhysicsBench
             long allocated = oursTree.AllocatedOver(200);
             long allocatedWorld = oursWorld.AllocatedOver(200);
             Console.WriteLine(
-                $"{n,9:N0} | {us[0],9:F1} {us[1],9:F1} {us[1] / us[0],6:F2} | {us[2],10:F1} {us[3],9:F1} {us[3] / us[2],6:F2} | " +
+                $"{n,9:N0} | {tree.Bare,9:F1} {tree.Ours,9:F1} {tree.Ratio,6:F2} {tree.Spread,11} | {world.Bare,10:F1} {world.Ours,9:F1} {world.Ratio,6:F2} {world.Spread,11} | " +
                 $"{allocated / 200.0,6:F1} {allocatedWorld / 200.0,6:F1} | {eventsPerStep,11:F0}");
         }
         return 0;
     }
 
-    /// <summary>Warms every loop up, then runs them in interleaved batches; returns each loop's median µs per step.</summary>
-    private static double[] Measure(Func<double>[] loops, int steps)
+    private const int Pairs = 9;
+
+    /// <summary>
+    /// Warms every loop up, then runs them in interleaved batches: loops come in pairs (ours, then
+    /// the bare one), and each pair's ratio is taken batch by batch, so that a slow moment of a
+    /// shared machine lands on both sides of one ratio instead of on one side of the medians.
+    /// </summary>
+    private static PairedRatio[] Measure(Func<double>[] loops, int steps)
     {
-        const int batches = 5;
-        int perBatch = Math.Max(1, steps / batches);
+        int perBatch = Math.Max(1, steps / Pairs);
         foreach (Func<double> loop in loops)
         {
             for (int i = 0; i < steps; i++)
@@ -79,9 +87,9 @@ public static class PhysicsBench
         var samples = new double[loops.Length][];
         for (int l = 0; l < loops.Length; l++)
         {
-            samples[l] = new double[batches];
+            samples[l] = new double[Pairs];
         }
-        for (int b = 0; b < batches; b++)
+        for (int b = 0; b < Pairs; b++)
         {
             for (int l = 0; l < loops.Length; l++)
             {
@@ -93,11 +101,10 @@ public static class PhysicsBench
                 samples[l][b] = total / perBatch;
             }
         }
-        var result = new double[loops.Length];
-        for (int l = 0; l < loops.Length; l++)
+        var result = new PairedRatio[loops.Length / 2];
+        for (int p = 0; p < result.Length; p++)
         {
-            Array.Sort(samples[l]);
-            result[l] = samples[l][batches / 2];
+            result[p] = PairedRatio.Of(samples[2 * p], samples[2 * p + 1]);
         }
         return result;
     }

@@ -10,36 +10,39 @@ namespace Vantor.Bench;
 /// <summary>
 /// Frame time of the desktop renderer against a bare raylib loop that draws the same note meshes
 /// instanced with the same shader, for 300 and 2,000 notes, in one 540 × 960 window (vsync off).
-/// Rounds alternate between the two so both see the same machine state; the median round counts.
-/// Run under a virtual display with <c>xvfb-run -a</c> where there is no screen. Options:
-/// <c>--no-msaa</c> (the game asks for 4x), <c>--three-part-notes</c> (notes built as the game's
-/// body, print and band, three renderers each, instead of one mesh per note).
+/// Each round of ours is followed by a round of the bare loop; the ratio is the median of the
+/// pairs' ratios, printed with its spread, so both sides of a ratio see the same machine state.
+/// Run under a virtual display with <c>xvfb-run -a</c> where there is no screen. The window is the
+/// game's own, opened at the game's default quality unless <c>--quality low|high</c> (or
+/// <c>--no-msaa</c>, the same as low) says otherwise; <c>--three-part-notes</c> builds notes as
+/// the game's body, print and band, three renderers each, instead of one mesh per note.
 /// </summary>
 public static unsafe class RenderBench
 {
     private const int Width = 540;
     private const int Height = 960;
     private const int WarmupFrames = 120;
-    private const int FramesPerRound = 120;
-    private const int Rounds = 3;
+    private const int FramesPerRound = 60;
+    private const int Rounds = 9;
     private static readonly int[] Counts = { 300, 2000 };
 
     public static int Run(string[] args)
     {
         NativeAllocator.Tune();
-        // The same window flags as the game's (less vsync, so frames are not paced).
-        bool msaa = Array.IndexOf(args, "--no-msaa") < 0;
+        // The game's window and quality (less vsync, so frames are not paced).
+        int at = Array.IndexOf(args, "--quality");
+        string asked = at >= 0 && at + 1 < args.Length ? args[at + 1] : Array.IndexOf(args, "--no-msaa") >= 0 ? "low" : "auto";
+        RenderQuality quality = asked == "low" ? RenderQuality.Low : asked == "high" ? RenderQuality.High : RenderQuality.Auto;
         int parts = Array.IndexOf(args, "--three-part-notes") >= 0 ? 3 : 1;
-        SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(Width, Height, "render bench");
+        using var window = new DesktopWindow(new DesktopOptions { Width = Width, Height = Height, VSync = false }, quality);
         SetTargetFPS(0);
-        Console.WriteLine($"render bench, {GetScreenWidth()} x {GetScreenHeight()}, MSAA {(msaa ? "4x" : "off")}, {parts}-part notes, {Rounds} rounds of {FramesPerRound} frames, median round");
-        Console.WriteLine($"{"notes",6} {"bare ms",9} {"renderer ms",12} {"ratio",7} {"draw ms",8} {"fps",6} {"alloc B/frame",14}");
+        bool msaa = window.Quality == RenderQuality.High;
+        Console.WriteLine($"render bench, {GetScreenWidth()} x {GetScreenHeight()}, quality {asked} on \"{GlInfo.Renderer}\": MSAA {(msaa ? "4x" : "off")}, {parts}-part notes, {Rounds} pairs of rounds of {FramesPerRound} frames (ours, then bare); ratio = median of the pairs' ratios [lowest-highest]");
+        Console.WriteLine($"{"notes",6} {"bare ms",9} {"renderer ms",12} {"ratio",7} {"spread",11} {"draw ms",8} {"fps",6} {"alloc B/frame",14}");
         bool allOk = true;
         foreach (int count in Counts)
         {
-            using var renderer = new Renderer(DataPaths.FontPath);
+            using var renderer = new Renderer(DataPaths.FontPath) { Quality = window.Quality };
             using var host = new GameHost();
             host.Engine.Screen.Width = Width;
             host.Engine.Screen.Height = Height;
@@ -52,17 +55,19 @@ public static unsafe class RenderBench
             long allocated = 0;
             RunRenderer(host, renderer, WarmupFrames, out _, out _);
             bare.Run(WarmupFrames);
+            // Each round of ours is paired with a bare round right after it.
             for (int r = 0; r < Rounds; r++)
             {
-                bareRounds[r] = bare.Run(FramesPerRound);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 rendererRounds[r] = RunRenderer(host, renderer, FramesPerRound, out drawRounds[r], out _);
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                bareRounds[r] = bare.Run(FramesPerRound);
             }
-            double bareMs = Median(bareRounds);
-            double rendererMs = Median(rendererRounds);
-            double ratio = rendererMs / bareMs;
-            Console.WriteLine($"{count,6} {bareMs,9:0.00} {rendererMs,12:0.00} {ratio,7:0.00} {Median(drawRounds),8:0.00} {1000.0 / rendererMs,6:0} {allocated / (double)(Rounds * FramesPerRound),14:0.0}");
+            PairedRatio paired = PairedRatio.Of(rendererRounds, bareRounds);
+            double bareMs = paired.Bare;
+            double rendererMs = paired.Ours;
+            double ratio = paired.Ratio;
+            Console.WriteLine($"{count,6} {bareMs,9:0.00} {rendererMs,12:0.00} {ratio,7:0.00} {paired.Spread,11} {Median(drawRounds),8:0.00} {1000.0 / rendererMs,6:0} {allocated / (double)(Rounds * FramesPerRound),14:0.0}");
             Console.WriteLine($"       instanced draws {renderer.Stats.DrawCalls}, objects {renderer.Stats.Instances}, culled {renderer.Stats.Culled}");
             if (count == 2000)
             {
@@ -72,7 +77,6 @@ public static unsafe class RenderBench
             }
             allOk &= ratio <= 1.25;
         }
-        CloseWindow();
         Console.WriteLine(allOk ? "goals met: ratio <= 1.25, 2,000 notes >= 60 fps" : "goal missed (see above)");
         return 0;
     }

@@ -11,7 +11,16 @@ namespace Vantor.Desktop;
 /// <summary>The windowed run: initialise, then one loop of update and draw, then shut down.</summary>
 public static partial class DesktopApp
 {
-    public static int RunWindow(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null)
+    public static int RunWindow(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null) =>
+        RunWindow(options, () => build, replay, null);
+
+    /// <summary>
+    /// The windowed run, watched by <paramref name="probe"/> (the screens benchmark) when given.
+    /// <paramref name="load"/> reads what the scene is built from (the game's files, validated) and
+    /// returns the builder; it runs on a worker before the progress options are applied, and
+    /// whatever it throws is thrown from here.
+    /// </summary>
+    internal static int RunWindow(DesktopOptions options, Func<SceneBuilder> load, ReplayRecording? replay, IWindowProbe? probe)
     {
         options = RunRecorder.WithSeed(options);
         if (DisplayProbe.DisplayMissing(Environment.GetEnvironmentVariable))
@@ -20,9 +29,49 @@ public static partial class DesktopApp
             return 1;
         }
         NativeAllocator.Tune();
+        RaylibSoundPlayer? sound = StartAudio(options);
+        using var host = new GameHost(replay != null ? RunReplayer.Services(replay) : CreateServices(options));
+        EngineInstance engine = host.Engine;
+        engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
+        // A fault in one game callback is logged and skipped; the player's game goes on.
+        engine.RethrowCallbackErrors = false;
+        engine.Screen.Width = options.Width;
+        engine.Screen.Height = options.Height;
+
+        // The game's files are read, the scene built and (unless replaying) its first frame run, which
+        // loads the level and compiles most of the game's code, on a worker while this thread opens
+        // the window and loads fonts and shaders: neither side touches the other's state until the
+        // worker is waited for.
+        RunReplayer? player = null;
+        RunRecorder? recorder = null;
+        DesktopOptions run = options;
+        Task prepared = Task.Run(() =>
+        {
+            SceneBuilder build = load();
+            StartupTimings.Mark("levels and settings read (worker)");
+            if (replay != null)
+            {
+                engine.MakeCurrent();
+                player = new RunReplayer(replay, engine);
+            }
+            else
+            {
+                Prepare(engine, run);
+            }
+            recorder = run.Record != null ? RunRecorder.Start(engine, run) : null;
+            build(engine, run);
+            if (player == null)
+            {
+                recorder?.Capture(engine, 0f, false);
+                host.RunFrame(0f);
+            }
+            StartupTimings.Mark("scene built and its first frame run (worker)");
+        });
+
+        RenderQuality quality = options.Quality;
         // The windowing library's complaints about a display it cannot open are held back: one line says it.
         NativeOutputCapture opening = NativeOutputCapture.Start();
-        using var window = new DesktopWindow(options);
+        using var window = new DesktopWindow(options, quality);
         string openingChatter = opening.Finish();
         if (options.Verbose || (window.IsReady && openingChatter.Contains("WARNING", StringComparison.Ordinal)))
         {
@@ -30,33 +79,40 @@ public static partial class DesktopApp
         }
         if (!window.IsReady)
         {
+            try
+            {
+                prepared.Wait();
+            }
+            catch (AggregateException)
+            {
+                // No window to play in: what the build said no longer matters.
+            }
+            recorder?.Dispose();
+            StopAudio(engine, sound);
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        StartupTimings.Mark("window open");
 
-        RaylibSoundPlayer? sound = StartAudio(options);
-        using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay };
+        using var renderer = new Renderer(DataPaths.FontPath) { ShowDebug = options.DebugOverlay, Quality = window.Quality };
+        FirstSecondWatch? watch = QualityPolicy.Watches(quality) && window.Quality == RenderQuality.High ? new FirstSecondWatch() : null;
+        StartupTimings.Mark("renderer ready (fonts, shader)");
+        probe?.Opened(renderer);
         using var overlay = new PauseOverlay();
         using var input = new RaylibInput { SpaceIsPlayKey = !options.Dev };
-        using var host = new GameHost(replay != null ? RunReplayer.Services(replay) : CreateServices(options));
-        EngineInstance engine = host.Engine;
-        engine.Sound = sound ?? (ISoundPlayer)new SilentSoundPlayer { MasterVolume = options.Mute ? 0f : 1f };
-        // A fault in one game callback is logged and skipped; the player's game goes on.
-        engine.RethrowCallbackErrors = false;
-        engine.Screen.Width = window.Width;
-        engine.Screen.Height = window.Height;
-        RunReplayer? player = null;
-        if (replay != null)
+        try
         {
-            engine.MakeCurrent();
-            player = new RunReplayer(replay, engine);
+            // A bad level or settings file surfaces here, as it would have from a build on this thread.
+            prepared.GetAwaiter().GetResult();
         }
-        else
+        catch
         {
-            Prepare(engine, options);
+            recorder?.Dispose();
+            StopAudio(engine, sound);
+            throw;
         }
-        using RunRecorder? recorder = options.Record != null ? RunRecorder.Start(engine, options) : null;
-        build(engine, options);
+        engine.MakeCurrent();
+        using RunRecorder? recording = recorder;
         using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         input.Steering = GameScene.SteeringFor(engine);
         AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
@@ -89,7 +145,7 @@ public static partial class DesktopApp
         while (!quit && !window.ShouldClose && Volatile.Read(ref s_stopRequested) == 0)
         {
             // Update.
-            float dt = GetFrameTime();
+            float dt = probe?.FrameSeconds ?? GetFrameTime();
             input.CollectKeys();
             if (DesktopWindow.FullscreenKeyPressed(input.Keys))
             {
@@ -97,7 +153,7 @@ public static partial class DesktopApp
             }
             if (input.Keys.WasPressed(KeyboardKey.F1))
             {
-                renderer.ShowDebug = !renderer.ShowDebug;
+                renderer.CycleDebugMode();
             }
             pause.Update(window.Focused, input.Keys.WasPressed(KeyboardKey.Escape) || RaylibInput.GamepadStartPressed());
             engine.Screen.Width = window.Width;
@@ -156,7 +212,7 @@ public static partial class DesktopApp
             {
                 overlay.ClearFocus();
             }
-            window.ApplyTargetFrameRate(engine.Time.TargetFrameRate);
+            window.ApplyTargetFrameRate(probe is { LiftFrameCap: true } ? 0 : engine.Time.TargetFrameRate);
             reload?.Poll();
             if (player != null)
             {
@@ -199,12 +255,28 @@ public static partial class DesktopApp
                 screenshotTaken = true;
                 exitCode = Screenshot.Save(options.Screenshot) ? 0 : 1;
             }
+            probe?.BeforeSwap(engine);
             EndDrawing();
-            if (last)
+            if (frame == 1)
+            {
+                StartupTimings.Mark(StartupTimings.FirstFrameStep);
+                if (options.Timings)
+                {
+                    StartupTimings.Print(Console.Out);
+                    Console.WriteLine(FormattableString.Invariant(
+                        $"timings: GL renderer \"{GlInfo.Renderer}\", quality {(window.Quality == RenderQuality.High ? "high" : "low")}"));
+                }
+            }
+            if (watch != null && watch.Add(GetFrameTime() * 1000.0))
+            {
+                renderer.Quality = RenderQuality.Low;
+            }
+            if (last || (probe != null && !probe.AfterSwap(engine)))
             {
                 break;
             }
         }
+        probe?.BeforeClose();
 
         // Closed by the player: the back buffer of the last frame is gone, so draw it once more.
         if (options.Screenshot != null && !screenshotTaken)
@@ -226,13 +298,18 @@ public static partial class DesktopApp
             exitCode = exitCode != 0 ? exitCode : played;
         }
 
+        StopAudio(engine, sound);
+        return exitCode;
+    }
+
+    private static void StopAudio(EngineInstance engine, RaylibSoundPlayer? sound)
+    {
         if (sound != null)
         {
             engine.Sound = new SilentSoundPlayer();
             sound.Dispose();
             CloseAudioDevice();
         }
-        return exitCode;
     }
 
     private static int s_stopRequested;

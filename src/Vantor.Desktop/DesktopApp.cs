@@ -19,6 +19,14 @@ public static partial class DesktopApp
         options.Headless ? RunHeadless(options, build, replay) : RunWindow(options, build, replay);
 
     /// <summary>
+    /// As <see cref="Run(DesktopOptions, SceneBuilder, ReplayRecording?)"/>, with the builder made
+    /// by <paramref name="load"/> (which reads and validates the game's files) before the progress
+    /// options touch the store. In a window it runs on a worker while the window opens.
+    /// </summary>
+    public static int Run(DesktopOptions options, Func<SceneBuilder> load, ReplayRecording? replay = null) =>
+        options.Headless ? RunHeadless(options, load(), replay) : RunWindow(options, load, replay, null);
+
+    /// <summary>
     /// Without a window: <c>--frames</c> frames at 1/60 s, recorded with <c>--record</c>; or, with a
     /// <paramref name="replay"/>, its frames (at most <c>--frames</c> of them) and then its verdict,
     /// exit 1 when it differs from the recording.

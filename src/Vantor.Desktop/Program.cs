@@ -5,6 +5,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimings.Mark("runtime started, Main entered");
+        JitProfile.Start();
         CommandLineResult parsed = CommandLine.Parse(args);
         if (parsed.IsError)
         {
@@ -31,11 +33,12 @@ public static class Program
                 replay = ReplayRecording.Read(options.Replay);
                 options = RunReplayer.Check(replay, options, options.Replay);
             }
-            // The game's files are validated before the progress options touch the store.
-            SceneBuilder build = options.TestScene != null
-                ? TestScenes.Get(options.TestScene)!
-                : GameScene.WithContent(GameScene.LoadContent(options));
-            return DesktopApp.Run(options, build, replay);
+            // The game's files are validated before the progress options touch the store; in a
+            // window they are read on a worker while the window opens.
+            DesktopOptions run = options;
+            return DesktopApp.Run(run, () => run.TestScene != null
+                ? TestScenes.Get(run.TestScene)!
+                : GameScene.WithContent(GameScene.LoadContent(run)), replay);
         }
         catch (ReplayException e)
         {

@@ -1,4 +1,5 @@
 using System.Text;
+using Vantor.Desktop.Rendering;
 
 namespace Vantor.Desktop;
 
@@ -18,6 +19,8 @@ public static class CommandLine
 
     /// <summary>Most levels one autoplay run may be asked for: a thousand runs of a minute is most of a day.</summary>
     private const int MaxAutoplayLevels = 1000;
+
+    private static readonly string[] QualityNames = { "auto", "low", "high" };
 
     /// <summary>Every option, in the order the usage text lists them.</summary>
     public static readonly IReadOnlyList<CommandLineOption> Options = new[]
@@ -60,6 +63,11 @@ public static class CommandLine
             static o => o with { VSync = false }),
         CommandLineOption.Flag("--mute", "no sound",
             static o => o with { Mute = true }),
+        CommandLineOption.Choice("--quality", QualityNames,
+            "smooth edges: high (4x multisampling), low (none), or auto (the default:\nlow on a software renderer or when the first second runs slow, else high)",
+            static (o, v) => o with { Quality = v == "high" ? RenderQuality.High : v == "low" ? RenderQuality.Low : RenderQuality.Auto }),
+        CommandLineOption.Flag("--timings", "print how long each step of the start took, up to the first frame on screen",
+            static o => o with { Timings = true }),
         CommandLineOption.Flag("--debug-overlay", "start with the debug overlay shown (F1 toggles it)",
             static o => o with { DebugOverlay = true }),
         CommandLineOption.Flag("--verbose", "also print the audio library's start-up messages",

@@ -68,6 +68,12 @@ public sealed record DesktopOptions
     /// <summary>Let the audio library's start-up messages through (they are held back otherwise).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>How much the window spends on smooth edges; auto decides by the GL renderer and the first second.</summary>
+    public Rendering.RenderQuality Quality { get; init; } = Rendering.RenderQuality.Auto;
+
+    /// <summary>Print the start-up steps' times once the first frame is on screen.</summary>
+    public bool Timings { get; init; }
+
     /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
     public string? TestScene { get; init; }
 }

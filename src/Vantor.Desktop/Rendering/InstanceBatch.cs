@@ -22,6 +22,13 @@ internal sealed class InstanceBatch
 
     public int LastUsedFrame { get; set; }
 
+    /// <summary>
+    /// Front-to-back key of this frame: the least, over its instances, of the far side of the
+    /// bounding sphere along the view. Small near things come first and the ground, whose sphere
+    /// reaches far behind everything, comes last, so the depth test spares the pixels it hides.
+    /// </summary>
+    public float SortKey { get; set; }
+
     public void Add(in Matrix4x4 raylibTransform)
     {
         if (Count == Transforms.Length)

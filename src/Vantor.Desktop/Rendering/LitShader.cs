@@ -65,6 +65,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         uniform vec4 texTransform;
         uniform int lit;
+        uniform int textured;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -78,8 +79,12 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec2 uv = fragTexCoord * texTransform.xy + texTransform.zw;
-            vec4 albedo = texture(texture0, uv) * baseColor * fragColor;
+            // A software rasteriser pays for every fetch: untextured materials skip the white texel.
+            vec4 albedo = baseColor * fragColor;
+            if (textured == 1)
+            {
+                albedo *= texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw);
+            }
             vec3 rgb = albedo.rgb;
             vec3 toEye = viewPosition - fragPosition;
             float dist = length(toEye);
@@ -89,7 +94,8 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 v = toEye / max(dist, 1e-4);
                 float diffuse = max(dot(n, -lightDirection), 0.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                float rim = pow(1.0 - clamp(abs(dot(n, v)), 0.0, 1.0), 3.0) * rimStrength;
+                float edge = 1.0 - clamp(abs(dot(n, v)), 0.0, 1.0);
+                float rim = edge * edge * edge * rimStrength;
                 rgb = rgb * (ambient + lightColor * diffuse) + rim * (skyAmbient + lightColor) * 0.5;
             }
             rgb += emission;
@@ -107,6 +113,7 @@ internal sealed unsafe class LitShader : IDisposable
         Emission = GetShaderLocation(Shader, "emission");
         TexTransform = GetShaderLocation(Shader, "texTransform");
         Lit = GetShaderLocation(Shader, "lit");
+        Textured = GetShaderLocation(Shader, "textured");
         LightDirection = GetShaderLocation(Shader, "lightDirection");
         LightColor = GetShaderLocation(Shader, "lightColor");
         SkyAmbient = GetShaderLocation(Shader, "skyAmbient");
@@ -132,6 +139,7 @@ internal sealed unsafe class LitShader : IDisposable
     public int Emission { get; }
     public int TexTransform { get; }
     public int Lit { get; }
+    public int Textured { get; }
     public int LightDirection { get; }
     public int LightColor { get; }
     public int SkyAmbient { get; }

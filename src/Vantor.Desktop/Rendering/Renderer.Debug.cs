@@ -7,7 +7,7 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// The F1 overlay: frame rate and time, the frame's stages (smoothed mean / last frame, in ms),
-/// what the renderer drew, the latest haptic pulses, and the game's debug lines.
+/// each pass's time when asked for (F1 again), what the renderer drew, the latest haptic pulses, and the game's debug lines.
 /// </summary>
 internal sealed unsafe partial class Renderer
 {
@@ -23,7 +23,7 @@ internal sealed unsafe partial class Renderer
         float size = Math.Clamp(GetScreenHeight() / 48f, 12f, 28f);
         float lineHeight = size * 1.25f;
         int pulsesShown = engine.Haptics is RecordingHaptics rh ? Math.Min(PulsesShown, rh.Pulses.Count) : 0;
-        int lines = 8 + pulsesShown;
+        int lines = 8 + pulsesShown + (Passes.Enabled ? 2 : 0);
         DrawRectangle(0, 0, (int)(size * 18f), (int)(lineHeight * lines + size * 0.6f), new Raylib_cs.Color(0, 0, 0, 150));
         var at = new Vector2(size * 0.4f, size * 0.3f);
         Raylib_cs.Color text = Raylib_cs.Color.RayWhite;
@@ -46,7 +46,12 @@ internal sealed unsafe partial class Renderer
         at.Y += lineHeight;
         DrawText(_line.Clear().Add("particles ").Add(Stats.Particles).Add("  labels ").Add(Stats.Labels).Add("  ui ").Add(Stats.UiElements).Span, at, size, text);
         at.Y += lineHeight;
-        DrawText(_line.Clear().Add("time scale ").Add(engine.Time.TimeScale + 0f, "0.##").Add(hasView ? "" : "   (no camera)").Span, at, size, text);
+        if (Passes.Enabled)
+        {
+            DrawPassTimings(ref at, size, lineHeight);
+        }
+        DrawText(_line.Clear().Add("time scale ").Add(engine.Time.TimeScale + 0f, "0.##")
+            .Add(Quality == RenderQuality.High ? "  quality high" : "  quality low").Add(hasView ? "" : "   (no camera)").Span, at, size, text);
         at.Y += lineHeight;
 
         if (engine.Haptics is RecordingHaptics haptics)
@@ -86,6 +91,19 @@ internal sealed unsafe partial class Renderer
                 at.Y += gameLineHeight;
             }
         }
+    }
+
+    private void DrawPassTimings(ref Vector2 at, float size, float lineHeight)
+    {
+        var color = new Raylib_cs.Color(140, 230, 255, 255);
+        DrawText(_line.Clear().Add("gpu ms  sky ").Add((float)Passes.SmoothedMs(RenderPass.Sky), "0.0")
+            .Add("  opaque ").Add((float)Passes.SmoothedMs(RenderPass.Opaque), "0.0")
+            .Add("  transp ").Add((float)Passes.SmoothedMs(RenderPass.Transparent), "0.0").Span, at, size, color);
+        at.Y += lineHeight;
+        DrawText(_line.Clear().Add("  particles ").Add((float)Passes.SmoothedMs(RenderPass.Particles), "0.0")
+            .Add("  labels ").Add((float)Passes.SmoothedMs(RenderPass.Labels), "0.0")
+            .Add("  canvas ").Add((float)Passes.SmoothedMs(RenderPass.Canvas), "0.0").Span, at, size, color);
+        at.Y += lineHeight;
     }
 
     /// <summary>Appends "name mean/last" for one stage, in milliseconds.</summary>

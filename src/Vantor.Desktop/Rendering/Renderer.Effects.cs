@@ -203,6 +203,7 @@ internal sealed unsafe partial class Renderer
         _shader.Set(_shader.Emission, Vector3.Zero);
         _shader.Set(_shader.TexTransform, new Vector4(1f, 1f, 0f, 0f));
         _shader.Set(_shader.Lit, 0);
+        _shader.Set(_shader.Textured, 1);
         _shader.SetTexture(_dot);
         Rlgl.DisableDepthMask();
         DrawMeshInstanced(_quad.Mesh, _shader.Material, _particleTransforms, n);

@@ -28,6 +28,7 @@ internal sealed unsafe partial class Renderer
         for (int i = 0; i < _liveBatches.Count; i++)
         {
             _liveBatches[i].Count = 0;
+            _liveBatches[i].SortKey = float.MaxValue;
         }
         _transparentCount = 0;
         BeginCollectEffects();
@@ -97,7 +98,8 @@ internal sealed unsafe partial class Renderer
         Vector3 center = Vector3.Transform(gpu.BoundsCenter, world);
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        if (!view.MayBeVisible(center, gpu.BoundsRadius * scale))
+        float radius = gpu.BoundsRadius * scale;
+        if (!view.MayBeVisible(center, radius))
         {
             Stats.Culled++;
             return;
@@ -129,7 +131,27 @@ internal sealed unsafe partial class Renderer
         // A re-upload replaces the GPU mesh object's contents, not the object, but keep it current anyway.
         batch.Mesh = gpu;
         batch.LastUsedFrame = _frameIndex;
+        batch.SortKey = MathF.Min(batch.SortKey, view.Depth(center) + radius);
         batch.Add(Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>
+    /// Insertion sort by <see cref="InstanceBatch.SortKey"/>: a few dozen batches whose order
+    /// barely changes between frames, sorted in place without allocating.
+    /// </summary>
+    private static void SortFrontToBack(List<InstanceBatch> batches)
+    {
+        for (int i = 1; i < batches.Count; i++)
+        {
+            InstanceBatch item = batches[i];
+            int j = i - 1;
+            while (j >= 0 && batches[j].SortKey > item.SortKey)
+            {
+                batches[j + 1] = batches[j];
+                j--;
+            }
+            batches[j + 1] = item;
+        }
     }
 
     private void DropIdleBatches()
@@ -154,6 +176,7 @@ internal sealed unsafe partial class Renderer
         SetFrameUniforms(view);
 
         _shader.Set(_shader.ParticleMode, 0);
+        SortFrontToBack(_liveBatches);
         for (int i = 0; i < _liveBatches.Count; i++)
         {
             InstanceBatch batch = _liveBatches[i];
@@ -166,6 +189,10 @@ internal sealed unsafe partial class Renderer
             Stats.DrawCalls++;
             Stats.Instances += batch.Count;
         }
+        EndPass(RenderPass.Opaque);
+        // After the opaque pass, so that only the pixels nothing covers are shaded as sky.
+        DrawSkyBehind(view);
+        EndPass(RenderPass.Sky);
 
         if (_transparentCount > 0)
         {
@@ -187,8 +214,10 @@ internal sealed unsafe partial class Renderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+        EndPass(RenderPass.Transparent);
 
         DrawLinesAndParticles(view);
+        EndPass(RenderPass.Particles);
         End3D();
     }
 
@@ -236,6 +265,7 @@ internal sealed unsafe partial class Renderer
         Vector2 offset = material.MainTextureOffset;
         _shader.Set(_shader.TexTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         _shader.Set(_shader.Lit, material.Lit ? 1 : 0);
+        _shader.Set(_shader.Textured, material.MainTexture != null ? 1 : 0);
         _shader.SetTexture(material.MainTexture != null ? _cache.GetTexture(material.MainTexture) : _white);
     }
 

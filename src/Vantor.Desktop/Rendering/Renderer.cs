@@ -20,6 +20,7 @@ internal sealed unsafe partial class Renderer : IDisposable
     private readonly GpuCache _cache = new();
     private readonly FontSet _fonts;
     private readonly Texture2D _white;
+    private RenderQuality _quality = RenderQuality.High;
 
     public Renderer(string fontPath, RenderSettings? settings = null)
     {
@@ -34,10 +35,49 @@ internal sealed unsafe partial class Renderer : IDisposable
 
     public RenderSettings Settings { get; }
 
+    /// <summary>
+    /// The quality drawn at: <see cref="RenderQuality.Low"/> switches multisampling off in a window
+    /// that has samples (auto lowers it when the first second is slow), which makes its frames
+    /// cost what they would in a window without them, less the resolve.
+    /// </summary>
+    public RenderQuality Quality
+    {
+        get => _quality;
+        set
+        {
+            _quality = value == RenderQuality.High ? RenderQuality.High : RenderQuality.Low;
+            GlInfo.SetMultisample(_quality == RenderQuality.High);
+        }
+    }
+
     /// <summary>Shows the debug overlay (F1).</summary>
     public bool ShowDebug { get; set; }
 
     public RenderStats Stats;
+
+    /// <summary>
+    /// F1: overlay off, then on, then on with per-pass timings (which slow the frame: the GL is
+    /// waited for after every pass), then off again.
+    /// </summary>
+    public void CycleDebugMode()
+    {
+        if (!ShowDebug)
+        {
+            ShowDebug = true;
+        }
+        else if (!Passes.Enabled)
+        {
+            Passes.Enabled = true;
+        }
+        else
+        {
+            ShowDebug = false;
+            Passes.Enabled = false;
+        }
+    }
+
+    /// <summary>Per-pass timings; off unless the debug overlay asks for them.</summary>
+    public PassTimings Passes { get; } = new();
 
     /// <summary>Whether the shader compiled with its instance attribute; without it nothing 3D is drawn.</summary>
     public bool ShaderReady => _shader.IsValid;
@@ -58,11 +98,20 @@ internal sealed unsafe partial class Renderer : IDisposable
         _labelTexts.BeginFrame();
         int width = GetScreenWidth();
         int height = GetScreenHeight();
-
-        DrawSky(width, height);
+        if (Passes.Enabled)
+        {
+            Passes.BeginFrame();
+        }
 
         Camera? camera = engine.Cameras.Main;
         bool hasView = camera != null;
+        ClearBackground(ToRaylib(Settings.SkyHorizon));
+        if (!hasView)
+        {
+            DrawSkyGradient(width, height);
+        }
+        EndPass(RenderPass.Sky);
+
         ViewSetup view = default;
         if (camera != null)
         {
@@ -72,6 +121,7 @@ internal sealed unsafe partial class Renderer : IDisposable
             CollectScene(engine.Scene, view);
             DrawWorld(view);
             DrawWorldLabels(view);
+            EndPass(RenderPass.Labels);
         }
         else
         {
@@ -79,6 +129,11 @@ internal sealed unsafe partial class Renderer : IDisposable
         }
 
         DrawCanvases(height);
+        EndPass(RenderPass.Canvas);
+        if (Passes.Enabled)
+        {
+            Passes.EndFrame();
+        }
         // The overlay is left out: it should not count itself.
         engine.Timings.RecordSince(FrameStage.Render, walkStart);
 
@@ -88,11 +143,14 @@ internal sealed unsafe partial class Renderer : IDisposable
         }
     }
 
-    private void DrawSky(int width, int height)
+    private void EndPass(RenderPass pass)
     {
-        ClearBackground(ToRaylib(Settings.SkyHorizon));
-        DrawRectangleGradientV(0, 0, width, (int)(height * 0.75f), ToRaylib(Settings.SkyTop), ToRaylib(Settings.SkyHorizon));
+        if (Passes.Enabled)
+        {
+            Passes.End(pass);
+        }
     }
+
 
     internal static Raylib_cs.Color ToRaylib(Vantor.Engine.Rendering.Color c)
     {

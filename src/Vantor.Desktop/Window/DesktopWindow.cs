@@ -1,31 +1,57 @@
 using Raylib_cs;
+using Vantor.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Vantor.Desktop;
 
 /// <summary>
 /// The raylib window: opened portrait and resizable, high-DPI aware, with Esc taken away from
-/// raylib (it pauses instead of quitting). Fullscreen is borderless, toggled by F11 or Alt+Enter.
+/// raylib (it pauses instead of quitting), multisampled or not by the render quality. Fullscreen is borderless, toggled by F11 or Alt+Enter.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
     private int _targetFps = int.MinValue;
 
-    public DesktopWindow(DesktopOptions options)
+    public DesktopWindow(DesktopOptions options, RenderQuality quality = RenderQuality.Auto)
     {
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(options.Width, options.Height, Vantor.GameInfo.Title);
+        if (quality == RenderQuality.Auto)
+        {
+            // Samples are chosen when the window is made, the renderer is known only once it is:
+            // open hidden without them, and on a GPU open again with them before anything shows.
+            SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+            InitWindow(options.Width, options.Height, Vantor.GameInfo.Title);
+            if (IsWindowReady() && QualityPolicy.ForRenderer(quality, GlInfo.Renderer) == RenderQuality.High)
+            {
+                CloseWindow();
+                Open(options, flags | ConfigFlags.Msaa4xHint);
+                Quality = RenderQuality.High;
+            }
+            else
+            {
+                if (IsWindowReady())
+                {
+                    ClearWindowState(ConfigFlags.HiddenWindow);
+                }
+                Quality = RenderQuality.Low;
+            }
+        }
+        else
+        {
+            Open(options, quality == RenderQuality.High ? flags | ConfigFlags.Msaa4xHint : flags);
+            Quality = quality;
+        }
         if (!IsWindowReady())
         {
             // No display to open it on: every further window call would touch a window that is not there.
             return;
         }
+        WindowIcon.Apply();
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(160, 160);
         if (options.Fullscreen)
@@ -33,6 +59,9 @@ internal sealed class DesktopWindow : IDisposable
             ToggleFullscreen();
         }
     }
+
+    /// <summary>What the window was opened for: <see cref="RenderQuality.High"/> has 4x multisampling.</summary>
+    public RenderQuality Quality { get; }
 
     public bool IsReady => IsWindowReady();
 
@@ -67,6 +96,12 @@ internal sealed class DesktopWindow : IDisposable
         }
         _targetFps = fps;
         SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    private static void Open(DesktopOptions options, ConfigFlags flags)
+    {
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, Vantor.GameInfo.Title);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Vantor.Engine.Physics;
 
 namespace Vantor.Engine;
@@ -10,6 +11,11 @@ namespace Vantor.Engine;
 /// the engine's frame. Trigger and collision callbacks arrive after each physics step. Routines
 /// hosted here stop when the behaviour is disabled, deactivated or destroyed.
 /// </summary>
+/// <remarks>
+/// The physics dispatch asks each behaviour type which contact callbacks it overrides; the
+/// annotation keeps those methods' metadata in a trimmed, natively compiled build.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private readonly List<Routine> _routines = new();

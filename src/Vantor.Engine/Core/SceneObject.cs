@@ -88,10 +88,10 @@ public sealed partial class SceneObject
             throw new InvalidOperationException("A component belongs to one object only.");
         }
         component.Owner = this;
-        if (component is Behaviour)
+        if (component is Behaviour behaviour)
         {
             // Looked up once per type, now rather than at the first contact in the middle of play.
-            Physics.ContactReceivers.Handles(component.GetType());
+            Physics.ContactReceivers.Handles(behaviour);
         }
         _components.Add(component);
         for (int i = 0; i < _components.Count - 1; i++)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Vantor.Engine.Physics;
@@ -56,7 +57,7 @@ internal struct ContactReceivers
         int count = 0;
         for (int i = 0; i < obj.ComponentCount; i++)
         {
-            if (obj.GetComponentAt(i) is Behaviour b && Handles(b.GetType()))
+            if (obj.GetComponentAt(i) is Behaviour b && Handles(b))
             {
                 if (count++ == 0)
                 {
@@ -70,7 +71,7 @@ internal struct ContactReceivers
             int k = -1;
             for (int i = 0; i < obj.ComponentCount; i++)
             {
-                if (obj.GetComponentAt(i) is Behaviour b && Handles(b.GetType()) && k++ >= 0)
+                if (obj.GetComponentAt(i) is Behaviour b && Handles(b) && k++ >= 0)
                 {
                     Rest[k - 1] = b;
                 }
@@ -79,11 +80,28 @@ internal struct ContactReceivers
         Built = true;
     }
 
-    /// <summary>True when the type (or a base between it and <see cref="Behaviour"/>) overrides a contact callback.</summary>
-    internal static bool Handles(Type type) => s_handles.GetOrAdd(type, static t =>
+    /// <summary>True when the behaviour's type (or a base between it and <see cref="Behaviour"/>) overrides a contact callback.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072",
+        Justification = "Behaviour's own annotation keeps the methods of every behaviour type that GetType can return.")]
+    internal static bool Handles(Behaviour behaviour) => Handles(behaviour.GetType());
+
+    internal static bool Handles([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (!s_handles.TryGetValue(type, out bool handles))
+        {
+            handles = Overrides(type);
+            s_handles.TryAdd(type, handles);
+        }
+        return handles;
+    }
+
+    private const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (MethodInfo m in t.GetMethods(flags))
+        foreach (MethodInfo m in type.GetMethods(flags))
         {
             if (m.DeclaringType != typeof(Behaviour) && Array.IndexOf(s_callbacks, m.Name) >= 0 &&
                 m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
@@ -92,5 +110,5 @@ internal struct ContactReceivers
             }
         }
         return false;
-    });
+    }
 }

@@ -83,6 +83,49 @@ public class WindowTests
         }
     }
 
+    [Theory]
+    [InlineData("high", "high")]
+    [InlineData("low", "low")]
+    [InlineData("auto", null)]
+    public void Game_Timings_ListTheStartUpSteps_InOrder_UpToTheFirstFrame_AndTheQualityUsed(string asked, string? expected)
+    {
+        if (DesktopProcess.DisplayUnavailable is string why)
+        {
+            _output.WriteLine("SKIPPED: " + why);
+            return;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "vantor-timings-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            (int code, string log) = DesktopProcess.Run("--timings", "--quality", asked, "--frames", "3", "--mute", "--data-dir", dir);
+            _output.WriteLine(log);
+            Assert.Equal(0, code);
+
+            // The scene is built on a worker while the window opens: both must be done before the first frame.
+            string[] steps = { "levels and settings read (worker)", "scene built and its first frame run (worker)", "window open", "first frame on screen" };
+            foreach (string step in steps)
+            {
+                Assert.True(log.Contains(step, StringComparison.Ordinal), "no timing for " + step);
+            }
+            string[] lines = log.Split('\n');
+            int firstFrameLine = Array.FindIndex(lines, l => l.Contains("first frame on screen", StringComparison.Ordinal));
+            Assert.True(Array.FindIndex(lines, l => l.Contains("(worker)", StringComparison.Ordinal)) < firstFrameLine);
+            double first = double.Parse(lines[firstFrameLine].Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(first, 0.0, 30.0);
+
+            string renderer = lines.First(l => l.Contains("GL renderer", StringComparison.Ordinal));
+            string used = expected ?? (Vantor.Desktop.Rendering.GlInfo.IsSoftwareName(renderer) ? "low" : "high");
+            Assert.EndsWith("quality " + used, renderer.TrimEnd());
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
     [Fact]
     public void Executable_Version_PrintsTitleAndExitsZero()
     {

@@ -13,7 +13,9 @@ namespace Vantor.Game.Tests;
 /// settled, the wheel (with its frame), the win labels and every stand's notes project inside the
 /// view, for rows of three, four and eight stands at every window shape players use; the wheel
 /// and its "×N" stay below the HUD's top row, the framed parts fill the free band across or up,
-/// and a landscape window gives the wheel a fair share of its height.
+/// and a landscape window gives the wheel a fair share of its height; and all of it after the
+/// window is resized at the finish (the framing follows the new shape; the start-up lens fitting
+/// does not).
 /// </summary>
 public class FinishFramingTests
 {
@@ -37,16 +39,53 @@ public class FinishFramingTests
     [MemberData(nameof(Cases))]
     public void FinishCamera_KeepsTheWheelAndEveryStandInView(int stands, int width, int height)
     {
+        using GameHarness game = AtThePrompt(stands, width, height);
+
+        List<string> problems = FramingProblems(game, stands);
+        Assert.True(problems.Count == 0, $"{stands} stands at {width}×{height}:\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData(8, 540, 960, 1080, 2400)]
+    [InlineData(8, 1280, 720, 540, 960)]
+    [InlineData(4, 1920, 1080, 400, 700)]
+    [InlineData(8, 1080, 2400, 1920, 1080)]
+    [InlineData(3, 900, 900, 1080, 2340)]
+    public void FinishCamera_AfterAResizeAtTheFinish_StillKeepsTheWheelAndEveryStandInView(int stands, int fromWidth, int fromHeight, int toWidth, int toHeight)
+    {
+        using GameHarness game = AtThePrompt(stands, fromWidth, fromHeight);
+
+        game.Screen.Width = toWidth;
+        game.Screen.Height = toHeight;
+        game.Step(150);
+
+        List<string> problems = FramingProblems(game, stands);
+        Assert.True(problems.Count == 0, $"{stands} stands at {fromWidth}×{fromHeight} resized to {toWidth}×{toHeight}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>A level of a short track to a finish of <paramref name="stands"/> stands, run to its prompt with the finish camera settled.</summary>
+    private static GameHarness AtThePrompt(int stands, int width, int height)
+    {
         string json = "{ \"name\": \"F\", \"track\": { \"segments\": [ { \"length\": 20 } ] }, \"finish\": { \"multipliers\": [1, 2, 3], \"stands\": "
             + stands.ToString(CultureInfo.InvariantCulture) + " } }";
         GameContent bundled = TestLevels.Bundled;
         var content = new GameContent(new[] { LevelFileParser.Parse(json, "test/f.json") }, bundled.Player, bundled.Game, bundled.Scene);
-        using GameHarness game = GameHarness.Start(content, width: width, height: height);
+        GameHarness game = GameHarness.Start(content, width: width, height: height);
         game.Tap(game.Parts.HomeTapArea);
         Assert.True(game.StepUntil(() => game.Parts.Hud.finishText.ActiveSelf, 1200), "the finish prompt never showed");
         // The blend into the finish camera and its damping settle.
         game.Step(150);
+        return game;
+    }
 
+    /// <summary>
+    /// What is wrong with the finish view now: parts outside the view, the wheel under the top
+    /// row, the arch in the way, the space left unused, a small wheel in landscape.
+    /// </summary>
+    private static List<string> FramingProblems(GameHarness game, int stands)
+    {
+        int width = game.Screen.Width;
+        int height = game.Screen.Height;
         LevelFinish finish = LevelManager.CurrentLevel.levelFinish;
         Assert.Equal(stands, finish.placeHolders.Count);
         var problems = new List<string>();
@@ -110,7 +149,7 @@ public class FinishFramingTests
                 problems.Add($"in landscape the wheel takes only {wheelShare:0.00} of the height");
             }
         }
-        Assert.True(problems.Count == 0, $"{stands} stands at {width}×{height}:\n" + string.Join("\n", problems));
+        return problems;
     }
 
     /// <summary>The point half a line above or below a world label's centre, as it is drawn at rest.</summary>

@@ -41,6 +41,16 @@ public class ScreenLayoutTests
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1, 200f),
             new Dictionary<string, int> { [PrefsManager.CurrencyKey] = 123_456_789 }, width: width, height: height);
+        ShowScreen(game, screen);
+        game.Step();
+
+        List<string> problems = LayoutProblems(game.Parts.Canvas);
+        Assert.True(problems.Count == 0, $"{screen} at {width}×{height}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Brings up <paramref name="screen"/> (home, hud, completed, failed, pause or drawer) as a player reaches it, resting once entered.</summary>
+    internal static void ShowScreen(GameHarness game, string screen)
+    {
         if (screen != "home")
         {
             game.Tap(game.Parts.HomeTapArea);
@@ -61,11 +71,22 @@ public class ScreenLayoutTests
             case "pause":
                 game.Parts.Pause.Show();
                 break;
+            case "drawer":
+                game.OpenSettings();
+                break;
         }
-        game.Step();
+    }
 
-        List<(string Path, Node Node, Rect Rect)> elements = Collect(game.Parts.Canvas);
-        Vector2 canvasSize = game.Parts.Canvas.Size;
+    /// <summary>
+    /// What is wrong with the canvas's layout as drawn now: elements off the screen, text off its
+    /// plate, and overlaps between elements neither of which holds the other. Empty when clean.
+    /// What lies under <paramref name="overlay"/> (an open drawer) may lie over the rest, as it is
+    /// meant to, but not over its own pieces.
+    /// </summary>
+    internal static List<string> LayoutProblems(Canvas canvas, Node? overlay = null)
+    {
+        List<(string Path, Node Node, Rect Rect)> elements = Collect(canvas);
+        Vector2 canvasSize = canvas.Size;
         var problems = new List<string>();
         foreach ((string path, _, Rect r) in elements)
         {
@@ -93,13 +114,14 @@ public class ScreenLayoutTests
             {
                 (string pa, Node na, Rect a) = elements[i];
                 (string pb, Node nb, Rect b) = elements[j];
-                if (Overlaps(a, b) && !IsAncestor(na, nb) && !IsAncestor(nb, na))
+                bool acrossOverlay = overlay != null && Within(overlay, na) != Within(overlay, nb);
+                if (Overlaps(a, b) && !IsAncestor(na, nb) && !IsAncestor(nb, na) && !acrossOverlay)
                 {
                     problems.Add($"{pa} {Show(a)} overlaps {pb} {Show(b)}");
                 }
             }
         }
-        Assert.True(problems.Count == 0, $"{screen} at {width}×{height}:\n" + string.Join("\n", problems));
+        return problems;
     }
 
     /// <summary>The visible graphics, as drawn; full-screen backings (dims, tap areas) hold everything and are left out.</summary>
@@ -154,7 +176,9 @@ public class ScreenLayoutTests
         return false;
     }
 
-    private static string PathOf(Node node) => node.Parent?.Parent == null ? node.Owner.Name : PathOf(node.Parent) + "/" + node.Owner.Name;
+    private static bool Within(Node root, Node node) => node == root || IsAncestor(root, node);
 
-    private static string Show(Rect r) => $"[{r.X:0},{r.Y:0} {r.Width:0}×{r.Height:0}]";
+    internal static string PathOf(Node node) => node.Parent?.Parent == null ? node.Owner.Name : PathOf(node.Parent) + "/" + node.Owner.Name;
+
+    internal static string Show(Rect r) => $"[{r.X:0},{r.Y:0} {r.Width:0}×{r.Height:0}]";
 }
