@@ -1,4 +1,5 @@
 using Vantor.Engine.Cameras;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Engine.Tests.Cameras;
 
@@ -32,12 +33,13 @@ public sealed class CameraSystemAllocationTests
         {
             Frame(i);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            Frame(i);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                Frame(i);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

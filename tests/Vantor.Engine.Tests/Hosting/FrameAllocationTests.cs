@@ -1,5 +1,6 @@
 using System.Collections;
 using Vantor.Engine.Tests.TestSupport;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Engine.Tests.Hosting;
 
@@ -19,12 +20,10 @@ public sealed class FrameAllocationTests
         }
         t.Step(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationReading reading = SteadyAllocation.Measure(_ => t.Step(1000));
 
-        Assert.Equal(0, allocated);
-        Assert.Equal(1200, t.Scene.GetRoot(0).GetComponent<Counter>()!.Updates);
+        Assert.Equal(0, reading.Bytes);
+        Assert.Equal(200 + 1000 * reading.Windows, t.Scene.GetRoot(0).GetComponent<Counter>()!.Updates);
     }
 
     [Fact]
@@ -44,14 +43,15 @@ public sealed class FrameAllocationTests
         toggled.CreateChild("Child").AddComponent<Counter>();
         t.Step(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 1000; frame++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            // Activation changes leave holes in the registry that the end of frame compacts.
-            toggled.SetActive(frame % 2 == 0);
-            t.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 1000; frame++)
+            {
+                // Activation changes leave holes in the registry that the end of frame compacts.
+                toggled.SetActive(frame % 2 == 0);
+                t.Step();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(200, t.Engine.Routines.Count);

@@ -1,5 +1,6 @@
 using Vantor.Engine.Painting;
 using Vantor.Engine.Rendering;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Engine.Tests.Painting;
 
@@ -259,14 +260,16 @@ public class PaintBrushTests
             rig.Brush.LateUpdate();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            rig.Brush.Node.Position = Vector3.Lerp(a, b, (i % 40) / 40f);
-            rig.Brush.LateUpdate();
-        }
+            for (int i = 0; i < 200; i++)
+            {
+                rig.Brush.Node.Position = Vector3.Lerp(a, b, (i % 40) / 40f);
+                rig.Brush.LateUpdate();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(rig.Brush.StrokeCount > 0);
     }
 }

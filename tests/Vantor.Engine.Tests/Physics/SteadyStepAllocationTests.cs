@@ -1,4 +1,5 @@
 using Vantor.Engine.Physics;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Engine.Tests.Physics;
 
@@ -61,12 +62,13 @@ public sealed class SteadyStepAllocationTests
             StepOnce();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            StepOnce();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 200; i++)
+            {
+                StepOnce();
+            }
+        });
 
         Assert.True(counters.Sum(c => c.Calls) > 1000);
         Assert.Equal(0, allocated);

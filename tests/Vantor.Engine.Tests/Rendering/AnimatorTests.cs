@@ -1,4 +1,5 @@
 using Vantor.Engine.Rendering;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Engine.Tests.Rendering;
 
@@ -121,14 +122,16 @@ public class AnimatorTests
         animator.SetBool("Wave", false);
         animator.Advance(0.01f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            animator.SetBool("Scratch", (i & 16) == 0);
-            animator.Advance(1f / 60f);
-        }
+            for (int i = 0; i < 200; i++)
+            {
+                animator.SetBool("Scratch", (i & 16) == 0);
+                animator.Advance(1f / 60f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private sealed class CountingPose : IAnimatorPose

@@ -1,4 +1,5 @@
 using Vantor.Engine.Rendering;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Engine.Tests.Rendering;
 
@@ -301,12 +302,13 @@ public class ParticleEffectTests
             fx.Simulate(1f / 60f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            fx.Simulate(1f / 60f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                fx.Simulate(1f / 60f);
+            }
+        });
 
         Assert.True(fx.LiveCount > 0);
         Assert.Equal(0, allocated);

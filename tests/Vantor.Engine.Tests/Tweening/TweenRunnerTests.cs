@@ -1,6 +1,7 @@
 using Vantor.Engine.Tests.TestSupport;
 using Vantor.Engine.Tweening;
 using Vantor.Engine.UI;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Engine.Tests.Tweening;
 
@@ -181,12 +182,13 @@ public class TweenRunnerTests
         // Warm up: first plays read start values and build path tables; the JIT settles.
         scene.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            runner.Tick();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++)
+            {
+                runner.Tick();
+            }
+        });
 
         Assert.Equal(1000, runner.ActiveCount);
         Assert.Equal(0, allocated);

@@ -1,4 +1,5 @@
 using Vantor.Engine.UI;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Engine.Tests.UI;
 
@@ -47,12 +48,13 @@ public sealed class UIEventSystemAllocationTests
         {
             Frame(i);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 400; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            Frame(i);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 400; i++)
+            {
+                Frame(i);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(downs > 0 && clicks > 0);

@@ -1,4 +1,5 @@
 using Vantor.Engine;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Game.Tests.Feedback;
 
@@ -138,9 +139,8 @@ public class AutoAnimationTests : IDisposable
         Add(bob, new AutoAnimation { animationType = AutoAnimation.AnimationType.Move, targetPos = new Vec3(0f, 1f, 0f), speed = 2f });
         _bench.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _bench.Step(240);
+        long allocated = SteadyAllocation.Bytes(() => _bench.Step(240));
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, allocated);
     }
 }

@@ -1,4 +1,5 @@
 using Vantor.Engine;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Game.Tests.Finish;
 
@@ -170,9 +171,7 @@ public class SpinWheelTests
         // Warm up past the camera blend and the notes' landing.
         scene.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => scene.Step(120));
 
         Assert.True(scene.Finish.IsSpinning && scene.PromptShown);
         Assert.Equal(0L, allocated);

@@ -2,6 +2,7 @@ using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Painting;
 using Vantor.Engine.Rendering;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Game.Tests.MiniGame;
 
@@ -177,13 +178,15 @@ public class ScracthCheckerTests
         // Warm up: every routine, brush and physics path has run before counting.
         bench.Game.StepSeconds(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        // A window run again brushes the same stretch again.
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            coin.Node.Position = start + new Vec3(0f, 0f, i * 0.01f);
-            bench.Game.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                coin.Node.Position = start + new Vec3(0f, 0f, i * 0.01f);
+                bench.Game.Step();
+            }
+        });
 
         Assert.True(ticket.scratchAreas[2].GetComponent<PaintableTexture>()!.ErasedFraction() > 0.2f);
         Assert.True(ticket.scratchAreas[2].ActiveSelf);

@@ -1,4 +1,5 @@
 using Vantor.Levels;
+using Vantor.Tests.Shared;
 
 namespace Vantor.Game.Tests.Player;
 
@@ -24,13 +25,15 @@ public class SteadyRunFrameTests
             run.Step();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 240; i < 480; i++)
+        // Each window is four seconds of the run, 30 units at the default speed: three stay short of the notes.
+        long allocated = SteadyAllocation.Measure(window =>
         {
-            run.MoveTo(new Vec2(w * (0.5f + 0.2f * MathF.Sin(i * 0.05f)), h * 0.4f));
-            run.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 240 * (window + 1); i < 240 * (window + 2); i++)
+            {
+                run.MoveTo(new Vec2(w * (0.5f + 0.2f * MathF.Sin(i * 0.05f)), h * 0.4f));
+                run.Step();
+            }
+        }).Bytes;
 
         Assert.True(run.Movement.distTravaled < 250f);
         Assert.Equal(0L, allocated);
