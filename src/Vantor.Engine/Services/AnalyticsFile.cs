@@ -55,7 +55,8 @@ public sealed class AnalyticsFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            file._skipped.Add($"{file._fileName}: cannot read '{path}' after line {file.LineCount}: {ex.Message}");
+            string after = file.LineCount > 0 ? $" after line {file.LineCount}" : "";
+            file._skipped.Add($"{file._fileName}: cannot read '{path}'{after}: {ex.Message}");
         }
         return file;
     }
