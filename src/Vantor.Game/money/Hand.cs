@@ -68,9 +68,13 @@ public partial class Hand : Behaviour
         }
     }
 
-    // The stack's worth in 64 bits: notes times value can pass the int range, and a wrapped worth
-    // would refuse a gate the stack can pay and show a debt on the label.
-    public bool MoneyCheck(int price) => (long)moneys.Count * singleMoneyValue >= price;
+    /// <summary>
+    /// The stack's worth, in 64 bits: notes times value can pass the int range, and a wrapped worth
+    /// would refuse a gate the stack can pay and show a debt on the label.
+    /// </summary>
+    public long StackWorth => (long)moneys.Count * singleMoneyValue;
+
+    public bool MoneyCheck(int price) => StackWorth >= price;
 
     public void AddToList(Node money) => moneys.Add(money);
 
@@ -159,7 +163,7 @@ public partial class Hand : Behaviour
         }
     }
 
-    private void UpdateMoneyText() => moneyText.Text = "$" + ((long)moneys.Count * singleMoneyValue);
+    private void UpdateMoneyText() => moneyText.Text = "$" + StackWorth;
 
     private Money MoneyAt(int index) => moneys[index].Owner.GetComponent<Money>()!;
 }
