@@ -29,6 +29,7 @@ public class TextReadabilityTests
         Failed,
         PauseCard,
         Home,
+        HomeWithMutedDrawerOpen,
     }
 
     /// <summary>Long level numbers beside long counts, on each screen that shows them, in a tall, a small and a landscape window.</summary>
@@ -58,9 +59,10 @@ public class TextReadabilityTests
     [InlineData(Screen.Completed)]
     [InlineData(Screen.Failed)]
     [InlineData(Screen.PauseCard)]
+    [InlineData(Screen.HomeWithMutedDrawerOpen)]
     public void EveryShownLabel_IsLargeEnough_AndStandsOutFromItsBacking(Screen screen)
     {
-        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), width: Width, height: Height);
+        using GameHarness game = GameHarness.Start(TestLevels.Plain(1), width: Width, height: Height, muted: screen == Screen.HomeWithMutedDrawerOpen);
         Show(game, screen);
 
         List<string> problems = ReadabilityProblems(game, Height, out int read);
@@ -150,6 +152,7 @@ public class TextReadabilityTests
                 game.Step(20);
                 break;
             case Screen.HomeWithDrawerOpen:
+            case Screen.HomeWithMutedDrawerOpen:
                 game.OpenSettings();
                 break;
             case Screen.RunWithFinishPrompt:
