@@ -115,23 +115,12 @@ public static partial class DesktopApp
         using RunRecorder? recording = recorder;
         using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         input.Steering = GameScene.SteeringFor(engine);
-        AutoplaySession? session = engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
-        var pause = new PauseController(engine.Time, options.PauseOnFocusLoss);
+        AutoplaySession? session = GameScene.SessionFor(engine);
         // The game's own pause card when the scene has one; the host's overlay for test scenes.
+        // Under autoplay the window's pointer reaches the game only while paused, for the card.
+        var pause = new HostPause(engine, options.PauseOnFocusLoss, botPlays: options.Autoplay);
+        pause.FindCard();
         bool quit = false;
-        Vantor.UI.PauseUI? card = WireCard();
-
-        // The game's pause card, found again after a live reload builds the scene anew.
-        Vantor.UI.PauseUI? WireCard()
-        {
-            Vantor.UI.PauseUI? found = GameScene.PauseCardFor(engine);
-            if (found != null)
-            {
-                found.OnResume += pause.Resume;
-                found.OnQuit += () => quit = true;
-            }
-            return found;
-        }
 
         // Asked to stop (Ctrl+C, a kill): leave the loop as a closed window does, so a recording
         // gets its end and the audio device is let go.
@@ -142,7 +131,7 @@ public static partial class DesktopApp
         int exitCode = 0;
         bool screenshotTaken = false;
         int frame = 0;
-        while (!quit && !window.ShouldClose && Volatile.Read(ref s_stopRequested) == 0)
+        while (!quit && !pause.QuitChosen && !window.ShouldClose && Volatile.Read(ref s_stopRequested) == 0)
         {
             // Update.
             float dt = probe?.FrameSeconds ?? GetFrameTime();
@@ -155,33 +144,21 @@ public static partial class DesktopApp
             {
                 renderer.CycleDebugMode();
             }
-            pause.Update(window.Focused, input.Keys.WasPressed(KeyboardKey.Escape) || RaylibInput.GamepadStartPressed());
+            // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
+            bool pointer = pause.BeginFrame(window.Focused, input.Keys.WasPressed(KeyboardKey.Escape) || RaylibInput.GamepadStartPressed(),
+                player?.NextPaused);
             engine.Screen.Width = window.Width;
             engine.Screen.Height = window.Height;
-            if (!options.Autoplay)
+            if (pointer)
             {
-                // Under autoplay the bot's finger is the pointer; the mouse would take it back every frame.
                 input.Sample(engine.Input, dt, window.Width, window.Height, paused: pause.IsPaused);
             }
-            if (card != null)
+            else
             {
-                // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
-                // A replay shows it where the recorded run had it, since its clicks on the card are in the frames.
-                bool shown = player != null ? player.NextPaused : pause.IsPaused;
-                if (card.IsShown != shown)
-                {
-                    engine.MakeCurrent();
-                    if (shown)
-                    {
-                        card.Show();
-                    }
-                    else
-                    {
-                        card.Hide();
-                    }
-                }
+                // The bot's finger is the pointer; the mouse would take it back every frame.
+                input.Skip();
             }
-            else if (pause.IsPaused)
+            if (pause.Card == null && pause.IsPaused)
             {
                 // The host's own panel (a scene without the game's card): keys as well as clicks.
                 // On the card the game's own keys do this (Enter presses Resume, Tab moves the focus).
@@ -201,7 +178,7 @@ public static partial class DesktopApp
                 switch (choice)
                 {
                     case PauseOverlay.Choice.Resume:
-                        pause.Resume();
+                        pause.Controller.Resume();
                         break;
                     case PauseOverlay.Choice.Quit:
                         quit = true;
@@ -234,7 +211,9 @@ public static partial class DesktopApp
             if (reload != null && reload.TakeRebuilt())
             {
                 input.Steering = GameScene.SteeringFor(engine);
-                card = WireCard();
+                pause.FindCard();
+                // The bot's session carried on in the new scene: its end is this run's end.
+                session = GameScene.SessionFor(engine);
             }
             frame++;
 
@@ -245,7 +224,7 @@ public static partial class DesktopApp
             {
                 ReloadBanner.Draw(renderer, reload.Banner, window.Width);
             }
-            if (pause.IsPaused && card == null)
+            if (pause.IsPaused && pause.Card == null)
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);
             }

@@ -54,7 +54,7 @@ public static partial class DesktopApp
         Prepare(host.Engine, options);
         using RunRecorder? recorder = options.Record != null ? RunRecorder.Start(host.Engine, options) : null;
         build(host.Engine, options);
-        AutoplaySession? session = host.Engine.Scene.FindFirst<AutoplaySession>(includeInactive: true);
+        AutoplaySession? session = GameScene.SessionFor(host.Engine);
         int frames = options.Frames ?? (session != null ? int.MaxValue : 1);
         for (int i = 0; i < frames && !(session?.IsDone ?? false); i++)
         {

@@ -27,22 +27,48 @@ public static class GameScene
 
     /// <summary>A scene builder over content that was already loaded and validated.</summary>
     public static SceneBuilder WithContent(GameContent content) =>
-        (engine, options) => Build(engine, options, content);
+        (engine, options) => Build(engine, options, content, null, null);
+
+    /// <summary>
+    /// A scene builder for a game scene built anew in a running engine (a live reload): under
+    /// <c>--autoplay</c> the old scene's <paramref name="bot"/> and <paramref name="session"/>
+    /// carry on in the new one (its random numbers, the levels played so far, the report's rows)
+    /// instead of a fresh bot starting the levels over. Either may be null (none was running).
+    /// </summary>
+    public static SceneBuilder Continuing(GameContent content, AutoplayBot? bot, AutoplaySession? session) =>
+        (engine, options) => Build(engine, options, content, bot, session);
 
     /// <exception cref="ContentException">A level or settings file is invalid; nothing was built.</exception>
-    public static void Build(EngineInstance engine, DesktopOptions options) => Build(engine, options, null);
+    public static void Build(EngineInstance engine, DesktopOptions options) => Build(engine, options, null, null, null);
 
-    private static void Build(EngineInstance engine, DesktopOptions options, GameContent? content)
+    private static void Build(EngineInstance engine, DesktopOptions options, GameContent? content, AutoplayBot? previousBot, AutoplaySession? previousSession)
     {
         GameSceneParts parts = GameSceneBuilder.Build(engine, Options(options, content));
         if (options.Autoplay)
         {
-            AutoplayBot bot = AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
-            if (options.Levels.HasValue)
+            AutoplayBot bot = previousBot != null
+                ? AutoplayBot.Continue(parts, previousBot)
+                : AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
+            if (previousSession != null)
+            {
+                AutoplaySession.Continue(parts, bot, previousSession);
+            }
+            else if (options.Levels.HasValue)
             {
                 AutoplaySession.Attach(parts, bot, options.Levels.Value);
             }
         }
+    }
+
+    /// <summary>
+    /// The autoplay session of the live scene <paramref name="engine"/> holds, or null when none
+    /// runs. A scene a live reload has switched off (removed at the end of the next frame) is
+    /// passed over.
+    /// </summary>
+    public static AutoplaySession? SessionFor(EngineInstance engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Scene.FindFirst<AutoplaySession>();
     }
 
     /// <summary>

@@ -154,6 +154,21 @@ internal sealed class RaylibInput : IDisposable
         _feed.Feed(input, enginePointer, held, tapped, paused ? 0f : axis, deltaTime, screenWidth, screenHeight);
     }
 
+    /// <summary>
+    /// A frame whose pointer is not the window's (the bot has the engine's pointer): the window's
+    /// clicks meanwhile are read and dropped, so none is delivered later, and a press still held
+    /// when <see cref="Sample"/> next runs paused counts as held across the pause (ignored until lifted).
+    /// </summary>
+    public void Skip()
+    {
+        _raw?.Drain(IsCursorOnScreen());
+        _wasHeld = IsMouseButtonDown(MouseButton.Left) || (_raw != null && _raw.Held) || GetTouchPointCount() > 0;
+        _wasPaused = false;
+        _heldAcrossPause = false;
+        WindowPointer = GetMousePosition();
+        WindowPointerPressed = false;
+    }
+
     private static bool AltHeld() => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
 
     public void Dispose() => _raw?.Dispose();

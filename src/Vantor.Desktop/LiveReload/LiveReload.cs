@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vantor.Autoplay;
 using Vantor.DataFiles;
 using Vantor.Engine;
 using Vantor.SceneAssembly;
@@ -10,6 +11,9 @@ namespace Vantor.Desktop;
 /// changed, loads and validates them all again. Valid, the game scene is built anew on them at
 /// the stored level index (the level being played, back on its home screen); invalid, the
 /// file's one-line message becomes <see cref="Banner"/> and the running scene is left as it was.
+/// Under <c>--autoplay</c> the bot and its session of <c>--levels N</c> carry on in the new scene
+/// (<see cref="GameScene.Continuing"/>); the host takes the session again from the new scene
+/// (<see cref="GameScene.SessionFor"/>) once <see cref="TakeRebuilt"/> says the old one is gone.
 /// </summary>
 /// <remarks>
 /// The old scene is switched off at once and removed at the end of the next frame, so none of
@@ -96,13 +100,16 @@ public sealed class LiveReload : IDisposable
     {
         _engine.MakeCurrent();
         Scene scene = _engine.Scene;
+        // Found before the old scene is switched off, when only the live one answers.
+        AutoplayBot? bot = scene.FindFirst<AutoplayBot>();
+        AutoplaySession? session = scene.FindFirst<AutoplaySession>();
         for (int i = scene.RootCount - 1; i >= 0; i--)
         {
             SceneObject root = scene.GetRoot(i);
             root.SetActive(false);
             scene.Destroy(root);
         }
-        GameScene.WithContent(content)(_engine, _options);
+        GameScene.Continuing(content, bot, session)(_engine, _options);
     }
 
     /// <summary>Every watched file's name, size and last write, in one string to compare.</summary>

@@ -8,7 +8,7 @@ namespace Vantor.Engine;
 /// Analytics that append one JSON object per line to <c>analytics.jsonl</c> in a data folder:
 /// <c>{"time":"2026-12-23T06:15:00.000Z","status":"Start","name":"Level-1"}</c> (UTC, ISO-8601).
 /// Each event is written and closed at once. A folder that cannot be written is reported once
-/// and play goes on without the file. Main thread only.
+/// and play goes on without the file. Main thread only. <see cref="AnalyticsFile"/> reads it back.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics
 {

@@ -188,7 +188,7 @@ public sealed partial class AutoplayBot
     /// </summary>
     private static Node ChooseHalf(ScratchCard card, Hand hand)
     {
-        int value = hand.MoneyCount * hand.singleMoneyValue;
+        long value = hand.StackWorth;
         bool left = value >= card.leftPrice;
         bool right = value >= card.rightPrice;
         bool goRight = left && right ? card.rightPrice >= card.leftPrice

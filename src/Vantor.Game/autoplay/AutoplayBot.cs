@@ -62,7 +62,7 @@ public sealed partial class AutoplayBot : Behaviour
     public AutoplayPhase Phase => _phase;
 
     /// <summary>Taps so far (screens, the finish prompt), not counting the presses that steer.</summary>
-    public int Taps => _finger.Taps;
+    public int Taps => _tapsBefore + _finger.Taps;
 
     /// <summary>Times the steering finger was lifted and put down again for want of room on the screen.</summary>
     public int Regrips { get; private set; }

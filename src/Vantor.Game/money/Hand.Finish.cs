@@ -10,8 +10,11 @@ public partial class Hand
     /// <summary>Seconds over which the winnings of a mini game arrive, whatever their number.</summary>
     private const float MiniGameRewardDuration = 1f;
 
-    /// <summary>Value laid out at the finish so far (with the wheel's reward once it stopped).</summary>
-    public int TotalFinishBet => totalFinishBet;
+    /// <summary>
+    /// Value laid out at the finish so far (with the wheel's reward once it stopped), held at
+    /// <see cref="int.MaxValue"/> when the stack is worth more.
+    /// </summary>
+    public int TotalFinishBet => totalFinishBet > int.MaxValue ? int.MaxValue : (int)totalFinishBet;
 
     /// <summary>The wheel's multiplier once it was applied; 0 before.</summary>
     public float RewardMultiplier { get; private set; }
@@ -64,15 +67,14 @@ public partial class Hand
     public void AddRewards(float multiplier)
     {
         RewardMultiplier = multiplier;
-        int notes = totalFinishBet / singleMoneyValue;
-        int extra = ExtraNotes(notes, multiplier);
-        totalFinishBet += extra * singleMoneyValue;
-        UIManager.GameUI.IncreaseCoinTextAnim(totalFinishBet);
-        if (totalFinishBet > 0 && MoneyFly.Instance is { } fly)
+        totalFinishBet = RewardedBet(totalFinishBet, singleMoneyValue, multiplier, out int extra);
+        int banked = TotalFinishBet;
+        UIManager.GameUI.IncreaseCoinTextAnim(banked);
+        if (banked > 0 && MoneyFly.Instance is { } fly)
         {
             // The finish's money flies from the stands to the counter while it counts up.
             List<FinishMoneyPlaceHolder> stands = LevelManager.CurrentLevel.levelFinish.placeHolders;
-            fly.Spawn(stands[stands.Count / 2].Node.Position, Math.Min(totalFinishBet / singleMoneyValue, MaxFlyingIcons));
+            fly.Spawn(stands[stands.Count / 2].Node.Position, Math.Min(banked / singleMoneyValue, MaxFlyingIcons));
             Sound.Play(SoundEffect.ScratchCleared);
         }
         StartRoutine(AddRewardRoutine(extra));
@@ -82,12 +84,53 @@ public partial class Hand
     /// The notes a multiplier adds to <paramref name="notes"/>: the difference in single precision,
     /// truncated towards zero (1.5 on 15 gives 7; 0.5 on 15 gives −7, which takes notes off the bet).
     /// </summary>
-    /// <remarks>Every step is rounded to float on purpose: 1.3 on 7 must give 2, as it does in single precision.</remarks>
+    /// <remarks>
+    /// Every step is rounded to float on purpose: 1.3 on 7 must give 2, as it does in single precision.
+    /// A difference past the int range is held at its bound, and one that is not a number (a NaN
+    /// multiplier, or an infinite one on no notes) adds nothing.
+    /// </remarks>
     public static int ExtraNotes(int notes, float multiplier)
     {
         float product = (float)(notes * multiplier);
         float difference = (float)(product - notes);
+        if (float.IsNaN(difference))
+        {
+            return 0;
+        }
+        // 2^31 is the first float past int.MaxValue; the cast of anything at or beyond it is not
+        // the bound on every runtime, so the bounds are named here.
+        if (difference >= 2147483648f)
+        {
+            return int.MaxValue;
+        }
+        if (difference <= int.MinValue)
+        {
+            return int.MinValue;
+        }
         return (int)difference;
+    }
+
+    /// <summary>
+    /// The finish bet after the wheel: <paramref name="bet"/> plus <see cref="ExtraNotes"/> of its
+    /// notes times <paramref name="singleMoneyValue"/>, with the reward notes in <paramref name="extra"/>.
+    /// </summary>
+    /// <remarks>
+    /// Summed in 64 bits and held at the long's bound, so no stack however large wraps round;
+    /// never below 0, since a finish only ever banks (no level file can hold a negative
+    /// multiplier, but a caller can pass one). <paramref name="bet"/> is 0 or more.
+    /// </remarks>
+    public static long RewardedBet(long bet, int singleMoneyValue, float multiplier, out int extra)
+    {
+        long notes = bet / singleMoneyValue;
+        extra = ExtraNotes(notes > int.MaxValue ? int.MaxValue : (int)notes, multiplier);
+        // Both factors are within int, so the product is well inside a long.
+        long reward = (long)extra * singleMoneyValue;
+        if (reward > 0 && bet > long.MaxValue - reward)
+        {
+            return long.MaxValue;
+        }
+        long rewarded = bet + reward;
+        return rewarded < 0 ? 0 : rewarded;
     }
 
     private IEnumerator AddRewardRoutine(int amount)

@@ -45,7 +45,8 @@ public partial class Hand : Behaviour
     // Both belong to the finish: where reward notes continue, and the value laid out.
     private int holderIndex;
 
-    private int totalFinishBet;
+    // 64 bits wide, so an absurd stack's sum cannot wrap; TotalFinishBet shows it within int.
+    private long totalFinishBet;
 
     // One cached wait per length: a wait notes its own wake time, so sharing it allocates nothing.
     private static readonly WaitForSeconds PayStepWait = new(0.0001f);
@@ -67,7 +68,13 @@ public partial class Hand : Behaviour
         }
     }
 
-    public bool MoneyCheck(int price) => moneys.Count * singleMoneyValue >= price;
+    /// <summary>
+    /// The stack's worth, in 64 bits: notes times value can pass the int range, and a wrapped worth
+    /// would refuse a gate the stack can pay and show a debt on the label.
+    /// </summary>
+    public long StackWorth => (long)moneys.Count * singleMoneyValue;
+
+    public bool MoneyCheck(int price) => StackWorth >= price;
 
     public void AddToList(Node money) => moneys.Add(money);
 
@@ -156,7 +163,7 @@ public partial class Hand : Behaviour
         }
     }
 
-    private void UpdateMoneyText() => moneyText.Text = "$" + (moneys.Count * singleMoneyValue);
+    private void UpdateMoneyText() => moneyText.Text = "$" + StackWorth;
 
     private Money MoneyAt(int index) => moneys[index].Owner.GetComponent<Money>()!;
 }

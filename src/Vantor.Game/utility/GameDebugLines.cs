@@ -25,7 +25,7 @@ public class GameDebugLines : Behaviour
     private bool _started;
     private bool? _stopped;
     private Level? _shownLevel;
-    private int _shownMoney = -1;
+    private long _shownMoney = -1;
     private float _shownSpeed = float.NaN;
     private string? _shownPhase;
 
@@ -71,7 +71,7 @@ public class GameDebugLines : Behaviour
         }
 
         Hand hand = player.hand;
-        int money = hand.MoneyCount * hand.singleMoneyValue;
+        long money = hand.StackWorth;
         if (money != _shownMoney)
         {
             _shownMoney = money;

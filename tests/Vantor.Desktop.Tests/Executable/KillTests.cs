@@ -7,12 +7,19 @@ namespace Vantor.Desktop.Tests;
 
 /// <summary>
 /// The executable, headless with the bot, killed (SIGKILL, no chance to tidy up) at random
-/// moments, ten times over one data folder: after every kill the save must parse, and the
-/// currency and the level must never have gone back.
+/// moments, ten times over one data folder: after every kill the save must parse, the currency
+/// and the level must never have gone back, and every analytics line must be an event except a
+/// line torn by a kill; the events read before stay as they were. Halfway a torn line is put at
+/// the file's end as a kill mid-write leaves one, and the runs after it must write on past it.
 /// </summary>
 public sealed class KillTests : IDisposable
 {
     private const int Kills = 10;
+
+    // Before this run the file gets a torn last line.
+    private const int TornBefore = 4;
+
+    private const string TornLine = "{\"time\":\"2026-";
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vantor-kill-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper _output;
@@ -32,8 +39,18 @@ public sealed class KillTests : IDisposable
         long currency = 0;
         int level = 0;
         int completedRuns = 0;
+        string analytics = Path.Combine(_data, JsonLinesAnalytics.FileName);
+        IReadOnlyList<AnalyticsRecord> events = Array.Empty<AnalyticsRecord>();
+        var tornLines = new HashSet<int>();
+        int injectedLine = 0;
         for (int kill = 0; kill < Kills; kill++)
         {
+            if (kill == TornBefore)
+            {
+                File.AppendAllText(analytics, TornLine);
+                injectedLine = AnalyticsFile.Read(analytics).LineCount;
+                tornLines.Add(injectedLine);
+            }
             // From before the scene is built (start-up takes about half a second) to a few levels in
             // (a level takes under half a second here).
             int delay = random.Next(200, 2200);
@@ -59,10 +76,47 @@ public sealed class KillTests : IDisposable
             completedRuns += nowLevel > level ? 1 : 0;
             currency = nowCurrency;
             level = nowLevel;
+            events = CheckAnalytics(analytics, events, tornLines, $"kill {kill} after {delay} ms");
         }
         Assert.Empty(Directory.GetFiles(_data, "prefs.corrupt-*"));
         // The kills landed during play, not only before it: levels were won between them.
         Assert.True(completedRuns >= 2 && currency > 0, $"only {completedRuns} of {Kills} runs went a level on");
+        // Play went on after the torn line: later sessions started levels on the lines after it,
+        // and left the torn line as it was rather than write on at its end.
+        Assert.Contains(events, e => e.Line > injectedLine && e.Status == ProgressionStatus.Start);
+        Assert.Equal(TornLine, File.ReadAllLines(analytics)[injectedLine - 1]);
+    }
+
+    /// <summary>
+    /// The analytics after a kill: the events read after the last kill, unchanged, then new ones;
+    /// every other line torn, by the kill just made (the file's unfinished end) or an earlier one.
+    /// </summary>
+    private IReadOnlyList<AnalyticsRecord> CheckAnalytics(string path, IReadOnlyList<AnalyticsRecord> before, HashSet<int> tornLines, string when)
+    {
+        AnalyticsFile file = AnalyticsFile.Read(path);
+        foreach (string message in file.Skipped)
+        {
+            _output.WriteLine($"{when}: {message}");
+        }
+        Assert.True(file.Records.Count >= before.Count, $"{when}: {before.Count} events before, {file.Records.Count} now");
+        for (int i = 0; i < before.Count; i++)
+        {
+            Assert.Equal(before[i], file.Records[i]);
+        }
+        if (File.Exists(path) && new FileInfo(path).Length > 0 && File.ReadAllBytes(path)[^1] != (byte)'\n')
+        {
+            tornLines.Add(file.LineCount);
+        }
+        var eventLines = new HashSet<int>();
+        foreach (AnalyticsRecord record in file.Records)
+        {
+            eventLines.Add(record.Line);
+        }
+        for (int line = 1; line <= file.LineCount; line++)
+        {
+            Assert.True(eventLines.Contains(line) || tornLines.Contains(line), $"{when}: analytics line {line} is no event and no kill tore it: {string.Join(" | ", file.Skipped)}");
+        }
+        return file.Records;
     }
 
     /// <summary>The save as the next start will find it: a JSON object of integers, whatever moment the kill hit.</summary>

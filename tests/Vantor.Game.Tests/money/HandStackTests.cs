@@ -113,6 +113,24 @@ public class HandStackTests
         Assert.Equal("$30", run.Hand.moneyText.Text);
     }
 
+    [Theory]
+    [InlineData(3, 10, 20, true, "$20")]
+    [InlineData(3, 10, 25, false, "$20")]
+    // Notes times value past the int range: the stack still pays and its label shows no debt.
+    [InlineData(4, 1_000_000_000, int.MaxValue, true, "$3000000000")]
+    [InlineData(2, int.MaxValue, int.MaxValue, true, "$2147483647")]
+    [InlineData(3, int.MaxValue, int.MaxValue, true, "$4294967294")]
+    public void StackWorth_AfterANoteIsKnockedOff_PaysAndShowsTheWholeValue(int notes, int noteValue, int price, bool pays, string label)
+    {
+        using GameHarness run = GameHarness.Run(TestLevels.Straight(), startMoney: notes);
+        run.Hand.singleMoneyValue = noteValue;
+
+        run.Hand.RemoveMoney(0);
+
+        Assert.Equal(pays, run.Hand.MoneyCheck(price));
+        Assert.Equal(label, run.Hand.moneyText.Text);
+    }
+
     internal static List<global::Money> LooseNotes(GameHarness run)
     {
         var notes = new List<global::Money>();
