@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Vantor.Engine;
 
 namespace Vantor.Bench;
 
@@ -8,7 +9,8 @@ namespace Vantor.Bench;
 /// Progress against sudden death: the desktop executable, headless with the bot, killed with
 /// SIGKILL at seeded random moments, N times over one data folder. After every kill the save must
 /// parse as a JSON object of integers, nothing may have been set aside as corrupt, and the currency
-/// and the level must not have gone back. Usage: <c>kill [N] [--seed N] [--max-ms N]</c> (default
+/// and the level must not have gone back; the analytics file must keep every event it held, with no
+/// more torn lines than there were kills. Usage: <c>kill [N] [--seed N] [--max-ms N]</c> (default
 /// 100 kills, each between 0.2 s and 3 s after the start).
 /// </summary>
 public static class KillBench
@@ -31,6 +33,8 @@ public static class KillBench
         int failures = 0;
         int progressed = 0;
         int unchanged = 0;
+        int events = 0;
+        int torn = 0;
         var clock = Stopwatch.StartNew();
         try
         {
@@ -52,6 +56,17 @@ public static class KillBench
                 {
                     problem = "the save was set aside as corrupt";
                 }
+                AnalyticsFile analytics = AnalyticsFile.Read(Path.Combine(data, "analytics.jsonl"));
+                if (problem == null && analytics.Records.Count < events)
+                {
+                    problem = $"analytics lost events: {events} -> {analytics.Records.Count}";
+                }
+                if (problem == null && analytics.Skipped.Count > kill + 1)
+                {
+                    problem = $"analytics has {analytics.Skipped.Count} unreadable lines after {kill + 1} kills: {analytics.Skipped[0]}";
+                }
+                events = Math.Max(events, analytics.Records.Count);
+                torn = analytics.Skipped.Count;
                 if (problem != null)
                 {
                     failures++;
@@ -68,9 +83,9 @@ public static class KillBench
             Directory.Delete(data, recursive: true);
         }
         Console.WriteLine();
-        Console.WriteLine("| Kills | Save unreadable or progress lost | Runs that went a level on | Runs that changed nothing | Final level index | Final currency | Wall time s |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
-        Console.WriteLine(FormattableString.Invariant($"| {kills} | {failures} | {progressed} | {unchanged} | {level} | {currency} | {clock.Elapsed.TotalSeconds:0} |"));
+        Console.WriteLine("| Kills | Save unreadable or progress lost | Runs that went a level on | Runs that changed nothing | Final level index | Final currency | Analytics events | Torn analytics lines | Wall time s |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine(FormattableString.Invariant($"| {kills} | {failures} | {progressed} | {unchanged} | {level} | {currency} | {events} | {torn} | {clock.Elapsed.TotalSeconds:0} |"));
         return failures == 0 ? 0 : 1;
     }
 
