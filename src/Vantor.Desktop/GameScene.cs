@@ -103,5 +103,6 @@ public static class GameScene
         LevelsDirectory = options.LevelsDir != null ? Path.GetFullPath(options.LevelsDir) : null,
         Seed = options.Seed,
         DevKeys = options.Dev,
+        Muted = options.Mute,
     };
 }

@@ -17,9 +17,8 @@ internal sealed unsafe partial class Renderer
     private readonly DebugOverlayLines _gameLines = new();
     private float _smoothedMs = 16.7f;
 
-    private void DrawDebugOverlay(EngineInstance engine, float frameSeconds, bool hasView)
+    private void DrawDebugOverlay(EngineInstance engine, bool hasView)
     {
-        _smoothedMs += (frameSeconds * 1000f - _smoothedMs) * 0.1f;
         float size = Math.Clamp(GetScreenHeight() / 48f, 12f, 28f);
         float lineHeight = size * 1.25f;
         int pulsesShown = engine.Haptics is RecordingHaptics rh ? Math.Min(PulsesShown, rh.Pulses.Count) : 0;
@@ -28,7 +27,9 @@ internal sealed unsafe partial class Renderer
         var at = new Vector2(size * 0.4f, size * 0.3f);
         Raylib_cs.Color text = Raylib_cs.Color.RayWhite;
 
-        DrawText(_line.Clear().Add("fps ").Add(GetFPS()).Add("   frame ").Add(_smoothedMs, "0.0").Add(" ms").Span, at, size, text);
+        // Both figures come from the one smoothed frame time, so they always agree (raylib's own
+        // count is sampled only while asked, from an empty history, so it read high for a while after F1).
+        DrawText(_line.Clear().Add("fps ").Add((int)MathF.Round(1000f / _smoothedMs)).Add("   frame ").Add(_smoothedMs, "0.0").Add(" ms").Span, at, size, text);
         at.Y += lineHeight;
         FrameTimings timings = engine.Timings;
         DrawText(Stage(Stage(_line.Clear(), "input ", timings, FrameStage.Input), "  physics ", timings, FrameStage.Physics).Span,

@@ -137,9 +137,14 @@ internal sealed unsafe partial class Renderer : IDisposable
         // The overlay is left out: it should not count itself.
         engine.Timings.RecordSince(FrameStage.Render, walkStart);
 
+        // Smoothed every frame, shown or not, so the overlay opens on a settled figure.
+        if (frameSeconds > 0f)
+        {
+            _smoothedMs += (frameSeconds * 1000f - _smoothedMs) * 0.1f;
+        }
         if (ShowDebug)
         {
-            DrawDebugOverlay(engine, frameSeconds, hasView);
+            DrawDebugOverlay(engine, hasView);
         }
     }
 

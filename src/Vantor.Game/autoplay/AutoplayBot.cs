@@ -41,7 +41,6 @@ public sealed partial class AutoplayBot : Behaviour
     private readonly RectTransform _retryRect;
     private AutoplayPhase _phase = AutoplayPhase.Waiting;
     private float _wait;
-    private bool _promptTapped;
 
     private AutoplayBot(GameSceneParts parts, int seed, bool steers)
     {
@@ -175,7 +174,6 @@ public sealed partial class AutoplayBot : Behaviour
     private void Enter(AutoplayPhase phase)
     {
         _phase = phase;
-        _promptTapped = false;
         _wait = phase switch
         {
             AutoplayPhase.Running => _rng.Range(0.05f, 0.2f),
@@ -215,7 +213,7 @@ public sealed partial class AutoplayBot : Behaviour
 
     private void TapPrompt()
     {
-        if (_promptTapped || _wait > 0f)
+        if (_wait > 0f)
         {
             return;
         }
@@ -226,7 +224,9 @@ public sealed partial class AutoplayBot : Behaviour
         }
         // Anywhere on the play area will do; the middle of the screen is clear of the HUD's controls.
         _finger.BeginTap(new Vec2(Screen.Width * _rng.Range(0.4f, 0.6f), Screen.Height * _rng.Range(0.4f, 0.55f)));
-        _promptTapped = true;
+        // A tap the prompt never saw (one that a screen control took, or one made on a window of
+        // no size) is made again, as a person would, once the prompt is still up a moment later.
+        _wait = RetapDelay;
     }
 
     /// <summary>A point in the middle part of a control, turned into screen pixels through its canvas.</summary>

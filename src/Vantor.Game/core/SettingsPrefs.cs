@@ -43,12 +43,19 @@ public static class SettingsPrefs
 
     public static bool SoundOn => s_values[(int)Setting.Sound] != 0;
 
+    /// <summary>
+    /// Sound is off for this run whatever the stored setting says (the host was told to be
+    /// silent); the stored setting stays as it is for the next run. Set by the scene build,
+    /// never stored.
+    /// </summary>
+    public static bool SoundMuted { get; set; }
+
     public static bool HapticsOn => s_values[(int)Setting.Haptics] != 0;
 
     public static bool ReduceMotion => s_values[(int)Setting.ReduceMotion] != 0;
 
-    /// <summary>The master volume the settings ask for: 0 with sound off, else the volume step's level.</summary>
-    public static float Volume => SoundOn ? s_volumes[s_values[(int)Setting.Volume]] : 0f;
+    /// <summary>The master volume the settings ask for: 0 with sound off or muted, else the volume step's level.</summary>
+    public static float Volume => SoundOn && !SoundMuted ? s_volumes[s_values[(int)Setting.Volume]] : 0f;
 
     /// <summary>The factor on the tuned steering sensitivity; 1 at the middle step.</summary>
     public static float SteeringFactor => s_steering[s_values[(int)Setting.Steering]];
@@ -101,9 +108,10 @@ public static class SettingsPrefs
     /// <summary>The next value of a setting, wrapping round: a switch flips, a step goes 1, 2, 3, 1.</summary>
     public static int Next(Setting setting) => (Get(setting) + 1) % ValueCount(setting);
 
-    /// <summary>The cache back to the defaults (a scene build loads the stored values over it).</summary>
+    /// <summary>The cache back to the defaults, and sound not muted (a scene build loads the stored values over it).</summary>
     public static void ResetToDefaults()
     {
+        SoundMuted = false;
         for (int i = 0; i < s_values.Length; i++)
         {
             s_values[i] = Default((Setting)i);

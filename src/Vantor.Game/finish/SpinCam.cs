@@ -30,6 +30,30 @@ public class SpinCam : Behaviour, ICameraExtension
     /// <summary>The rig; the finish placement switches it on once the stack is laid out.</summary>
     public VirtualCameraRig VirtualCamera => _virtualCamera ??= Owner.GetComponent<VirtualCameraRig>()!;
 
+    /// <summary>
+    /// Whether the finish view stands as framed: the rig is switched on and the main camera's
+    /// brain shows it, its blend from the run's camera done. Also true when there is nothing to
+    /// wait for (the rig off, no brain at work), so a caller holding something back until the
+    /// view is ready never waits for ever.
+    /// </summary>
+    public bool IsFramed
+    {
+        get
+        {
+            VirtualCameraRig rig = VirtualCamera;
+            if (rig == null || !rig.Enabled || !rig.Owner.ActiveInHierarchy)
+            {
+                return true;
+            }
+            CameraBrain? brain = Camera.Main?.GetComponent<CameraBrain>();
+            if (brain == null || !brain.Enabled || !brain.Owner.ActiveInHierarchy)
+            {
+                return true;
+            }
+            return ReferenceEquals(brain.ActiveRig, rig) && !brain.IsBlending;
+        }
+    }
+
     protected override void Awake()
     {
         _virtualCamera = Owner.GetComponent<VirtualCameraRig>();

@@ -41,8 +41,6 @@ public static class FinishBuilder
     /// <summary>Segment markers sit this far out on the wheel (a fraction of its radius), on the middle of their segment.</summary>
     public const float MarkerRadius = 0.92f;
 
-    public const float LabelRadius = 0.66f;
-
     /// <summary>
     /// Distance of the arch before the end of the track: far enough that the run's camera, which
     /// stops about seven units behind the hand, has passed under it before the finish view comes on.
@@ -224,6 +222,13 @@ public static class FinishBuilder
         wheel.Node.LocalPosition = new Vec3(0f, WheelHeight, WheelDistance);
         int count = multipliers.Count;
         float labelLift = -FinishArt.WheelThickness * 0.5f - 0.12f;
+        var texts = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            texts[i] = MultiplierText(multipliers[i]);
+        }
+        // Sized and placed so that every label stays inside its own segment at any turn.
+        (float fontSize, float labelRadius) = WheelLabelFit.Fit(texts);
         for (int i = 0; i < count; i++)
         {
             SceneObject marker = wheel.CreateChild("Segment " + i);
@@ -232,17 +237,18 @@ public static class FinishBuilder
             marker.AddComponent(new SpinProps { multiplier = multipliers[i] });
 
             SceneObject label = marker.CreateChild("Label");
-            Vec3 labelPosition = OnWheel(FinishArt.SegmentCentreAngle(i, count), FinishArt.WheelRadius * LabelRadius, labelLift);
+            Vec3 labelPosition = OnWheel(FinishArt.SegmentCentreAngle(i, count), labelRadius, labelLift);
             label.Node.LocalPosition = labelPosition - markerPosition;
             Color colour = FinishArt.SegmentColor(multipliers, i);
             label.AddComponent(new TextLabel
             {
-                Text = MultiplierText(multipliers[i]),
-                FontSize = count > 10 ? 44f : 60f,
+                Text = texts[i],
+                FontSize = fontSize,
+                WorldScale = WheelLabelFit.WorldScale,
                 Bold = true,
                 Color = Color.White,
                 OutlineColor = Color.Lerp(colour, Color.Black, 0.55f),
-                OutlineWidth = 6f,
+                OutlineWidth = fontSize * WheelLabelFit.OutlineShare,
             });
         }
         SceneObject hub = wheel.CreateChild("Hub");

@@ -101,6 +101,13 @@ public class PlayerController : Behaviour
     {
         LevelManager.CurrentLevel.levelFinish.StartSpin();
         yield return StartRoutine(hand.PlacementRoutine(LevelManager.CurrentLevel.levelFinish.placeHolders));
+        // The prompt, and with it the tap that stops the wheel, waits for the finish view to be
+        // framed: mid-blend the wheel still sits under the HUD and the prompt over the hand.
+        SpinCam spinCam = LevelManager.Instance.spinCam;
+        while (spinCam != null && !spinCam.IsFramed)
+        {
+            yield return null;
+        }
         UIManager.GameUI.finishText.SetActive(true);
     }
 }

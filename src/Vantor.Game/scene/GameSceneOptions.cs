@@ -34,6 +34,9 @@ public sealed class GameSceneOptions
 
     public IHaptics? Haptics { get; init; }
 
+    /// <summary>Sound off for this run, whatever the stored setting (which stays as it is); the drawer says so.</summary>
+    public bool Muted { get; init; }
+
     /// <summary>Whether the development keys (Space freezes time, S resumes it) are live; off in a player's game.</summary>
     public bool DevKeys { get; init; }
 

@@ -11,8 +11,9 @@ namespace Vantor.Screens;
 /// <summary>
 /// The in-game HUD along the top: the settings drawer at the left, the level pill beside it and
 /// the money counter (note icon and currency) at the right, which widens leftwards with its
-/// digits up to the level pill; and the finish prompt (hidden until the finish). The HUD stays
-/// shown for the whole scene; the other screens draw over it.
+/// digits up to the level pill (when the two no longer fit side by side at a readable size, the
+/// pill steps down a row: <see cref="HudTopRow"/>); and the finish prompt (hidden until the
+/// finish). The HUD stays shown for the whole scene; the other screens draw over it.
 /// </summary>
 internal static class HudBuilder
 {
@@ -22,24 +23,48 @@ internal static class HudBuilder
     private const float CounterWidth = 300f;
     private const float CounterPadding = 176f;
     private const float LevelPillLeft = 196f;
-    private const float LevelPillWidth = 370f;
+    private const float LevelPillMinWidth = 240f;
 
     public static HudParts Build(SceneObject canvas)
     {
         RectTransform root = UiKit.Fill(canvas, "HUD");
 
-        RectTransform levelPill = UiKit.Rect(root.Owner, "LevelPill", TopLeft, TopLeft, new Vec2(LevelPillLeft, -64f), new Vec2(LevelPillWidth, 116f));
+        RectTransform levelPill = UiKit.Rect(root.Owner, "LevelPill", TopLeft, TopLeft, new Vec2(LevelPillLeft, -64f), new Vec2(LevelPillMinWidth, 116f));
         UiKit.Panel(levelPill, UiPalette.Pill, 58f);
         TextLabel levelText = UiKit.Label(UiKit.Fill(levelPill.Owner, "LevelText"), "Level 1", 60f, Color.White, UiPalette.Ink, 6f);
-        // Later levels keep counting; a long number shrinks inside the pill rather than leaving it.
-        levelPill.Owner.AddComponent(new PlateFit { plate = levelPill, label = levelText, padding = 44f, minWidth = 240f, maxWidth = LevelPillWidth });
+        // Later levels keep counting: the pill widens with the number, as the top row allows.
+        PlateFit levelFit = levelPill.Owner.AddComponent(new PlateFit
+        {
+            plate = levelPill,
+            label = levelText,
+            padding = 44f,
+            minWidth = LevelPillMinWidth,
+            minShare = PlateFit.ReadableShare,
+        });
 
         (RectTransform holder, TextLabel coinText, RectTransform target) = BuildCounter(root.Owner);
-        holder.Owner.AddComponent(new PlateFit { plate = holder, label = coinText, padding = CounterPadding, minWidth = CounterWidth, keepClearOf = levelPill });
+        PlateFit counterFit = holder.Owner.AddComponent(new PlateFit
+        {
+            plate = holder,
+            label = coinText,
+            padding = CounterPadding,
+            minWidth = CounterWidth,
+            keepClearOf = levelPill,
+            minShare = PlateFit.ReadableShare,
+        });
         (RectTransform drawer, Button settingsButton, List<Button> settingRows) = SettingsDrawerBuilder.Build(root.Owner);
         SceneObject finishText = BuildFinishPrompt(root.Owner);
         Tutorial scratchHint = BuildScratchHint(root.Owner);
-        BuildProgress(root.Owner);
+        RectTransform progress = BuildProgress(root.Owner);
+        root.Owner.AddComponent(new HudTopRow
+        {
+            levelPill = levelPill,
+            levelFit = levelFit,
+            counter = holder,
+            counterFit = counterFit,
+            menu = settingsButton.Owner.GetComponent<RectTransform>()!,
+            progress = progress,
+        });
 
         GameUI hud = root.Owner.AddComponent(new GameUI
         {
@@ -48,7 +73,6 @@ internal static class HudBuilder
             settingsHolder = drawer,
             finishText = finishText,
         });
-        _ = holder;
         root.Owner.AddComponent(new ScratchHint());
         return new HudParts(hud, settingsButton, target, scratchHint, settingRows);
     }
@@ -73,7 +97,7 @@ internal static class HudBuilder
     /// the distance travelled, gold dots for the gates and a chequered flag at its end for the finish.
     /// Narrow enough to clear the settings drawer beside it on the narrowest window.
     /// </summary>
-    private static void BuildProgress(SceneObject hud)
+    private static RectTransform BuildProgress(SceneObject hud)
     {
         const float width = 520f;
         const float height = 30f;
@@ -111,6 +135,7 @@ internal static class HudBuilder
             gateOutline = UiPalette.Ink,
             passedInk = Color.White,
         });
+        return holder;
     }
 
     /// <summary>"SCRATCH!" over the tickets, with a finger zig-zagging across them; hidden until the first scratch.</summary>

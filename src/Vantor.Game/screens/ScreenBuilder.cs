@@ -107,10 +107,18 @@ internal static class ScreenBuilder
         TextLabel lineLabel = UiKit.Label(lineRect, line, 58f, Color.White, UiPalette.Ink, 5f);
         if (screen is LevelCompletedUI)
         {
-            // What this level earned, above the total.
+            // What this level earned, above the total; a long line shrinks to the readable size, then shortens its amount.
             lineLabel.Color = UiPalette.Gold;
             lineLabel.FontSize = 72f;
-            lineRect.Owner.AddComponent(new EarningsReadout { label = lineLabel });
+            PlateFit lineFit = lineRect.Owner.AddComponent(new PlateFit
+            {
+                plate = lineRect,
+                label = lineLabel,
+                minWidth = lineRect.SizeDelta.X,
+                maxWidth = lineRect.SizeDelta.X,
+                minShare = PlateFit.ReadableShare,
+            });
+            lineRect.Owner.AddComponent(new EarningsReadout { label = lineLabel, fit = lineFit });
         }
 
         RectTransform total = UiKit.Rect(well.Owner, "Total", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0f, 34f), new Vec2(460f, 120f));

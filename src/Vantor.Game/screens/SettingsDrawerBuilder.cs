@@ -10,7 +10,8 @@ namespace Vantor.Screens;
 /// The settings drawer at the top left: the round menu button, and under it a card with one row
 /// a setting (sound, volume, haptics, reduce motion, steering). The drawer's full height is the
 /// open drawer; the menu button's click folds it to a third, which leaves the button alone, and
-/// the card, no longer fitting, is hidden.
+/// the card, no longer fitting, is hidden. In a run muted by the host, a note under the Sound
+/// row says why it reads off.
 /// </summary>
 internal static class SettingsDrawerBuilder
 {
@@ -23,6 +24,10 @@ internal static class SettingsDrawerBuilder
 
     private const float Width = 136f;
     private const float CardTop = 148f;
+    private const float NoteHeight = 80f;
+
+    /// <summary>The note under the Sound row in a muted run.</summary>
+    public const string MutedNote = "Muted by --mute";
 
     private static readonly Color CardColor = Color.FromHex("#24305A");
 
@@ -35,21 +40,27 @@ internal static class SettingsDrawerBuilder
         ("Steering", SettingsPrefs.Setting.Steering, "SteeringStep"),
     };
 
-    /// <summary>The drawer's open height; folded, it is a third of this.</summary>
+    /// <summary>The open height of the drawer a scene builds now (with the muted note or not); folded, it is a third of this.</summary>
     public static float OpenHeight
     {
         get
         {
-            float cardHeight = CardPadding * 2f + Rows.Length * RowHeight + (Rows.Length - 1) * RowGap;
             // The folded third must still hold the menu button; the open height holds the card.
-            return MathF.Max(CardTop + cardHeight + 8f, 3f * (ButtonSize + 24f));
+            return MathF.Max(CardTop + CardHeight(SettingsPrefs.SoundMuted) + 8f, 3f * (ButtonSize + 24f));
         }
     }
 
-    /// <summary>Builds the drawer under <paramref name="hud"/>; returns it, the menu button and the rows' buttons in order.</summary>
+    private static float CardHeight(bool muted) =>
+        CardPadding * 2f + Rows.Length * RowHeight + (Rows.Length - 1) * RowGap + (muted ? NoteHeight + RowGap : 0f);
+
+    /// <summary>
+    /// Builds the drawer under <paramref name="hud"/>, with the muted note if sound is muted for
+    /// this run; returns it, the menu button and the rows' buttons in order.
+    /// </summary>
     public static (RectTransform Drawer, Button Menu, List<Button> Rows) Build(SceneObject hud)
     {
-        float cardHeight = CardPadding * 2f + Rows.Length * RowHeight + (Rows.Length - 1) * RowGap;
+        bool muted = SettingsPrefs.SoundMuted;
+        float cardHeight = CardHeight(muted);
         float height = OpenHeight;
         RectTransform drawer = UiKit.Rect(hud, "SettingsDrawer", new Vec2(0f, 1f), UiKit.Top, new Vec2(36f + Width * 0.5f, -54f), new Vec2(Width, height));
         // Invisible but catching: a press between the rows is the drawer's, not the play area's.
@@ -67,17 +78,24 @@ internal static class SettingsDrawerBuilder
         RectTransform card = UiKit.Rect(drawer.Owner, "SettingsCard", new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(0f, -CardTop), new Vec2(CardWidth, cardHeight));
         UiKit.Panel(card, CardColor, 44f, catchesPointer: true, outline: 6f, outlineColor: UiPalette.Ink);
         var rows = new List<Button>(Rows.Length);
+        float y = -CardPadding;
         for (int i = 0; i < Rows.Length; i++)
         {
-            rows.Add(AddRow(card.Owner, i, Rows[i].Caption, Rows[i].Setting, Rows[i].Name));
+            rows.Add(AddRow(card.Owner, y, Rows[i].Caption, Rows[i].Setting, Rows[i].Name));
+            y -= RowHeight + RowGap;
+            if (muted && Rows[i].Setting == SettingsPrefs.Setting.Sound)
+            {
+                RectTransform note = UiKit.Rect(card.Owner, "MutedNote", UiKit.Top, UiKit.Top, new Vec2(0f, y), new Vec2(CardWidth - CardPadding * 2f, NoteHeight));
+                UiKit.Label(note, MutedNote, RowFont, Color.White, CardColor, 0f);
+                y -= NoteHeight + RowGap;
+            }
         }
         drawer.Owner.AddComponent(new DrawerClip { drawer = drawer });
         return (drawer, menu, rows);
     }
 
-    private static Button AddRow(SceneObject card, int index, string caption, SettingsPrefs.Setting setting, string name)
+    private static Button AddRow(SceneObject card, float y, string caption, SettingsPrefs.Setting setting, string name)
     {
-        float y = -CardPadding - index * (RowHeight + RowGap);
         RectTransform row = UiKit.Rect(card, name, UiKit.Top, UiKit.Top, new Vec2(0f, y), new Vec2(CardWidth - CardPadding * 2f, RowHeight));
         Image face = UiKit.Panel(row, Color.White, RowHeight * 0.5f, catchesPointer: true, outline: 5f, outlineColor: UiPalette.Ink);
         Button button = row.Owner.AddComponent(new Button());

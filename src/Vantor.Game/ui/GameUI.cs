@@ -123,9 +123,15 @@ public class GameUI : UI
         SetCoinText(Format(Store.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
-    private IEnumerator CurrencyAnim(float startAmount, int targetAmount)
+    /// <remarks>
+    /// The count runs in double precision: single precision holds whole numbers exactly only up
+    /// to 16,777,216, so a larger count would start, step and end on neighbouring amounts (a
+    /// total of 2,147,480,660 shown as 2,147,480,704). The frame whose timer reaches one second
+    /// shows the target itself.
+    /// </remarks>
+    private IEnumerator CurrencyAnim(double startAmount, int targetAmount)
     {
-        float value = startAmount;
+        double value = startAmount;
         float timer = 0f;
         int shown = int.MinValue;
         string? shownText = null;
@@ -133,11 +139,11 @@ public class GameUI : UI
         {
             timer += Time.DeltaTime;
             value += Math.Clamp(timer, 0f, 1f) * (targetAmount - value);
-            int whole = (int)value;
+            int whole = timer >= 1f ? targetAmount : (int)value;
             if (timer < 1f && targetAmount > startAmount && whole >= targetAmount)
             {
-                // Single precision rounds the last sliver of a count-up onto the target early;
-                // the target itself is shown only when the second is up.
+                // The last sliver of a count-up may round onto the target early; the target
+                // itself is shown only when the second is up.
                 whole = targetAmount - 1;
             }
             // Formatting only on a change keeps the count-up from making a string every frame;

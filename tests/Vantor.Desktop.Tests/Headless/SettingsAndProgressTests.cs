@@ -7,7 +7,8 @@ namespace Vantor.Desktop.Tests;
 /// <summary>
 /// The desktop's progress options against the player's settings, over a real data folder:
 /// <c>--reset-progress</c> forgets the level and the currency and keeps every setting, and the
-/// game built afterwards plays with those settings. <c>--dev</c> decides what Space does.
+/// game built afterwards plays with those settings. <c>--dev</c> decides what Space does;
+/// <c>--mute</c> silences one run without touching the stored sound setting.
 /// </summary>
 public sealed class SettingsAndProgressTests : IDisposable
 {
@@ -42,6 +43,28 @@ public sealed class SettingsAndProgressTests : IDisposable
         Assert.Equal(0f, host.Engine.Sound.MasterVolume);
         Assert.True(SettingsPrefs.ReduceMotion);
         Assert.Equal(0, PrefsManager.Instance.GetLevelIndex());
+    }
+
+    [Theory]
+    [InlineData(false, "ON", 1f)]
+    [InlineData(true, "OFF", 0f)]
+    public void Mute_SilencesThisRun_TheDrawerSaysSo_AndTheStoredSoundSettingStays(bool mute, string soundRow, float volume)
+    {
+        var before = new FilePreferences(_dataDir);
+        before.SetInt(SettingsPrefs.SoundKey, 1);
+
+        var options = new DesktopOptions { Headless = true, DataDir = _dataDir, Mute = mute };
+        using var host = new HeadlessHost(DesktopApp.CreateServices(options));
+        DesktopApp.Prepare(host.Engine, options);
+        GameScene.Build(host.Engine, options);
+        host.Step();
+
+        var rows = new List<UI.SettingControl>();
+        host.Engine.Scene.FindAll(rows, includeInactive: true);
+        UI.SettingControl sound = rows.Find(r => r.setting == SettingsPrefs.Setting.Sound)!;
+        Assert.Equal(soundRow, sound.valueLabel.Text);
+        Assert.Equal(volume, host.Engine.Sound.MasterVolume);
+        Assert.Equal(1, new FilePreferences(_dataDir).GetInt(SettingsPrefs.SoundKey, -1));
     }
 
     [Theory]

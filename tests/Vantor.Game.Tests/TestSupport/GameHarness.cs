@@ -86,7 +86,8 @@ internal sealed partial class GameHarness : IDisposable
     /// and analytics files there, as the desktop does. <paramref name="startMoney"/> replaces the
     /// built-in player's stack. With <paramref name="firstFrame"/> one frame runs, so the level
     /// at the stored index is loaded and waits on the home screen. <paramref name="devKeys"/> gives
-    /// Space and S to the time scale, as <c>--dev</c> does.
+    /// Space and S to the time scale, as <c>--dev</c> does; <paramref name="muted"/> silences the
+    /// run as <c>--mute</c> does.
     /// </summary>
     public static GameHarness Start(
         GameContent? content = null,
@@ -98,7 +99,8 @@ internal sealed partial class GameHarness : IDisposable
         int width = 1080,
         int height = 1920,
         bool firstFrame = true,
-        bool devKeys = false)
+        bool devKeys = false,
+        bool muted = false)
     {
         IPreferences prefs = preferences ?? (stored != null ? new MemoryPreferences(stored) : new MemoryPreferences());
         var analytics = new MemoryAnalytics();
@@ -116,6 +118,7 @@ internal sealed partial class GameHarness : IDisposable
             Seed = seed,
             PlayerTemplate = startMoney.HasValue ? PlayerTemplate.Create(startMoney.Value) : null,
             DevKeys = devKeys,
+            Muted = muted,
         });
         var harness = new GameHarness(host, host.Engine.Preferences, files ? null : analytics, haptics, parts);
         if (firstFrame)

@@ -129,6 +129,51 @@ public class AspectRatioFitterTests
         Assert.Equal(settings.StartCamera.FieldOfView + change, game.MainCamera.FieldOfView, 2);
     }
 
+    [Theory]
+    [InlineData(1080, 1920, 1280, 720)]
+    [InlineData(1280, 720, 540, 960)]
+    [InlineData(1080, 2400, 1536, 2048)]
+    public void Resized_BothFittersOnOneRigAndTheCamera_EndAsAFreshStartInTheNewShape(int fromWidth, int fromHeight, int toWidth, int toHeight)
+    {
+        (float rig, float camera) fresh = FittedTwiceAndOnce(toWidth, toHeight, null);
+        (float rig, float camera) resized = FittedTwiceAndOnce(fromWidth, fromHeight, (toWidth, toHeight));
+
+        Assert.Equal(fresh.rig, resized.rig, 3);
+        Assert.Equal(fresh.camera, resized.camera, 3);
+    }
+
+    [Fact]
+    public void Minimised_KeepsTheFitOfTheShapeItHad()
+    {
+        (float rig, float camera) before = FittedTwiceAndOnce(1280, 720, null);
+        (float rig, float camera) after = FittedTwiceAndOnce(1280, 720, (0, 0));
+
+        Assert.Equal(before.rig, after.rig, 3);
+        Assert.Equal(before.camera, after.camera, 3);
+    }
+
+    /// <summary>A rig under two rig fitters and a camera under its own fitter, settled, then resized (if asked) and settled again.</summary>
+    private static (float, float) FittedTwiceAndOnce(int width, int height, (int Width, int Height)? resize)
+    {
+        using GameHarness bench = GameHarness.Bare(width: width, height: height);
+        VirtualCameraRig rig = AddRig(bench, "A", 40f);
+        SceneObject rigCam = bench.Scene.CreateObject("RigCamera");
+        rigCam.AddComponent(new Camera { FieldOfView = 60f });
+        rigCam.AddComponent(new AspectRatioFitterViewrig());
+        rigCam.AddComponent(new AspectRatioFitterViewrig());
+        SceneObject plain = bench.Scene.CreateObject("Camera");
+        Camera camera = plain.AddComponent(new Camera { FieldOfView = 60f });
+        plain.AddComponent(new AspectRatioFitter());
+        bench.Step(3);
+        if (resize is { } to)
+        {
+            bench.Screen.Width = to.Width;
+            bench.Screen.Height = to.Height;
+            bench.Step(3);
+        }
+        return (rig.Lens.FieldOfView, camera.FieldOfView);
+    }
+
     private static VirtualCameraRig AddRig(GameHarness bench, string name, float fieldOfView)
     {
         var rig = new VirtualCameraRig();

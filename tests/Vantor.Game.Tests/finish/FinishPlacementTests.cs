@@ -51,16 +51,35 @@ public class FinishPlacementTests
         Assert.True(panel.ActiveSelf);
 
         int frames = 0;
-        while (!scene.PromptShown && frames < 200)
+        while (!scene.Parts.SpinCam.VirtualCamera.Enabled && frames < 200)
         {
+            Assert.False(scene.PromptShown);
             scene.Step();
             frames++;
         }
 
         // Seven waits of 1/7 s: the deal takes about the placement duration.
         Assert.InRange(frames, 55, 66);
-        Assert.True(scene.Parts.SpinCam.VirtualCamera.Enabled);
         Assert.False(panel.ActiveSelf);
+
+        // The prompt waits for the blend into the finish view, and comes up the frame after it
+        // ends (the camera moves late in a frame, after the routine that shows the prompt).
+        int blend = 0;
+        int framedWithoutPrompt = 0;
+        while (!scene.PromptShown && blend < 200)
+        {
+            if (!scene.Brain.IsBlending && ReferenceEquals(scene.Brain.ActiveRig, scene.Parts.SpinCam.VirtualCamera))
+            {
+                framedWithoutPrompt++;
+            }
+            Assert.True(framedWithoutPrompt <= 1, $"prompt still hidden {blend} frames after the deal with the finish view framed");
+            scene.Step();
+            blend++;
+        }
+        Assert.True(scene.PromptShown);
+        Assert.False(scene.Brain.IsBlending);
+        Assert.Same(scene.Parts.SpinCam.VirtualCamera, scene.Brain.ActiveRig);
+        Assert.InRange(blend * scene.FrameTime, scene.Brain.DefaultBlend.Duration - 0.02f, scene.Brain.DefaultBlend.Duration + 0.05f);
 
         scene.StepSeconds(1.2f);
         Quat upsideDown = VectorMath.FromEuler(-180f, 0f, 0f);

@@ -52,6 +52,33 @@ public class GameUITests
         }
     }
 
+    /// <summary>Counts beyond what single precision holds exactly still start, step and end on whole, true amounts.</summary>
+    [Theory]
+    [InlineData(16_777_217, 3, 16_777_220)]
+    [InlineData(2_147_480_120, 540, 2_147_480_660)]
+    [InlineData(2_147_483_000, 1_000, int.MaxValue)]
+    public void IncreaseCoinTextAnim_OnALargeCount_NeverLeavesTheRange_AndEndsOnTheExactTotal(int start, int amount, int total)
+    {
+        using GameHarness game = WithCurrency(start);
+        GameUI hud = UIManager.GameUI;
+
+        hud.IncreaseCoinTextAnim(amount);
+        var shown = new List<long> { long.Parse(hud.coinCountText.Text) };
+        for (int frame = 0; frame < 70; frame++)
+        {
+            game.Step();
+            shown.Add(long.Parse(hud.coinCountText.Text));
+        }
+
+        Assert.Equal(total, game.Prefs.GetInt(PrefsManager.CurrencyKey));
+        Assert.Equal(total.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.coinCountText.Text);
+        Assert.All(shown, v => Assert.InRange(v, start, total));
+        for (int i = 1; i < shown.Count; i++)
+        {
+            Assert.True(shown[i] >= shown[i - 1], $"the count went back from {shown[i - 1]} to {shown[i]}");
+        }
+    }
+
     [Theory]
     [InlineData(0, 30)]
     [InlineData(-12, 18)]

@@ -9,7 +9,8 @@ namespace Vantor.UI;
 /// One row of the settings drawer: each click moves its setting to the next value (a switch
 /// flips, a step goes low, middle, high and round again), stores it and puts it into effect at
 /// once. The row says its value in words and with pips (filled up to the value), never by colour
-/// alone; its face only dims while a switch is off.
+/// alone; its face only dims while a switch is off. The Sound row of a muted run reads off and
+/// takes no press (nor the keyboard's focus), leaving the stored setting for the next run.
 /// </summary>
 public class SettingControl : Behaviour
 {
@@ -31,20 +32,28 @@ public class SettingControl : Behaviour
     public Color pipOff = new(0.09f, 0.13f, 0.23f, 0.18f);
 
     private Action? _onClick;
+    private Button _button = null!;
 
     public int Value => SettingsPrefs.Get(setting);
 
+    /// <summary>Whether the row is held at off for this run (sound muted by the host).</summary>
+    public bool Locked => setting == SettingsPrefs.Setting.Sound && SettingsPrefs.SoundMuted;
+
     protected override void Awake()
     {
-        Button button = Owner.GetComponent<Button>() ?? Owner.AddComponent(new Button());
+        _button = Owner.GetComponent<Button>() ?? Owner.AddComponent(new Button());
         _onClick = Advance;
-        button.OnClick += _onClick;
+        _button.OnClick += _onClick;
     }
 
     protected override void OnEnable() => Refresh();
 
     public void Advance()
     {
+        if (Locked)
+        {
+            return;
+        }
         SettingsPrefs.Set(setting, SettingsPrefs.Next(setting));
         SettingsApplier.Apply(EngineInstance.Current);
         Refresh();
@@ -67,7 +76,9 @@ public class SettingControl : Behaviour
 
     private void Refresh()
     {
-        int value = Value;
+        bool locked = Locked;
+        int value = locked ? 0 : Value;
+        _button.Interactable = !locked;
         valueLabel.Text = ValueText(setting, value);
         bool isSwitch = SettingsPrefs.ValueCount(setting) == 2;
         face.Color = isSwitch && value == 0 ? offColor : onColor;
