@@ -5,11 +5,11 @@ using Vantor.Manager;
 using Vantor.Utility;
 
 /// <summary>
-/// A gate that speaks as the hand comes close: the half it is heading for (the nearer price,
-/// the same rule the card decides by) swells and its price turns gold; a price the stack cannot
-/// pay turns red, shakes and is marked with a cross (so it reads as refused without its colour
-/// too). Only the look: the choice and the payment stay the card's and the
-/// controller's. Quiet once the gate has been passed.
+/// A gate that speaks as the hand comes close: the half it is heading for (by the card's own
+/// rule, <see cref="ScratchCard.HalfAcross"/>) swells and its price turns gold; a price the stack
+/// cannot pay turns red, shakes and is marked with a cross (so it reads as refused without its
+/// colour too). Only the look: the choice and the payment stay the card's and the controller's.
+/// Once the gate is passed, the half it chose stays lit while the arch sinks, then it goes quiet.
 /// </summary>
 public class GateSpeaks : Behaviour
 {
@@ -41,6 +41,11 @@ public class GateSpeaks : Behaviour
     /// <summary>The half lit now: −1 none, 0 left, 1 right.</summary>
     public int LitHalf { get; private set; } = -1;
 
+    /// <summary>How far the passed arch sinks before it goes quiet: its price labels have faded out by then.</summary>
+    private const float SunkBelow = -1.2f;
+
+    private Node GateParent => card.GateParent;
+
     /// <summary>Whether the lit half's price is more than the stack holds.</summary>
     public bool LitRefuses { get; private set; }
 
@@ -55,21 +60,29 @@ public class GateSpeaks : Behaviour
 
     protected override void Update()
     {
-        Hand? hand = ApproachingHand();
-        if (hand == null)
+        bool left;
+        if (card.ChosenGate is ScratchCard.Gate chosen && GateParent.LocalPosition.Y > SunkBelow)
         {
-            if (!_quiet)
+            left = chosen == ScratchCard.Gate.LeftGate;
+            LitRefuses = card.ChosenRefused;
+        }
+        else
+        {
+            Hand? hand = ApproachingHand();
+            if (hand == null)
             {
-                Quiet();
+                if (!_quiet)
+                {
+                    Quiet();
+                }
+                return;
             }
-            return;
+            left = card.HalfAcross(hand.Node) == ScratchCard.Gate.LeftGate;
+            LitRefuses = !hand.MoneyCheck(card.PriceOf(left ? ScratchCard.Gate.LeftGate : ScratchCard.Gate.RightGate));
         }
         _quiet = false;
         _clock += Time.DeltaTime;
-        Vec3 at = hand.Node.Position;
-        bool left = Vec3.Distance(at, card.leftText.Node.Position) < Vec3.Distance(at, card.rightText.Node.Position);
         LitHalf = left ? 0 : 1;
-        LitRefuses = !hand.MoneyCheck(left ? card.leftPrice : card.rightPrice);
         FeedbackTiming timing = RunFeedback.Current;
         Show(0, card.leftText, leftSign, _leftRest, _leftLabelRest, left, LitRefuses, timing);
         Show(1, card.rightText, rightSign, _rightRest, _rightLabelRest, !left, LitRefuses, timing);

@@ -21,18 +21,43 @@ public abstract class MiniGameBase : Behaviour
     /// <summary>Holds the gate's visible parts; it sinks to 3 units below its parent's origin.</summary>
     public Node GateParent = null!;
 
-    /// <summary>Shows the left price; its position is also where the left half is measured from.</summary>
+    /// <summary>Shows the left price; its place at rest is also where the left half is measured from.</summary>
     public TextLabel leftText = null!;
 
-    /// <summary>Shows the right price; its position is also where the right half is measured from.</summary>
+    /// <summary>Shows the right price; its place at rest is also where the right half is measured from.</summary>
     public TextLabel rightText = null!;
 
     public VirtualCameraRig miniGameCam = null!;
 
     private static readonly Vec3 SunkPosition = new(0f, -3f, 0f);
 
+    private Vec3 _leftRest;
+    private Vec3 _rightRest;
+    private bool _restTaken;
+
+    /// <summary>Where <see cref="leftText"/> stands at rest, in the gate's own frame.</summary>
+    protected Vec3 LeftRest
+    {
+        get
+        {
+            TakeRestPlaces();
+            return _leftRest;
+        }
+    }
+
+    /// <summary>Where <see cref="rightText"/> stands at rest, in the gate's own frame.</summary>
+    protected Vec3 RightRest
+    {
+        get
+        {
+            TakeRestPlaces();
+            return _rightRest;
+        }
+    }
+
     protected override void Start()
     {
+        TakeRestPlaces();
         leftText.Text = PriceText(leftPrice);
         rightText.Text = PriceText(rightPrice);
     }
@@ -55,6 +80,36 @@ public abstract class MiniGameBase : Behaviour
             GateParent.LocalPosition = t >= 1f ? SunkPosition : Vec3.Lerp(GateParent.LocalPosition, SunkPosition, t);
             yield return null;
         }
+    }
+
+    // Taken before the first frame's updates, so before any show has moved a label; a gate
+    // passed before its first frame takes them at that moment, still at rest.
+    private void TakeRestPlaces()
+    {
+        if (_restTaken)
+        {
+            return;
+        }
+        _restTaken = true;
+        _leftRest = InOwnFrame(leftText.Node);
+        _rightRest = InOwnFrame(rightText.Node);
+    }
+
+    // Composed from the local poses under this gate rather than through world space, so two
+    // labels placed symmetrically stay exactly symmetric however the track turns the gate; the
+    // hand in the middle then ties, and a tie goes right, every time.
+    private Vec3 InOwnFrame(Node label)
+    {
+        Vec3 p = label.LocalPosition;
+        for (Node? n = label.Parent; n != null; n = n.Parent)
+        {
+            if (ReferenceEquals(n, Node))
+            {
+                return p;
+            }
+            p = n.LocalPosition + Vec3.Transform(p * n.LocalScale, n.LocalRotation);
+        }
+        return Node.InverseTransformPoint(label.Position);
     }
 
     /// <summary>"$" and the amount in plain decimal digits, whatever the machine's culture.</summary>

@@ -1,11 +1,9 @@
 using Vantor.Engine;
-using Vantor.Engine.Physics;
-using Vantor.Manager;
 
 /// <summary>
 /// The scratch card behind a mini-game gate. Its trigger volume stands across the track: the
-/// first object to enter it chooses the half it passed nearer to and hands the price to the
-/// player controller, which calls <see cref="Initiliaze"/> once the price is paid. For each of
+/// first object to enter it chooses the half it passes through (<c>ScratchCard.Halves.cs</c>)
+/// and hands the price to the player controller, which calls <see cref="Initiliaze"/> once the price is paid. For each of
 /// the three slots along the track the card holds six ready-made, hidden tickets; each half of
 /// the gate names which of them a slot shows and the reward under every hole.
 /// </summary>
@@ -79,33 +77,4 @@ public partial class ScratchCard : MiniGameBase
 
     /// <summary>The hand's mount point over this card; handed to the player controller.</summary>
     public Node handPos = null!;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        // The gate reacts once: whoever comes through first decides.
-        Collider? volume = GetComponent<Collider>();
-        if (volume != null)
-        {
-            volume.Enabled = false;
-        }
-
-        Vec3 entering = other.Node.Position;
-        float dL = Vec3.Distance(entering, leftText.Node.Position);
-        float dR = Vec3.Distance(entering, rightText.Node.Position);
-        Gate side;
-        int price;
-        if (dL < dR)
-        {
-            side = Gate.LeftGate;
-            price = leftPrice;
-        }
-        else
-        {
-            side = Gate.RightGate;
-            price = rightPrice;
-        }
-
-        LevelManager.Instance.playerController.StartMiniGame(this, price, handPos, miniGameCam, side);
-        OnGatePassed();
-    }
 }
