@@ -61,7 +61,8 @@ public class HomeTapGraceTests
         Assert.Equal(startsBefore, Starts(game));
 
         game.StepSeconds(0.3f);
-        game.StartRun();
+        game.Tap(game.Parts.HomeTapArea);
+        Assert.True(GameManager.IsPlaying, "a tap after the grace did not start the run");
         Assert.Equal(startsBefore + 1, Starts(game));
         Assert.Empty(game.Errors);
     }
@@ -105,6 +106,7 @@ public class HomeTapGraceTests
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(2, 60f));
         Assert.False(game.Parts.Home.Owner.GetComponent<Vantor.UI.TapGrace>()!.Armed);
-        game.StartRun();
+        game.Tap(game.Parts.HomeTapArea);
+        Assert.True(GameManager.IsPlaying);
     }
 }
