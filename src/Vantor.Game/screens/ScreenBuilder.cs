@@ -34,8 +34,9 @@ internal static class ScreenBuilder
         hint.Owner.AddComponent(new SlideTutorial { hand = finger, point = turn, duration = 0.9f });
 
         RectTransform tap = UiKit.Rect(root.Owner, "TapToPlay", new Vec2(0.5f, 0.2f), UiKit.Centre, Vec2.Zero, new Vec2(900f, 130f));
-        UiKit.Label(tap, "TAP TO PLAY", 104f, Color.White, UiPalette.Ink, 9f);
+        TextLabel tapLabel = UiKit.Label(tap, "TAP TO PLAY", 104f, Color.White, UiPalette.Ink, 9f);
         tap.Owner.AddComponent(new PulseOnEnable());
+        root.Owner.AddComponent(new HomeLayout { hint = hint, tapToPlay = tap, tapLabel = tapLabel });
 
         root.Owner.SetActive(false);
         return new HomeParts(home, root, slide, grace);
