@@ -63,7 +63,8 @@ public class ProgressBarFinishViewTests
                     break;
                 }
             }
-            bool visible = bar.Shown && bar.Opacity > 0.02f;
+            float ink = bar.Shown ? Ink(bar) : 0f;
+            bool visible = ink > 0.02f;
             if (crossed)
             {
                 crossings++;
@@ -74,10 +75,10 @@ public class ProgressBarFinishViewTests
                 }
                 if (visible)
                 {
-                    problems.Add($"frame {frame}, {fromEnd:0.0} units before the end: the bar at opacity {bar.Opacity:0.00} crosses the finish view");
+                    problems.Add($"frame {frame}, {fromEnd:0.0} units before the end: the bar drawn at alpha {ink:0.00} crosses the finish view");
                 }
             }
-            else if (bar.Shown && bar.Opacity >= 0.99f)
+            else if (ink >= 0.99f)
             {
                 fullStrength++;
             }
@@ -85,6 +86,23 @@ public class ProgressBarFinishViewTests
         _output.WriteLine($"level {level + 1} at {width}×{height}: {crossings} frames the finish view meets the bar (the first {firstCrossingFromEnd:0.0} units before the end), {fullStrength} at full strength");
         Assert.True(fullStrength > 60, "the bar never showed in full during the run");
         Assert.True(problems.Count == 0, $"{problems.Count} frames, first: {(problems.Count > 0 ? problems[0] : "")}");
+    }
+
+    /// <summary>The strongest ink the bar is drawn with now: any fill or outline of any of its shown pieces.</summary>
+    private static float Ink(LevelProgressBar bar)
+    {
+        var images = new List<Image>();
+        bar.bar.GetComponentsInChildren(images);
+        float most = 0f;
+        foreach (Image image in images)
+        {
+            most = MathF.Max(most, image.Color.A);
+            if (image.OutlineWidth > 0f)
+            {
+                most = MathF.Max(most, image.OutlineColor.A);
+            }
+        }
+        return most;
     }
 
     /// <summary>The arch's and the wheel's meshes of the current level.</summary>

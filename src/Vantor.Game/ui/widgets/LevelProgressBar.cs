@@ -73,6 +73,7 @@ public class LevelProgressBar : Behaviour
     private readonly List<UI> _otherScreens = new();
     private readonly List<Image> _images = new();
     private readonly List<float> _alphas = new();
+    private readonly List<float> _outlineAlphas = new();
     private int _passed;
     private Level? _level;
     private bool _running;
@@ -118,6 +119,7 @@ public class LevelProgressBar : Behaviour
         for (int i = 0; i < _images.Count; i++)
         {
             _alphas.Add(_images[i].Color.A);
+            _outlineAlphas.Add(_images[i].OutlineColor.A);
         }
     }
 
@@ -131,7 +133,9 @@ public class LevelProgressBar : Behaviour
         Opacity = opacity;
         for (int i = 0; i < _images.Count; i++)
         {
-            _images[i].Color = _images[i].Color.WithAlpha(_alphas[i] * opacity);
+            Image image = _images[i];
+            image.Color = image.Color.WithAlpha(_alphas[i] * opacity);
+            image.OutlineColor = image.OutlineColor.WithAlpha(_outlineAlphas[i] * opacity);
         }
     }
 
