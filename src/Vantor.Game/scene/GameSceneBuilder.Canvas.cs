@@ -80,7 +80,16 @@ public static partial class GameSceneBuilder
         HomeUI homeUI = home.Screen;
         // The steering hint waits with every freshly loaded level and goes when its run starts.
         LevelManager.OnLevelLoaded += () => TutorialManager.Instance.ShowTutorial(SteerHintIndex);
-        home.TapArea.Owner.AddComponent(new PointerEvents()).AddPointerClick(_ => StartFromHome(homeUI));
+        TapGrace grace = home.Grace;
+        PointerEvents tapArea = home.TapArea.Owner.AddComponent(new PointerEvents());
+        tapArea.AddPointerDown(_ => grace.NotePress());
+        tapArea.AddPointerClick(_ =>
+        {
+            if (grace.TakesClick)
+            {
+                StartFromHome(homeUI);
+            }
+        });
         GameUI gameUI = hud.Screen;
         hud.SettingsButton.OnClick += gameUI.ToggleSettingsButtonClick;
         gameUI.Owner.AddComponent(new DrawerAutoFold { hud = gameUI });
@@ -121,7 +130,14 @@ public static partial class GameSceneBuilder
         FinishUIText promptText = prompt.GetComponent<FinishUIText>()!;
         keys.mainActions.Add(new MainAction(prompt, promptText.Press));
         HomeUI homeUI = home.Screen;
-        keys.mainActions.Add(new MainAction(homeUI.Owner, () => StartFromHome(homeUI)));
+        TapGrace grace = home.Grace;
+        keys.mainActions.Add(new MainAction(homeUI.Owner, () =>
+        {
+            if (grace.TakesKey)
+            {
+                StartFromHome(homeUI);
+            }
+        }));
 
         keys.focusGroups.Add(new FocusGroup(pause.Screen.Owner, new[] { pause.Resume, pause.Quit }));
         keys.focusGroups.Add(new FocusGroup(completed.Screen.Owner, new[] { next }));

@@ -16,6 +16,7 @@ internal static class ScreenBuilder
         // The whole screen is the play button: a clear, catching panel under the decorations.
         UiKit.Panel(root, UiPalette.Clear, 0f, catchesPointer: true);
         HomeUI home = root.Owner.AddComponent(new HomeUI());
+        TapGrace grace = root.Owner.AddComponent(new TapGrace());
 
         RectTransform title = UiKit.Rect(root.Owner, "Title", new Vec2(0.5f, 0.7f), UiKit.Centre, Vec2.Zero, new Vec2(1000f, 190f));
         UiKit.Label(title, "CASH STACK", 148f, UiPalette.Gold, UiPalette.Brown, 12f);
@@ -33,11 +34,12 @@ internal static class ScreenBuilder
         hint.Owner.AddComponent(new SlideTutorial { hand = finger, point = turn, duration = 0.9f });
 
         RectTransform tap = UiKit.Rect(root.Owner, "TapToPlay", new Vec2(0.5f, 0.2f), UiKit.Centre, Vec2.Zero, new Vec2(900f, 130f));
-        UiKit.Label(tap, "TAP TO PLAY", 104f, Color.White, UiPalette.Ink, 9f);
+        TextLabel tapLabel = UiKit.Label(tap, "TAP TO PLAY", 104f, Color.White, UiPalette.Ink, 9f);
         tap.Owner.AddComponent(new PulseOnEnable());
+        root.Owner.AddComponent(new HomeLayout { hint = hint, tapToPlay = tap, tapLabel = tapLabel });
 
         root.Owner.SetActive(false);
-        return new HomeParts(home, root, slide);
+        return new HomeParts(home, root, slide, grace);
     }
 
     public static EndScreen BuildCompleted(SceneObject canvas) =>

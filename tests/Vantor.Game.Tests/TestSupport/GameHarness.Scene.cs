@@ -60,9 +60,15 @@ internal sealed partial class GameHarness
         return bot;
     }
 
-    /// <summary>Starts the run as a player does: a tap on the home screen, which hides it.</summary>
+    /// <summary>
+    /// Starts the run as a player does: a tap on the home screen, which hides it. A home screen
+    /// that a tap brought up (NEXT, RETRY) is first seen for the moment it takes no tap, as a
+    /// person looks before tapping again; <c>HomeTapGraceTests</c> shows what a quicker tap does.
+    /// </summary>
     public void StartRun()
     {
+        Vantor.UI.TapGrace grace = Parts.Home.Owner.GetComponent<Vantor.UI.TapGrace>()!;
+        RunUntil(() => grace.Open, 120, "the home screen taking taps");
         Tap(Parts.HomeTapArea);
         Assert.True(GameManager.IsPlaying);
         Assert.False(Home.Owner.ActiveSelf);

@@ -151,7 +151,7 @@ public class ScreenLayoutTests
         return result;
     }
 
-    private static Rect TextBox(TextLabel label, Rect r)
+    internal static Rect TextBox(TextLabel label, Rect r)
     {
         float scale = r.Height / Math.Max(label.RectTransform.Size.Y, 1e-3f);
         float size = label.FontSize * scale;

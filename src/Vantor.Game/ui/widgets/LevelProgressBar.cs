@@ -52,6 +52,17 @@ public class LevelProgressBar : Behaviour
     /// <summary>Seconds the full bar stays up once the track's end is reached.</summary>
     public float finishHold = 0.3f;
 
+    /// <summary>
+    /// In a window wider than tall: track units before the end where the bar starts to fade, and
+    /// where it is gone. The wide view is shallow, so over that last stretch the finish (its arch,
+    /// then the wheel rising behind it) stands high on the screen, right where the bar is drawn;
+    /// the finish itself then shows how near it is. The fill still runs on underneath. A tall
+    /// window keeps the bar at full strength until the wheel takes over.
+    /// </summary>
+    public float fadeFrom = 36f;
+
+    public float fadeTo = 30f;
+
     private const float FlagGap = 4f;
     private const int Samples = 256;
     private const int RefineSteps = 20;
@@ -60,6 +71,9 @@ public class LevelProgressBar : Behaviour
     private readonly List<float> _markShares = new();
     private readonly List<MiniGameBase> _gates = new();
     private readonly List<UI> _otherScreens = new();
+    private readonly List<Image> _images = new();
+    private readonly List<float> _alphas = new();
+    private readonly List<float> _outlineAlphas = new();
     private int _passed;
     private Level? _level;
     private bool _running;
@@ -71,6 +85,9 @@ public class LevelProgressBar : Behaviour
 
     /// <summary>The share of the track travelled, 0 to 1, as the bar shows it now.</summary>
     public float Share { get; private set; }
+
+    /// <summary>How strongly the bar is drawn, 0 to 1: it fades out over the finish stretch.</summary>
+    public float Opacity { get; private set; } = 1f;
 
     /// <summary>Whether the bar is up (the run is on).</summary>
     public bool Shown => bar.ActiveSelf;
@@ -98,6 +115,41 @@ public class LevelProgressBar : Behaviour
             mark.Owner.SetActive(false);
             _marks.Add(mark);
         }
+        bar.GetComponentsInChildren(_images, includeInactive: true);
+        for (int i = 0; i < _images.Count; i++)
+        {
+            _alphas.Add(_images[i].Color.A);
+            _outlineAlphas.Add(_images[i].OutlineColor.A);
+        }
+    }
+
+    /// <summary>Draws every piece of the bar at <paramref name="opacity"/> of its own strength; only when that changed visibly.</summary>
+    private void Fade(float opacity)
+    {
+        if (MathF.Abs(opacity - Opacity) < 0.004f && (opacity > 0f || Opacity == 0f) && (opacity < 1f || Opacity == 1f))
+        {
+            return;
+        }
+        Opacity = opacity;
+        for (int i = 0; i < _images.Count; i++)
+        {
+            Image image = _images[i];
+            image.Color = image.Color.WithAlpha(_alphas[i] * opacity);
+            image.OutlineColor = image.OutlineColor.WithAlpha(_outlineAlphas[i] * opacity);
+        }
+    }
+
+    private Color Ink(Color ink) => ink.WithAlpha(ink.A * Opacity);
+
+    /// <summary>The bar's strength with <paramref name="left"/> track units to go: full but in a wide window's finish stretch.</summary>
+    private float WideOpacity(float left)
+    {
+        Canvas? canvas = fill.Canvas;
+        if (canvas == null || canvas.Size.X <= canvas.Size.Y || left >= fadeFrom)
+        {
+            return 1f;
+        }
+        return fadeFrom > fadeTo ? Math.Clamp((left - fadeTo) / (fadeFrom - fadeTo), 0f, 1f) : 0f;
     }
 
     protected override void OnEnable()
@@ -149,6 +201,7 @@ public class LevelProgressBar : Behaviour
     {
         _running = true;
         _fullFor = 0f;
+        Fade(1f);
     }
 
     private void LevelStopped(bool success) => _running = false;
@@ -175,7 +228,9 @@ public class LevelProgressBar : Behaviour
             LayOut(level);
         }
         float length = level.splinePath.Length;
-        Share = length > 0f ? Math.Clamp(player.playerMovement.distTravaled / length, 0f, 1f) : 1f;
+        float travelled = player.playerMovement.distTravaled;
+        Share = length > 0f ? Math.Clamp(travelled / length, 0f, 1f) : 1f;
+        Fade(WideOpacity(length - travelled));
         // Half a canvas unit is below what any window shows; the fill stays still in between.
         if (MathF.Abs(Share - _shownShare) * span >= 0.5f || (Share >= 1f && _shownShare < 1f))
         {
@@ -188,7 +243,7 @@ public class LevelProgressBar : Behaviour
         }
         while (_passed < _markShares.Count && _markShares[_passed] <= Share)
         {
-            _marks[_passed].Color = passedInk;
+            _marks[_passed].Color = Ink(passedInk);
             _passed++;
         }
     }
@@ -218,7 +273,7 @@ public class LevelProgressBar : Behaviour
             mark.Owner.SetActive(used);
             if (used)
             {
-                mark.Color = gateInk;
+                mark.Color = Ink(gateInk);
                 mark.RectTransform.AnchoredPosition = new Vec2(OffsetOf(_markShares[i]), 0f);
             }
         }
