@@ -26,7 +26,7 @@ public static class TicketArt
     /// <summary>Across the track, thickness, along the track.</summary>
     public static readonly Vec3 TicketSize = new(3.0f, 0.05f, 1.5f);
 
-    /// <summary>A scratchable window: across, along.</summary>
+    /// <summary>A scratchable window at scale 1: across, along. Where the windows lie and how wide each is, is the level's to lay out.</summary>
     public static readonly Vec2 HoleSize = new(0.75f, 0.8f);
 
     /// <summary>Grid segments of a cover each way: the checker samples one point per vertex.</summary>
@@ -79,14 +79,6 @@ public static class TicketArt
     public static Texture2D CoverImage => s_coverImage.Value;
 
     public static Material CoverMaterial => s_coverMaterial.Value;
-
-    /// <summary>Sideways centre of hole <paramref name="index"/> (0-based, left first) of a ticket with <paramref name="holes"/> holes.</summary>
-    public static float HoleX(int holes, int index) => holes switch
-    {
-        1 => 0f,
-        2 => index == 0 ? -0.6f : 0.6f,
-        _ => (index - 1) * 1.0f,
-    };
 
     private static Mesh Body(Color edge) => MeshBuilder.RoundedBox(TicketSize, 0.04f, 3, edge);
 

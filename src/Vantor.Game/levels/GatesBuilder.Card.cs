@@ -18,6 +18,9 @@ public static partial class GatesBuilder
     /// <summary>Height of an area's trigger, centred on the cover: the lowered coin passes well inside it.</summary>
     public const float AreaVolumeHeight = 1f;
 
+    /// <summary>How much wider the gold window is than the cover over it.</summary>
+    private const float WindowRim = 0.08f;
+
     /// <summary>Fills the card's ticket, kind and reward fields: six hidden tickets in each of the three slots.</summary>
     private static void BuildCard(LevelBuildContext context, GateEntry entry, SceneObject root, ScratchCard card)
     {
@@ -104,12 +107,15 @@ public static partial class GatesBuilder
 
         var ticket = new Ticket { targetScale = Vec3.One };
         var labels = new TextLabel[holes];
+        float width = WindowWidth(holes);
         for (int h = 0; h < holes; h++)
         {
-            float x = TicketArt.HoleX(holes, h);
-            Part(obj, "Window" + (h + 1), TicketArt.WindowMesh, TicketArt.WindowMaterial, new Vec3(x, TicketArt.WindowHeight, 0f));
+            float x = WindowX(holes, h);
+            SceneObject window = Part(obj, "Window" + (h + 1), TicketArt.WindowMesh, TicketArt.WindowMaterial, new Vec3(x, TicketArt.WindowHeight, 0f));
+            // The gold rim stays as thick as at scale 1 on the widened sides.
+            window.Node.LocalScale = new Vec3((width + WindowRim) / (TicketArt.HoleSize.X + WindowRim), 1f, 1f);
             labels[h] = RewardLabel(obj, h, x);
-            ticket.scratchAreas.Add(ScratchArea(obj, h, x, ticket, labels[h]));
+            ticket.scratchAreas.Add(ScratchArea(obj, holes, h, ticket, labels[h]));
         }
         ticket.firstHoleText = labels[0];
         ticket.secondHoleText = holes > 1 ? labels[1] : null;
@@ -136,17 +142,20 @@ public static partial class GatesBuilder
         });
     }
 
-    private static SceneObject ScratchArea(SceneObject ticketObj, int hole, float x, Ticket ticket, TextLabel label)
+    private static SceneObject ScratchArea(SceneObject ticketObj, int holes, int hole, Ticket ticket, TextLabel label)
     {
+        float x = WindowX(holes, hole);
         SceneObject area = ticketObj.CreateChild("ScratchArea" + (hole + 1));
         area.Node.LocalPosition = new Vec3(x, TicketArt.CoverHeight, 0f);
+        // Widened as a whole: the cover, its trigger and its sample points all span the window.
+        area.Node.LocalScale = new Vec3(WindowWidth(holes) / TicketArt.HoleSize.X, 1f, 1f);
         area.AddComponent(new MeshRenderer { Mesh = TicketArt.CoverMesh, Material = TicketArt.CoverMaterial });
         area.AddComponent(new PaintableTexture { Cover = TicketArt.CoverImage });
         area.AddComponent(new PaintReceiver());
         BoxCollider volume = area.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vec3(TicketArt.HoleSize.X, AreaVolumeHeight, TicketArt.HoleSize.Y);
-        area.AddComponent(new ScracthChecker());
+        area.AddComponent(new ScracthChecker { percentageForScratched = WindowShareForScratched(holes) });
         area.AddComponent(new ScratchPlane { ticket = ticket });
         area.AddComponent(new CoveredLabel { label = label });
         return area;

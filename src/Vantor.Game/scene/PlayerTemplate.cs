@@ -29,11 +29,15 @@ public static class PlayerTemplate
 
     public static readonly Vec3 CollectorCenter = new(0f, -0.15f, 0.15f);
 
-    /// <summary>Where the coin rests on the palm, near the index finger: it faces down once the hand turns over.</summary>
-    public static readonly Vec3 CoinLocalPosition = new(0.12f, HandArt.PalmTop + 0.03f, 0.2f);
+    /// <summary>
+    /// Where the coin rests on the palm, in the middle across it and towards the fingers: it faces
+    /// down once the hand turns over, and being in the middle it scratches right under the hand
+    /// whichever way the hand is turned, so the hand reaches as far with it to either side.
+    /// </summary>
+    public static readonly Vec3 CoinLocalPosition = new(0f, HandArt.PalmTop + 0.03f, 0.2f);
 
-    /// <summary>Erases a band as wide as the palm's middle: one pass over a ticket's window clears well over half of it.</summary>
-    public const float BrushRadius = 0.3f;
+    /// <summary>Erases a band a little wider than the palm: a still hand clears a strip down a window, a sweep across it a wide stroke.</summary>
+    public const float BrushRadius = 0.4f;
 
     public static ObjectTemplate<PlayerController> Create(GameContent content, float startMoneyAmount = DefaultStartMoneyAmount) =>
         Create(startMoneyAmount);
@@ -139,7 +143,8 @@ public static class PlayerTemplate
             // The hand is turned over while it scratches: its local up points down at the card.
             Direction = -Vec3.UnitY,
             ConeAngle = 70f,
-            ShapeRadius = 0.1f,
+            // Flakes come off across the band the brush clears, not from the coin's rim alone.
+            ShapeRadius = BrushRadius * 0.6f,
             GravityMultiplier = 0.8f,
             StartColor = Color.FromHex("#E8EEF2"),
             EndColor = Color.FromHex("#9AA6AE").WithAlpha(0f),

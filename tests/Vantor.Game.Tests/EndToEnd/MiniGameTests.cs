@@ -103,7 +103,7 @@ public class MiniGameTests
         // Over each ticket, put the coin over the window the test chose: the middle one, the middle one, the right one.
         ScratchCard card = LevelManager.CurrentLevel.Owner.GetComponentInChildren<ScratchCard>()!;
         GateEntry gate = content.Levels[0].Gates[0];
-        float[] targets = { 0f, 0f, TicketArt.HoleX(2, 1) };
+        float[] targets = { 0f, 0f, GatesBuilder.WindowX(2, 1) };
         int slot = 0;
         while (movement.distTravaled < GateDistance + ZoneLength + 1f)
         {

@@ -164,11 +164,11 @@ public class GateTests
     [Fact]
     public void FinishVolume_PassedWithoutScratching_PaysNothing()
     {
-        // One hole in the middle of every ticket; the hand keeps to the far left of the track.
+        // One window in the middle of every ticket; the hand keeps left of it by more than the brush reaches.
         var middle = new[] { new TicketSlot(0, new[] { 50 }), new TicketSlot(1, new[] { 60 }), new TicketSlot(0, new[] { 70 }) };
         using GameHarness run = Run(Gate(20, 20, middle, middle), startMoney: 5f);
         run.StartRun();
-        SetHandX(run, -RunTuning.Border);
+        SetHandX(run, -(GatesBuilder.WindowWidth(1) * 0.5f + PlayerTemplate.BrushRadius + 0.1f));
 
         run.RunTo(GateDistance + 14f + 2f);
         run.StepSeconds(1.5f);

@@ -172,8 +172,8 @@ public class ScracthCheckerTests
         Ticket ticket = bench.TicketOf(1, ScratchCard.TicketType.Ticket3HoleGreen);
         SceneObject coin = bench.Probe(ScratchPlane.CoinTag);
         coin.AddComponent(new PaintBrush { Radius = 0.3f });
-        // Along the window's outer part only: painting and polling go on without the window ever counting as scratched.
-        Vec3 start = ticket.scratchAreas[2].Node.Position + new Vec3(0.36f, 0.05f, -0.6f);
+        // Along the window's outer edge only: painting and polling go on without the window ever counting as scratched.
+        Vec3 start = ticket.scratchAreas[2].Node.Position + new Vec3(0.5f, 0.05f, -0.6f);
         bench.MoveTo(coin, start);
         // Warm up: every routine, brush and physics path has run before counting.
         bench.Game.StepSeconds(1f);
