@@ -162,8 +162,9 @@ internal static class HudBuilder
     private static SceneObject BuildFinishPrompt(SceneObject hud)
     {
         RectTransform rect = UiKit.Rect(hud, "FinishText", new Vec2(0.5f, 0.3f), UiKit.Centre, Vec2.Zero, new Vec2(960f, 180f));
-        UiKit.Label(rect, "TAP TO STOP!", 120f, UiPalette.Gold, UiPalette.Brown, 10f);
-        rect.Owner.AddComponent(new FinishUIText());
+        TextLabel label = UiKit.Label(rect, "TAP TO STOP!", 120f, UiPalette.Gold, UiPalette.Brown, 10f);
+        FinishUIText text = rect.Owner.AddComponent(new FinishUIText());
+        rect.Owner.AddComponent(new FinishPromptLayout { prompt = rect, label = label, text = text });
         rect.Owner.SetActive(false);
         return rect.Owner;
     }

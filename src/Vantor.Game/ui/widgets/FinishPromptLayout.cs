@@ -1,0 +1,105 @@
+using Vantor.Engine;
+using Vantor.Engine.UI;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// Keeps the finish prompt off the wheel in a window wider than tall. A tall window shows the
+/// wheel in its upper half and the prompt stays where it was built, under it. A wide one frames
+/// the wheel by the window's height, so it fills the middle from top to bottom and a prompt under
+/// it would lie across its lower segments: there the prompt moves to the open ground right of the
+/// wheel, at the wheel's height, its letters shrinking so that even at the top of its pulse it
+/// keeps clear of the wheel and of the window's edge. Where that ground is too narrow for letters
+/// of <see cref="MinTextShare"/> of the height at the full pulse (a window near square), the letters
+/// stay at that size and the pulse is made smaller instead. Acts only when the canvas changes shape.
+/// </summary>
+public class FinishPromptLayout : Behaviour
+{
+    /// <summary>The smallest text, as a share of the canvas's height, that still reads at a glance.</summary>
+    public const float MinTextShare = 0.031f;
+
+    public RectTransform prompt = null!;
+
+    public TextLabel label = null!;
+
+    /// <summary>The prompt's pulse, whose peak a narrow side may lower.</summary>
+    public FinishUIText text = null!;
+
+    /// <summary>
+    /// Width of the middle column kept clear in a wide window, as a share of the canvas's height:
+    /// the wheel with its rim stands about 0.51 of the height across, and a small margin each side.
+    /// </summary>
+    public float wheelColumn = 0.56f;
+
+    /// <summary>Canvas units the prompt keeps from the right edge.</summary>
+    public float margin = 24f;
+
+    /// <summary>Height of the prompt's middle line in a wide window, as a share of the canvas's height: the wheel's hub.</summary>
+    public float sideHeight = 0.5f;
+
+    public float advance = PlateFit.BundledFontAdvance;
+
+    private Vec2 _home;
+    private Vec2 _anchor;
+    private Vec2 _size;
+    private float _font;
+    private Vec3 _pulse;
+    private Vec2 _canvasSize;
+    private Canvas? _canvas;
+
+    /// <summary>Whether the beside-the-wheel place of a wide window is in force.</summary>
+    public bool Wide { get; private set; }
+
+    protected override void Awake()
+    {
+        _home = prompt.AnchoredPosition;
+        _anchor = prompt.AnchorMin;
+        _size = prompt.SizeDelta;
+        _font = label.FontSize;
+        _pulse = text.animScale;
+    }
+
+    protected override void OnEnable() => Arrange();
+
+    protected override void LateUpdate() => Arrange();
+
+    /// <summary>Lays the prompt out for the canvas's shape now.</summary>
+    public void Arrange()
+    {
+        _canvas ??= prompt.Canvas;
+        Vec2 size = _canvas != null ? _canvas.Size : Vec2.Zero;
+        if (size == _canvasSize)
+        {
+            return;
+        }
+        _canvasSize = size;
+        Wide = size.X > size.Y;
+        if (!Wide)
+        {
+            prompt.SetAnchors(_anchor, _anchor, prompt.Pivot);
+            prompt.AnchoredPosition = _home;
+            prompt.SizeDelta = _size;
+            label.FontSize = _font;
+            text.animScale = _pulse;
+            return;
+        }
+
+        // The pulse grows the prompt about its middle, so the room it gets is its width at the top
+        // of the pulse: from the column's edge to the margin.
+        float side = MathF.Max(0f, size.X * 0.5f - wheelColumn * size.Y * 0.5f - margin);
+        float peak = MathF.Max(1f, _pulse.X);
+        int letters = Math.Max(1, label.Text.Length);
+        float outline = 2f * label.OutlineWidth;
+        float fits = (side / peak - outline) / (letters * advance);
+        float font = MathF.Min(_font, MathF.Max(fits, MinTextShare * size.Y));
+        float width = letters * advance * font + outline;
+        // Letters held at the smallest readable size may not fit the full pulse: it peaks lower.
+        float scale = Math.Clamp(side / width, 1f, peak);
+        var anchor = new Vec2(0.5f, sideHeight);
+        prompt.SetAnchors(anchor, anchor, prompt.Pivot);
+        prompt.AnchoredPosition = new Vec2(size.X * 0.5f - margin - side * 0.5f, 0f);
+        prompt.SizeDelta = new Vec2(width, _size.Y);
+        label.FontSize = font;
+        text.animScale = new Vec3(scale, scale, scale);
+    }
+}
