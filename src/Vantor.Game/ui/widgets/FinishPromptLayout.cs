@@ -13,7 +13,7 @@ namespace Vantor.UI;
 /// of <see cref="MinTextShare"/> of the height at the full pulse (a window near square), the letters
 /// stay at that size and the pulse is made smaller instead. Acts only when the canvas changes shape.
 /// </summary>
-public class FinishPromptLayout : Behaviour
+public class FinishPromptLayout : ShapeLayout
 {
     /// <summary>The smallest text, as a share of the canvas's height, that still reads at a glance.</summary>
     public const float MinTextShare = 0.031f;
@@ -44,11 +44,6 @@ public class FinishPromptLayout : Behaviour
     private Vec2 _size;
     private float _font;
     private Vec3 _pulse;
-    private Vec2 _canvasSize;
-    private Canvas? _canvas;
-
-    /// <summary>Whether the beside-the-wheel place of a wide window is in force.</summary>
-    public bool Wide { get; private set; }
 
     protected override void Awake()
     {
@@ -59,45 +54,27 @@ public class FinishPromptLayout : Behaviour
         _pulse = text.animScale;
     }
 
-    protected override void OnEnable() => Arrange();
+    protected override RectTransform Piece => prompt;
 
-    protected override void LateUpdate() => Arrange();
-
-    /// <summary>Lays the prompt out for the canvas's shape now.</summary>
-    public void Arrange()
+    protected override void LayOutAsBuilt()
     {
-        _canvas ??= prompt.Canvas;
-        Vec2 size = _canvas != null ? _canvas.Size : Vec2.Zero;
-        if (size == _canvasSize)
-        {
-            return;
-        }
-        _canvasSize = size;
-        Wide = size.X > size.Y;
-        if (!Wide)
-        {
-            prompt.SetAnchors(_anchor, _anchor, prompt.Pivot);
-            prompt.AnchoredPosition = _home;
-            prompt.SizeDelta = _size;
-            label.FontSize = _font;
-            text.animScale = _pulse;
-            return;
-        }
+        Place(prompt, _anchor, _home);
+        prompt.SizeDelta = _size;
+        label.FontSize = _font;
+        text.animScale = _pulse;
+    }
 
+    protected override void LayOutWide(Vec2 size)
+    {
         // The pulse grows the prompt about its middle, so the room it gets is its width at the top
         // of the pulse: from the column's edge to the margin.
         float side = MathF.Max(0f, size.X * 0.5f - wheelColumn * size.Y * 0.5f - margin);
         float peak = MathF.Max(1f, _pulse.X);
-        int letters = Math.Max(1, label.Text.Length);
-        float outline = 2f * label.OutlineWidth;
-        float fits = (side / peak - outline) / (letters * advance);
-        float font = MathF.Min(_font, MathF.Max(fits, MinTextShare * size.Y));
-        float width = letters * advance * font + outline;
+        float font = MathF.Min(_font, MathF.Max(FontFitting(label, side / peak, advance), MinTextShare * size.Y));
+        float width = Math.Max(1, label.Text.Length) * advance * font + 2f * label.OutlineWidth;
         // Letters held at the smallest readable size may not fit the full pulse: it peaks lower.
         float scale = Math.Clamp(side / width, 1f, peak);
-        var anchor = new Vec2(0.5f, sideHeight);
-        prompt.SetAnchors(anchor, anchor, prompt.Pivot);
-        prompt.AnchoredPosition = new Vec2(size.X * 0.5f - margin - side * 0.5f, 0f);
+        Place(prompt, new Vec2(0.5f, sideHeight), new Vec2(size.X * 0.5f - margin - side * 0.5f, 0f));
         prompt.SizeDelta = new Vec2(width, _size.Y);
         label.FontSize = font;
         text.animScale = new Vec3(scale, scale, scale);

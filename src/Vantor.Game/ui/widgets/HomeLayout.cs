@@ -12,7 +12,7 @@ namespace Vantor.UI;
 /// stack, TAP TO PLAY's letters shrinking if its side is too narrow for them; the title stays
 /// above. Acts only when the canvas changes shape.
 /// </summary>
-public class HomeLayout : Behaviour
+public class HomeLayout : ShapeLayout
 {
     /// <summary>The steering hint's holder; the finger slides inside it.</summary>
     public RectTransform hint = null!;
@@ -46,11 +46,6 @@ public class HomeLayout : Behaviour
     private Vec2 _tapAnchor;
     private Vec2 _tapSize;
     private float _tapFont;
-    private Vec2 _canvasSize;
-    private Canvas? _canvas;
-
-    /// <summary>Whether the side-by-side arrangement of a wide window is in force.</summary>
-    public bool Wide { get; private set; }
 
     protected override void Awake()
     {
@@ -62,44 +57,24 @@ public class HomeLayout : Behaviour
         _tapFont = tapLabel.FontSize;
     }
 
-    protected override void OnEnable() => Arrange();
+    protected override RectTransform Piece => hint;
 
-    protected override void LateUpdate() => Arrange();
-
-    /// <summary>Lays the screen out for the canvas's shape now.</summary>
-    public void Arrange()
+    protected override void LayOutAsBuilt()
     {
-        _canvas ??= hint.Canvas;
-        Vec2 size = _canvas != null ? _canvas.Size : Vec2.Zero;
-        if (size == _canvasSize)
-        {
-            return;
-        }
-        _canvasSize = size;
-        Wide = size.X > size.Y;
-        if (!Wide)
-        {
-            Place(hint, _hintAnchor, _hintHome);
-            Place(tapToPlay, _tapAnchor, _tapHome);
-            tapToPlay.SizeDelta = _tapSize;
-            tapLabel.FontSize = _tapFont;
-            return;
-        }
+        Place(hint, _hintAnchor, _hintHome);
+        Place(tapToPlay, _tapAnchor, _tapHome);
+        tapToPlay.SizeDelta = _tapSize;
+        tapLabel.FontSize = _tapFont;
+    }
 
+    protected override void LayOutWide(Vec2 size)
+    {
         float side = size.X * 0.5f - playColumn * 0.5f - margin;
         float offset = margin + side * 0.5f - size.X * 0.5f;
         var anchor = new Vec2(0.5f, sideHeight);
         Place(hint, anchor, new Vec2(offset, fingerDrop));
         Place(tapToPlay, anchor, new Vec2(-offset, 0f));
         tapToPlay.SizeDelta = new Vec2(side, _tapSize.Y);
-        int letters = tapLabel.Text.Length;
-        float fits = (side - 2f * tapLabel.OutlineWidth) / (letters * advance);
-        tapLabel.FontSize = MathF.Min(_tapFont, fits);
-    }
-
-    private static void Place(RectTransform rect, Vec2 anchor, Vec2 position)
-    {
-        rect.SetAnchors(anchor, anchor, rect.Pivot);
-        rect.AnchoredPosition = position;
+        tapLabel.FontSize = MathF.Min(_tapFont, FontFitting(tapLabel, side, advance));
     }
 }
