@@ -16,16 +16,7 @@ public sealed class LiveReloadAutoplayTests : IDisposable
 {
     private const int Levels = 3;
 
-    private const string LevelText =
-        """
-        { "name": "NAME", "track": { "segments": [ { "length": LENGTH } ] },
-          "notes": [ { "distance": 6, "rows": 3 } ],
-          "finish": { "multipliers": [1, 2] } }
-        """;
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantor-watch-bot-" + Guid.NewGuid().ToString("N"));
-    private readonly string _levels;
-    private readonly string _settings;
+    private readonly WatchedFolder _folder = new();
     private readonly DesktopOptions _options;
     private readonly HeadlessHost _host;
     private readonly LiveReload _reload;
@@ -33,24 +24,16 @@ public sealed class LiveReloadAutoplayTests : IDisposable
     public LiveReloadAutoplayTests()
     {
         Log.WriteToStandardError = false;
-        _levels = Path.Combine(_dir, "levels");
-        _settings = Path.Combine(_dir, "settings");
-        Directory.CreateDirectory(_levels);
-        Directory.CreateDirectory(_settings);
-        WriteLevel("level-01.json", "One", 30);
-        WriteLevel("level-02.json", "Two", 35);
-        WriteLevel("level-03.json", "Three", 30);
-        foreach (string file in Directory.GetFiles(Path.Combine(GameContent.FindAssetsDirectory(), "settings"), "*.json"))
-        {
-            File.Copy(file, Path.Combine(_settings, Path.GetFileName(file)));
-        }
+        _folder.WriteLevel("level-01.json", "One", 30);
+        _folder.WriteLevel("level-02.json", "Two", 35);
+        _folder.WriteLevel("level-03.json", "Three", 30);
 
-        _options = new DesktopOptions { LevelsDir = _levels, Seed = 4, Autoplay = true, Levels = Levels, Watch = true };
+        _options = new DesktopOptions { LevelsDir = _folder.Levels, Seed = 4, Autoplay = true, Levels = Levels, Watch = true };
         _host = new HeadlessHost(new EngineServices { Preferences = new MemoryPreferences(), Analytics = new MemoryAnalytics() });
         _host.Engine.RethrowCallbackErrors = false;
         DesktopApp.Prepare(_host.Engine, _options);
-        GameScene.WithContent(GameContent.Load(_levels, _settings))(_host.Engine, _options);
-        _reload = new LiveReload(_host.Engine, _options, _settings) { PollInterval = TimeSpan.Zero };
+        GameScene.WithContent(GameContent.Load(_folder.Levels, _folder.Settings))(_host.Engine, _options);
+        _reload = new LiveReload(_host.Engine, _options, _folder.Settings) { PollInterval = TimeSpan.Zero };
     }
 
     /// <param name="moment">
@@ -77,7 +60,7 @@ public sealed class LiveReloadAutoplayTests : IDisposable
         int levelsSeen = bot.LevelsCompleted;
         int tapsBefore = bot.Taps;
 
-        WriteLevel("level-02.json", "Two, edited", 40);
+        _folder.WriteLevel("level-02.json", "Two, edited", 40);
         Assert.True(_reload.Poll());
         _host.Step(2);
         Assert.True(_reload.TakeRebuilt());
@@ -118,7 +101,7 @@ public sealed class LiveReloadAutoplayTests : IDisposable
         Assert.True(_host.StepUntil(() => before.Completed == Levels && bot.Phase == AutoplayPhase.Completed, 60 * 300));
         Assert.False(before.IsDone);
 
-        WriteLevel("level-01.json", "One, edited", 32);
+        _folder.WriteLevel("level-01.json", "One, edited", 32);
         Assert.True(_reload.Poll());
         _host.Step(2);
         Assert.True(_reload.TakeRebuilt());
@@ -163,21 +146,11 @@ public sealed class LiveReloadAutoplayTests : IDisposable
         return n;
     }
 
-    private void WriteLevel(string file, string name, int length) =>
-        File.WriteAllText(Path.Combine(_levels, file), LevelText.Replace("NAME", name).Replace("LENGTH", length.ToString(CultureInfo.InvariantCulture)));
-
     public void Dispose()
     {
         _reload.Dispose();
         _host.Dispose();
         Log.WriteToStandardError = true;
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A temporary folder left behind is no fault of the game.
-        }
+        _folder.Dispose();
     }
 }

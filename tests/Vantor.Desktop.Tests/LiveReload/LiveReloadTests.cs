@@ -12,40 +12,23 @@ namespace Vantor.Desktop.Tests;
 /// </summary>
 public sealed class LiveReloadTests : IDisposable
 {
-    private const string LevelText =
-        """
-        { "name": "NAME", "track": { "segments": [ { "length": LENGTH } ] },
-          "notes": [ { "distance": 6, "rows": 3 } ],
-          "finish": { "multipliers": [1, 2] } }
-        """;
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantor-watch-" + Guid.NewGuid().ToString("N"));
-    private readonly string _levels;
-    private readonly string _settings;
+    private readonly WatchedFolder _folder = new();
     private readonly HeadlessHost _host;
     private readonly LiveReload _reload;
 
     public LiveReloadTests()
     {
         Log.WriteToStandardError = false;
-        _levels = Path.Combine(_dir, "levels");
-        _settings = Path.Combine(_dir, "settings");
-        Directory.CreateDirectory(_levels);
-        Directory.CreateDirectory(_settings);
-        WriteLevel("level-01.json", "One", 40);
-        WriteLevel("level-02.json", "Two", 50);
-        foreach (string file in Directory.GetFiles(Path.Combine(GameContent.FindAssetsDirectory(), "settings"), "*.json"))
-        {
-            File.Copy(file, Path.Combine(_settings, Path.GetFileName(file)));
-        }
+        _folder.WriteLevel("level-01.json", "One", 40);
+        _folder.WriteLevel("level-02.json", "Two", 50);
 
-        var options = new DesktopOptions { LevelsDir = _levels, Level = 1, Seed = 3 };
+        var options = new DesktopOptions { LevelsDir = _folder.Levels, Level = 1, Seed = 3 };
         _host = new HeadlessHost(new EngineServices { Preferences = new MemoryPreferences(), Analytics = new MemoryAnalytics() });
         _host.Engine.RethrowCallbackErrors = false;
         DesktopApp.Prepare(_host.Engine, options);
-        GameScene.WithContent(GameContent.Load(_levels, _settings))(_host.Engine, options);
+        GameScene.WithContent(GameContent.Load(_folder.Levels, _folder.Settings))(_host.Engine, options);
         _host.Step(5);
-        _reload = new LiveReload(_host.Engine, options, _settings) { PollInterval = TimeSpan.Zero };
+        _reload = new LiveReload(_host.Engine, options, _folder.Settings) { PollInterval = TimeSpan.Zero };
     }
 
     private static float PlayedLength => LevelManager.CurrentLevel.splinePath.Length;
@@ -56,7 +39,7 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Equal(50f, PlayedLength, 1f);
         Assert.False(_reload.Poll());
 
-        WriteLevel("level-02.json", "Two, longer", 120);
+        _folder.WriteLevel("level-02.json", "Two, longer", 120);
         Assert.True(_reload.Poll());
         _host.Step(2);
 
@@ -75,7 +58,7 @@ public sealed class LiveReloadTests : IDisposable
     {
         Level before = LevelManager.CurrentLevel;
 
-        File.WriteAllText(Path.Combine(_levels, "level-02.json"), LevelText.Replace("NAME", "Two").Replace("LENGTH", "50").Replace("\"rows\"", "\"rowz\""));
+        File.WriteAllText(Path.Combine(_folder.Levels, "level-02.json"), WatchedFolder.LevelJson("Two", 50).Replace("\"rows\"", "\"rowz\""));
         Assert.False(_reload.Poll());
         _host.Step(2);
 
@@ -83,7 +66,7 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Same(before, LevelManager.CurrentLevel);
         Assert.True(SceneObject.IsAlive(before.Owner));
 
-        WriteLevel("level-02.json", "Two, fixed", 70);
+        _folder.WriteLevel("level-02.json", "Two, fixed", 70);
         Assert.True(_reload.Poll());
         _host.Step(2);
         Assert.Null(_reload.Banner);
@@ -93,7 +76,7 @@ public sealed class LiveReloadTests : IDisposable
     [Fact]
     public void EditedSettingsFile_IsReloadedToo()
     {
-        string player = Path.Combine(_settings, "PlayerSettings.json");
+        string player = Path.Combine(_folder.Settings, "PlayerSettings.json");
         File.WriteAllText(player, File.ReadAllText(player).Replace("\"defaultSpeed\": 7.5", "\"defaultSpeed\": 9.25", StringComparison.Ordinal));
 
         Assert.True(_reload.Poll());
@@ -106,7 +89,7 @@ public sealed class LiveReloadTests : IDisposable
     [Fact]
     public void ReloadedScene_PlaysOn()
     {
-        WriteLevel("level-02.json", "Two, again", 60);
+        _folder.WriteLevel("level-02.json", "Two, again", 60);
         Assert.True(_reload.Poll());
         _host.Step(2);
 
@@ -129,21 +112,11 @@ public sealed class LiveReloadTests : IDisposable
         return n;
     }
 
-    private void WriteLevel(string file, string name, int length) =>
-        File.WriteAllText(Path.Combine(_levels, file), LevelText.Replace("NAME", name).Replace("LENGTH", length.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-
     public void Dispose()
     {
         _reload.Dispose();
         _host.Dispose();
         Log.WriteToStandardError = true;
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A temporary folder left behind is no fault of the game.
-        }
+        _folder.Dispose();
     }
 }
