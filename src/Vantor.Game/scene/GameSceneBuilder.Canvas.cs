@@ -133,7 +133,7 @@ public static partial class GameSceneBuilder
         TapGrace grace = home.Grace;
         keys.mainActions.Add(new MainAction(homeUI.Owner, () =>
         {
-            if (grace.TakesKey)
+            if (grace.Open)
             {
                 StartFromHome(homeUI);
             }

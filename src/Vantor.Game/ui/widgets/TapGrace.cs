@@ -10,7 +10,7 @@ namespace Vantor.UI;
 /// the game makes itself) takes presses at once; a press that began before a screen appeared
 /// never reaches it as a click anyway, since the release goes to the control that took the press.
 /// The caller reports each pointer press on the screen's control (<see cref="NotePress"/>) and
-/// asks before it acts (<see cref="TakesClick"/>, <see cref="TakesKey"/>). Counts unscaled time,
+/// asks before it acts (<see cref="TakesClick"/>, and <see cref="Open"/> for a key). Counts unscaled time,
 /// so a frozen time scale does not hold the screen shut.
 /// </summary>
 public class TapGrace : Behaviour
@@ -27,14 +27,11 @@ public class TapGrace : Behaviour
     /// <summary>Whether the screen was shown in answer to a press, and so waits out the grace.</summary>
     public bool Armed => _armed;
 
-    /// <summary>Whether a press beginning now would act.</summary>
+    /// <summary>Whether a press beginning now (a pointer's or a key's) would act.</summary>
     public bool Open => !_armed || _shownFor >= seconds;
 
     /// <summary>Whether the click now ending may act: its press began after the grace (or there was none to wait).</summary>
     public bool TakesClick => !_armed || _pressBeganAt >= seconds;
-
-    /// <summary>Whether a key pressed now may act.</summary>
-    public bool TakesKey => Open;
 
     protected override void OnEnable()
     {
