@@ -1,2 +1,2 @@
 // The game keeps static state (singletons, level events, the playing flag): one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: CollectionBehavior(DisableTestParallelization = false)]
