@@ -1,0 +1,224 @@
+using System.Globalization;
+using Vantor.DataFiles;
+using Vantor.Levels;
+using Vantor.SceneAssembly;
+using Vantor.Settings;
+using Vantor.Tuning;
+
+namespace Vantor.LevelCheck;
+
+/// <summary>
+/// <c>generate</c>: writes levels made by <see cref="LevelGenerator"/>, each kept only once it is
+/// proven: it reads back through the level files' own validation, the bot completes it under
+/// every seed, and a hand that never steers fails it. A candidate that misses any of that is
+/// dropped and the next one (the next seed) tried. Levels are made in parallel, one per core, yet
+/// each level's candidates follow from the seed and its number alone, so the same seed writes
+/// the same files byte for byte on any machine.
+/// </summary>
+internal static class GenerateCommand
+{
+    public const string Usage =
+        """
+        usage: Vantor.LevelCheck generate --from N --count K --seed S --out DIR [--seeds K] [--settings-dir DIR]
+
+          --from N            the first level's number (its place in the game, from 1)
+          --count K           how many levels to make (1 to 1000)
+          --seed S            the seed every level's candidates follow from
+          --out DIR           where the files go: level-NNN.json (written whole, replacing any there)
+          --seeds K           the bot's seeds each kept level is completed under (default 5)
+          --settings-dir DIR  settings files to play with (default the bundled assets/settings)
+
+        Difficulty rises from 0 at level 11 to 1 at level 100.
+        """;
+
+    /// <summary>Candidates tried for one level before the command gives up on it.</summary>
+    public const int MaxCandidates = 40;
+
+    public const int FirstGeneratedLevel = 11;
+    public const int LastGeneratedLevel = 100;
+
+    /// <summary>How hard level <paramref name="number"/> is made: 0 at level 11 rising evenly to 1 at level 100.</summary>
+    public static float Difficulty(int number) =>
+        Math.Clamp((number - FirstGeneratedLevel) / (float)(LastGeneratedLevel - FirstGeneratedLevel), 0f, 1f);
+
+    /// <summary>The generator's seed for candidate <paramref name="candidate"/> of level <paramref name="number"/>.</summary>
+    public static int CandidateSeed(int seed, int number, int candidate)
+    {
+        // A fixed mix (not string.GetHashCode, which changes per process).
+        unchecked
+        {
+            uint h = (uint)seed * 0x9E3779B1u;
+            h ^= (uint)number * 0x85EBCA77u;
+            h = (h << 13 | h >> 19) * 5u + 0xE6546B64u;
+            h ^= (uint)candidate * 0xC2B2AE3Du;
+            h ^= h >> 16;
+            return (int)(h & 0x7FFFFFFF);
+        }
+    }
+
+    /// <summary>The file name of level <paramref name="number"/>: three digits, so file-name order is level order up to 999.</summary>
+    public static string FileName(int number) => "level-" + number.ToString("000", CultureInfo.InvariantCulture) + ".json";
+
+    /// <summary>The text of candidate <paramref name="candidate"/> of level <paramref name="number"/>, as a file holds it.</summary>
+    public static string CandidateText(int seed, int number, int candidate) =>
+        LevelFileWriter.Write(LevelGenerator.Generate(CandidateSeed(seed, number, candidate), Difficulty(number), number));
+
+    public sealed record Options(int From, int Count, int Seed, string Out, int Seeds, string? SettingsDirectory);
+
+    /// <summary>What became of one level: the candidate kept (or -1) and why each earlier one was dropped.</summary>
+    public sealed record Outcome(int Number, int Kept, IReadOnlyList<string> Dropped);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        Options? options = Parse(args, out string? error);
+        if (options == null)
+        {
+            errors.WriteLine("error: " + error);
+            errors.WriteLine(Usage);
+            return Program.UsageExitCode;
+        }
+        string settings = options.SettingsDirectory ?? Path.Combine(GameContent.FindAssetsDirectory(), "settings");
+        (PlayerSettings player, GameSettings game, SceneSettings scene) tuning;
+        try
+        {
+            tuning = (SettingsLoader.LoadPlayerSettings(settings), SettingsLoader.LoadGameSettings(settings), SettingsLoader.LoadSceneSettings(settings));
+            Directory.CreateDirectory(options.Out);
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine("error: " + e.Message);
+            return 1;
+        }
+
+        var outcomes = new Outcome[options.Count];
+        var texts = new string?[options.Count];
+        Parallel.For(0, options.Count, i =>
+        {
+            int number = options.From + i;
+            outcomes[i] = Make(options, number, tuning, out texts[i]);
+            lock (errors)
+            {
+                errors.WriteLine(outcomes[i].Kept >= 0
+                    ? $"level {number}: candidate {outcomes[i].Kept} kept ({outcomes[i].Dropped.Count} dropped)"
+                    : $"level {number}: no candidate of {MaxCandidates} passed");
+            }
+        });
+
+        int failed = 0;
+        for (int i = 0; i < outcomes.Length; i++)
+        {
+            Outcome o = outcomes[i];
+            foreach (string reason in o.Dropped)
+            {
+                output.WriteLine($"level {o.Number}: dropped {reason}");
+            }
+            if (texts[i] is not { } text)
+            {
+                failed++;
+                continue;
+            }
+            string path = Path.Combine(options.Out, FileName(o.Number));
+            File.WriteAllText(path, text);
+            output.WriteLine($"level {o.Number}: {path} (candidate {o.Kept})");
+        }
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Tries candidates of one level until one is proven; its text is the file to write.</summary>
+    public static Outcome Make(Options options, int number, (PlayerSettings, GameSettings, SceneSettings) tuning, out string? text)
+    {
+        var dropped = new List<string>();
+        for (int candidate = 0; candidate < MaxCandidates; candidate++)
+        {
+            string candidateText = CandidateText(options.Seed, number, candidate);
+            string? reason = Prove(candidateText, FileName(number), options.Seeds, tuning);
+            if (reason == null)
+            {
+                text = candidateText;
+                return new Outcome(number, candidate, dropped);
+            }
+            dropped.Add($"candidate {candidate}: {reason}");
+        }
+        text = null;
+        return new Outcome(number, -1, dropped);
+    }
+
+    /// <summary>Null when the level holds, else why not.</summary>
+    private static string? Prove(string text, string file, int seeds, (PlayerSettings Player, GameSettings Game, SceneSettings Scene) tuning)
+    {
+        LevelFile level;
+        try
+        {
+            level = LevelFileParser.Parse(text, file);
+        }
+        catch (ContentException e)
+        {
+            return "refused by validation: " + e.Message;
+        }
+        var content = new GameContent(new[] { level }, tuning.Player, tuning.Game, tuning.Scene);
+        LevelRun straight = LevelPlayer.Play(content, 0, 1, steers: false);
+        if (straight.Completed)
+        {
+            return "a hand that never steers completes it";
+        }
+        for (int seed = 1; seed <= seeds; seed++)
+        {
+            LevelRun run = LevelPlayer.Play(content, 0, seed, steers: true);
+            if (!run.Completed)
+            {
+                return $"the bot fails it under seed {seed}" + (run.TimedOut ? " (out of time)" : "");
+            }
+        }
+        return null;
+    }
+
+    private static Options? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        int? from = null, count = null, seed = null;
+        int seeds = LevelChecker.DefaultSeeds;
+        string? output = null, settings = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (i + 1 >= args.Count)
+            {
+                error = $"{arg} needs a value";
+                return null;
+            }
+            string value = args[++i];
+            switch (arg)
+            {
+                case "--from": from = Whole(arg, value, 1, 100_000, ref error); break;
+                case "--count": count = Whole(arg, value, 1, 1000, ref error); break;
+                case "--seed": seed = Whole(arg, value, 0, int.MaxValue, ref error); break;
+                case "--seeds": seeds = Whole(arg, value, 1, 100, ref error) ?? seeds; break;
+                case "--out": output = value; break;
+                case "--settings-dir": settings = value; break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+            if (error != null)
+            {
+                return null;
+            }
+        }
+        if (from == null || count == null || seed == null || output == null)
+        {
+            error = "generate needs --from, --count, --seed and --out";
+            return null;
+        }
+        return new Options(from.Value, count.Value, seed.Value, output, seeds, settings);
+    }
+
+    private static int? Whole(string option, string value, int min, int max, ref string? error)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max)
+        {
+            return n;
+        }
+        error = $"{option} needs a whole number from {min} to {max}, got '{value}'";
+        return null;
+    }
+}
