@@ -47,9 +47,40 @@ internal static class LevelChecker
             return reports;
         }
         var content = new GameContent(valid, player, game, scene);
+
+        // Every run is its own game on its own engine, so the runs go on every core at once; each
+        // lands in its own place, and the reports keep file-name order whatever finishes first.
+        var jobs = new List<(int Report, int Index, int Seed, bool Steers)>();
+        var places = new List<(string File, string? Error, LevelFile? Level)>(files);
         int index = 0;
-        foreach ((string file, string? error, LevelFile? level) in files)
+        for (int f = 0; f < files.Count; f++)
         {
+            if (files[f].Level == null)
+            {
+                continue;
+            }
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                jobs.Add((f, index, seed, true));
+            }
+            jobs.Add((f, index, 1, false));
+            index++;
+        }
+        var results = new LevelRun[jobs.Count];
+        var gate = new object();
+        Parallel.For(0, jobs.Count, j =>
+        {
+            (int report, int level, int seed, bool steers) = jobs[j];
+            results[j] = PlaySafely(content, level, seed, steers);
+            lock (gate)
+            {
+                progress?.Invoke(places[report].File, results[j]);
+            }
+        });
+
+        for (int f = 0, j = 0; f < files.Count; f++)
+        {
+            (string file, string? error, LevelFile? level) = files[f];
             if (level == null)
             {
                 reports.Add(new LevelReport(file, error, null, Array.Empty<LevelRun>(), null));
@@ -58,14 +89,9 @@ internal static class LevelChecker
             var runs = new List<LevelRun>(seeds);
             for (int seed = 1; seed <= seeds; seed++)
             {
-                LevelRun run = PlaySafely(content, index, seed, steers: true);
-                runs.Add(run);
-                progress?.Invoke(file, run);
+                runs.Add(results[j++]);
             }
-            LevelRun straight = PlaySafely(content, index, 1, steers: false);
-            progress?.Invoke(file, straight);
-            reports.Add(new LevelReport(file, null, level, runs, straight));
-            index++;
+            reports.Add(new LevelReport(file, null, level, runs, results[j++]));
         }
         return reports;
     }
