@@ -66,6 +66,10 @@ public sealed partial class AutoplayBot
         {
             return;
         }
+        if (!DragTime())
+        {
+            return;
+        }
         if (!_finger.IsDown)
         {
             Grip();
@@ -78,12 +82,12 @@ public sealed partial class AutoplayBot
         Hand hand = player.hand;
         OnTrack(hand.Node.Position, out _, out float handX);
         float border = GameManager.PlayerSettings.LocalPositionXBorder;
-        float target = Math.Clamp(ChooseTarget(hand, handX, border), -border * 0.98f, border * 0.98f);
+        float target = Math.Clamp(Perceived(ChooseTarget(hand, handX, border)), -border * 0.98f, border * 0.98f);
         SteerTarget = target;
 
         float dt = Time.DeltaTime;
         float wanted = (target - handX) * (1f - MathF.Exp(-SteerRate * dt));
-        float step = MaxSidewaysSpeed * dt;
+        float step = Skill.SidewaysSpeed * dt;
         float shift = Math.Clamp(wanted, -step, step);
         if (MathF.Abs(shift) < 1e-4f)
         {
@@ -272,8 +276,13 @@ public sealed partial class AutoplayBot
         if (!ReferenceEquals(nearest, _ticket))
         {
             _ticket = nearest;
+            _ticketLetGo = LetsTicketGo();
             _window = _rng.Range(0, nearest.scratchAreas.Count);
             _aim = _rng.Range(-0.05f, 0.05f);
+        }
+        if (_ticketLetGo)
+        {
+            return false;
         }
         if (!TakesPaint(nearest.scratchAreas[_window]))
         {
