@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantor.Autoplay;
 using Vantor.DataFiles;
 using Vantor.Levels;
 using Vantor.SceneAssembly;
@@ -9,8 +10,9 @@ namespace Vantor.LevelCheck;
 
 /// <summary>
 /// <c>generate</c>: writes levels made by <see cref="LevelGenerator"/>, each kept only once it is
-/// proven: it reads back through the level files' own validation, the bot completes it under
-/// every seed, and a hand that never steers fails it. A candidate that misses any of that is
+/// proven: it reads back through the level files' own validation, a hand that never steers fails
+/// it, the novice bot completes about the share of its plays the level's place asks (70 % at
+/// level 11 falling to 40 % at level 100), and the expert bot completes it under every seed. A candidate that misses any of that is
 /// dropped and the next one (the next seed) tried. Levels are made in parallel, one per core, yet
 /// each level's candidates follow from the seed and its number alone, so the same seed writes
 /// the same files byte for byte on any machine.
@@ -25,10 +27,12 @@ internal static class GenerateCommand
           --count K           how many levels to make (1 to 1000)
           --seed S            the seed every level's candidates follow from
           --out DIR           where the files go: level-NNN.json (written whole, replacing any there)
-          --seeds K           the bot's seeds each kept level is completed under (default 5)
+          --seeds K           the expert bot's seeds each kept level is completed under (default 5)
+          --tolerance T       how far the novice's completion rate over 10 plays may stray from
+                              the level's target (default 0.15; 1 keeps any rate)
           --settings-dir DIR  settings files to play with (default the bundled assets/settings)
 
-        Difficulty rises from 0 at level 11 to 1 at level 100.
+        Difficulty rises from 0.4 at level 11 to 1 at level 100.
         """;
 
     /// <summary>Candidates tried for one level before the command gives up on it.</summary>
@@ -37,9 +41,18 @@ internal static class GenerateCommand
     public const int FirstGeneratedLevel = 11;
     public const int LastGeneratedLevel = 100;
 
-    /// <summary>How hard level <paramref name="number"/> is made: 0 at level 11 rising evenly to 1 at level 100.</summary>
+    /// <summary>Seeds the novice bot plays each candidate under.</summary>
+    public const int NoviceSeeds = 10;
+
+    /// <summary>How far the novice's completion rate may stray from <see cref="NoviceTarget"/> by default.</summary>
+    public const double DefaultTolerance = 0.15;
+
+    /// <summary>The share of plays the novice bot should complete on level <paramref name="number"/>: 70 % at level 11 falling evenly to 40 % at level 100.</summary>
+    public static double NoviceTarget(int number) => 0.7 - 0.3 * Difficulty(number);
+
+    /// <summary>How hard level <paramref name="number"/> is made: 0.4 at level 11 rising evenly to 1 at level 100.</summary>
     public static float Difficulty(int number) =>
-        Math.Clamp((number - FirstGeneratedLevel) / (float)(LastGeneratedLevel - FirstGeneratedLevel), 0f, 1f);
+        0.4f + 0.6f * Math.Clamp((number - FirstGeneratedLevel) / (float)(LastGeneratedLevel - FirstGeneratedLevel), 0f, 1f);
 
     /// <summary>The generator's seed for candidate <paramref name="candidate"/> of level <paramref name="number"/>.</summary>
     public static int CandidateSeed(int seed, int number, int candidate)
@@ -63,7 +76,7 @@ internal static class GenerateCommand
     public static string CandidateText(int seed, int number, int candidate) =>
         LevelFileWriter.Write(LevelGenerator.Generate(CandidateSeed(seed, number, candidate), Difficulty(number), number));
 
-    public sealed record Options(int From, int Count, int Seed, string Out, int Seeds, string? SettingsDirectory);
+    public sealed record Options(int From, int Count, int Seed, string Out, int Seeds, string? SettingsDirectory, double Tolerance = DefaultTolerance);
 
     /// <summary>What became of one level: the candidate kept (or -1) and why each earlier one was dropped.</summary>
     public sealed record Outcome(int Number, int Kept, IReadOnlyList<string> Dropped);
@@ -131,7 +144,7 @@ internal static class GenerateCommand
         for (int candidate = 0; candidate < MaxCandidates; candidate++)
         {
             string candidateText = CandidateText(options.Seed, number, candidate);
-            string? reason = Prove(candidateText, FileName(number), options.Seeds, tuning);
+            string? reason = Prove(candidateText, FileName(number), options.Seeds, NoviceTarget(number), options.Tolerance, tuning);
             if (reason == null)
             {
                 text = candidateText;
@@ -144,7 +157,7 @@ internal static class GenerateCommand
     }
 
     /// <summary>Null when the level holds, else why not.</summary>
-    private static string? Prove(string text, string file, int seeds, (PlayerSettings Player, GameSettings Game, SceneSettings Scene) tuning)
+    private static string? Prove(string text, string file, int seeds, double noviceTarget, double tolerance, (PlayerSettings Player, GameSettings Game, SceneSettings Scene) tuning)
     {
         LevelFile level;
         try
@@ -161,12 +174,33 @@ internal static class GenerateCommand
         {
             return "a hand that never steers completes it";
         }
+
+        // The novice first: it is what most candidates miss, and it can be given up early.
+        int low = (int)Math.Ceiling((noviceTarget - tolerance) * NoviceSeeds - 1e-9);
+        int high = (int)Math.Floor((noviceTarget + tolerance) * NoviceSeeds + 1e-9);
+        int completed = 0;
+        for (int seed = 1; seed <= NoviceSeeds; seed++)
+        {
+            if (LevelPlayer.Play(content, 0, seed, steers: true, AutoplaySkill.Novice).Completed)
+            {
+                completed++;
+            }
+            int left = NoviceSeeds - seed;
+            if (completed > high || completed + left < low)
+            {
+                break;
+            }
+        }
+        if (completed < low || completed > high)
+        {
+            return $"the novice completes {(completed > high ? "too many" : "too few")} of {NoviceSeeds} plays (wanted {low} to {high})";
+        }
         for (int seed = 1; seed <= seeds; seed++)
         {
-            LevelRun run = LevelPlayer.Play(content, 0, seed, steers: true);
+            LevelRun run = LevelPlayer.Play(content, 0, seed, steers: true, AutoplaySkill.Expert);
             if (!run.Completed)
             {
-                return $"the bot fails it under seed {seed}" + (run.TimedOut ? " (out of time)" : "");
+                return $"the expert fails it under seed {seed}" + (run.TimedOut ? " (out of time)" : "");
             }
         }
         return null;
@@ -178,6 +212,7 @@ internal static class GenerateCommand
         int? from = null, count = null, seed = null;
         int seeds = LevelChecker.DefaultSeeds;
         string? output = null, settings = null;
+        double tolerance = DefaultTolerance;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -194,6 +229,12 @@ internal static class GenerateCommand
                 case "--seed": seed = Whole(arg, value, 0, int.MaxValue, ref error); break;
                 case "--seeds": seeds = Whole(arg, value, 1, 100, ref error) ?? seeds; break;
                 case "--out": output = value; break;
+                case "--tolerance":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out tolerance) || !(tolerance >= 0 && tolerance <= 1))
+                    {
+                        error = $"--tolerance needs a share from 0 to 1, got '{value}'";
+                    }
+                    break;
                 case "--settings-dir": settings = value; break;
                 default:
                     error = $"unknown option '{arg}'";
@@ -209,7 +250,7 @@ internal static class GenerateCommand
             error = "generate needs --from, --count, --seed and --out";
             return null;
         }
-        return new Options(from.Value, count.Value, seed.Value, output, seeds, settings);
+        return new Options(from.Value, count.Value, seed.Value, output, seeds, settings, tolerance);
     }
 
     private static int? Whole(string option, string value, int min, int max, ref string? error)

@@ -45,6 +45,9 @@ public static class LevelGenerator
     {
         float d = Math.Clamp(float.IsFinite(difficulty) ? difficulty : 0f, 0f, 1f);
         var rng = new Random(seed);
+        // Candidates of one difficulty spread a little either side of it, so the checker has a
+        // range of them to choose from when it holds them to the novice's completion rate.
+        d = Math.Clamp(d + 0.3f * ((float)rng.NextDouble() - 0.5f), 0f, 1f);
         string name = s_adjectives[rng.Next(s_adjectives.Length)] + " " + s_nouns[rng.Next(s_nouns.Length)] + " " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         TrackLayout track = Track(rng, d);
@@ -147,7 +150,7 @@ public static class LevelGenerator
             at = Half(at + span);
 
             // The gap after a line: an obstacle on the lane the hand leaves (or the middle), the next line elsewhere.
-            float gap = 6f + 4f * (float)rng.NextDouble() + 4f * (1f - d);
+            float gap = 5f + 4f * (float)rng.NextDouble() + 5f * (1f - d);
             int next = NextLane(rng, lane, first);
             if (at + gap * 0.5f < to - 2f && (firstLine && first || rng.NextDouble() < 0.45 + 0.5 * d))
             {
@@ -214,8 +217,11 @@ public static class LevelGenerator
 
     private static GateEntry Gate(Random rng, float d, float distance, float zone, int notesBefore)
     {
-        // The cheaper half takes a share of what the stretch before holds; the dearer one about twice as much.
-        float share = 0.3f + 0.3f * d + 0.1f * (float)rng.NextDouble();
+        // The cheaper half takes most of what the stretch before holds, so a hand that drops a
+        // few notes falls short; how much varies from candidate to candidate, and the checker
+        // keeps the ones a novice completes as often as the level's place asks. The dearer half
+        // costs about twice as much.
+        float share = 0.7f + 0.1f * d + 0.25f * (float)rng.NextDouble();
         int cheap = Math.Max(20, 10 * (int)MathF.Round(notesBefore * NoteValue * share / 10f));
         int dear = 10 * (int)MathF.Round(cheap * (1.6f + 0.5f * (float)rng.NextDouble()) / 10f);
         bool cheapLeft = rng.Next(2) == 0;
