@@ -9,6 +9,8 @@ namespace Vantor.Desktop.Tests;
 /// the run exits 0; the report, the stored progress and the analytics tell the same story; the
 /// same seed writes the same report; a run whose attempts run out exits 1.
 /// </summary>
+// Builds the game scene in-process (its statics are shared for now).
+[Collection(TestCollections.GameScene)]
 public sealed class AutoplayLevelsRunTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vantor-levels-" + Guid.NewGuid().ToString("N"));
@@ -98,15 +100,15 @@ public sealed class AutoplayLevelsRunTests : IDisposable
     {
         var options = new DesktopOptions { Headless = true, Autoplay = true, Levels = levels, Report = report, DataDir = data, Seed = seed, LevelsDir = levelsDir };
         Log.WriteToStandardError = false;
-        TextWriter output = Console.Out;
         try
         {
-            Console.SetOut(TextWriter.Null);
-            return DesktopApp.RunHeadless(options, GameScene.WithContent(GameScene.LoadContent(options)));
+            using (ConsoleCapture.Out(TextWriter.Null))
+            {
+                return DesktopApp.RunHeadless(options, GameScene.WithContent(GameScene.LoadContent(options)));
+            }
         }
         finally
         {
-            Console.SetOut(output);
             Log.WriteToStandardError = true;
         }
     }

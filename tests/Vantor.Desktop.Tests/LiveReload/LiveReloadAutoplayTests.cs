@@ -11,6 +11,8 @@ namespace Vantor.Desktop.Tests;
 /// that session goes on with the rows of the attempts that ended before the reload, the levels
 /// still wanted and the bot's counts, ends after N completed levels in all, and its report says so.
 /// </summary>
+// Builds the game scene in-process (its statics are shared for now).
+[Collection(TestCollections.GameScene)]
 public sealed class LiveReloadAutoplayTests : IDisposable
 {
     private const int Levels = 3;
@@ -121,15 +123,9 @@ public sealed class LiveReloadAutoplayTests : IDisposable
     /// <summary>The host's end of an autoplay run: the line, the report file and the exit code.</summary>
     private int Finish(AutoplaySession session)
     {
-        TextWriter output = Console.Out;
-        try
+        using (ConsoleCapture.Out(TextWriter.Null))
         {
-            Console.SetOut(TextWriter.Null);
             return DesktopApp.FinishAutoplay(session, _options);
-        }
-        finally
-        {
-            Console.SetOut(output);
         }
     }
 

@@ -7,6 +7,8 @@ namespace Vantor.Desktop.Tests;
 /// scripted finger's run replay to the same analytics lines and currency without the bot or the
 /// script; a file from another build, on other content, or altered is refused or reported.
 /// </summary>
+// Builds the game scene in-process (its statics are shared for now).
+[Collection(TestCollections.GameScene)]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantor-replay-" + Guid.NewGuid().ToString("N"));
@@ -172,16 +174,10 @@ public sealed class ReplayTests : IDisposable
     private (int Code, string Output) Replay(ReplayRecording recording)
     {
         DesktopOptions options = RunReplayer.Check(recording, new DesktopOptions { Headless = true, Replay = RecordFile }, RecordFile);
-        TextWriter stdout = Console.Out;
         var output = new StringWriter();
-        Console.SetOut(output);
-        try
+        using (ConsoleCapture.Out(output))
         {
             return (DesktopApp.RunHeadless(options, GameScene.Build, recording), output.ToString());
-        }
-        finally
-        {
-            Console.SetOut(stdout);
         }
     }
 
