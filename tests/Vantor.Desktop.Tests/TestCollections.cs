@@ -18,12 +18,6 @@ public static class TestCollections
     /// <summary>Kills child processes at chosen moments of their play: the moments mean something only on an idle machine.</summary>
     public const string TimedKills = "Timed kills";
 
-    /// <summary>
-    /// Builds the game scene in this process: its managers and level events are process-wide
-    /// statics for now, so two such tests at once would share them.
-    /// </summary>
-    public const string GameScene = "Game scene";
-
     [CollectionDefinition(Display)]
     public sealed class DisplayCollection
     {
@@ -31,11 +25,6 @@ public static class TestCollections
 
     [CollectionDefinition(TimedKills, DisableParallelization = true)]
     public sealed class TimedKillsCollection
-    {
-    }
-
-    [CollectionDefinition(GameScene)]
-    public sealed class GameSceneCollection
     {
     }
 }

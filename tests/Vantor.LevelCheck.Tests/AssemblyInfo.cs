@@ -1,1 +1,1 @@
-// Test classes run in parallel; those that play the game in-process sit in GameSceneCollection.
+// Test classes run in parallel: each level the checker plays runs in its own engine.

@@ -7,8 +7,6 @@ namespace Vantor.LevelCheck.Tests;
 /// level nobody can complete or a file that fails validation (exit 1, and the other files still
 /// checked), the JSON and the charts, and wrong command lines.
 /// </summary>
-// Plays levels in-process through the checker (the game scene's statics are shared for now).
-[Collection(GameSceneCollection.Name)]
 public sealed class LevelCheckTests : IDisposable
 {
     private const string Easy =

@@ -4,8 +4,6 @@ using Vantor.Engine;
 namespace Vantor.Desktop.Tests;
 
 /// <summary>The desktop's <c>--autoplay</c>: the headless desktop run plays the first level by itself, and without the flag nothing plays.</summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class AutoplayDesktopTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-autoplay-" + Guid.NewGuid().ToString("N"));

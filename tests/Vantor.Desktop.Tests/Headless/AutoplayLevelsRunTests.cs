@@ -9,8 +9,6 @@ namespace Vantor.Desktop.Tests;
 /// the run exits 0; the report, the stored progress and the analytics tell the same story; the
 /// same seed writes the same report; a run whose attempts run out exits 1.
 /// </summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class AutoplayLevelsRunTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vantor-levels-" + Guid.NewGuid().ToString("N"));

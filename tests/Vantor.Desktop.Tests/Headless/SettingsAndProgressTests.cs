@@ -10,8 +10,6 @@ namespace Vantor.Desktop.Tests;
 /// game built afterwards plays with those settings. <c>--dev</c> decides what Space does;
 /// <c>--mute</c> silences one run without touching the stored sound setting.
 /// </summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class SettingsAndProgressTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-settings-" + Guid.NewGuid().ToString("N"));

@@ -14,8 +14,6 @@ namespace Vantor.Desktop.Tests;
 /// carries on once the card is gone. The "window" here is what the test writes into the engine's
 /// input on the frames the host samples the window.
 /// </summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class AutoplayPauseCardTests : IDisposable
 {
     private readonly HeadlessHost _host;

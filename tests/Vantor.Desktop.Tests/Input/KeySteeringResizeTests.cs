@@ -8,8 +8,6 @@ namespace Vantor.Desktop.Tests;
 /// Key steering in the real game scene, fed through the desktop's pointer feed: holding a key
 /// crosses the track in about a second, also after the window was resized since the level started.
 /// </summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class KeySteeringResizeTests
 {
     private const float Dt = 1f / 60f;

@@ -11,8 +11,6 @@ namespace Vantor.Desktop.Tests;
 /// that session goes on with the rows of the attempts that ended before the reload, the levels
 /// still wanted and the bot's counts, ends after N completed levels in all, and its report says so.
 /// </summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class LiveReloadAutoplayTests : IDisposable
 {
     private const int Levels = 3;

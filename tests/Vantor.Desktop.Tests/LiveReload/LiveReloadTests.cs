@@ -9,8 +9,6 @@ namespace Vantor.Desktop.Tests;
 /// same level index, an edited settings file likewise, and an edit that fails validation leaves
 /// the running level alone and shows the file's one-line message until it is fixed.
 /// </summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class LiveReloadTests : IDisposable
 {
     private readonly WatchedFolder _folder = new();

@@ -5,8 +5,6 @@ using Vantor.Utility;
 namespace Vantor.Desktop.Tests;
 
 /// <summary>The F1 overlay's list of the game's lines, gathered from the game scene's logger.</summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class DebugOverlayLinesTests
 {
     [Fact]

@@ -7,8 +7,6 @@ namespace Vantor.Desktop.Tests;
 /// scripted finger's run replay to the same analytics lines and currency without the bot or the
 /// script; a file from another build, on other content, or altered is refused or reported.
 /// </summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantor-replay-" + Guid.NewGuid().ToString("N"));

@@ -8,8 +8,6 @@ using Vantor.Utility;
 namespace Vantor.Desktop.Tests;
 
 /// <summary>The kit scene built headless: each of its parts reacts as the scene promises.</summary>
-// Builds the game scene in-process (its statics are shared for now).
-[Collection(TestCollections.GameScene)]
 public sealed class KitSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new(width: 540, height: 960);
