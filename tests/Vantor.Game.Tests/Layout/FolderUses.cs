@@ -138,9 +138,14 @@ internal sealed class FolderUses
                 RoomUses.Add((folder, room, $"{where} uses {room}/"));
             }
         }
-        // The type part: the first segment after the namespace, or the last one when all of it
-        // reads as a namespace (the class UI shares its name with the namespace Vantor.UI).
-        string type = i < name.Length ? name[i] : name[^1];
+        // The type part: the first segment after the namespace; a lone name that reads as a
+        // namespace is the type of that name (the class UI shares its name with Vantor.UI), but
+        // "using Vantor.UI;" names no type.
+        if (i == name.Length && name.Length > 1)
+        {
+            return;
+        }
+        string type = i < name.Length ? name[i] : name[0];
         if (declared.TryGetValue(type, out List<string>? owners) && !owners.Contains(folder))
         {
             foreach (string owner in owners)

@@ -124,6 +124,7 @@ public class RoomDependencyTests
             GameSources.Parse("money", "money/Hand.cs", "public class Hand { object h = player.LevelManager; Nested n; /* LevelManager */ }"),
             GameSources.Parse("ui", "ui/HomeUI.cs", "namespace Vantor.UI;\npublic class HomeUI : UI { object m = Vantor.Manager.LevelManager.Instance; }"),
             GameSources.Parse("feedback", "feedback/Fx.cs", "class Fx : Vantor.UI.UI { }"),
+            GameSources.Parse("input", "input/In.cs", "using Vantor.UI;\nusing Vantor.Manager;\nclass In { }"),
         };
 
         var uses = new FolderUses(files, []);
@@ -132,6 +133,7 @@ public class RoomDependencyTests
         Assert.Equal(["core"], uses.SubsystemsUsedBy("ui"));
         Assert.Equal(["ui"], uses.SubsystemsUsedBy("feedback"));
         Assert.Empty(uses.SubsystemsUsedBy("core"));
+        Assert.Empty(uses.SubsystemsUsedBy("input"));
     }
 
     [Fact]
