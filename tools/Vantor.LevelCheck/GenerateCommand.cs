@@ -27,7 +27,7 @@ internal static class GenerateCommand
           --count K           how many levels to make (1 to 1000)
           --seed S            the seed every level's candidates follow from
           --out DIR           where the files go: level-NNN.json (written whole, replacing any there)
-          --seeds K           the expert bot's seeds each kept level is completed under (default 5)
+          --seeds K           the expert bot's seeds each kept level is completed under (default 25)
           --tolerance T       how far the novice's completion rate over 10 plays may stray from
                               the level's target (default 0.15; 1 keeps any rate)
           --settings-dir DIR  settings files to play with (default the bundled assets/settings)
@@ -40,6 +40,9 @@ internal static class GenerateCommand
 
     public const int FirstGeneratedLevel = 11;
     public const int LastGeneratedLevel = 100;
+
+    /// <summary>Seeds the expert bot must complete a kept level under, by default.</summary>
+    public const int DefaultExpertSeeds = 25;
 
     /// <summary>Seeds the novice bot plays each candidate under.</summary>
     public const int NoviceSeeds = 10;
@@ -156,6 +159,20 @@ internal static class GenerateCommand
         return new Outcome(number, -1, dropped);
     }
 
+    public const double MinRunSeconds = 20;
+    public const double MaxRunSeconds = 40;
+
+    /// <summary>Seconds from the start to the finish line at the tuned speeds: the track at the run's speed, each scratch zone at the slow one.</summary>
+    public static double RunSeconds(LevelFile level, PlayerSettings player)
+    {
+        double seconds = level.Track.Length / player.DefaultSpeed;
+        foreach (GateEntry gate in level.Gates)
+        {
+            seconds += gate.ZoneLength / player.SlowSpeed - gate.ZoneLength / player.DefaultSpeed;
+        }
+        return seconds;
+    }
+
     /// <summary>Null when the level holds, else why not.</summary>
     private static string? Prove(string text, string file, int seeds, double noviceTarget, double tolerance, (PlayerSettings Player, GameSettings Game, SceneSettings Scene) tuning)
     {
@@ -167,6 +184,11 @@ internal static class GenerateCommand
         catch (ContentException e)
         {
             return "refused by validation: " + e.Message;
+        }
+        double seconds = RunSeconds(level, tuning.Player);
+        if (seconds < MinRunSeconds || seconds > MaxRunSeconds)
+        {
+            return $"its run lasts {seconds:0.#} s at the tuned speeds (wanted {MinRunSeconds} to {MaxRunSeconds})";
         }
         var content = new GameContent(new[] { level }, tuning.Player, tuning.Game, tuning.Scene);
         LevelRun straight = LevelPlayer.Play(content, 0, 1, steers: false);
@@ -210,7 +232,7 @@ internal static class GenerateCommand
     {
         error = null;
         int? from = null, count = null, seed = null;
-        int seeds = LevelChecker.DefaultSeeds;
+        int seeds = DefaultExpertSeeds;
         string? output = null, settings = null;
         double tolerance = DefaultTolerance;
         for (int i = 0; i < args.Count; i++)

@@ -21,6 +21,9 @@ public static class LevelGenerator
     public const float Lane = 1.1f;
     public const int NoteValue = 10;
 
+    /// <summary>Notes between two gates at most: a stack no taller than the designed levels', which the camera frames.</summary>
+    public const int MaxNotesPerStretch = 32;
+
     private static readonly float[] s_lanes = { -Lane, 0f, Lane };
     private static readonly float[] s_rowSpacings = { 1.2f, 1.3f, 1.4f };
     private static readonly float[] s_bladeWidths = { 2.4f, 3f, 3.6f };
@@ -70,7 +73,8 @@ public static class LevelGenerator
 
     private static TrackLayout Track(Random rng, float d)
     {
-        float length = 180f + 10f * MathF.Round(8f * d + rng.Next(0, 4));
+        // 170 to 240 units: a run of 25 to 40 seconds, as the designed levels are.
+        float length = 170f + 10f * MathF.Round(5f * d + rng.Next(0, 3));
         int bends = 3 + rng.Next(0, 2 + (int)(3f * d));
         var segments = new List<TrackSegment> { new(20f + 5f * rng.Next(0, 3), 0f, 0f) };
         float closing = 30f;
@@ -128,9 +132,9 @@ public static class LevelGenerator
         while (true)
         {
             float spacing = s_rowSpacings[rng.Next(s_rowSpacings.Length)];
-            int rows = 4 + rng.Next(0, 4 - (int)(2f * d) + 1);
+            int rows = 3 + rng.Next(0, 4);
             float span = (rows - 1) * spacing;
-            if (at + span > to)
+            if (at + span > to || held + rows > MaxNotesPerStretch)
             {
                 break;
             }
@@ -217,13 +221,16 @@ public static class LevelGenerator
 
     private static GateEntry Gate(Random rng, float d, float distance, float zone, int notesBefore)
     {
-        // The cheaper half takes most of what the stretch before holds, so a hand that drops a
-        // few notes falls short; how much varies from candidate to candidate, and the checker
+        // The cheaper half takes a good share of what the stretch before holds, so a hand that
+        // drops notes falls short; how much varies from candidate to candidate, and the checker
         // keeps the ones a novice completes as often as the level's place asks. The dearer half
-        // costs about twice as much.
-        float share = 0.7f + 0.1f * d + 0.25f * (float)rng.NextDouble();
-        int cheap = Math.Max(20, 10 * (int)MathF.Round(notesBefore * NoteValue * share / 10f));
-        int dear = 10 * (int)MathF.Round(cheap * (1.6f + 0.5f * (float)rng.NextDouble()) / 10f);
+        // asks for more, but never more than every note before it: a hand that takes them all
+        // can always afford it.
+        int worth = notesBefore * NoteValue;
+        float share = 0.45f + 0.15f * d + 0.35f * (float)rng.NextDouble();
+        int cheap = Math.Clamp(10 * (int)MathF.Floor(worth * share / 10f), 10, Math.Max(10, worth - 10));
+        int dear = Math.Max(cheap + 10, 10 * (int)MathF.Floor((cheap + (worth - cheap) * (0.5f + 0.5f * (float)rng.NextDouble())) / 10f));
+        dear = Math.Min(dear, Math.Max(worth, cheap + 10));
         bool cheapLeft = rng.Next(2) == 0;
         List<TicketSlot> cheapSlots = Slots(rng, cheap, rich: false);
         List<TicketSlot> dearSlots = Slots(rng, dear, rich: true);
@@ -237,7 +244,9 @@ public static class LevelGenerator
     {
         var slots = new List<TicketSlot>(3);
         int[] kinds = rich ? new[] { 4, 5, 3, 2 } : new[] { 0, 1, 2, 3 };
-        int top = Math.Clamp(10 * (int)MathF.Round(price * (rich ? 0.9f : 0.7f) / 10f), 20, TicketSlot.MaxReward);
+        // A window's prize is at most about half the price: the winnings refill the stack without
+        // towering over the road ahead.
+        int top = Math.Clamp(10 * (int)MathF.Round(price * (rich ? 0.5f : 0.4f) / 10f), 20, TicketSlot.MaxReward);
         for (int i = 0; i < 3; i++)
         {
             int kind = kinds[rng.Next(kinds.Length)];

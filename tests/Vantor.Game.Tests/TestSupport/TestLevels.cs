@@ -19,13 +19,27 @@ internal static class TestLevels
     /// <summary>The bundled levels and settings, loaded once.</summary>
     public static GameContent Bundled => s_bundled.Value;
 
-    /// <summary>The index of every bundled level, for a theory played on each of them.</summary>
+    /// <summary>How many of the bundled levels were designed by hand; the rest were generated.</summary>
+    public const int DesignedLevels = 10;
+
+    /// <summary>Every tenth generated level is played by the theories over the bundled set.</summary>
+    public const int GeneratedSampleStep = 10;
+
+    /// <summary>
+    /// The bundled levels a theory plays: every designed one, and a sample of the generated ones
+    /// (levels 20, 30, ... 100). The level checker proves every generated level before it ships
+    /// and the generator's tests check each file; playing all ninety in each theory would take
+    /// the suite past its budget for little more than the sample finds.
+    /// </summary>
     public static TheoryData<int> BundledIndices()
     {
         var data = new TheoryData<int>();
         for (int i = 0; i < Bundled.Levels.Count; i++)
         {
-            data.Add(i);
+            if (i < DesignedLevels || (i + 1) % GeneratedSampleStep == 0)
+            {
+                data.Add(i);
+            }
         }
         return data;
     }

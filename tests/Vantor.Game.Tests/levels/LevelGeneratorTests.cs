@@ -30,7 +30,8 @@ public class LevelGeneratorTests
                 Assert.DoesNotContain(level.Notes, n => n.Distance + (n.Rows - 1) * n.RowSpacing >= gate.Distance - 1f && n.Distance <= zoneEnd);
                 Assert.DoesNotContain(level.Obstacles, o => o.Distance >= gate.Distance - 1f && o.Distance <= zoneEnd);
                 int worth = level.Notes.Where(n => n.Distance > previousEnd && n.Distance < gate.Distance).Sum(n => n.Rows * n.Columns) * LevelGenerator.NoteValue;
-                Assert.True(Math.Min(gate.LeftPrice, gate.RightPrice) <= worth, $"{where}: a gate priced past the {worth} before it");
+                Assert.True(Math.Max(gate.LeftPrice, gate.RightPrice) <= Math.Max(worth, Math.Min(gate.LeftPrice, gate.RightPrice) + 10), $"{where}: a gate priced past the {worth} before it");
+                Assert.True(Math.Min(gate.LeftPrice, gate.RightPrice) < worth, $"{where}: a cheaper half priced past the {worth} before it");
                 previousEnd = zoneEnd;
             }
 

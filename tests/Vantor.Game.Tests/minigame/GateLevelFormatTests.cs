@@ -84,13 +84,15 @@ public class GateLevelFormatTests
     /// <summary>
     /// Every bundled level has a gate, and each gate can be paid from the notes lying before it
     /// (since the gate before it, which empties the stack): the dearer half by a player who takes
-    /// them all, the cheaper one by a player who takes half.
+    /// them all, and on the designed levels the cheaper one by a player who takes half (the
+    /// generated ones ask more of it, as their place in the set asks).
     /// </summary>
     [Fact]
     public void BundledLevels_EachHasAGateAffordableFromTheNotesBeforeIt()
     {
-        foreach (LevelFile level in TestLevels.Bundled.Levels)
+        for (int index = 0; index < TestLevels.Bundled.Levels.Count; index++)
         {
+            LevelFile level = TestLevels.Bundled.Levels[index];
             Assert.NotEmpty(level.Gates);
             float from = 0f;
             int value = (int)MathF.Ceiling(PlayerTemplate.DefaultStartMoneyAmount) * 10;
@@ -110,7 +112,7 @@ public class GateLevelFormatTests
                 int cheaper = Math.Min(gate.LeftPrice, gate.RightPrice);
                 int dearer = Math.Max(gate.LeftPrice, gate.RightPrice);
                 Assert.True(dearer <= value, $"{level.Source}: the gate at {gate.Distance} asks {dearer} of at most {value}");
-                Assert.True(cheaper * 2 <= value, $"{level.Source}: the gate at {gate.Distance} asks {cheaper} of half of {value}");
+                Assert.True(cheaper * 2 <= value || index >= TestLevels.DesignedLevels, $"{level.Source}: the gate at {gate.Distance} asks {cheaper} of half of {value}");
                 from = gate.Distance + gate.ZoneLength;
                 value = 0;
             }
