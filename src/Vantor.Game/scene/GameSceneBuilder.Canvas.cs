@@ -34,8 +34,9 @@ public static partial class GameSceneBuilder
     /// The one canvas, children in draw order: the input surface first (so every screen's control
     /// lies above it and keeps its presses), then the home screen (its full-screen tap area lies
     /// beneath the HUD's drawer, so a press on the drawer never starts the run), the HUD, the two
-    /// end screens, the settings drawer (taken out of the HUD, so it is drawn over every screen
-    /// but the pause card) and the pause card on top of everything.
+    /// end screens, the open drawer's catcher (a press outside the open drawer only closes it), the
+    /// settings drawer (taken out of the HUD, so it is drawn over every screen but the pause card)
+    /// and the pause card on top of everything.
     /// </summary>
     private static CanvasParts BuildCanvas(Scene scene, Managers managers)
     {
@@ -53,7 +54,13 @@ public static partial class GameSceneBuilder
         EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
         // The settings drawer is drawn over the end screens too: it moves to the canvas's end (the
         // pause card comes after it), where the HUD's full-canvas rectangle leaves its layout as it was.
+        // Beneath it, over everything else, the catcher that takes a press outside the open drawer.
+        RectTransform catcher = UiKit.Fill(canvasObj, "DrawerCatcher");
+        UiKit.Panel(catcher, UiPalette.Clear, 0f, catchesPointer: true);
+        catcher.Owner.SetActive(false);
         hud.Screen.settingsHolder.Node.SetParent(canvasObj.Node, keepWorld: false);
+        DrawerPause drawerPause = hud.Screen.settingsHolder.Owner.AddComponent(new DrawerPause { hud = hud.Screen, catcher = catcher.Owner });
+        catcher.Owner.AddComponent(new PointerEvents()).AddPointerDown(_ => drawerPause.CatcherPressed());
         PauseParts pause = ScreenBuilder.BuildPause(canvasObj);
         pause.Resume.OnClick += pause.Screen.Resume;
         pause.Quit.OnClick += pause.Screen.Quit;

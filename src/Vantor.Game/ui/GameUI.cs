@@ -89,6 +89,9 @@ public class GameUI : UI
         _countUpRoutines.Add(StartRoutine(CurrencyAnim(start, total)));
     }
 
+    /// <summary>Raised as the drawer opens or closes, before its tween.</summary>
+    public event Action? OnSettingsToggled;
+
     /// <summary>Shrinks the drawer to a third of its height, or restores it; the width never changes.</summary>
     public void ToggleSettingsButtonClick()
     {
@@ -96,6 +99,7 @@ public class GameUI : UI
         _settingsToggle = !wasOpen;
         Vec2 target = wasOpen ? _settingsSizeDelta : new Vec2(_settingsSizeDelta.X, _settingsSizeDelta.Y / 3f);
         settingsHolder.DoSizeDelta(target, 0.25f);
+        OnSettingsToggled?.Invoke();
     }
 
     /// <summary>

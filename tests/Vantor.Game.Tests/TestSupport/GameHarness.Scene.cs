@@ -53,9 +53,9 @@ internal sealed partial class GameHarness
         () => screen.Owner.GetComponent<PanelEntrance>()!.Entered, 600, $"the panel of {screen.Owner.Name} entering");
 
     /// <summary>Attaches the autoplay bot; a failed <see cref="RunUntil"/> then names its phase.</summary>
-    public AutoplayBot AttachBot(int seed)
+    public AutoplayBot AttachBot(int seed, AutoplaySkill? skill = null)
     {
-        AutoplayBot bot = AutoplayBot.Attach(Parts, seed);
+        AutoplayBot bot = AutoplayBot.Attach(Parts, seed, skill: skill);
         Describe = () => $"bot {bot.Phase}";
         return bot;
     }
