@@ -64,6 +64,9 @@ public static partial class GameSceneBuilder
         PauseParts pause = ScreenBuilder.BuildPause(canvasObj);
         pause.Resume.OnClick += pause.Screen.Resume;
         pause.Quit.OnClick += pause.Screen.Quit;
+        Hold(pause.Screen, null, pause.Resume, pause.Quit);
+        Hold(completed.Screen, completed.Screen.Owner.GetComponent<PanelEntrance>(), completed.Button);
+        Hold(failed.Screen, failed.Screen.Owner.GetComponent<PanelEntrance>(), failed.Button);
 
         managers.UI.homeUI = home.Screen;
         managers.UI.gameUI = hud.Screen;
@@ -79,6 +82,13 @@ public static partial class GameSceneBuilder
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
             home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys);
+    }
+
+    /// <summary>A screen's buttons wait until it has been seen whole for a moment (<see cref="ScreenHold"/>).</summary>
+    private static void Hold(Component screen, PanelEntrance? entrance, params Button[] buttons)
+    {
+        ScreenHold hold = screen.Owner.AddComponent(new ScreenHold { entrance = entrance });
+        hold.buttons.AddRange(buttons);
     }
 
     /// <summary>The bindings of the screens' controls to the flow; each end screen hides itself before the load.</summary>
