@@ -123,6 +123,14 @@ internal static class ScreenBuilder
             lineRect.Owner.AddComponent(new EarningsReadout { label = lineLabel, fit = lineFit });
         }
 
+        if (screen is LevelFailedUI failedUI)
+        {
+            // Why, under the line: the gate's price and what the hand held.
+            lineRect.AnchoredPosition = new Vec2(0f, -14f);
+            RectTransform reasonRect = UiKit.Rect(well.Owner, "Reason", UiKit.Top, UiKit.Top, new Vec2(0f, -98f), new Vec2(EndCardWidth - 100f, 54f));
+            failedUI.reasonText = UiKit.Label(reasonRect, "", 44f, UiPalette.Gold, UiPalette.Ink, 4f);
+        }
+
         RectTransform total = UiKit.Rect(well.Owner, "Total", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0f, 34f), new Vec2(460f, 120f));
         UiKit.Panel(total, UiPalette.Pill, 60f);
         RectTransform icon = UiKit.Rect(total.Owner, "NoteIcon", new Vec2(0f, 0.5f), new Vec2(0f, 0.5f), new Vec2(20f, 0f), new Vec2(130f, 70f));
