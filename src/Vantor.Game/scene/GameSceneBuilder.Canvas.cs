@@ -63,8 +63,11 @@ public static partial class GameSceneBuilder
         catcher.Owner.AddComponent(new PointerEvents()).AddPointerDown(_ => drawerPause.CatcherPressed());
         PauseParts pause = ScreenBuilder.BuildPause(canvasObj);
         pause.Resume.OnClick += pause.Screen.Resume;
-        pause.Quit.OnClick += pause.Screen.Quit;
+        pause.Quit.OnClick += pause.Screen.RequestQuit;
+        pause.Yes.OnClick += pause.Screen.Quit;
+        pause.No.OnClick += pause.Screen.CancelQuit;
         Hold(pause.Screen, null, pause.Resume, pause.Quit);
+        Hold(pause.Screen.confirm!.GetComponent<Vantor.Engine.UI.RectTransform>()!, null, pause.Yes, pause.No);
         Hold(completed.Screen, completed.Screen.Owner.GetComponent<PanelEntrance>(), completed.Button);
         Hold(failed.Screen, failed.Screen.Owner.GetComponent<PanelEntrance>(), failed.Button);
 
@@ -140,6 +143,8 @@ public static partial class GameSceneBuilder
     {
         Button next = completed.Button;
         Button retry = failed.Button;
+        // The confirmation first: Enter there is No, the choice that loses nothing.
+        keys.mainActions.Add(new MainAction(pause.Screen.confirm!, pause.No.Click));
         keys.mainActions.Add(new MainAction(pause.Screen.Owner, pause.Resume.Click));
         keys.mainActions.Add(new MainAction(completed.Screen.Owner, next.Click));
         keys.mainActions.Add(new MainAction(failed.Screen.Owner, retry.Click));
@@ -156,6 +161,7 @@ public static partial class GameSceneBuilder
             }
         }));
 
+        keys.focusGroups.Add(new FocusGroup(pause.Screen.confirm!, new[] { pause.No, pause.Yes }));
         keys.focusGroups.Add(new FocusGroup(pause.Screen.Owner, new[] { pause.Resume, pause.Quit }));
         keys.focusGroups.Add(new FocusGroup(completed.Screen.Owner, new[] { next }));
         keys.focusGroups.Add(new FocusGroup(failed.Screen.Owner, new[] { retry }));
