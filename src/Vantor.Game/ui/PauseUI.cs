@@ -14,6 +14,9 @@ public class PauseUI : UI
     /// <summary>The confirmation over the card; null for a card built without one (it then quits at once).</summary>
     public Vantor.Engine.SceneObject? confirm;
 
+    /// <summary>The card with Resume and Quit; it makes way while the confirmation asks.</summary>
+    public Vantor.Engine.SceneObject? card;
+
     /// <summary>Raised after the card has hidden itself; the host restores time.</summary>
     public event Action? OnResume;
 
@@ -24,7 +27,7 @@ public class PauseUI : UI
     /// <summary>Whether the card is asking before it quits.</summary>
     public bool Asking => confirm != null && confirm.ActiveSelf;
 
-    protected override void OnEnable() => confirm?.SetActive(false);
+    protected override void OnEnable() => CancelQuit();
 
     public void Resume()
     {
@@ -37,6 +40,7 @@ public class PauseUI : UI
     {
         if (confirm != null && GameManager.IsPlaying)
         {
+            card?.SetActive(false);
             confirm.SetActive(true);
             return;
         }
@@ -44,7 +48,11 @@ public class PauseUI : UI
     }
 
     /// <summary>No: back to the card.</summary>
-    public void CancelQuit() => confirm?.SetActive(false);
+    public void CancelQuit()
+    {
+        confirm?.SetActive(false);
+        card?.SetActive(true);
+    }
 
     public void Quit() => OnQuit?.Invoke();
 }
