@@ -59,6 +59,9 @@ public class GateSpeaks : Behaviour
     /// <summary>Whether the lit half's price is more than the stack holds.</summary>
     public bool LitRefuses { get; private set; }
 
+    /// <summary>Set while the run can no longer pay this gate (<c>EmptyHandWarning</c>): both prices pulse.</summary>
+    public bool Doomed { get; set; }
+
     /// <summary>Whether the half (0 left, 1 right) is shown as more than the stack holds.</summary>
     public bool Refuses(int side) => _refuses[side];
 
@@ -119,6 +122,11 @@ public class GateSpeaks : Behaviour
         Color ink = lit ? (refuses ? Refused : Lit) : refuses ? OutOfReach : _ink;
         label.Color = ink.WithAlpha(alpha);
         float swell = lit ? 1f + timing.Amount(0.12f) * (0.6f + 0.4f * MathF.Sin(_clock * 8f)) : 1f;
+        if (Doomed)
+        {
+            // Neither half can be paid any more: both prices beat, slower and wider than the aim's swell.
+            swell = MathF.Max(swell, 1f + timing.Amount(0.2f) * (0.5f + 0.5f * MathF.Sin(_clock * 6f)));
+        }
         sign.LocalScale = new Vec3(swell, swell, 1f);
         label.Node.LocalScale = new Vec3(swell, swell, swell);
         // The aimed refused price shakes from side to side; the sign shakes with it.

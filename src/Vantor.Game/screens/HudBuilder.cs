@@ -75,6 +75,7 @@ internal static class HudBuilder
         });
         root.Owner.AddComponent(new ScratchHint());
         root.Owner.AddComponent(new BankHint { hint = BuildBankHint(root.Owner) });
+        root.Owner.AddComponent(new EmptyHandWarning { warning = BuildEmptyHandWarning(root.Owner) });
         return new HudParts(hud, settingsButton, target, scratchHint, settingRows);
     }
 
@@ -169,6 +170,20 @@ internal static class HudBuilder
         line.Stretch(left: 30f, right: 30f);
         TextLabel label = UiKit.Label(line, BankHint.Words, 48f, Color.White, UiPalette.Ink, 4f);
         plate.Owner.AddComponent(new PlateFit { plate = plate, label = label, padding = 60f, minWidth = 600f, maxWidth = 980f, minShare = PlateFit.ReadableShare });
+        plate.Owner.SetActive(false);
+        return plate.Owner;
+    }
+
+    /// <summary>The warning over the hand when the gate ahead can no longer be paid.</summary>
+    private static SceneObject BuildEmptyHandWarning(SceneObject hud)
+    {
+        RectTransform plate = UiKit.Rect(hud, "EmptyHandWarning", new Vec2(0.5f, 0.5f), UiKit.Centre, Vec2.Zero, new Vec2(900f, 150f));
+        UiKit.Panel(plate, UiPalette.Red, 50f, outline: 8f, outlineColor: UiPalette.RedDeep);
+        RectTransform line = UiKit.Fill(plate.Owner, "Line");
+        line.Stretch(left: 30f, right: 30f);
+        TextLabel label = UiKit.Label(line, EmptyHandWarning.Words, 60f, Color.White, UiPalette.RedDeep, 5f);
+        plate.Owner.AddComponent(new PlateFit { plate = plate, label = label, padding = 60f, minWidth = 600f, maxWidth = 960f, minShare = PlateFit.ReadableShare });
+        plate.Owner.AddComponent(new PulseOnEnable { scale = 1.06f, period = 0.6f });
         plate.Owner.SetActive(false);
         return plate.Owner;
     }
