@@ -128,11 +128,25 @@ public class GateSpeaks : Behaviour
             swell = MathF.Max(swell, 1f + timing.Amount(0.2f) * (0.5f + 0.5f * MathF.Sin(_clock * 6f)));
         }
         sign.LocalScale = new Vec3(swell, swell, 1f);
-        label.Node.LocalScale = new Vec3(swell, swell, swell);
+        // A marked price is longer than the plain one: it is drawn smaller so it keeps to its half.
+        float fit = refuses ? MarkedFit(side) : 1f;
+        label.Node.LocalScale = new Vec3(swell * fit, swell * fit, swell * fit);
         // The aimed refused price shakes from side to side; the sign shakes with it.
         float shake = lit && refuses ? timing.Amount(0.06f) * MathF.Sin(_clock * 45f) : 0f;
         sign.LocalPosition = signRest + new Vec3(shake, 0f, 0f);
         label.Node.LocalPosition = labelRest + new Vec3(shake, 0f, 0f);
+    }
+
+    /// <summary>The share of its size a marked price is drawn at: about as wide as the plain price with half again.</summary>
+    private float MarkedFit(int side)
+    {
+        string? plain = _plain[side];
+        string? marked = _marked[side];
+        if (plain == null || marked == null || marked.Length == 0)
+        {
+            return 1f;
+        }
+        return Math.Clamp(1.5f * plain.Length / marked.Length, 0.5f, 1f);
     }
 
     private void Quiet()

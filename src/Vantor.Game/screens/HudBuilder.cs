@@ -164,7 +164,7 @@ internal static class HudBuilder
     /// <summary>The line before the first gate: what is left of the stack after paying is banked.</summary>
     private static SceneObject BuildBankHint(SceneObject hud)
     {
-        RectTransform plate = UiKit.Rect(hud, "BankHint", new Vec2(0.5f, 0.66f), UiKit.Centre, Vec2.Zero, new Vec2(980f, 170f));
+        RectTransform plate = UiKit.Rect(hud, "BankHint", new Vec2(0.5f, 0.8f), UiKit.Centre, Vec2.Zero, new Vec2(980f, 170f));
         UiKit.Panel(plate, UiPalette.Pill, 50f);
         RectTransform line = UiKit.Fill(plate.Owner, "Line");
         line.Stretch(left: 30f, right: 30f);
@@ -177,7 +177,7 @@ internal static class HudBuilder
     /// <summary>The warning over the hand when the gate ahead can no longer be paid.</summary>
     private static SceneObject BuildEmptyHandWarning(SceneObject hud)
     {
-        RectTransform plate = UiKit.Rect(hud, "EmptyHandWarning", new Vec2(0.5f, 0.5f), UiKit.Centre, Vec2.Zero, new Vec2(900f, 150f));
+        RectTransform plate = UiKit.Rect(hud, "EmptyHandWarning", new Vec2(0.5f, 0.44f), UiKit.Centre, Vec2.Zero, new Vec2(900f, 150f));
         UiKit.Panel(plate, UiPalette.Red, 50f, outline: 8f, outlineColor: UiPalette.RedDeep);
         RectTransform line = UiKit.Fill(plate.Owner, "Line");
         line.Stretch(left: 30f, right: 30f);

@@ -98,7 +98,8 @@ public class GameUI : UI
         bool wasOpen = _settingsToggle;
         _settingsToggle = !wasOpen;
         Vec2 target = wasOpen ? _settingsSizeDelta : new Vec2(_settingsSizeDelta.X, _settingsSizeDelta.Y / 3f);
-        settingsHolder.DoSizeDelta(target, 0.25f);
+        // On unscaled time: the open drawer holds the run's time still (DrawerPause), and must still open.
+        settingsHolder.DoSizeDelta(target, 0.25f).SetUpdate(true);
         OnSettingsToggled?.Invoke();
     }
 

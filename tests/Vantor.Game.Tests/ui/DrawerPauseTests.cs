@@ -25,6 +25,8 @@ public class DrawerPauseTests
         Assert.False(game.Hud.SettingsClosed);
         Assert.Equal(heldAt, game.Movement.distTravaled);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
+        // Opened all the same, its rows there to be pressed, while the run's time stands still.
+        Assert.True(game.Hud.settingsHolder.Node.Find("SettingsCard")!.Owner.ActiveInHierarchy);
 
         // A press and drag on the road: it folds the drawer and nothing else.
         game.Press(game.Viewport(0.5f, 0.4f));
