@@ -125,7 +125,7 @@ public class GateSpeaks : Behaviour
         if (Doomed)
         {
             // Neither half can be paid any more: both prices beat, slower and wider than the aim's swell.
-            swell = MathF.Max(swell, 1f + timing.Amount(0.2f) * (0.5f + 0.5f * MathF.Sin(_clock * 6f)));
+            swell = MathF.Max(swell, 1f + timing.Amount(0.14f) * (0.5f + 0.5f * MathF.Sin(_clock * 6f)));
         }
         sign.LocalScale = new Vec3(swell, swell, 1f);
         // A marked price is longer than the plain one: it is drawn smaller so it keeps to its half.
@@ -137,7 +137,7 @@ public class GateSpeaks : Behaviour
         label.Node.LocalPosition = labelRest + new Vec3(shake, 0f, 0f);
     }
 
-    /// <summary>The share of its size a marked price is drawn at: about as wide as the plain price with half again.</summary>
+    /// <summary>The share of its size a marked price is drawn at: about as wide as the plain price and a fifth.</summary>
     private float MarkedFit(int side)
     {
         string? plain = _plain[side];
@@ -146,7 +146,7 @@ public class GateSpeaks : Behaviour
         {
             return 1f;
         }
-        return Math.Clamp(1.5f * plain.Length / marked.Length, 0.5f, 1f);
+        return Math.Clamp(1.2f * plain.Length / marked.Length, 0.4f, 1f);
     }
 
     private void Quiet()
