@@ -103,12 +103,18 @@ public static partial class DesktopApp
         string dataDir = DataDirectory.Resolve(options.DataDir);
         return new EngineServices
         {
-            Preferences = new FilePreferences(dataDir, Vantor.Manager.PrefsManager.StoredKeys),
+            Preferences = new FilePreferences(dataDir, StoredKeys),
             Analytics = new JsonLinesAnalytics(dataDir),
             Rng = options.Seed.HasValue ? new Rng(options.Seed.Value) : new Rng(),
             Haptics = new RecordingHaptics(),
+            Keys = DesktopKeys.Create(),
+            Display = new WindowDisplayMode(),
         };
     }
+
+    /// <summary>Every key of the preferences store this build reads: the game's, the keys' bindings and the remembered window.</summary>
+    public static IReadOnlyList<string> StoredKeys { get; } =
+        Vantor.Manager.PrefsManager.StoredKeys.Concat(DesktopKeys.StoreKeys()).Concat(WindowMemory.StoreKeys()).ToArray();
 
     /// <summary>The preferences key of the stored currency (the game's other progress key).</summary>
     public const string CurrencyKey = "Currency";

@@ -54,6 +54,6 @@ public static class Program
         }
     }
 
-    public static string Version =>
-        typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    /// <summary>The release number and the commit it was built from, as the drawer's card shows it.</summary>
+    public static string Version => Vantor.GameInfo.Version;
 }

@@ -47,9 +47,15 @@ public sealed record DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The window's size or fullscreen came from the command line: the remembered window is not used (nor changed).</summary>
+    public bool WindowGiven { get; init; }
+
     public bool VSync { get; init; } = true;
 
     public bool Mute { get; init; }
+
+    /// <summary>Not an option: the window found no audio device, so the run is silent and the drawer says so.</summary>
+    public bool NoAudioDevice { get; init; }
 
     public bool PauseOnFocusLoss { get; init; } = true;
 

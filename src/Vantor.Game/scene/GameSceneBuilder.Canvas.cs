@@ -69,6 +69,10 @@ public static partial class GameSceneBuilder
         WireControls(hud, home, completed, failed);
         KeyboardNavigator keys = canvasObj.AddComponent(new KeyboardNavigator { spaceIsMainKey = !managers.Game.devKeys });
         WireKeys(keys, hud, home, completed, failed, pause);
+        // Every label at the player's text size; the settings card scales as a whole.
+        TextSizer sizer = canvasObj.AddComponent(new TextSizer());
+        sizer.skip.Add(hud.Screen.settingsHolder.Owner);
+        sizer.Apply();
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
             home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys);
