@@ -80,7 +80,18 @@ public static partial class DesktopApp
             Uncapped = probe is { LiftFrameCap: true },
         };
         using var stop = new StopSignals();
-        int exitCode = loop.Run(stop);
+        int exitCode;
+        try
+        {
+            exitCode = loop.Run(stop);
+        }
+        catch (Exception e)
+        {
+            // The run's recording closed first, so the log's recording holds every frame played.
+            recording?.Dispose();
+            exitCode = ReportCrash(options, e, GlInfo.Renderer);
+            CrashScreen.Show(LastCrashLog ?? "", briefly: options.Frames.HasValue);
+        }
         StopAudio(engine, sound);
         return exitCode;
     }
@@ -97,7 +108,11 @@ public static partial class DesktopApp
     /// <summary>What rides this run's loop besides the game.</summary>
     private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory)
     {
-        var hooks = new List<IFrameHook>(3);
+        var hooks = new List<IFrameHook>(4);
+        if (CrashLog.ForcedFrame(Environment.GetEnvironmentVariable) is int crashAt)
+        {
+            hooks.Add(new ForcedCrashHook(crashAt));
+        }
         if (memory != null)
         {
             hooks.Add(memory);

@@ -24,7 +24,11 @@ public static class Program
             Console.WriteLine($"{Vantor.GameInfo.Title} {Version}");
             return 0;
         }
-        DesktopOptions options = parsed.Options;
+        DesktopOptions options = parsed.Options with { Arguments = args };
+        if (RollingRecordings.Applies(options))
+        {
+            options = RollingRecordings.Start(options, Vantor.Engine.DataDirectory.Resolve(options.DataDir), DateTime.UtcNow);
+        }
         ReplayRecording? replay = null;
         try
         {
@@ -51,6 +55,12 @@ public static class Program
             // A bad level or settings file: the message names the file, the field and the rule.
             Console.Error.WriteLine("error: " + e.Message);
             return 1;
+        }
+        catch (Exception e)
+        {
+            // Anything else is a fault of ours: it leaves a log to report (a crash in the window is
+            // caught there, where the window can still say where the log is).
+            return DesktopApp.ReportCrash(options, e, glRenderer: null);
         }
     }
 

@@ -68,6 +68,12 @@ public sealed record DesktopOptions
     /// <summary>Replay file written with the run's seed, settings, window size and every frame's input.</summary>
     public string? Record { get; init; }
 
+    /// <summary>Not an option: <see cref="Record"/> is this run's rolling recording in the data folder (<see cref="RollingRecordings"/>), not one asked for.</summary>
+    public bool RollingRecord { get; init; }
+
+    /// <summary>The command line as given, for a crash log.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
+
     /// <summary>Replay file played back in place of the player's input.</summary>
     public string? Replay { get; init; }
 

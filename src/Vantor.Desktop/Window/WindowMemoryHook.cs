@@ -25,7 +25,7 @@ internal sealed class WindowMemoryHook : IFrameHook
 
     /// <summary>Whether this run's window is the remembered one.</summary>
     public static bool Applies(DesktopOptions options) =>
-        !options.WindowGiven && options.Record == null && options.Replay == null && options.TestScene == null;
+        !options.WindowGiven && (options.Record == null || options.RollingRecord) && options.Replay == null && options.TestScene == null;
 
     /// <summary>Places the open window as remembered, clamped to a display that exists; returns the hook that remembers it again.</summary>
     public static WindowMemoryHook Restore(DesktopWindow window, IPreferences store, DesktopOptions options)
