@@ -24,6 +24,10 @@ public static class Program
             Console.WriteLine($"{Vantor.GameInfo.Title} {Version}");
             return 0;
         }
+        if (parsed.Options.WriteIcon != null)
+        {
+            return WindowIcon.Export(parsed.Options.WriteIcon) ? 0 : 1;
+        }
         DesktopOptions options = parsed.Options with { Arguments = args };
         if (RollingRecordings.Applies(options))
         {

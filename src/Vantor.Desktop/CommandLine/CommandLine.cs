@@ -84,6 +84,8 @@ public static class CommandLine
         CommandLineOption.Info("--help", "print this help and quit", OptionRequest.Help, "-h"),
         CommandLineOption.Choice("--test-scene", TestScenes.Names, "a built-in scene instead of the game",
             static (o, v) => o with { TestScene = v }).HiddenFromUsage(),
+        CommandLineOption.Path("--write-icon", "FILE", "write the window's icon to FILE as a PNG and quit (for the players' archive)",
+            static (o, v) => o with { WriteIcon = v }, extension: ".png", writes: true).HiddenFromUsage(),
     };
 
     private const string UsageHead = "usage: Vantor.Desktop [options]";

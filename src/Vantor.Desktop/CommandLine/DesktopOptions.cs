@@ -86,6 +86,9 @@ public sealed record DesktopOptions
     /// <summary>Print the start-up steps' times once the first frame is on screen.</summary>
     public bool Timings { get; init; }
 
+    /// <summary>Write the window's icon here as a PNG and quit (hidden flag, for the release script).</summary>
+    public string? WriteIcon { get; init; }
+
     /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
     public string? TestScene { get; init; }
 }
