@@ -146,6 +146,12 @@ public static partial class GameSceneBuilder
         keys.focusGroups.Add(new FocusGroup(pause.Screen.Owner, new[] { pause.Resume, pause.Quit }));
         keys.focusGroups.Add(new FocusGroup(completed.Screen.Owner, new[] { next }));
         keys.focusGroups.Add(new FocusGroup(failed.Screen.Owner, new[] { retry }));
+        // The Controls page, while it shows, takes the focus before the drawer's own rows.
+        ControlsPage? controls = hud.Screen.settingsHolder.Owner.GetComponentInChildren<ControlsPage>(includeInactive: true);
+        if (controls != null)
+        {
+            keys.focusGroups.Add(new FocusGroup(controls.Owner, controls.buttons));
+        }
         var drawer = new List<Button>(hud.SettingRows.Count + 1) { hud.SettingsButton };
         drawer.AddRange(hud.SettingRows);
         keys.focusGroups.Add(new FocusGroup(hud.Screen.settingsHolder.Owner, drawer));

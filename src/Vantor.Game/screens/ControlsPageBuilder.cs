@@ -30,8 +30,8 @@ internal static class ControlsPageBuilder
         }
     }
 
-    /// <summary>Builds the page on <paramref name="card"/>, hidden; its buttons are added to <paramref name="rows"/>.</summary>
-    public static ControlsPage Build(RectTransform card, List<Button> rows)
+    /// <summary>Builds the page on <paramref name="card"/>, hidden; its buttons, in order, are the page's <see cref="ControlsPage.buttons"/>.</summary>
+    public static ControlsPage Build(RectTransform card)
     {
         const float step = SettingsDrawerBuilder.RowHeight + SettingsDrawerBuilder.RowGap;
         KeyBindings keys = EngineInstance.Current.Keys;
@@ -49,15 +49,15 @@ internal static class ControlsPageBuilder
             (Button button, TextLabel value, _) = SettingsDrawerExtras.PlainRow(page.Owner, y, action.Caption, "Key_" + action.Id, RowFont, 400f);
             KeyBindingRow row = button.Owner.AddComponent(new KeyBindingRow { action = action, valueLabel = value, page = controls });
             controls.rows.Add(row);
-            rows.Add(button);
+            controls.buttons.Add(button);
             y -= step;
         }
         (Button reset, _, _) = SettingsDrawerExtras.PlainRow(page.Owner, y, ResetCaption, "ResetKeys", RowFont);
-        rows.Add(reset);
+        controls.buttons.Add(reset);
         y -= step;
         (Button back, TextLabel backValue, _) = SettingsDrawerExtras.PlainRow(page.Owner, y, "Back", "ControlsBack", RowFont);
         backValue.Text = "<";
-        rows.Add(back);
+        controls.buttons.Add(back);
 
         controls.reset = reset;
         controls.back = back;

@@ -52,8 +52,8 @@ internal static class SettingsDrawerBuilder
         get
         {
             // The folded third must still hold the menu button; the open height holds the card.
-            // Room for the card at the largest text size: the drawer hides a card that it does not hold.
-            float card = MathF.Max(CardHeight(SettingsPrefs.SoundMuted), ControlsPageBuilder.Height) * SettingsPrefs.TextScaleAt(SettingsPrefs.Steps - 1);
+            // Room for the taller of the card's two pages (at the middle text size: the clip leaves the card's scale out).
+            float card = MathF.Max(CardHeight(SettingsPrefs.SoundMuted), ControlsPageBuilder.Height);
             return MathF.Max(CardTop + card + 8f, 3f * (ButtonSize + 24f));
         }
     }
@@ -104,7 +104,8 @@ internal static class SettingsDrawerBuilder
         return (drawer, menu, rows);
     }
 
-    internal static Button AddRow(SceneObject card, float y, string caption, SettingsPrefs.Setting setting, string name)
+    /// <param name="pipsLeft">Where the first step pip sits from the row's left edge (a longer value word needs them further left).</param>
+    internal static Button AddRow(SceneObject card, float y, string caption, SettingsPrefs.Setting setting, string name, float pipsLeft = 450f)
     {
         RectTransform row = UiKit.Rect(card, name, UiKit.Top, UiKit.Top, new Vec2(0f, y), new Vec2(CardWidth - CardPadding * 2f, RowHeight));
         Image face = UiKit.Panel(row, Color.White, RowHeight * 0.5f, catchesPointer: true, outline: 5f, outlineColor: UiPalette.Ink);
@@ -125,7 +126,7 @@ internal static class SettingsDrawerBuilder
             {
                 // Pips that grow with the step: the count and the size both tell the value.
                 float size = 22f + p * 8f;
-                RectTransform pip = UiKit.Rect(row.Owner, "Pip" + p, new Vec2(0f, 0.5f), UiKit.Centre, new Vec2(450f + p * 44f, 0f), new Vec2(size, size));
+                RectTransform pip = UiKit.Rect(row.Owner, "Pip" + p, new Vec2(0f, 0.5f), UiKit.Centre, new Vec2(pipsLeft + p * 44f, 0f), new Vec2(size, size));
                 control.pips.Add(UiKit.Panel(pip, UiPalette.Ink, size * 0.5f));
             }
         }

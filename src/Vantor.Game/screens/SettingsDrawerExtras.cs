@@ -15,18 +15,18 @@ namespace Vantor.Screens;
 /// </summary>
 internal static class SettingsDrawerExtras
 {
-    private const float VersionHeight = 64f;
-    private const float VersionFont = 44f;
+    private const float VersionHeight = 70f;
+    private const float VersionFont = 58f;
 
     /// <summary>The height these rows add to the card.</summary>
     public const float Height = 3f * (SettingsDrawerBuilder.RowHeight + SettingsDrawerBuilder.RowGap) + VersionHeight;
 
     /// <summary>What the version line says before the version.</summary>
-    public const string VersionPrefix = "Version ";
+    public const string VersionPrefix = "v";
 
     /// <summary>
     /// Builds the rows from <paramref name="y"/> (the top of the first, from the card's top) down,
-    /// adds their buttons to <paramref name="rows"/> (the Controls page's after them).
+    /// adds their buttons to <paramref name="rows"/> (the Controls page's are its own focus group).
     /// </summary>
     public static void Build(RectTransform card, float y, float cardHeight, List<Button> rows)
     {
@@ -37,7 +37,7 @@ internal static class SettingsDrawerExtras
             mainPage.Add(card.Node.GetChild(i).Owner);
         }
 
-        Button textSize = SettingsDrawerBuilder.AddRow(card.Owner, y, "Text size", SettingsPrefs.Setting.TextSize, "TextSizeStep");
+        Button textSize = SettingsDrawerBuilder.AddRow(card.Owner, y, "Text size", SettingsPrefs.Setting.TextSize, "TextSizeStep", pipsLeft: 400f);
         rows.Add(textSize);
         mainPage.Add(textSize.Owner);
         y -= step;
@@ -59,7 +59,7 @@ internal static class SettingsDrawerExtras
         UiKit.Label(version, VersionPrefix + GameInfo.Version, VersionFont, Color.White, SettingsDrawerBuilder.CardColor, 0f);
         mainPage.Add(version.Owner);
 
-        ControlsPage page = ControlsPageBuilder.Build(card, rows);
+        ControlsPage page = ControlsPageBuilder.Build(card);
         DrawerPages pages = card.Owner.AddComponent(new DrawerPages
         {
             card = card,

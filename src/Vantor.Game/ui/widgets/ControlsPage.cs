@@ -22,6 +22,9 @@ public class ControlsPage : Behaviour
 
     public readonly List<KeyBindingRow> rows = new();
 
+    /// <summary>The page's buttons in order (the actions' rows, Reset keys, Back): its focus group.</summary>
+    public readonly List<Button> buttons = new();
+
     public Button reset = null!;
 
     public Button back = null!;
