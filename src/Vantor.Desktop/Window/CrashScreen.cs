@@ -30,7 +30,7 @@ internal static class CrashScreen
             int y = Margin;
             foreach (string line in lines)
             {
-                foreach (string piece in Wrap(line, Math.Max(10, (GetScreenWidth() - 2 * Margin) / (FontSize / 2 + 1))))
+                foreach (string piece in Wrap(line, Math.Max(40, GetScreenWidth() - 2 * Margin)))
                 {
                     DrawText(piece, Margin, y, FontSize, Color.White);
                     y += FontSize + 6;
@@ -51,11 +51,37 @@ internal static class CrashScreen
         "Close the window to quit.",
     };
 
+    /// <summary>The line broken at spaces to fit <paramref name="width"/> pixels; a word wider than that (a path) is broken where it must.</summary>
     private static IEnumerable<string> Wrap(string line, int width)
     {
-        for (int i = 0; i < line.Length; i += width)
+        string current = "";
+        foreach (string word in line.Split(' '))
         {
-            yield return line.Substring(i, Math.Min(width, line.Length - i));
+            string joined = current.Length == 0 ? word : current + " " + word;
+            if (MeasureText(joined, FontSize) <= width)
+            {
+                current = joined;
+                continue;
+            }
+            if (current.Length > 0)
+            {
+                yield return current;
+            }
+            current = word;
+            while (current.Length > 1 && MeasureText(current, FontSize) > width)
+            {
+                int fit = current.Length - 1;
+                while (fit > 1 && MeasureText(current[..fit], FontSize) > width)
+                {
+                    fit--;
+                }
+                yield return current[..fit];
+                current = current[fit..];
+            }
+        }
+        if (current.Length > 0)
+        {
+            yield return current;
         }
     }
 }
