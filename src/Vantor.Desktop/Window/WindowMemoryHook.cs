@@ -5,22 +5,30 @@ namespace Vantor.Desktop;
 
 /// <summary>
 /// Puts the window back where the player left it (<see cref="WindowMemory"/>) and remembers it
-/// again when the run ends: the plain window's last place and size (followed every frame while
-/// it is neither maximised nor fullscreen, since those cover it), whether it is maximised or
-/// fullscreen, and the display it is on. Not used when the command line gives the window's size
+/// again: the plain window's last place and size (followed every frame while it is neither
+/// maximised nor fullscreen, since those cover it), whether it is maximised or fullscreen, and the
+/// display it is on; stored once a change has held for half a second (a drag or a resize stores
+/// once, at its end) and when the run ends, so a run that is killed still leaves it behind. Not used when the command line gives the window's size
 /// or fullscreen, nor for a recording, a replay or a test scene, whose window is theirs.
 /// </summary>
 internal sealed class WindowMemoryHook : IFrameHook
 {
     private readonly IPreferences _store;
     private readonly DesktopWindow _window;
+    private const int SettleFrames = 30;
+
     private WindowPlacement _plain;
+    private WindowPlacement _stored;
+    private WindowPlacement _seen;
+    private int _steady;
 
     private WindowMemoryHook(IPreferences store, DesktopWindow window, WindowPlacement plain)
     {
         _store = store;
         _window = window;
         _plain = plain;
+        _stored = Current();
+        _seen = _stored;
     }
 
     /// <summary>Whether this run's window is the remembered one.</summary>
@@ -72,14 +80,25 @@ internal sealed class WindowMemoryHook : IFrameHook
             Vector2 at = GetWindowPosition();
             _plain = _plain with { X = (int)at.X, Y = (int)at.Y, Width = _window.Width, Height = _window.Height };
         }
+        WindowPlacement now = Current();
+        _steady = now == _seen ? _steady + 1 : 0;
+        _seen = now;
+        if (_steady == SettleFrames && now != _stored)
+        {
+            Save(now);
+        }
         return true;
     }
 
-    public void Closing(WindowLoop loop)
+    public void Closing(WindowLoop loop) => Save(Current());
+
+    private WindowPlacement Current() => _plain with { Maximized = IsWindowMaximized(), Fullscreen = _window.IsFullscreen };
+
+    private void Save(WindowPlacement placement)
     {
         List<DisplayArea> displays = Displays();
         int current = Math.Clamp(GetCurrentMonitor(), 0, displays.Count - 1);
-        WindowPlacement placement = _plain with { Maximized = IsWindowMaximized(), Fullscreen = _window.IsFullscreen };
         WindowMemory.Save(_store, displays[current], placement);
+        _stored = placement;
     }
 }
