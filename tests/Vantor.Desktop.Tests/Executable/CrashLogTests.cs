@@ -9,6 +9,7 @@ namespace Vantor.Desktop.Tests;
 /// needs and the run's own recording, which still replays; headless it leaves the log. Either
 /// way the run ends with the crash's exit code and one line saying where the log is.
 /// </summary>
+[Collection(TestCollections.Display)]
 public class CrashLogTests
 {
     private readonly ITestOutputHelper _output;

@@ -11,6 +11,7 @@ namespace Vantor.Desktop.Tests;
 /// remembers it for that display, keeping the other display's entry; the command line's size
 /// overrides it and leaves the store alone.
 /// </summary>
+[Collection(TestCollections.Display)]
 public class WindowMemoryRunTests
 {
     private readonly ITestOutputHelper _output;

@@ -7,6 +7,8 @@ namespace Vantor.Desktop.Tests;
 /// SIGTERM mid-level still ends its recording, and that recording replayed in a window plays
 /// every frame and matches. Needs a display (or xvfb-run); without one it reports itself skipped.
 /// </summary>
+// Runs and replays in real windows, under xvfb-run when there is no display.
+[Collection(TestCollections.Display)]
 public class WindowReplayTests
 {
     private readonly ITestOutputHelper _output;
