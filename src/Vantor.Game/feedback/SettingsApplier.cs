@@ -7,8 +7,8 @@ namespace Vantor;
 
 /// <summary>
 /// Puts the player's settings into effect on the running engine: the master volume, the share
-/// of particles under reduced motion, the camera rigs' noise (no shake at all under reduced
-/// motion) and the text size of the screens (<see cref="UI.TextSizer"/>). Haptics and steering read their settings as they act, so they need nothing here.
+/// of particles under reduced motion, and the camera rigs' noise (no shake at all under reduced
+/// motion). Haptics and steering read their settings as they act, so they need nothing here.
 /// Called when a scene is built and after every change in the drawer.
 /// </summary>
 public static class SettingsApplier
@@ -26,11 +26,6 @@ public static class SettingsApplier
         {
             // The run's pops, flashes and beats shortened and calmed.
             feedback.Timing.ReduceMotion = reduced;
-        }
-        UI.TextSizer? sizer = engine.Scene.FindFirst<UI.TextSizer>();
-        if (sizer != null && sizer.Factor != SettingsPrefs.TextScale)
-        {
-            sizer.Apply();
         }
         // Called at a build and on a drawer change, never per frame: a list of its own is cheap.
         var rigs = new List<VirtualCameraRig>();

@@ -56,6 +56,11 @@ public class SettingControl : Behaviour
         }
         SettingsPrefs.Set(setting, SettingsPrefs.Next(setting));
         SettingsApplier.Apply(EngineInstance.Current);
+        if (setting == SettingsPrefs.Setting.TextSize)
+        {
+            // The screens' labels take the new size at once.
+            EngineInstance.Current.Scene.FindFirst<TextSizer>()?.Apply();
+        }
         Refresh();
     }
 
