@@ -65,8 +65,9 @@ public static partial class DesktopApp
             throw;
         }
         engine.MakeCurrent();
-        // Read once the worker is done with the store: the window goes where the player left it.
-        WindowMemoryHook? memory = WindowMemoryHook.Applies(options) ? WindowMemoryHook.Restore(window, engine.Preferences, options) : null;
+        // Read once the worker is done with the store: the window goes where the player left it
+        // (not under the screens benchmark, whose window is its own).
+        WindowMemoryHook? memory = probe == null && WindowMemoryHook.Applies(options) ? WindowMemoryHook.Restore(window, engine.Preferences, options) : null;
         if (engine.Display is WindowDisplayMode display)
         {
             display.Window = window;
