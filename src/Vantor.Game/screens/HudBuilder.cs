@@ -181,7 +181,7 @@ internal static class HudBuilder
         UiKit.Panel(plate, UiPalette.Red, 50f, outline: 8f, outlineColor: UiPalette.RedDeep);
         RectTransform line = UiKit.Fill(plate.Owner, "Line");
         line.Stretch(left: 30f, right: 30f);
-        TextLabel label = UiKit.Label(line, EmptyHandWarning.Words, 60f, Color.White, UiPalette.RedDeep, 5f);
+        TextLabel label = UiKit.Label(line, EmptyHandWarning.Words, 54f, Color.White, UiPalette.RedDeep, 5f);
         plate.Owner.AddComponent(new PlateFit { plate = plate, label = label, padding = 60f, minWidth = 600f, maxWidth = 960f, minShare = PlateFit.ReadableShare });
         plate.Owner.AddComponent(new PulseOnEnable { scale = 1.06f, period = 0.6f });
         plate.Owner.SetActive(false);

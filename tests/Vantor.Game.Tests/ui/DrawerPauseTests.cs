@@ -28,8 +28,8 @@ public class DrawerPauseTests
         // Opened all the same, its rows there to be pressed, while the run's time stands still.
         Assert.True(game.Hud.settingsHolder.Node.Find("SettingsCard")!.Owner.ActiveInHierarchy);
 
-        // A press and drag on the road: it folds the drawer and nothing else.
-        game.Press(game.Viewport(0.5f, 0.4f));
+        // A press and drag on the road below the drawer's card: it folds the drawer and nothing else.
+        game.Press(game.Viewport(0.5f, 0.15f));
         game.Drag(0.3f, 0f, frames: 10);
         game.Release();
         game.Step(2);
@@ -50,19 +50,19 @@ public class DrawerPauseTests
 
         game.Tap(game.Parts.SettingsButton);
         game.StepSeconds(0.5f);
-        game.TapCentre();
+        game.Tap(game.Viewport(0.5f, 0.15f));
         game.StepSeconds(0.5f);
 
         Assert.True(game.Hud.SettingsClosed);
         Assert.False(GameManager.IsPlaying);
         Assert.True(game.Home.Owner.ActiveInHierarchy);
-        game.TapCentre();
+        game.Tap(game.Viewport(0.5f, 0.15f));
         game.Step(2);
         Assert.True(GameManager.IsPlaying);
     }
 
     [Fact]
-    public void DrawerOpenOnTheCompletedCard_ATapOnNextClosesIt_AndTheCardStays()
+    public void DrawerOpenOnTheCompletedCard_ATapOutsideItClosesIt_AndTheCardStays()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(2, length: 20f));
         game.StartRun();
@@ -75,7 +75,8 @@ public class DrawerPauseTests
 
         game.Tap(game.Parts.SettingsButton);
         game.StepSeconds(0.5f);
-        game.Tap(game.Parts.NextButton);
+        // Below the drawer's card, where the completed screen would take a press.
+        game.Tap(game.Viewport(0.5f, 0.15f));
         game.StepSeconds(0.5f);
 
         Assert.True(game.Hud.SettingsClosed);
