@@ -96,8 +96,19 @@ public sealed partial class AutoplayBot
         return false;
     }
 
+    /// <summary>Tickets the bot chose to let go by unscratched.</summary>
+    public int TicketsLetGo { get; private set; }
+
     /// <summary>Whether a ticket just come into view is let go by: drawn once per ticket.</summary>
-    private bool LetsTicketGo() => Skill.TicketMissChance > 0f && _rng.Value < Skill.TicketMissChance;
+    private bool LetsTicketGo()
+    {
+        if (Skill.TicketMissChance <= 0f || _rng.Value >= Skill.TicketMissChance)
+        {
+            return false;
+        }
+        TicketsLetGo++;
+        return true;
+    }
 
     /// <summary>A new run: nothing seen yet, no error drawn.</summary>
     private void ForgetSeen()

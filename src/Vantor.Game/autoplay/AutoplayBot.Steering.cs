@@ -282,7 +282,9 @@ public sealed partial class AutoplayBot
         }
         if (_ticketLetGo)
         {
-            return false;
+            // Looking elsewhere: the coin runs along the ticket where it is farthest from its windows.
+            target = handX + MissingEdge(nearest, coinWorld);
+            return true;
         }
         if (!TakesPaint(nearest.scratchAreas[_window]))
         {
@@ -299,6 +301,32 @@ public sealed partial class AutoplayBot
         OnTrack(nearest.scratchAreas[_window].Node.Position, out _, out float windowX);
         target = handX + (windowX - coinX) + _aim;
         return true;
+    }
+
+    /// <summary>Sideways shift that puts the coin on whichever of the edges and the middle of <paramref name="ticket"/> lies farthest from its windows.</summary>
+    private float MissingEdge(Ticket ticket, Vec3 coinWorld)
+    {
+        OnTrack(coinWorld, out _, out float coinX);
+        OnTrack(ticket.Node.Position, out _, out float ticketX);
+        float reach = TicketArt.TicketSize.X * 0.5f - 0.1f;
+        float best = 0f;
+        float bestRoom = -1f;
+        for (int side = -1; side <= 1; side++)
+        {
+            float edge = ticketX + side * reach;
+            float room = float.MaxValue;
+            for (int i = 0; i < ticket.scratchAreas.Count; i++)
+            {
+                OnTrack(ticket.scratchAreas[i].Node.Position, out _, out float windowX);
+                room = MathF.Min(room, MathF.Abs(windowX - edge));
+            }
+            if (room > bestRoom)
+            {
+                bestRoom = room;
+                best = edge;
+            }
+        }
+        return best - coinX;
     }
 
     private static bool TakesPaint(SceneObject area)

@@ -227,7 +227,8 @@ public static class LevelGenerator
         // asks for more, but never more than every note before it: a hand that takes them all
         // can always afford it.
         int worth = notesBefore * NoteValue;
-        float share = 0.45f + 0.15f * d + 0.35f * (float)rng.NextDouble();
+        // At most five sixths, as the designed levels: a hand can let a sixth of the notes go.
+        float share = MathF.Min(5f / 6f, 0.45f + 0.15f * d + 0.35f * (float)rng.NextDouble());
         int cheap = Math.Clamp(10 * (int)MathF.Floor(worth * share / 10f), 10, Math.Max(10, worth - 10));
         int dear = Math.Max(cheap + 10, 10 * (int)MathF.Floor((cheap + (worth - cheap) * (0.5f + 0.5f * (float)rng.NextDouble())) / 10f));
         dear = Math.Min(dear, Math.Max(worth, cheap + 10));
