@@ -20,9 +20,24 @@ public class GameHost : IDisposable
 
     public void RunFrame(float unscaledDelta) => Engine.Step(unscaledDelta);
 
+    /// <summary>
+    /// How long the end of a session waits for the preferences to reach the disk; a disk that
+    /// takes longer is not worth a hung exit.
+    /// </summary>
+    public static readonly TimeSpan SaveWaitOnExit = TimeSpan.FromSeconds(5);
+
+    /// <summary>Ends the session: the preferences changed since the last frame are saved (waited for), then the engine is let go.</summary>
     public virtual void Dispose()
     {
+        // Current while saving, so a failure is logged where this engine's log is read.
+        EngineInstance? current = EngineInstance.TryCurrent;
+        Engine.MakeCurrent();
+        Engine.Preferences.FlushAndWait(SaveWaitOnExit);
         Engine.Release();
+        if (current != null && current != Engine)
+        {
+            current.MakeCurrent();
+        }
         GC.SuppressFinalize(this);
     }
 }

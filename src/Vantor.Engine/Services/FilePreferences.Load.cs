@@ -26,13 +26,22 @@ public sealed partial class FilePreferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            GiveUpSaving($"Cannot use the data folder '{Directory}': {ex.Message}");
+            // Not given up on: the saves try to make the folder again, and the line below is the
+            // one this failure gets.
+            lock (_gate)
+            {
+                _failure = ShortReason(ex);
+                _failureDetail = ex.Message;
+            }
+            _failureReported = true;
+            Log.Error($"Cannot use the data folder '{Directory}': {ex.Message}. Progress is kept in memory; saving is retried " +
+                $"at every change and every {RetryInterval.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s.");
             return;
         }
         // A temporary file left behind was never renamed: the save it belonged to did not happen.
         if (File.Exists(TempPath))
         {
-            TryDelete(TempPath);
+            _disk.TryDelete(TempPath);
         }
         if (!File.Exists(FilePath))
         {
@@ -46,7 +55,7 @@ public sealed partial class FilePreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Unreadable is not corrupt: leave the file alone rather than overwrite what may be good progress.
-            GiveUpSaving($"Cannot read preferences from '{FilePath}': {ex.Message}");
+            GiveUpSaving($"Cannot read preferences from '{FilePath}': {ex.Message}", "the save file cannot be read");
             return;
         }
         string? problem = bytes.Length > MaxFileBytes
@@ -205,7 +214,8 @@ public sealed partial class FilePreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Keep the evidence: never write over a file that could not be set aside.
-            GiveUpSaving($"Preferences file '{FilePath}' is corrupt ({problem}) and could not be moved aside ({ex.Message}); starting from defaults.");
+            GiveUpSaving($"Preferences file '{FilePath}' is corrupt ({problem}) and could not be moved aside ({ex.Message}); starting from defaults.",
+                "the damaged save could not be set aside");
             return;
         }
         Report($"Preferences file '{FilePath}' is corrupt ({problem}); moved it to '{aside}' and started from defaults.");

@@ -45,6 +45,7 @@ public sealed class FilePreferencesLoadTests
         Assert.Contains(Aside, error);
         Assert.DoesNotContain('\n', error);
         prefs.SetInt("Currency", 3);
+        Assert.True(prefs.Saved());
         Assert.Equal(3, new FilePreferences(dir.Path).GetInt("Currency"));
     }
 
@@ -90,6 +91,7 @@ public sealed class FilePreferencesLoadTests
             Assert.Equal(new[] { Aside }, dir.Names());
             Assert.Contains("larger than 1 MB", Assert.Single(t.Engine.Log.Errors));
             prefs.SetInt("Currency", 8);
+            Assert.True(prefs.Saved());
             Assert.True(new FileInfo(dir.File("prefs.json")).Length < 100);
         }
         else
@@ -120,6 +122,7 @@ public sealed class FilePreferencesLoadTests
         Assert.Empty(t.Engine.Log.Errors);
         // Saving keeps them.
         prefs.SetInt("Currency", 9);
+        Assert.True(prefs.Saved());
         Assert.Equal(keys + (json.Contains("\"Currency\"", StringComparison.Ordinal) ? 0 : 1), new FilePreferences(dir.Path).Values.Count);
     }
 
@@ -149,6 +152,7 @@ public sealed class FilePreferencesLoadTests
         original.SetInt("Currency", 2_147_483_000);
         original.SetInt("settings.sound", 1);
         original.SetInt("Café", -5);
+        Assert.True(original.Saved());
         byte[] save = File.ReadAllBytes(dir.File("prefs.json"));
         File.Delete(dir.File("prefs.json"));
         var random = new Random(18);
@@ -184,6 +188,7 @@ public sealed class FilePreferencesLoadTests
                     Assert.Equal(bytes, File.ReadAllBytes(caseDir.File(Aside)));
                 }
                 prefs.SetInt("Currency", n);
+                Assert.True(prefs.Saved(), label);
                 Assert.Equal(n, new FilePreferences(caseDir.Path).GetInt("Currency"));
             }
         }
