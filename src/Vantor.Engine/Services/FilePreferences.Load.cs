@@ -30,8 +30,7 @@ public sealed partial class FilePreferences
             // one this failure gets.
             lock (_gate)
             {
-                _failure = ShortReason(ex);
-                _failureDetail = ex.Message;
+                SetFailure(ex);
             }
             _failureReported = true;
             Log.Error($"Cannot use the data folder '{Directory}': {ex.Message}. Progress is kept in memory; saving is retried " +

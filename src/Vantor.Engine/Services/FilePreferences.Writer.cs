@@ -16,6 +16,8 @@ public sealed partial class FilePreferences
     private bool _urgent;
     private long _firstQueued;
     private string? _failure;
+    // _failure != null, readable without the lock.
+    private bool _failing;
     private string? _failureDetail;
     private TimeSpan _lastHandOver;
 
@@ -120,18 +122,17 @@ public sealed partial class FilePreferences
             Exception? failed = Write(snapshot);
             lock (_gate)
             {
-                if (failed == null)
-                {
-                    _failure = null;
-                    _failureDetail = null;
-                }
-                else
-                {
-                    _failure = ShortReason(failed);
-                    _failureDetail = failed.Message;
-                }
+                SetFailure(failed);
             }
         }
+    }
+
+    /// <summary>Under <c>_gate</c>: the outcome of the latest save, null when it succeeded.</summary>
+    private void SetFailure(Exception? failed)
+    {
+        _failure = failed == null ? null : ShortReason(failed);
+        _failureDetail = failed?.Message;
+        Volatile.Write(ref _failing, failed != null);
     }
 
     private Exception? Write(byte[] snapshot)

@@ -147,7 +147,8 @@ public sealed partial class FilePreferences : IPreferences
 
     private void Flush(bool urgent)
     {
-        if (!_writable)
+        // The common frame: nothing changed and nothing failing; no lock taken.
+        if (!_writable || (!_changed && !Volatile.Read(ref _failing) && !_failureReported))
         {
             return;
         }
