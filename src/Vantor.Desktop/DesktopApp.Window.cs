@@ -28,6 +28,12 @@ public static partial class DesktopApp
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        if (!TryLockDataFolder(options, replay, out DataFolderLock? folderLock))
+        {
+            AlreadyRunningNotice.Show(options, AlreadyRunningMessage);
+            return 1;
+        }
+        using DataFolderLock? held = folderLock;
         NativeAllocator.Tune();
         RaylibSoundPlayer? sound = StartAudio(options);
         using var host = new GameHost(replay != null ? RunReplayer.Services(replay) : CreateServices(options));

@@ -33,15 +33,13 @@ public sealed partial class FilePreferences
                 SetFailure(ex);
             }
             _failureReported = true;
-            Log.Error($"Cannot use the data folder '{Directory}': {ex.Message}. Progress is kept in memory; saving is retried " +
+            Log.Error($"Cannot use the data folder '{OutsideText.Path(Directory)}': {OutsideText.Path(ex.Message)}. Progress is kept in memory; saving is retried " +
                 $"at every change and every {RetryInterval.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s.");
             return;
         }
         // A temporary file left behind was never renamed: the save it belonged to did not happen.
-        if (File.Exists(TempPath))
-        {
-            _disk.TryDelete(TempPath);
-        }
+        // (The desktop holds the folder's lock by now, so no other game is writing one.)
+        RemoveLeftoverTemporaryFiles();
         if (!File.Exists(FilePath))
         {
             return;
@@ -54,7 +52,7 @@ public sealed partial class FilePreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Unreadable is not corrupt: leave the file alone rather than overwrite what may be good progress.
-            GiveUpSaving($"Cannot read preferences from '{FilePath}': {ex.Message}", "the save file cannot be read");
+            GiveUpSaving($"Cannot read preferences from '{OutsideText.Path(FilePath)}': {OutsideText.Path(ex.Message)}", "the save file cannot be read");
             return;
         }
         string? problem = bytes.Length > MaxFileBytes
@@ -67,6 +65,26 @@ public sealed partial class FilePreferences
             return;
         }
         ReportUnknownKeys();
+    }
+
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        string[] leftovers;
+        try
+        {
+            leftovers = System.IO.Directory.GetFiles(Directory, FileName + "*.tmp");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string leftover in leftovers)
+        {
+            if (File.Exists(leftover))
+            {
+                _disk.TryDelete(leftover);
+            }
+        }
     }
 
     /// <summary>
@@ -195,7 +213,7 @@ public sealed partial class FilePreferences
         }
         string count = unknown.Count == 1 ? "1 key" : unknown.Count.ToString(CultureInfo.InvariantCulture) + " keys";
         string kept = unknown.Count == 1 ? "kept it as it is" : "kept them as they are";
-        Log.Warning($"Preferences file '{FilePath}' has {count} this game does not use ({names}); {kept}.");
+        Log.Warning($"Preferences file '{OutsideText.Path(FilePath)}' has {count} this game does not use ({names}); {kept}.");
     }
 
     private void SetCorruptFileAside(string problem)
@@ -213,36 +231,15 @@ public sealed partial class FilePreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Keep the evidence: never write over a file that could not be set aside.
-            GiveUpSaving($"Preferences file '{FilePath}' is corrupt ({problem}) and could not be moved aside ({ex.Message}); starting from defaults.",
+            GiveUpSaving($"Preferences file '{OutsideText.Path(FilePath)}' is corrupt ({problem}) and could not be moved aside ({OutsideText.Path(ex.Message)}); starting from defaults.",
                 "the damaged save could not be set aside");
             return;
         }
-        Report($"Preferences file '{FilePath}' is corrupt ({problem}); moved it to '{aside}' and started from defaults.");
+        Report($"Preferences file '{OutsideText.Path(FilePath)}' is corrupt ({problem}); moved it to '{OutsideText.Path(aside)}' and started from defaults.");
     }
 
     /// <summary>A key as one line of a message may show it: quoted, control characters escaped, long ones cut.</summary>
-    private static string Quote(string key) => "\"" + Shorten(key) + "\"";
+    private static string Quote(string key) => OutsideText.Quote(key);
 
-    private static string Shorten(string text)
-    {
-        const int max = 60;
-        var result = new StringBuilder(Math.Min(text.Length, max) + 8);
-        foreach (char c in text)
-        {
-            if (result.Length >= max)
-            {
-                result.Append("...");
-                break;
-            }
-            if (char.IsControl(c))
-            {
-                result.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-            }
-            else
-            {
-                result.Append(c);
-            }
-        }
-        return result.ToString();
-    }
+    private static string Shorten(string text) => OutsideText.Escape(text);
 }

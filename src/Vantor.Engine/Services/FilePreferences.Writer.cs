@@ -168,13 +168,13 @@ public sealed partial class FilePreferences
         if (failure != null && !_failureReported)
         {
             _failureReported = true;
-            Log.Error($"Cannot save preferences to '{FilePath}': {Shorten(detail ?? failure)}. Progress is kept in memory; saving is retried " +
+            Log.Error($"Cannot save preferences to '{OutsideText.Path(FilePath)}': {OutsideText.Path(detail ?? failure)}. Progress is kept in memory; saving is retried " +
                 $"at every change and every {RetryInterval.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s.");
         }
         else if (failure == null && _failureReported)
         {
             _failureReported = false;
-            Log.Info($"Preferences saved again to '{FilePath}'.");
+            Log.Info($"Preferences saved again to '{OutsideText.Path(FilePath)}'.");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Vantor.Engine;
@@ -37,6 +38,8 @@ public sealed partial class FilePreferences : IPreferences
     /// <summary>How often a failed save is tried again when nothing changes meanwhile.</summary>
     public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(3);
 
+    private static int s_stores;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _utcNow;
     private readonly HashSet<string>? _knownKeys;
@@ -68,7 +71,8 @@ public sealed partial class FilePreferences : IPreferences
     {
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, FileName);
-        TempPath = FilePath + ".tmp";
+        // Unique to this process and this store, so two of them on one folder never write into one file.
+        TempPath = $"{FilePath}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Interlocked.Increment(ref s_stores).ToString(CultureInfo.InvariantCulture)}.tmp";
         _utcNow = utcNow;
         _disk = disk ?? PreferencesDisk.Real;
         _knownKeys = knownKeys == null ? null : new HashSet<string>(knownKeys, StringComparer.Ordinal);
