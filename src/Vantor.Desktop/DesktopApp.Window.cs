@@ -230,6 +230,7 @@ public static partial class DesktopApp
             {
                 ReloadBanner.Draw(renderer, reload.Banner, window.Width);
             }
+            SaveBanner.Draw(renderer, engine.Preferences, window.Width, window.Height);
             if (pause.IsPaused && pause.Card == null)
             {
                 overlay.Draw(renderer, GetMousePosition(), window.Width, window.Height);

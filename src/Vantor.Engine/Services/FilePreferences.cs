@@ -72,7 +72,7 @@ public sealed partial class FilePreferences : IPreferences
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, FileName);
         // Unique to this process and this store, so two of them on one folder never write into one file.
-        TempPath = $"{FilePath}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Interlocked.Increment(ref s_stores).ToString(CultureInfo.InvariantCulture)}.tmp";
+        TempPath = Path.Combine(Directory, TemporaryFileName(Environment.ProcessId, Interlocked.Increment(ref s_stores)));
         _utcNow = utcNow;
         _disk = disk ?? PreferencesDisk.Real;
         _knownKeys = knownKeys == null ? null : new HashSet<string>(knownKeys, StringComparer.Ordinal);
@@ -80,6 +80,13 @@ public sealed partial class FilePreferences : IPreferences
     }
 
     public string Directory { get; }
+
+    /// <summary>
+    /// The temporary file the <paramref name="store"/>-th store of a process (counting from 1)
+    /// writes into before the rename; unique per process and store, so two stores never share one.
+    /// </summary>
+    public static string TemporaryFileName(int processId, int store) =>
+        $"{FileName}.{processId.ToString(CultureInfo.InvariantCulture)}-{store.ToString(CultureInfo.InvariantCulture)}.tmp";
 
     public string FilePath { get; }
 
