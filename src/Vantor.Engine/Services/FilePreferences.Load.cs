@@ -16,8 +16,6 @@ public sealed partial class FilePreferences
     /// <summary>How many unknown keys the load message names; the rest are only counted.</summary>
     private const int NamedUnknownKeys = 3;
 
-    private static readonly byte[] s_bom = { 0xEF, 0xBB, 0xBF };
-
     private void Load()
     {
         try
@@ -40,6 +38,11 @@ public sealed partial class FilePreferences
         // A temporary file left behind was never renamed: the save it belonged to did not happen.
         // (The desktop holds the folder's lock by now, so no other game is writing one.)
         RemoveLeftoverTemporaryFiles();
+        if (System.IO.Directory.Exists(FilePath))
+        {
+            GiveUpSaving($"Preferences file '{OutsideText.Path(FilePath)}' is a folder, not a save; leaving it as it is.", "the save is a folder");
+            return;
+        }
         if (!File.Exists(FilePath))
         {
             return;
@@ -47,7 +50,18 @@ public sealed partial class FilePreferences
         byte[] bytes;
         try
         {
+            // A pipe or a device would make the read wait for ever or never end: neither is opened.
+            if (!IsRegularFileWithData(FilePath))
+            {
+                SetCorruptFileAside("empty, or not a regular file");
+                return;
+            }
             bytes = ReadAtMost(FilePath, MaxFileBytes + 1);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Gone between the look and the read: there is no save.
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -55,16 +69,80 @@ public sealed partial class FilePreferences
             GiveUpSaving($"Cannot read preferences from '{OutsideText.Path(FilePath)}': {OutsideText.Path(ex.Message)}", "the save file cannot be read");
             return;
         }
+        var badValues = new List<string>();
         string? problem = bytes.Length > MaxFileBytes
             ? $"larger than {MaxFileBytes / (1024 * 1024)} MB"
-            : Parse(bytes, _values);
+            : Parse(bytes, _values, badValues);
         if (problem != null)
         {
             _values.Clear();
             SetCorruptFileAside(problem);
             return;
         }
+        if (badValues.Count > 0)
+        {
+            KeepTheGoodValues(bytes, badValues);
+        }
         ReportUnknownKeys();
+    }
+
+    /// <summary>
+    /// Whether the save is a regular file with something in it. What .NET shows of an empty file,
+    /// a pipe and a device is the same (a length of 0), and none of them is a save; a link is
+    /// judged by what it finally points at.
+    /// </summary>
+    private static bool IsRegularFileWithData(string path)
+    {
+        var info = new FileInfo(path);
+        FileSystemInfo target = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) ?? info : info;
+        return target is FileInfo file && file.Exists && file.Length > 0;
+    }
+
+    /// <summary>
+    /// A save whose object held some values that are no progress (text, fractions, numbers past
+    /// 32 bits, a key twice with two values): those keys go back to their defaults, the others
+    /// are kept, and the file as it was is copied aside first. The repaired save is written at
+    /// the first flush; a kill before that finds the same file at the next start and repairs it
+    /// again.
+    /// </summary>
+    private void KeepTheGoodValues(byte[] original, List<string> badValues)
+    {
+        string aside = AsidePath();
+        try
+        {
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(original);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Keep the evidence: never write over a save that could not be copied aside.
+            GiveUpSaving($"Preferences file '{OutsideText.Path(FilePath)}' has {Count(badValues.Count, "bad value")} ({Listed(badValues)}) and could not be " +
+                $"copied aside ({OutsideText.Path(ex.Message)}); using the other values.", "the damaged save could not be set aside");
+            return;
+        }
+        _changed = true;
+        string others = _values.Count == 1 ? "the other value" : $"the other {_values.Count.ToString(CultureInfo.InvariantCulture)} values";
+        Report($"Preferences file '{OutsideText.Path(FilePath)}' has {Count(badValues.Count, "bad value")} ({Listed(badValues)}); reset " +
+            $"{(badValues.Count == 1 ? "it to its default" : "them to their defaults")}, kept {others}, and copied the file as it was to '{OutsideText.Path(aside)}'.");
+    }
+
+    private static string Count(int n, string what) =>
+        n == 1 ? "1 " + what : n.ToString(CultureInfo.InvariantCulture) + " " + what + "s";
+
+    /// <summary>The first few entries, then how many more.</summary>
+    private static string Listed(List<string> entries)
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < entries.Count && i < NamedUnknownKeys; i++)
+        {
+            text.Append(i == 0 ? "" : "; ").Append(entries[i]);
+        }
+        if (entries.Count > NamedUnknownKeys)
+        {
+            text.Append("; and ").Append((entries.Count - NamedUnknownKeys).ToString(CultureInfo.InvariantCulture)).Append(" more");
+        }
+        return text.ToString();
     }
 
     private void RemoveLeftoverTemporaryFiles()
@@ -85,80 +163,6 @@ public sealed partial class FilePreferences
                 _disk.TryDelete(leftover);
             }
         }
-    }
-
-    /// <summary>
-    /// Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null. Never
-    /// throws, whatever the bytes: a save is either read whole or refused whole.
-    /// </summary>
-    internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
-    {
-        ReadOnlySpan<byte> text = bytes;
-        // Editors on some systems put a byte-order mark before UTF-8 text; it is not part of the JSON.
-        if (text.StartsWith(s_bom))
-        {
-            text = text[s_bom.Length..];
-        }
-        int bad = FirstInvalidUtf8(text);
-        if (bad >= 0)
-        {
-            return "not valid UTF-8 at byte " + (bad + bytes.Length - text.Length).ToString(CultureInfo.InvariantCulture);
-        }
-        try
-        {
-            return ParseJson(text.ToArray(), into);
-        }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or FormatException)
-        {
-            // An escaped lone surrogate ("\ud800") is valid JSON but no string: reading the name throws.
-            into.Clear();
-            return "not a readable JSON object: " + ex.Message;
-        }
-    }
-
-    private static string? ParseJson(byte[] json, Dictionary<string, int> into)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException ex)
-        {
-            return "not valid JSON: " + ex.Message;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                return $"expected a JSON object, found {doc.RootElement.ValueKind}";
-            }
-            foreach (JsonProperty property in doc.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
-                {
-                    return $"value of {Quote(property.Name)} is not an integer: {Shorten(property.Value.GetRawText())}";
-                }
-                into[property.Name] = value;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>The offset of the first byte that is not well-formed UTF-8, or -1.</summary>
-    private static int FirstInvalidUtf8(ReadOnlySpan<byte> text)
-    {
-        int offset = 0;
-        while (offset < text.Length)
-        {
-            OperationStatus status = System.Text.Rune.DecodeFromUtf8(text[offset..], out _, out int consumed);
-            if (status != OperationStatus.Done)
-            {
-                return offset;
-            }
-            offset += consumed;
-        }
-        return -1;
     }
 
     private static byte[] ReadAtMost(string path, int limit)
@@ -216,7 +220,8 @@ public sealed partial class FilePreferences
         Log.Warning($"Preferences file '{OutsideText.Path(FilePath)}' has {count} this game does not use ({names}); {kept}.");
     }
 
-    private void SetCorruptFileAside(string problem)
+    /// <summary>A dated name for a save set aside, numbered when one of that second exists.</summary>
+    private string AsidePath()
     {
         string stamp = _utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = Path.Combine(Directory, $"prefs.corrupt-{stamp}.json");
@@ -224,6 +229,12 @@ public sealed partial class FilePreferences
         {
             aside = Path.Combine(Directory, $"prefs.corrupt-{stamp}-{n}.json");
         }
+        return aside;
+    }
+
+    private void SetCorruptFileAside(string problem)
+    {
+        string aside = AsidePath();
         try
         {
             File.Move(FilePath, aside);
@@ -240,6 +251,4 @@ public sealed partial class FilePreferences
 
     /// <summary>A key as one line of a message may show it: quoted, control characters escaped, long ones cut.</summary>
     private static string Quote(string key) => OutsideText.Quote(key);
-
-    private static string Shorten(string text) => OutsideText.Escape(text);
 }

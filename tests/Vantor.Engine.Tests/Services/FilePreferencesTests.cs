@@ -91,11 +91,6 @@ public sealed class FilePreferencesTests
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
-    [InlineData("{\"Currency\": \"10\"}")]
-    [InlineData("{\"Currency\": 1.5}")]
-    [InlineData("{\"Currency\": 99999999999}")]
-    [InlineData("{\"Currency\": {\"nested\": 1}}")]
-    [InlineData("{\"Currency\": true}")]
     [InlineData("{\"a\": 1} trailing")]
     public void Load_CorruptFile_MovedAsideLoggedOnceAndDefaultsUsed(string content)
     {
