@@ -76,7 +76,7 @@ public sealed class BadSaveTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--level", "2147483647", "--level needs a level index from 0 to 1000000, got '2147483647'")]
+    [InlineData("--level", "2147483647", "--level: must be a whole number from 0 to 1000000, got '2147483647'")]
     [InlineData("--level", "99999999999", "--level: must be a whole number from 0 to 1000000, got '99999999999'")]
     [InlineData("--frames", "2147483648", "--frames: must be a whole number from 1 to 2147483647, got '2147483648'")]
     public void OutOfRangeNumber_IsRefusedNamingItsRange(string option, string value, string message)
