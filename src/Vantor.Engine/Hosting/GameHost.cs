@@ -32,7 +32,11 @@ public class GameHost : IDisposable
         // Current while saving, so a failure is logged where this engine's log is read.
         EngineInstance? current = EngineInstance.TryCurrent;
         Engine.MakeCurrent();
-        Engine.Preferences.FlushAndWait(SaveWaitOnExit);
+        if (!Engine.Preferences.FlushAndWait(SaveWaitOnExit) && Engine.Preferences.SaveProblem is string problem)
+        {
+            // The session's own line said the progress was kept in memory; that memory goes now.
+            Log.Error($"The progress of this session could not be saved ({problem}); it is lost with the session.");
+        }
         Engine.Release();
         if (current != null && current != Engine)
         {

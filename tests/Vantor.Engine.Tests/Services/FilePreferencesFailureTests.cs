@@ -93,6 +93,23 @@ public sealed class FilePreferencesFailureTests
         Assert.Equal(2, t.Engine.Log.Errors.Count);
     }
 
+    [Fact]
+    public void SessionEndingWhileTheDiskIsFull_SaysTheProgressIsLost()
+    {
+        using var dir = new TempFolder();
+        var disk = new FillingDisk { Full = true };
+        var prefs = new FilePreferences(dir.Path, null, () => DateTime.UtcNow, disk);
+        var host = new HeadlessHost(new EngineServices { Preferences = prefs });
+        LogSink log = host.Engine.Log;
+        prefs.SetInt("Currency", 10);
+        host.Step();
+
+        host.Dispose();
+
+        Assert.Equal(2, log.Errors.Count);
+        Assert.Contains("could not be saved (disk full); it is lost with the session", log.Errors[1]);
+    }
+
     [Theory]
     [InlineData(28, "disk full")]
     [InlineData(30, "the disk is read-only")]

@@ -94,6 +94,24 @@ public sealed class FilePreferencesLoadTests
     }
 
     [Fact]
+    public void Load_HugeBadKey_IsCutInItsLine()
+    {
+        using var t = new TestScene();
+        using var dir = new TempFolder();
+        // Escaped in the file, as JSON allows; the key itself begins with ESC.
+        string key = "\\u001b[2J" + new string('k', 500_000);
+        File.WriteAllText(dir.File("prefs.json"), "{\"Currency\": 40, \"" + key + "\": \"x\"}");
+
+        var prefs = new FilePreferences(dir.Path, s_known, () => s_when);
+
+        Assert.Equal(40, prefs.GetInt("Currency"));
+        string error = Assert.Single(t.Engine.Log.Errors);
+        Assert.Contains("\"\\x1b[2J" + new string('k', 76) + "... (500,004 characters)\"", error);
+        Assert.True(error.Length < 600, $"{error.Length} characters");
+        Assert.DoesNotContain(t.Engine.Log.All, m => m.Length > 600);
+    }
+
+    [Fact]
     public void Load_ManyBadValues_OneLineNamesTheFirstThree_AndCountsTheRest()
     {
         using var t = new TestScene();
