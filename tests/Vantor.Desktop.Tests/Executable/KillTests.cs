@@ -15,6 +15,8 @@ namespace Vantor.Desktop.Tests;
 /// full disk refuses it) and are retried until the test frees the way, shortly before the kill:
 /// the kill lands while saves are being retried or just after one went through.
 /// </summary>
+// Kills the executable at moments measured in wall time: another test's load would move them.
+[Collection(TestCollections.TimedKills)]
 public sealed class KillTests : IDisposable
 {
     private const int Kills = 10;
