@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Vantor.Engine;
 using Vantor.Manager;
-using Vantor.SceneAssembly;
 
 namespace Vantor.Desktop.Tests;
 
@@ -16,22 +15,18 @@ public sealed class LiveReloadChurnTests : IDisposable
     private static readonly TimeSpan s_churnFor = TimeSpan.FromSeconds(3);
 
     private readonly WatchedFolder _folder = new();
-    private readonly HeadlessHost _host;
-    private readonly LiveReload _reload;
+    private readonly WatchedGame _game;
 
     public LiveReloadChurnTests()
     {
-        Log.WriteToStandardError = false;
         _folder.WriteLevel("level-01.json", "One", 40);
         _folder.WriteLevel("level-02.json", "Two", 50);
-        var options = new DesktopOptions { LevelsDir = _folder.Levels, Level = 1, Seed = 3 };
-        _host = new HeadlessHost(new EngineServices { Preferences = new MemoryPreferences(), Analytics = new MemoryAnalytics() });
-        _host.Engine.RethrowCallbackErrors = false;
-        DesktopApp.Prepare(_host.Engine, options);
-        GameScene.WithContent(GameContent.Load(_folder.Levels, _folder.Settings))(_host.Engine, options);
-        _host.Step(5);
-        _reload = new LiveReload(_host.Engine, options, _folder.Settings) { PollInterval = TimeSpan.Zero };
+        _game = new WatchedGame(_folder, new DesktopOptions { LevelsDir = _folder.Levels, Level = 1, Seed = 3 }, framesBeforeWatching: 5);
     }
+
+    private HeadlessHost Host => _game.Host;
+
+    private LiveReload Reload => _game.Reload;
 
     [Fact]
     public async Task FilesAppearingVanishingAndTurningIntoFolders_NeverStopTheGame()
@@ -49,8 +44,8 @@ public sealed class LiveReloadChurnTests : IDisposable
         int polls = 0;
         while (clock.Elapsed < s_churnFor && !churn.IsCompleted)
         {
-            _reload.Poll();
-            _host.Step();
+            Reload.Poll();
+            Host.Step();
             polls++;
         }
         stop.Cancel();
@@ -59,11 +54,11 @@ public sealed class LiveReloadChurnTests : IDisposable
         // Settled: the folder as a designer leaves it, the last edit played.
         Restore();
         _folder.WriteLevel("level-02.json", "Two, at last", 90);
-        Assert.True(_reload.Poll(), $"the settled folder was not reloaded: {_reload.Banner}");
-        _host.Step(2);
-        Assert.Null(_reload.Banner);
+        Assert.True(Reload.Poll(), $"the settled folder was not reloaded: {Reload.Banner}");
+        Host.Step(2);
+        Assert.Null(Reload.Banner);
         Assert.Equal(90f, LevelManager.CurrentLevel.splinePath.Length, 1f);
-        Assert.Equal(0, _host.Engine.CallbackErrorCount);
+        Assert.Equal(0, Host.Engine.CallbackErrorCount);
         Assert.True(churns > 50 && polls > 50, $"{churns} changes, {polls} polls");
     }
 
@@ -141,10 +136,5 @@ public sealed class LiveReloadChurnTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        _reload.Dispose();
-        _host.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }
