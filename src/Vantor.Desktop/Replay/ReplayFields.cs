@@ -65,6 +65,17 @@ internal sealed class ReplayFields
 
     public string Text(string field) => Text(Get(field), field);
 
+    /// <summary>Text that names a folder: not empty, no NUL (the system takes no such path).</summary>
+    public string FolderPath(string field)
+    {
+        string path = Text(field);
+        if (path.Length == 0 || path.Contains('\0', StringComparison.Ordinal))
+        {
+            throw Fault(field, $"must be a folder's path, got {OutsideText.Quote(path)}");
+        }
+        return path;
+    }
+
     public bool Bool(string field)
     {
         JsonElement value = Get(field);

@@ -100,7 +100,7 @@ public sealed class ReplayRecording
             format,
             fields.Text("build"),
             fields.Text("content"),
-            fields.Text("levelsDirectory"),
+            fields.FolderPath("levelsDirectory"),
             fields.Int("seed"),
             fields.Int("width", MinWindowSide, MaxScreenSide),
             fields.Int("height", MinWindowSide, MaxScreenSide),

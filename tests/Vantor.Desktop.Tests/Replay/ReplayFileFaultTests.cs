@@ -56,6 +56,8 @@ public sealed class ReplayFileFaultTests : IDisposable
         { Recording(end: "E {\"frames\":2,\"analytics\":[\"\\udc00\"],\"currency\":5}"), "run.rec: line 4: unreadable end line: \"analytics[0]\": must be readable text" },
         { Recording(end: "E {\"frames\":2,\"analytics\":[],\"currency\":5,\"currency\":900}"), "run.rec: line 4: unreadable end line: \"currency\": given twice" },
         { Recording(header: "H {\"format\":1,\"build\":\"b\"") , "run.rec: line 1: unreadable header: not valid JSON: " },
+        { Recording(header: Header.Replace("\"levelsDirectory\":\"/l\"", "\"levelsDirectory\":\"/l\\u0000x\"", StringComparison.Ordinal)), "run.rec: line 1: unreadable header: \"levelsDirectory\": must be a folder's path, got \"/l\\x00x\"" },
+        { Recording(header: Header.Replace("\"levelsDirectory\":\"/l\"", "\"levelsDirectory\":\"\"", StringComparison.Ordinal)), "run.rec: line 1: unreadable header: \"levelsDirectory\": must be a folder's path, got \"\"" },
     };
 
     [Theory]
@@ -68,6 +70,34 @@ public sealed class ReplayFileFaultTests : IDisposable
 
         Assert.StartsWith(message, e.Message);
         AssertOneSafeLine(e.Message);
+    }
+
+    /// <summary>Every kind of one-byte damage, a few hundred with a fixed seed: read, or refused in one safe line; nothing else.</summary>
+    [Fact]
+    public void OneByteCorruptions_AreReadOrRefused_NeverThrowAnythingElse()
+    {
+        byte[] whole = Encoding.UTF8.GetBytes(Recording());
+        var random = new Random(31);
+        int read = 0;
+        int refused = 0;
+        for (int n = 0; n < 300; n++)
+        {
+            byte[] bytes = (byte[])whole.Clone();
+            int at = random.Next(bytes.Length);
+            bytes[at] = (byte)(bytes[at] ^ random.Next(1, 256));
+            File.WriteAllBytes(File1, bytes);
+            try
+            {
+                ReplayRecording.Read(File1);
+                read++;
+            }
+            catch (ReplayException e)
+            {
+                refused++;
+                AssertOneSafeLine(e.Message);
+            }
+        }
+        Assert.True(read > 0 && refused > 0, $"{read} read, {refused} refused");
     }
 
     [Fact]
