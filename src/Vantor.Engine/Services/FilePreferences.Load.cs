@@ -122,9 +122,14 @@ public sealed partial class FilePreferences
             return;
         }
         _changed = true;
-        string others = _values.Count == 1 ? "the other value" : $"the other {_values.Count.ToString(CultureInfo.InvariantCulture)} values";
+        string others = _values.Count switch
+        {
+            0 => "it held no others",
+            1 => "kept the other value",
+            _ => $"kept the other {_values.Count.ToString(CultureInfo.InvariantCulture)} values",
+        };
         Report($"Preferences file '{OutsideText.Path(FilePath)}' has {Count(badValues.Count, "bad value")} ({Listed(badValues)}); reset " +
-            $"{(badValues.Count == 1 ? "it to its default" : "them to their defaults")}, kept {others}, and copied the file as it was to '{OutsideText.Path(aside)}'.");
+            $"{(badValues.Count == 1 ? "it to its default" : "them to their defaults")}, {others}, and copied the file as it was to '{OutsideText.Path(aside)}'.");
     }
 
     private static string Count(int n, string what) =>
