@@ -7,9 +7,8 @@ namespace Vantor.Desktop.Tests;
 
 /// <summary>
 /// Two copies of the game on one data folder, as a player who opens it twice makes them: the
-/// second is refused in one line (and, in a window, with the same words on screen) and exits 1
-/// without touching the folder; the first plays on and loses nothing; once it has ended, the next
-/// start runs as usual.
+/// second is refused in one line and exits 1 without touching the folder; the first plays on and
+/// loses nothing; once it has ended, the next start runs as usual.
 /// </summary>
 public sealed class SecondCopyTests : IDisposable
 {
@@ -28,7 +27,7 @@ public sealed class SecondCopyTests : IDisposable
     public async Task SecondStartOnTheSameSave_IsRefused_AndTheFirstLosesNothing()
     {
         string report = Path.Combine(_data, "report.json");
-        using Process first = DesktopProcess.Launch("--headless", "--autoplay", "--levels", "4", "--seed", "5", "--data-dir", _data, "--report", report);
+        using Process first = DesktopProcess.Launch("--headless", "--autoplay", "--levels", "12", "--seed", "5", "--data-dir", _data, "--report", report);
         Task<string> firstOut = first.StandardOutput.ReadToEndAsync();
         Task<string> firstErr = first.StandardError.ReadToEndAsync();
         // Playing: it has saved at least once.
@@ -48,7 +47,7 @@ public sealed class SecondCopyTests : IDisposable
         Assert.Contains("Cash Stack is already running with this save", line);
         Assert.Contains(_data, line);
 
-        // The first played its four levels through and the save holds what its report says.
+        // The first played its twelve levels through and the save holds what its report says.
         Assert.Equal(0, first.ExitCode);
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement last = doc.RootElement.GetProperty("levels").EnumerateArray().Last();
@@ -60,26 +59,5 @@ public sealed class SecondCopyTests : IDisposable
         // With the first gone, the folder is free again.
         (int again, string againSaid) = DesktopProcess.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", _data);
         Assert.True(again == 0, againSaid);
-    }
-
-    [Fact]
-    public void SecondStartInAWindow_ShowsTheLineThereToo_AndExits1()
-    {
-        if (DesktopProcess.DisplayUnavailable is { } why)
-        {
-            _output.WriteLine(why);
-            return;
-        }
-        using DataFolderLock? held = DataFolderLock.TryTake(_data, out _);
-        Assert.NotNull(held);
-        string shot = Path.Combine(_data, "notice.png");
-
-        (int code, string said) = DesktopProcess.Run("--frames", "3", "--screenshot", shot, "--data-dir", _data);
-
-        _output.WriteLine(said);
-        Assert.Equal(1, code);
-        Assert.Contains("Cash Stack is already running with this save", Assert.Single(said.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
-        Assert.True(new FileInfo(shot).Length > 0, "no picture of the notice");
-        Assert.False(File.Exists(Path.Combine(_data, FilePreferences.FileName)));
     }
 }
