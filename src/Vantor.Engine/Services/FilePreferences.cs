@@ -8,20 +8,22 @@ namespace Vantor.Engine;
 /// Preferences kept in <c>prefs.json</c> of a data folder, as one JSON object of integers. A
 /// change is kept in memory at once, so the next read sees it; <see cref="Flush"/>, which the
 /// engine calls at the end of every frame, hands what changed to a writer on a pool thread, which
-/// saves it atomically: a temporary file in the same folder is written, flushed to disk and renamed
-/// over the old file, so a crash leaves either the old file or the new one, never a torn one. The
-/// writer starts at most one save per <see cref="FrameGap"/> (a frame at 60 fps), always of the
-/// newest values, so frames that run faster than real ones (a headless bot) share saves, and a kill
-/// loses at most the changes of the last frame's worth of time; <see cref="FlushNow"/> (a level
-/// starting or ending, the pause, focus loss) and <see cref="FlushAndWait"/> (the end of a session)
-/// save without that wait. A save
-/// that fails (a full disk, a lost folder) is reported once and retried at the next change and
-/// every <see cref="RetryInterval"/> until one succeeds; the latest values are what it writes.
-/// Loading never throws: a file that does not parse (not UTF-8, not a JSON object, anything but
-/// integers, or larger than <see cref="MaxFileBytes"/>) is moved aside under a dated name,
-/// reported once, and play starts from defaults. A UTF-8 byte-order mark is skipped. Keys outside
-/// the known ones a host names are kept, and counted in one warning. A save that cannot be read
-/// is left alone: that session never writes.
+/// saves it atomically: a temporary file of its own (named per process and store) in the same
+/// folder is written, flushed to disk and renamed over the old file, so a crash leaves either the
+/// old file or the new one, never a torn one. A save a frame asked for waits
+/// <see cref="FrameGap"/> (a frame at 60 fps) from the first change it carries, and whatever
+/// changes meanwhile rides along, always the newest values: frames that run faster than real ones
+/// (a headless bot) share saves, and a kill loses at most the last frame's worth of changes.
+/// <see cref="FlushNow"/> (a level starting or ending, the pause, focus loss) and
+/// <see cref="FlushAndWait"/> (the end of a session) save without that wait. A save that fails (a
+/// full disk, a lost folder) is reported once, shown as <see cref="SaveProblem"/>, and retried at
+/// the next change and every <see cref="RetryInterval"/> until one succeeds.
+/// Loading never throws: a file that is no save (not UTF-8, not a JSON object, empty, a pipe or a
+/// device, larger than <see cref="MaxFileBytes"/>) is moved aside under a dated name, reported
+/// once, and play starts from defaults; a save with some values that are no integers keeps the
+/// others, those keys reset and the file copied aside first. A UTF-8 byte-order mark is skipped.
+/// Keys outside the known ones a host names are kept, and counted in one warning. A save that
+/// cannot be read, or a folder in its place, is left alone: that session never writes.
 /// </summary>
 /// <remarks>
 /// Threading: the reads, changes and flushes come from one thread at a time (the frame's); only
@@ -32,7 +34,7 @@ public sealed partial class FilePreferences : IPreferences
 {
     public const string FileName = "prefs.json";
 
-    /// <summary>The least time between the starts of two saves that <see cref="Flush"/> asked for.</summary>
+    /// <summary>How long a save asked for by <see cref="Flush"/> waits for more changes to ride along.</summary>
     public static readonly TimeSpan FrameGap = TimeSpan.FromSeconds(1.0 / 60.0);
 
     /// <summary>How often a failed save is tried again when nothing changes meanwhile.</summary>
