@@ -31,10 +31,10 @@ public class PrefsManager : MonoSingleton<PrefsManager>
     /// </summary>
     public static IReadOnlyList<string> StoredKeys { get; } = GameKeys();
 
-    /// <summary>The progress keys, the scratch hint's, and one for every setting of the drawer.</summary>
+    /// <summary>The progress keys, the hints' keys, and one for every setting of the drawer.</summary>
     private static string[] GameKeys()
     {
-        var keys = new List<string> { LevelIndexKey, CurrencyKey, Vantor.UI.Tutorial.ScratchHint.SeenKey };
+        var keys = new List<string> { LevelIndexKey, CurrencyKey, Vantor.UI.Tutorial.ScratchHint.SeenKey, Vantor.UI.Tutorial.BankHint.SeenKey };
         foreach (SettingsPrefs.Setting setting in Enum.GetValues<SettingsPrefs.Setting>())
         {
             keys.Add(SettingsPrefs.Key(setting));
