@@ -33,6 +33,11 @@ public static partial class DesktopApp
     /// </summary>
     public static int RunHeadless(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null)
     {
+        if (!TryLockDataFolder(options, replay, out DataFolderLock? folderLock))
+        {
+            return 1;
+        }
+        using DataFolderLock? held = folderLock;
         options = RunRecorder.WithSeed(options);
         EngineServices services = replay != null ? RunReplayer.Services(replay) : CreateServices(options);
         int width = replay?.Header.Width ?? DesktopOptions.DefaultWidth * 2;
@@ -100,6 +105,32 @@ public static partial class DesktopApp
             }
         }
         return code;
+    }
+
+    /// <summary>What a second start on a save in use says, on standard error and in its window.</summary>
+    public static string AlreadyRunningMessage => $"{Vantor.GameInfo.Title} is already running with this save";
+
+    /// <summary>
+    /// Takes the data folder for this session (a replay plays in memory and takes none). False when
+    /// another copy of the game holds it: one line on standard error says so, and the run must end
+    /// with 1 without touching the folder. A folder that cannot hold a lock at all is no reason to
+    /// refuse: the progress store reports it.
+    /// </summary>
+    private static bool TryLockDataFolder(DesktopOptions options, ReplayRecording? replay, out DataFolderLock? held)
+    {
+        held = null;
+        if (replay != null)
+        {
+            return true;
+        }
+        string dataDir = DataDirectory.Resolve(options.DataDir);
+        held = DataFolderLock.TryTake(dataDir, out bool elsewhere);
+        if (elsewhere)
+        {
+            Console.Error.WriteLine($"error: {AlreadyRunningMessage} ('{OutsideText.Path(dataDir)}'); close it first, or give --data-dir another folder.");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Services for this run: progress and analytics in the data folder, recorded haptics.</summary>

@@ -117,7 +117,9 @@ public static partial class GameSceneBuilder
             gameSettings = content.Game,
             playerSettings = content.Player,
         });
-        scene.CreateObject("PrefsManager").AddComponent(new PrefsManager());
+        SceneObject prefs = scene.CreateObject("PrefsManager");
+        prefs.AddComponent(new PrefsManager());
+        prefs.AddComponent(new ProgressCheckpoint());
 
         SceneObject poolerObj = scene.CreateObject("ObjectPooler");
         ObjectPooler pooler = poolerObj.AddComponent(new ObjectPooler

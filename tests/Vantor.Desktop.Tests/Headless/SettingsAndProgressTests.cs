@@ -25,6 +25,7 @@ public sealed class SettingsAndProgressTests : IDisposable
         before.SetInt(SettingsPrefs.ReduceMotionKey, 1);
         before.SetInt(SettingsPrefs.SteeringKey, 2);
         before.SetInt(SettingsPrefs.VolumeKey, 1);
+        Assert.True(before.FlushAndWait(TimeSpan.FromSeconds(10)));
 
         var options = new DesktopOptions { Headless = true, DataDir = _dataDir, ResetProgress = true };
         using var host = new HeadlessHost(DesktopApp.CreateServices(options));
@@ -52,6 +53,7 @@ public sealed class SettingsAndProgressTests : IDisposable
     {
         var before = new FilePreferences(_dataDir);
         before.SetInt(SettingsPrefs.SoundKey, 1);
+        Assert.True(before.FlushAndWait(TimeSpan.FromSeconds(10)));
 
         var options = new DesktopOptions { Headless = true, DataDir = _dataDir, Mute = mute };
         using var host = new HeadlessHost(DesktopApp.CreateServices(options));
