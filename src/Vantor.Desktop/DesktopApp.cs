@@ -103,7 +103,7 @@ public static partial class DesktopApp
         string dataDir = DataDirectory.Resolve(options.DataDir);
         return new EngineServices
         {
-            Preferences = new FilePreferences(dataDir, Vantor.Manager.PrefsManager.StoredKeys),
+            Preferences = new FilePreferences(dataDir, Vantor.SceneAssembly.GameSceneBuilder.KnownKeys),
             Analytics = new JsonLinesAnalytics(dataDir),
             Rng = options.Seed.HasValue ? new Rng(options.Seed.Value) : new Rng(),
             Haptics = new RecordingHaptics(),
@@ -114,8 +114,8 @@ public static partial class DesktopApp
     public const string CurrencyKey = "Currency";
 
     /// <summary>
-    /// Applies <c>--reset-progress</c> (the level and the currency are forgotten; the player's
-    /// settings stay) and <c>--level</c> to the engine's preferences.
+    /// Applies <c>--reset-progress</c> (the level, the currency and the levels' bests are forgotten;
+    /// the player's settings and looks stay) and <c>--level</c> to the engine's preferences.
     /// </summary>
     public static void Prepare(EngineInstance engine, DesktopOptions options)
     {
@@ -124,6 +124,12 @@ public static partial class DesktopApp
         {
             engine.Preferences.DeleteKey(LevelIndexKey);
             engine.Preferences.DeleteKey(CurrencyKey);
+            // The levels' bests are records of the progress forgotten; the looks bought stay
+            // (like the settings, they are the player's own choices, paid for once).
+            foreach (string key in Vantor.Manager.LevelBests.NamedKeys())
+            {
+                engine.Preferences.DeleteKey(key);
+            }
         }
         if (options.Level.HasValue)
         {

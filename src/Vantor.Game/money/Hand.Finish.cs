@@ -55,7 +55,9 @@ public partial class Hand
         for (int i = 0; i < addMoneyAmount; i++)
         {
             Money note = Scene.Instantiate(money);
+            _collectingWinnings = true;
             CollectMoney(note);
+            _collectingWinnings = false;
             yield return wait;
         }
     }
@@ -67,9 +69,14 @@ public partial class Hand
     public void AddRewards(float multiplier)
     {
         RewardMultiplier = multiplier;
+        Tally.FinishBet = totalFinishBet;
         totalFinishBet = RewardedBet(totalFinishBet, singleMoneyValue, multiplier, out int extra);
         int banked = TotalFinishBet;
         UIManager.GameUI.IncreaseCoinTextAnim(banked);
+        Tally.FinishBanked = banked;
+        Tally.Multiplier = multiplier;
+        Tally.Finished = true;
+        LevelBests.RecordRun(Tally);
         if (banked > 0 && MoneyFly.Instance is { } fly)
         {
             // The finish's money flies from the stands to the counter while it counts up.

@@ -84,7 +84,7 @@ public static partial class GameSceneBuilder
         IAnalytics? analytics = options.Analytics;
         if (options.DataDirectory != null)
         {
-            preferences ??= new FilePreferences(options.DataDirectory, PrefsManager.StoredKeys);
+            preferences ??= new FilePreferences(options.DataDirectory, KnownKeys);
             analytics ??= new JsonLinesAnalytics(options.DataDirectory);
         }
         if (preferences != null)

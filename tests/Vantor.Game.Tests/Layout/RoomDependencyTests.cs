@@ -16,9 +16,10 @@ public partial class RoomDependencyTests
         ("datafiles", "DataFiles", []),
         ("art", "Art", []),
         ("tuning", "Tuning", ["datafiles", "art"]),
-        ("levels", "Levels", ["datafiles", "tuning", "art"]),
+        ("levels", "Levels", ["datafiles", "tuning", "art", "shop"]),
         ("screens", "Screens", ["art"]),
-        ("scene", "SceneAssembly", ["datafiles", "tuning", "art", "levels", "screens"]),
+        ("shop", "Shop", ["art", "screens"]),
+        ("scene", "SceneAssembly", ["datafiles", "tuning", "art", "levels", "screens", "shop"]),
         ("autoplay", "Autoplay", ["art", "levels", "scene"]),
     };
 
@@ -157,6 +158,6 @@ public partial class RoomDependencyTests
 
     // "Vantor.Levels.X", "using Vantor.Levels;" and the short "Levels.X" that namespace Vantor.* code may write;
     // a member access such as "context.Art.Get" has a dot before it and is no namespace.
-    [GeneratedRegex(@"(?<![\w.])(?:Vantor\.)?(DataFiles|Art|Tuning|Levels|Screens|SceneAssembly|Autoplay)\b(?=\s*[.;])")]
+    [GeneratedRegex(@"(?<![\w.])(?:Vantor\.)?(DataFiles|Art|Tuning|Levels|Screens|Shop|SceneAssembly|Autoplay)\b(?=\s*[.;])")]
     private static partial Regex RoomReference();
 }
