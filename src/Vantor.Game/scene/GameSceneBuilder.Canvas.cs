@@ -1,7 +1,9 @@
 using Vantor.Engine;
+using Vantor.Engine.Cameras;
 using Vantor.Engine.UI;
 using Vantor.Manager;
 using Vantor.Screens;
+using Vantor.Shop;
 using Vantor.UI;
 using Vantor.UI.Tutorial;
 
@@ -28,7 +30,9 @@ public static partial class GameSceneBuilder
         Button RetryButton,
         PauseUI Pause,
         IReadOnlyList<Button> SettingRows,
-        KeyboardNavigator Keys);
+        KeyboardNavigator Keys,
+        ShopUI Shop,
+        Button ShopButton);
 
     /// <summary>
     /// The one canvas, children in draw order: the input surface first (so every screen's control
@@ -51,6 +55,10 @@ public static partial class GameSceneBuilder
         HudParts hud = HudBuilder.Build(canvasObj);
         EndScreen completed = ScreenBuilder.BuildCompleted(canvasObj);
         EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
+        // The shop draws over the HUD and the end screens; the drawer and the pause card stay over it.
+        ShopUI shop = ShopBuilder.Build(canvasObj, Camera.Main!.Owner, home.Screen);
+        Button shopButton = ShopBuilder.BuildHomeButton(home.TapArea);
+        shopButton.OnClick += shop.Open;
         // The settings drawer is drawn over the end screens too: it moves to the canvas's end (the
         // pause card comes after it), where the HUD's full-canvas rectangle leaves its layout as it was.
         hud.Screen.settingsHolder.Node.SetParent(canvasObj.Node, keepWorld: false);
@@ -68,10 +76,10 @@ public static partial class GameSceneBuilder
 
         WireControls(hud, home, completed, failed);
         KeyboardNavigator keys = canvasObj.AddComponent(new KeyboardNavigator { spaceIsMainKey = !managers.Game.devKeys });
-        WireKeys(keys, hud, home, completed, failed, pause);
+        WireKeys(keys, hud, home, completed, failed, pause, shop, shopButton);
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
-            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys);
+            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys, shop, shopButton);
     }
 
     /// <summary>The bindings of the screens' controls to the flow; each end screen hides itself before the load.</summary>
@@ -119,7 +127,8 @@ public static partial class GameSceneBuilder
     /// and the arrows reach: the pause card's two while it shows, an end screen's button while it
     /// shows, else the settings drawer.
     /// </summary>
-    private static void WireKeys(KeyboardNavigator keys, HudParts hud, HomeParts home, EndScreen completed, EndScreen failed, PauseParts pause)
+    private static void WireKeys(KeyboardNavigator keys, HudParts hud, HomeParts home, EndScreen completed, EndScreen failed, PauseParts pause,
+        ShopUI shop, Button shopButton)
     {
         Button next = completed.Button;
         Button retry = failed.Button;
@@ -129,6 +138,8 @@ public static partial class GameSceneBuilder
         SceneObject prompt = hud.Screen.finishText;
         FinishUIText promptText = prompt.GetComponent<FinishUIText>()!;
         keys.mainActions.Add(new MainAction(prompt, promptText.Press));
+        // In the shop, Enter with nothing focused goes back: a stray key never buys.
+        keys.mainActions.Add(new MainAction(shop.Owner, shop.Close));
         HomeUI homeUI = home.Screen;
         TapGrace grace = home.Grace;
         keys.mainActions.Add(new MainAction(homeUI.Owner, () =>
@@ -144,6 +155,11 @@ public static partial class GameSceneBuilder
         keys.focusGroups.Add(new FocusGroup(failed.Screen.Owner, new[] { retry }));
         var drawer = new List<Button>(hud.SettingRows.Count + 1) { hud.SettingsButton };
         drawer.AddRange(hud.SettingRows);
+        keys.focusGroups.Add(new FocusGroup(shop.Owner, shop.FocusOrder()));
+        // On the home screen the focus reaches SHOP first, then the drawer.
+        var homeControls = new List<Button>(drawer.Count + 1) { shopButton };
+        homeControls.AddRange(drawer);
+        keys.focusGroups.Add(new FocusGroup(home.Screen.Owner, homeControls));
         keys.focusGroups.Add(new FocusGroup(hud.Screen.settingsHolder.Owner, drawer));
     }
 

@@ -75,6 +75,8 @@ public static partial class GameSceneBuilder
             Pause = screens.Pause,
             SettingRows = screens.SettingRows,
             Keys = screens.Keys,
+            Shop = screens.Shop,
+            ShopButton = screens.ShopButton,
         };
     }
 

@@ -22,6 +22,9 @@ public class HandTrail : Behaviour
 
     public LineRenderer line = null!;
 
+    /// <summary>A factor on the look's width (a trail on a small preview is drawn thinner).</summary>
+    public float widthScale = 1f;
+
     private TrailLook _look = TrailLook.None;
     private Material? _material;
     private float _sinceSample;
@@ -73,6 +76,7 @@ public class HandTrail : Behaviour
             }
         }
         line.Points[0] = head;
+        line.Width = _look.Width * widthScale;
         float length = line.Length();
         _material!.MainTextureScale = new Vec2(TrailArt.UsedLength / MathF.Max(length, 1e-3f), 1f);
     }
