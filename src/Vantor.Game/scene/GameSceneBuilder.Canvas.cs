@@ -58,6 +58,8 @@ public static partial class GameSceneBuilder
         // The shop draws over the HUD and the end screens; the drawer and the pause card stay over it.
         ShopUI shop = ShopBuilder.Build(canvasObj, Camera.Main!.Owner, home.Screen);
         Button shopButton = ShopBuilder.BuildHomeButton(home.TapArea);
+        HomeBestBuilder.Build(home.TapArea);
+        BreakdownBuilder.Build(completed.Screen.Owner);
         shopButton.OnClick += shop.Open;
         // The settings drawer is drawn over the end screens too: it moves to the canvas's end (the
         // pause card comes after it), where the HUD's full-canvas rectangle leaves its layout as it was.
