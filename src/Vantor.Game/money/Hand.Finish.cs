@@ -75,6 +75,7 @@ public partial class Hand
         UIManager.GameUI.IncreaseCoinTextAnim(banked);
         Tally.FinishBanked = banked;
         Tally.Multiplier = multiplier;
+        Tally.NotesLeftInHand = moneys.Count;
         Tally.Finished = true;
         LevelBests.RecordRun(Tally);
         if (banked > 0 && MoneyFly.Instance is { } fly)

@@ -4,7 +4,7 @@
 /// back; and, once the wheel has stopped, the multiplier and what the finish banked. The completed
 /// card's breakdown reads it. The figures always add up: <see cref="StartCash"/> +
 /// <see cref="CollectedCash"/> − <see cref="LostCash"/> − <see cref="PaidAtGates"/> +
-/// <see cref="WonAtTickets"/> + <see cref="MultiplierGain"/> = <see cref="Banked"/>, which is what
+/// <see cref="WonAtTickets"/> − <see cref="LeftCash"/> + <see cref="MultiplierGain"/> = <see cref="Banked"/>, which is what
 /// the run added to the stored currency.
 /// </summary>
 public sealed class RunTally
@@ -14,6 +14,14 @@ public sealed class RunTally
     public int NotesCollected { get; internal set; }
 
     public int NotesLost { get; internal set; }
+
+    /// <summary>
+    /// Notes still in the hand when the wheel stopped: tickets' winnings that came in after the
+    /// deal onto the stands began. They are neither laid out nor banked.
+    /// </summary>
+    public int NotesLeftInHand { get; internal set; }
+
+    public long LeftCash => (long)NotesLeftInHand * NoteValue;
 
     /// <summary>The worth of one note in this run.</summary>
     public int NoteValue { get; internal set; } = 10;

@@ -12,7 +12,7 @@ namespace Vantor.Screens;
 /// </summary>
 internal static class BreakdownBuilder
 {
-    public const int Lines = 7;
+    public const int Lines = 8;
 
     public static RunBreakdown Build(SceneObject completedScreen)
     {

@@ -18,14 +18,14 @@ public static class ShopBuilder
     public const float CardHeight = 860f;
     public const int TileCount = 6;
 
-    private const float TileWidth = 280f;
+    private const float TileWidth = 290f;
     private const float TileHeight = 200f;
 
     /// <summary>The SHOP button on the home screen, in its bottom-right corner, clear of TAP TO PLAY.</summary>
     public static Button BuildHomeButton(RectTransform homeRoot)
     {
         ArgumentNullException.ThrowIfNull(homeRoot);
-        return UiKit.ChunkyButton(homeRoot.Owner, "ShopButton", "SHOP", new Vec2(1f, 0f), new Vec2(-210f, 110f), new Vec2(340f, 124f),
+        return UiKit.ChunkyButton(homeRoot.Owner, "ShopButton", "SHOP", new Vec2(1f, 0f), new Vec2(-210f, 110f), new Vec2(340f, 130f),
             UiPalette.Orange, UiPalette.OrangeDeep);
     }
 
@@ -54,13 +54,13 @@ public static class ShopBuilder
         {
             int column = i % 3;
             int row = i / 3;
-            tiles[i] = Tile(card, i, new Vec2(40f + column * (TileWidth + 20f), -160f - row * (TileHeight + 20f)));
+            tiles[i] = Tile(card, i, new Vec2(30f + column * (TileWidth + 15f), -160f - row * (TileHeight + 20f)));
         }
 
         Button action = UiKit.ChunkyButton(card.Owner, "ActionButton", "EQUIPPED", UiKit.Top, new Vec2(0f, -680f), new Vec2(600f, 130f),
             UiPalette.Green, UiPalette.GreenDeep);
         RectTransform messageRect = UiKit.Rect(card.Owner, "Message", UiKit.Top, UiKit.Top, new Vec2(0f, -776f), new Vec2(CardWidth - 80f, 64f));
-        TextLabel message = UiKit.Label(messageRect, "", 46f, Color.White, UiPalette.Ink, 5f);
+        TextLabel message = UiKit.Label(messageRect, "", 58f, Color.White, UiPalette.Ink, 5f);
 
         ShopPreview preview = ShopPreview.Create(camera, frame);
         ShopUI shop = root.Owner.AddComponent(new ShopUI
@@ -90,7 +90,7 @@ public static class ShopBuilder
         RectTransform rect = UiKit.Rect(card.Owner, caption + "Tab", new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(x, -30f), new Vec2(width, 104f));
         Image plate = UiKit.Panel(rect, UiPalette.CardWell, 40f, catchesPointer: true, outline: 5f, outlineColor: UiPalette.Ink);
         RectTransform text = UiKit.Fill(rect.Owner, "Caption");
-        UiKit.Label(text, caption, 50f, Color.White, UiPalette.Ink, 5f);
+        UiKit.Label(text, caption, 58f, Color.White, UiPalette.Ink, 5f);
         Button button = rect.Owner.AddComponent(new Button { PressedScale = 0.94f });
         return (button, plate);
     }
@@ -99,12 +99,12 @@ public static class ShopBuilder
     {
         RectTransform rect = UiKit.Rect(card.Owner, "Tile" + index, new Vec2(0f, 1f), new Vec2(0f, 1f), topLeft, new Vec2(TileWidth, TileHeight));
         Image plate = UiKit.Panel(rect, UiPalette.CardWell, 30f, catchesPointer: true, outline: 6f, outlineColor: UiPalette.Ink);
-        RectTransform swatchRect = UiKit.Rect(rect.Owner, "Swatch", UiKit.Top, UiKit.Top, new Vec2(0f, -16f), new Vec2(TileWidth - 60f, 70f));
+        RectTransform swatchRect = UiKit.Rect(rect.Owner, "Swatch", UiKit.Top, UiKit.Top, new Vec2(0f, -14f), new Vec2(TileWidth - 60f, 56f));
         Image swatch = UiKit.Panel(swatchRect, Color.White, 14f);
-        RectTransform nameRect = UiKit.Rect(rect.Owner, "Name", UiKit.Top, UiKit.Top, new Vec2(0f, -90f), new Vec2(TileWidth - 30f, 54f));
-        TextLabel name = UiKit.Label(nameRect, "", 46f, Color.White, UiPalette.Ink, 4f);
-        RectTransform statusRect = UiKit.Rect(rect.Owner, "Status", UiKit.Top, UiKit.Top, new Vec2(0f, -146f), new Vec2(TileWidth - 30f, 46f));
-        TextLabel status = UiKit.Label(statusRect, "", 40f, UiPalette.Gold, UiPalette.Ink, 4f);
+        RectTransform nameRect = UiKit.Rect(rect.Owner, "Name", UiKit.Top, UiKit.Top, new Vec2(0f, -74f), new Vec2(TileWidth - 10f, 62f));
+        TextLabel name = UiKit.Label(nameRect, "", 58f, Color.White, UiPalette.Ink, 4f);
+        RectTransform statusRect = UiKit.Rect(rect.Owner, "Status", UiKit.Top, UiKit.Top, new Vec2(0f, -136f), new Vec2(TileWidth - 10f, 60f));
+        TextLabel status = UiKit.Label(statusRect, "", 58f, UiPalette.Gold, UiPalette.Ink, 4f);
         Button button = rect.Owner.AddComponent(new Button { PressedScale = 0.94f });
         return new ShopTile(button, plate, swatch, name, status);
     }

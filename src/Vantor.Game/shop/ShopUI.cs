@@ -113,7 +113,7 @@ public class ShopUI : UI.UI
         }
         else
         {
-            Say(Wardrobe.Shortfall(Selected) > 0 ? "Need " + Money(Wardrobe.Shortfall(Selected)) + " more" : "Tap BUY to get it", Color.White);
+            Say(Wardrobe.Shortfall(Selected) > 0 ? "Need " + Money(Wardrobe.Shortfall(Selected)) + " more" : "BUY to wear it", Color.White);
         }
         Refresh();
     }
@@ -141,7 +141,7 @@ public class ShopUI : UI.UI
         else if (result == Purchase.NotEnoughCash)
         {
             Sound.Play(SoundEffect.NoteLost);
-            Say("Not enough cash: need " + Money(Wardrobe.Shortfall(item)) + " more", UiPalette.Red);
+            Say("Need " + Money(Wardrobe.Shortfall(item)) + " more!", UiPalette.Red);
             _shake = SettingsPrefs.ReduceMotion ? 0f : ShakeSeconds;
         }
         Refresh();

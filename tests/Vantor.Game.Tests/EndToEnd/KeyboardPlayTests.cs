@@ -83,6 +83,9 @@ public class KeyboardPlayTests
         KeyboardNavigator keys = game.Parts.Keys;
         Assert.True(game.Parts.Hud.SettingsClosed);
 
+        // On the home screen SHOP comes first, then the drawer's button.
+        Press(game, Key.Tab);
+        Assert.Same(game.Parts.ShopButton, keys.Focused);
         Press(game, Key.Tab);
         Assert.Same(game.Parts.SettingsButton, keys.Focused);
         Assert.True(keys.Ring!.Owner.ActiveInHierarchy);

@@ -50,16 +50,22 @@ public class RunBreakdown : Behaviour
     public static List<BreakdownLine> LinesOf(RunTally tally)
     {
         ArgumentNullException.ThrowIfNull(tally);
-        return new List<BreakdownLine>
+        var lines = new List<BreakdownLine>
         {
             new("Start cash", tally.StartCash),
             new("Collected " + tally.NotesCollected.ToString(CultureInfo.InvariantCulture), tally.CollectedCash),
             new("Lost " + tally.NotesLost.ToString(CultureInfo.InvariantCulture), -tally.LostCash),
             new("Paid at gates", -tally.PaidAtGates),
             new("Won at tickets", tally.WonAtTickets),
-            new("Wheel \u00D7" + tally.Multiplier.ToString("0.##", CultureInfo.InvariantCulture), tally.MultiplierGain),
-            new("BANKED", tally.Banked, IsTotal: true),
         };
+        if (tally.NotesLeftInHand > 0)
+        {
+            // Winnings that reached the hand after the deal began: shown, since they were not banked.
+            lines.Add(new("Not dealt " + tally.NotesLeftInHand.ToString(CultureInfo.InvariantCulture), -tally.LeftCash));
+        }
+        lines.Add(new("Wheel \u00D7" + tally.Multiplier.ToString("0.##", CultureInfo.InvariantCulture), tally.MultiplierGain));
+        lines.Add(new("BANKED", tally.Banked, IsTotal: true));
+        return lines;
     }
 
     /// <summary>A line's amount as shown: "+$230", "-$40", and the total plain ("$1230").</summary>
@@ -78,6 +84,9 @@ public class RunBreakdown : Behaviour
         for (int i = 0; i < captions.Count; i++)
         {
             captions[i].Text = i < _lines.Count ? _lines[i].Caption : "";
+            amounts[i].Text = "";
+            // The total is gold, whichever row it lands on.
+            amounts[i].Color = i == _lines.Count - 1 ? Color.FromHex("#FFD23F") : Color.White;
         }
         bool still = SettingsPrefs.ReduceMotion;
         _delay = still ? 0f : RunFeedback.Current.PanelEntry + 0.25f;
@@ -121,11 +130,11 @@ public class RunBreakdown : Behaviour
         _laidOutFor = size;
         float font = MathF.Max(40f, size.Y * PlateFit.ReadableShare * 1.02f);
         float row = font * 1.18f;
-        int rows = captions.Count + 1;
+        int rows = Math.Min(captions.Count, _lines.Count) + 1;
         bool wide = size.X >= WideFrom;
         float width = wide ? 720f : card.SizeDelta.X - 40f;
         panel.SizeDelta = new Vec2(width, rows * row + 36f);
-        for (int i = 0; i < rows; i++)
+        for (int i = 0; i < captions.Count + 1; i++)
         {
             TextLabel left = i == 0 ? header : captions[i - 1];
             Place(left.RectTransform, i, row, width, left: true, font);

@@ -1,0 +1,153 @@
+using Vantor.Art;
+using Vantor.Engine;
+using Vantor.Engine.Rendering;
+using Vantor.Manager;
+using Vantor.Screens;
+using Vantor.Shop;
+
+namespace Vantor.Game.Tests.Shop;
+
+/// <summary>The shop as a player uses it: the catalogue, buying with too little and with exactly enough, wearing with one press, and what a restart keeps.</summary>
+public class ShopTests
+{
+    private static LookItem Item(string name) => LookCatalog.Items.Single(i => i.Name == name && !i.IsFree);
+
+    [Fact]
+    public void Catalogue_HoldsTwelveLooksOrMoreInThreeKinds_PricesRisingThroughTheListAndEachKind_OneFreeLookPerKind()
+    {
+        Assert.True(LookCatalog.Items.Count(i => !i.IsFree) >= 12);
+        Assert.Equal(LookCatalog.Items.Count, LookCatalog.Items.Select(i => i.Id).Distinct().Count());
+        for (int i = 1; i < LookCatalog.Items.Count; i++)
+        {
+            Assert.True(LookCatalog.Items[i].Price >= LookCatalog.Items[i - 1].Price, $"{LookCatalog.Items[i].Name} is cheaper than the look before it");
+        }
+        foreach (LookKind kind in Enum.GetValues<LookKind>())
+        {
+            List<LookItem> items = LookCatalog.OfKind(kind);
+            Assert.True(items.Count >= 4, $"{kind} has {items.Count} looks");
+            Assert.True(items[0].IsFree);
+            Assert.Equal(LookCatalog.Default(kind), items[0]);
+            Assert.All(items.Skip(1), i => Assert.False(i.IsFree));
+            Assert.True(items.Zip(items.Skip(1)).All(p => p.Second.Price > p.First.Price), $"{kind}'s prices do not rise");
+            Assert.All(items, i => Assert.NotNull(kind switch { LookKind.Hand => (object?)i.Hand, LookKind.Notes => i.Notes, _ => i.Trail }));
+        }
+    }
+
+    [Fact]
+    public void Buy_WithOneLessThanThePrice_IsRefusedWithTheShortfallShown_AndNothingChanges()
+    {
+        LookItem cocoa = Item("Cocoa");
+        using GameHarness game = GameHarness.Start(stored: new Dictionary<string, int> { [PrefsManager.CurrencyKey] = cocoa.Price - 1 });
+        ShopUI shop = game.Parts.Shop;
+        game.Tap(game.Parts.ShopButton);
+        Assert.True(shop.Owner.ActiveSelf);
+        Assert.False(game.Home.Owner.ActiveSelf);
+
+        shop.PressTile(shop.Shown.ToList().IndexOf(cocoa));
+        Assert.Equal("BUY $" + cocoa.Price, shop.actionCaption.Text);
+        shop.PressAction();
+
+        Assert.Equal(Purchase.NotEnoughCash, shop.LastPurchase);
+        Assert.Equal("Need $1 more!", shop.message.Text);
+        Assert.Equal(UiPalette.Red, shop.message.Color);
+        Assert.Equal(cocoa.Price - 1, game.Currency);
+        Assert.False(Wardrobe.IsOwned(cocoa));
+        Assert.Equal(LookCatalog.Default(LookKind.Hand), Wardrobe.Equipped(LookKind.Hand));
+        Assert.False(game.Prefs.HasKey(Wardrobe.OwnedKey(cocoa.Id)));
+    }
+
+    [Fact]
+    public void Buy_WithExactlyThePrice_LeavesZero_OwnsAndWearsIt_OnTheHandAndTheCounter()
+    {
+        LookItem golden = Item("Golden");
+        using GameHarness game = GameHarness.Start(stored: new Dictionary<string, int> { [PrefsManager.CurrencyKey] = golden.Price });
+        ShopUI shop = game.Parts.Shop;
+        shop.Open();
+        shop.PressTile(shop.Shown.ToList().IndexOf(golden));
+        shop.PressAction();
+
+        Assert.Equal(Purchase.Bought, shop.LastPurchase);
+        Assert.Equal(0, game.Currency);
+        Assert.Equal("0", game.Hud.coinCountText.Text);
+        Assert.Equal(1, game.Prefs.GetInt(Wardrobe.OwnedKey(golden.Id)));
+        Assert.Equal(golden.Id, game.Prefs.GetInt(Wardrobe.EquippedKey(LookKind.Hand)));
+        Assert.Contains(golden.Hand!.Skin, PalmColours(game));
+        Assert.Equal("WORN", shop.actionCaption.Text);
+        // Bought once: a second press pays nothing.
+        shop.PressAction();
+        Assert.Equal(0, game.Currency);
+    }
+
+    [Fact]
+    public void OwnedLook_IsWornWithOnePress_AndEveryLookWornSurvivesARestart()
+    {
+        LookItem olive = Item("Olive");
+        LookItem ruby = Item("Ruby");
+        LookItem flame = Item("Flame");
+        var store = new MemoryPreferences();
+        foreach (LookItem item in new[] { olive, ruby, flame })
+        {
+            store.SetInt(Wardrobe.OwnedKey(item.Id), 1);
+        }
+        using (GameHarness game = GameHarness.Start(preferences: store))
+        {
+            ShopUI shop = game.Parts.Shop;
+            shop.Open();
+            shop.PressTile(shop.Shown.ToList().IndexOf(olive));
+            shop.SelectKind(LookKind.Notes);
+            shop.PressTile(shop.Shown.ToList().IndexOf(ruby));
+            shop.SelectKind(LookKind.Trail);
+            shop.PressTile(shop.Shown.ToList().IndexOf(flame));
+            Assert.Null(shop.LastPurchase);
+            Assert.Equal(olive, Wardrobe.Equipped(LookKind.Hand));
+            shop.back.Click();
+            Assert.True(game.Home.Owner.ActiveSelf);
+            Assert.False(shop.Owner.ActiveSelf);
+        }
+
+        using GameHarness again = GameHarness.Start(preferences: store);
+        Assert.Equal(olive, Wardrobe.Equipped(LookKind.Hand));
+        Assert.Equal(ruby, Wardrobe.Equipped(LookKind.Notes));
+        Assert.Equal(flame, Wardrobe.Equipped(LookKind.Trail));
+        Assert.Contains(olive.Hand!.Skin, PalmColours(again));
+        NoteDress note = LevelManager.Thrash.Owner.GetComponentInChildren<NoteDress>(includeInactive: true)!;
+        Assert.Same(MoneyArt.MaterialsFor(ruby.Notes!).Bill, note.print.Material);
+        HandTrail trail = again.Player.Owner.GetComponentInChildren<HandTrail>()!;
+        Assert.Same(flame.Trail, trail.Look);
+    }
+
+    [Theory]
+    [InlineData(999, 12)]   // an id no look has
+    [InlineData(14, 0)]     // a look of the kind that was never bought
+    [InlineData(20, 1)]     // a look of another kind
+    public void StoredWornLook_ThatIsNotOwnedOrNotOfItsKind_ReadsAsTheFreeLook(int equippedId, int ownedId)
+    {
+        var stored = new Dictionary<string, int> { [Wardrobe.EquippedKey(LookKind.Hand)] = equippedId };
+        if (ownedId != 0)
+        {
+            stored[Wardrobe.OwnedKey(ownedId)] = 1;
+        }
+        using GameHarness game = GameHarness.Start(stored: stored);
+        Assert.Equal(LookCatalog.Default(LookKind.Hand), Wardrobe.Equipped(LookKind.Hand));
+    }
+
+    [Fact]
+    public void Keys_TabReachesShopOnHome_EnterOpensIt_AndEnterWithNothingFocusedLeavesIt()
+    {
+        using GameHarness game = GameHarness.Start();
+        game.TapKey(Key.Tab);
+        Assert.Same(game.Parts.ShopButton, game.Parts.Keys.Focused);
+        game.TapKey(Key.Enter);
+        Assert.True(game.Parts.Shop.Owner.ActiveSelf);
+        game.TapKey(Key.Tab);
+        Assert.Same(game.Parts.Shop.tabs[0], game.Parts.Keys.Focused);
+        game.Parts.Keys.ClearFocus();
+        game.TapKey(Key.Enter);
+        Assert.False(game.Parts.Shop.Owner.ActiveSelf);
+        Assert.True(game.Home.Owner.ActiveSelf);
+        Assert.False(GameManager.IsPlaying);
+    }
+
+    private static HashSet<Color> PalmColours(GameHarness game) =>
+        game.Player.Owner.GetComponentsInChildren<MeshRenderer>().Single(r => r.Owner.Name == "Palm").Mesh!.Colors.ToHashSet();
+}
