@@ -106,6 +106,9 @@ public class KeyboardPlayTests
         // Up from the first row goes back to the menu button; Up again wraps to the last row.
         Press(game, Key.Up);
         Assert.Same(game.Parts.SettingsButton, keys.Focused);
+        // On the home screen SHOP stands before the menu button; Up past it wraps to the last row.
+        Press(game, Key.Up);
+        Assert.Same(game.Parts.ShopButton, keys.Focused);
         Press(game, Key.Up);
         Assert.Same(game.Parts.SettingRows[^1], keys.Focused);
 
