@@ -147,7 +147,7 @@ public class ShopUI : UI.UI
         Refresh();
     }
 
-    protected override void OnEnable() => Wire();
+    // Wired on the first opening: the lists are filled after the component joins its object.
 
     protected override void LateUpdate()
     {

@@ -148,6 +148,19 @@ public class ShopTests
         Assert.False(GameManager.IsPlaying);
     }
 
+    [Fact]
+    public void Pointer_TapsOnTabsAndTiles_ReachTheShop()
+    {
+        using GameHarness game = GameHarness.Start(width: 540, height: 960);
+        game.Tap(game.Parts.ShopButton);
+        game.Step(5);
+        ShopUI shop = game.Parts.Shop;
+        game.Tap(shop.tabs[1]);
+        Assert.Equal(LookKind.Notes, shop.Kind);
+        game.Tap(shop.tiles[1].Button);
+        Assert.Equal(shop.Shown[1], shop.Selected);
+    }
+
     private static HashSet<Color> PalmColours(GameHarness game) =>
         game.Player.Owner.GetComponentsInChildren<MeshRenderer>().Single(r => r.Owner.Name == "Palm").Mesh!.Colors.ToHashSet();
 }
