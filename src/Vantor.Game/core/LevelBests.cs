@@ -62,17 +62,21 @@ public static class LevelBests
         return banked > (old ?? 0);
     }
 
-    /// <summary>Counts the run of <paramref name="tally"/> on the level now loaded, and notes the outcome on it.</summary>
-    public static void RecordRun(RunTally tally)
+    /// <summary>
+    /// Counts a completed run of the level now loaded that banked <paramref name="banked"/>
+    /// (see <see cref="Record"/>); <paramref name="best"/> is the level's best afterwards. Without
+    /// the level flow (a part tested on its own) nothing is stored and it is no new best.
+    /// </summary>
+    public static bool RecordCurrent(long banked, out int best)
     {
-        ArgumentNullException.ThrowIfNull(tally);
+        best = 0;
         if (PrefsManager.Instance == null || LevelManager.Instance == null)
         {
-            return;
+            return false;
         }
         int position = CurrentPosition();
-        int banked = (int)Math.Clamp(tally.Banked, 0, int.MaxValue);
-        tally.IsNewBest = Record(position, banked);
-        tally.Best = Get(position) ?? 0;
+        bool isNew = Record(position, (int)Math.Clamp(banked, 0, int.MaxValue));
+        best = Get(position) ?? 0;
+        return isNew;
     }
 }

@@ -77,7 +77,8 @@ public partial class Hand
         Tally.Multiplier = multiplier;
         Tally.NotesLeftInHand = moneys.Count;
         Tally.Finished = true;
-        LevelBests.RecordRun(Tally);
+        Tally.IsNewBest = LevelBests.RecordCurrent(Tally.Banked, out int best);
+        Tally.Best = best;
         if (banked > 0 && MoneyFly.Instance is { } fly)
         {
             // The finish's money flies from the stands to the counter while it counts up.
