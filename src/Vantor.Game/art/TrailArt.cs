@@ -32,9 +32,9 @@ public static class TrailArt
 
     private static Texture2D Paint(TrailLook look)
     {
-        const int w = 64;
+        const int w = 128;
         const int h = 32;
-        var tex = new Texture2D(w, h, "trail") { Wrap = TextureWrapMode.Clamp };
+        var tex = new Texture2D(w, h, "trail") { Wrap = TextureWrapMode.Clamp, Smooth = true };
         int bands = Math.Max(1, look.Bands.Length);
         for (int y = 0; y < h; y++)
         {

@@ -25,6 +25,9 @@ public class HandTrail : Behaviour
     /// <summary>A factor on the look's width (a trail on a small preview is drawn thinner).</summary>
     public float widthScale = 1f;
 
+    /// <summary>A factor on how long the trail lasts (a preview's slow circle needs longer to show one).</summary>
+    public float lengthScale = 1f;
+
     private TrailLook _look = TrailLook.None;
     private Material? _material;
     private float _sinceSample;
@@ -47,7 +50,7 @@ public class HandTrail : Behaviour
         _material = TrailArt.MaterialFor(look);
         line.Material = _material;
         line.Width = look.Width;
-        line.PositionCount = Math.Max(2, (int)MathF.Ceiling(look.Seconds / SampleInterval) + 1);
+        line.PositionCount = Math.Max(2, (int)MathF.Ceiling(look.Seconds * lengthScale / SampleInterval) + 1);
     }
 
     protected override void LateUpdate()

@@ -72,6 +72,8 @@ public static class ShopBuilder
             back = back,
             action = action,
             actionCaption = action.Owner.GetComponentInChildren<TextLabel>()!,
+            actionFace = action.Owner.GetComponent<PressedShade>()!.face,
+            actionLip = action.Node.Find("Lip")!.Owner.GetComponent<Image>()!,
             message = message,
         });
         shop.tabs.AddRange(tabs);

@@ -21,7 +21,7 @@ public class ShopPreview : Behaviour
     private const float BackdropDepth = 3.2f;
     private const float TurnSpeed = 45f;
     private const float OrbitSpeed = 220f;
-    private const float OrbitRadius = 0.62f;
+    private const float OrbitRadius = 0.55f;
     // What the stage must keep in view, in its own units: the hand's length, or its circle.
     private const float ContentSize = 2.1f;
 
@@ -98,6 +98,7 @@ public class ShopPreview : Behaviour
             });
         }
         _trail = HandTrail.Create(root, _hand.Node);
+        _trail.lengthScale = 2.2f;
     }
 
     private static MeshRenderer Part(SceneObject note, Mesh mesh, Vec3 at)
@@ -161,10 +162,11 @@ public class ShopPreview : Behaviour
         if (_orbiting)
         {
             float a = _orbitAngle * MathF.PI / 180f;
-            _orbit.LocalPosition = new Vec3(MathF.Sin(a) * OrbitRadius, 0f, MathF.Cos(a) * OrbitRadius);
+            // Skimming the stage: the sleeve's underside just above its top.
+            _orbit.LocalPosition = new Vec3(MathF.Sin(a) * OrbitRadius, -0.2f, MathF.Cos(a) * OrbitRadius);
             // Fingers ahead along the circle.
             _orbit.LocalRotation = VectorMath.FromEuler(0f, _orbitAngle + 90f, 0f);
-            _orbit.LocalScale = new Vec3(0.7f, 0.7f, 0.7f);
+            _orbit.LocalScale = new Vec3(0.55f, 0.55f, 0.55f);
         }
         else
         {

@@ -27,6 +27,8 @@ public class ShopUI : UI.UI
     public Button action = null!;
     public TextLabel actionCaption = null!;
     public TextLabel message = null!;
+    public Image actionFace = null!;
+    public Image actionLip = null!;
     public readonly List<Button> tabs = new();
     public readonly List<Image> tabPlates = new();
     public readonly List<ShopTile> tiles = new();
@@ -43,6 +45,13 @@ public class ShopUI : UI.UI
     private Vec2 _actionHome;
     private float _shake;
     private bool _wired;
+    private bool _actionGrey;
+
+    private static readonly Color GreyFace = Color.FromHex("#7D869C");
+    private static readonly Color GreyLip = Color.FromHex("#4A5166");
+
+    /// <summary>Whether the action button is greyed: the look tried is not owned and the balance is short of its price.</summary>
+    public bool ActionGreyed => _actionGrey;
 
     public LookKind Kind { get; private set; }
 
@@ -156,6 +165,17 @@ public class ShopUI : UI.UI
         {
             Arrange(canvas.Size);
         }
+        // Set every frame the button is not held: its pressed shade puts back the colour it saw at the press.
+        if (!action.IsPressed)
+        {
+            Color face = _actionGrey ? GreyFace : UiPalette.Green;
+            if (actionFace.Color != face)
+            {
+                actionFace.Color = face;
+                actionLip.Color = _actionGrey ? GreyLip : UiPalette.GreenDeep;
+                actionFace.OutlineColor = actionLip.Color;
+            }
+        }
         if (_shake > 0f)
         {
             _shake = MathF.Max(0f, _shake - Time.UnscaledDeltaTime);
@@ -235,6 +255,7 @@ public class ShopUI : UI.UI
         }
         bool selectedOwned = Wardrobe.IsOwned(Selected);
         actionCaption.Text = selectedOwned ? (Wardrobe.IsEquipped(Selected) ? "WORN" : "WEAR") : "BUY " + Money(Selected.Price);
+        _actionGrey = !selectedOwned && Wardrobe.Shortfall(Selected) > 0;
         ShowOnPreview();
     }
 
