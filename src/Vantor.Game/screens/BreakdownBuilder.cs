@@ -23,7 +23,7 @@ internal static class BreakdownBuilder
         {
             card = card,
             panel = panel,
-            header = Text(panel, "Best", TextAlignment.Left, UiPalette.Gold),
+            header = Text(panel, "Best", TextAlignment.Center, UiPalette.Gold),
         };
         for (int i = 0; i < Lines; i++)
         {

@@ -47,6 +47,9 @@ public class ShopUI : UI.UI
     private bool _wired;
     private bool _actionGrey;
 
+    /// <summary>Red for text on the card: the palette's red is too dark to read on it.</summary>
+    public static readonly Color WarnText = Color.FromHex("#FF7C86");
+
     private static readonly Color GreyFace = Color.FromHex("#7D869C");
     private static readonly Color GreyLip = Color.FromHex("#4A5166");
 
@@ -150,7 +153,7 @@ public class ShopUI : UI.UI
         else if (result == Purchase.NotEnoughCash)
         {
             Sound.Play(SoundEffect.NoteLost);
-            Say("Need " + Money(Wardrobe.Shortfall(item)) + " more!", UiPalette.Red);
+            Say("Need " + Money(Wardrobe.Shortfall(item)) + " more!", WarnText);
             _shake = SettingsPrefs.ReduceMotion ? 0f : ShakeSeconds;
         }
         Refresh();
@@ -249,7 +252,7 @@ public class ShopUI : UI.UI
             bool owned = Wardrobe.IsOwned(item);
             bool worn = Wardrobe.IsEquipped(item);
             tile.Status.Text = worn ? "WORN" : owned ? "OWNED" : Money(item.Price);
-            tile.Status.Color = worn ? UiPalette.Green : owned ? Color.White : Wardrobe.Balance >= item.Price ? UiPalette.Gold : UiPalette.Red;
+            tile.Status.Color = worn ? UiPalette.Green : owned ? Color.White : Wardrobe.Balance >= item.Price ? UiPalette.Gold : WarnText;
             tile.Plate.OutlineColor = item == Selected ? UiPalette.Gold : UiPalette.Ink;
             tile.Plate.OutlineWidth = item == Selected ? 10f : 6f;
         }

@@ -49,7 +49,8 @@ public class ShopTests
 
         Assert.Equal(Purchase.NotEnoughCash, shop.LastPurchase);
         Assert.Equal("Need $1 more!", shop.message.Text);
-        Assert.Equal(UiPalette.Red, shop.message.Color);
+        Assert.Equal(ShopUI.WarnText, shop.message.Color);
+        Assert.True(shop.ActionGreyed);
         Assert.Equal(cocoa.Price - 1, game.Currency);
         Assert.False(Wardrobe.IsOwned(cocoa));
         Assert.Equal(LookCatalog.Default(LookKind.Hand), Wardrobe.Equipped(LookKind.Hand));

@@ -68,9 +68,9 @@ public class RunBreakdown : Behaviour
         return lines;
     }
 
-    /// <summary>A line's amount as shown: "+$230", "-$40", and the total plain ("$1230").</summary>
+    /// <summary>A line's amount as shown: "+$230", "-$40", and nothing and the total plain ("$0", "$1230").</summary>
     public static string Format(long amount, bool total) =>
-        (total ? "" : amount < 0 ? "-" : "+") + "$" + Math.Abs(amount).ToString(CultureInfo.InvariantCulture);
+        (total || amount == 0 ? "" : amount < 0 ? "-" : "+") + "$" + Math.Abs(amount).ToString(CultureInfo.InvariantCulture);
 
     protected override void OnEnable()
     {
@@ -138,6 +138,11 @@ public class RunBreakdown : Behaviour
         {
             TextLabel left = i == 0 ? header : captions[i - 1];
             Place(left.RectTransform, i, row, width, left: true, font);
+            if (i == 0)
+            {
+                // The header stands out: a size up, across the panel's middle.
+                header.FontSize = font * 1.15f;
+            }
             if (i > 0)
             {
                 Place(amounts[i - 1].RectTransform, i, row, width, left: false, font);
