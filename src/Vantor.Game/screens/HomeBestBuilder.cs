@@ -15,6 +15,7 @@ internal static class HomeBestBuilder
         RectTransform text = UiKit.Fill(pill.Owner, "Text");
         TextLabel label = UiKit.Label(text, "", 58f, UiPalette.Gold, UiPalette.Ink, 5f);
         // The readout lives on the home screen itself, so it reads the best whenever the screen shows.
-        return homeRoot.Owner.AddComponent(new BestReadout { pill = pill.Owner, label = label });
+        RectTransform? tap = homeRoot.Node.Find("TapToPlay")?.Owner.GetComponent<RectTransform>();
+        return homeRoot.Owner.AddComponent(new BestReadout { pill = pill.Owner, label = label, tapToPlay = tap });
     }
 }

@@ -22,8 +22,9 @@ public class ShopPreview : Behaviour
     private const float TurnSpeed = 45f;
     private const float OrbitSpeed = 220f;
     private const float OrbitRadius = 0.55f;
-    // What the stage must keep in view, in its own units: the hand's length, or its circle.
-    private const float ContentSize = 2.1f;
+    // What the stage must keep in view, in its own units: the hand from fingertips to sleeve
+    // (2.3) as it turns, with room for the perspective of a stage this near the camera.
+    private const float ContentSize = 2.8f;
 
     /// <summary>The rectangle of the shop's screen the stage is framed in.</summary>
     public RectTransform frame = null!;
