@@ -161,6 +161,18 @@ public class ShopUI : UI.UI
 
     // Wired on the first opening: the lists are filled after the component joins its object.
 
+    protected override void OnEnable() => LevelManager.OnLevelLoaded += LeaveForLoad;
+
+    protected override void OnDisable() => LevelManager.OnLevelLoaded -= LeaveForLoad;
+
+    /// <summary>A level loaded under the open shop (a reload of an edited level file): the load shows the home screen, so the shop goes.</summary>
+    private void LeaveForLoad()
+    {
+        preview.Owner.SetActive(false);
+        _hiddenLabels.Clear();
+        Hide();
+    }
+
     protected override void LateUpdate()
     {
         Canvas? canvas = card.Canvas;

@@ -2,7 +2,6 @@ using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Rendering;
 using Vantor.Manager;
-using Vantor.Screens;
 using Vantor.Shop;
 
 namespace Vantor.Game.Tests.Shop;
@@ -160,6 +159,35 @@ public class ShopTests
         Assert.Equal(LookKind.Notes, shop.Kind);
         game.Tap(shop.tiles[1].Button);
         Assert.Equal(shop.Shown[1], shop.Selected);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Preview_TurnsTheLookTried_ButStandsStillWithReduceMotion(bool reduceMotion)
+    {
+        using GameHarness game = GameHarness.Start(stored: new Dictionary<string, int> { [SettingsPrefs.ReduceMotionKey] = reduceMotion ? 1 : 0 });
+        ShopUI shop = game.Parts.Shop;
+        shop.Open();
+        shop.PressTile(shop.Shown.ToList().IndexOf(Item("Tuxedo")));
+        Assert.Same(Item("Tuxedo").Hand, shop.preview.HandShown);
+        Assert.Equal(LookCatalog.Default(LookKind.Hand), Wardrobe.Equipped(LookKind.Hand));
+        game.Step();
+        Quaternion before = shop.preview.Turntable.LocalRotation;
+        game.StepSeconds(1f);
+        Assert.Equal(reduceMotion, Quaternion.Dot(before, shop.preview.Turntable.LocalRotation) > 0.99999f);
+    }
+
+    [Fact]
+    public void LevelLoadedUnderTheOpenShop_LeavesOnlyTheHomeScreen()
+    {
+        using GameHarness game = GameHarness.Start();
+        game.Parts.Shop.Open();
+        LevelManager.Instance.LoadLevel(false);
+        game.Step();
+        Assert.False(game.Parts.Shop.Owner.ActiveSelf);
+        Assert.False(game.Parts.Shop.preview.Owner.ActiveSelf);
+        Assert.True(game.Home.Owner.ActiveSelf);
     }
 
     private static HashSet<Color> PalmColours(GameHarness game) =>
