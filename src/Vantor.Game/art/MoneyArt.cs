@@ -15,6 +15,7 @@ public static class MoneyArt
     private static readonly Lazy<Texture2D> s_billTexture = new(() => PaintBill(NoteLook.Greenback));
     private static readonly Lazy<Texture2D> s_edgeTexture = new(() => PaintEdges(NoteLook.Greenback));
     private static readonly Dictionary<NoteLook, NoteMaterials> s_looks = new();
+    private static readonly Lazy<NoteMaterials> s_greenback = new(() => new NoteMaterials(BillMaterial, EdgeMaterial, BandMaterial));
     private static readonly Lazy<Material> s_billMaterial = new(() => new Material(Color.White, "money-bill")
     {
         MainTexture = BillTexture,
@@ -56,7 +57,7 @@ public static class MoneyArt
         ArgumentNullException.ThrowIfNull(look);
         if (look == NoteLook.Greenback)
         {
-            return new NoteMaterials(BillMaterial, EdgeMaterial, BandMaterial);
+            return s_greenback.Value;
         }
         lock (s_looks)
         {

@@ -190,6 +190,32 @@ public class ShopTests
         Assert.True(game.Home.Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 700)]
+    [InlineData(1080, 2340)]
+    [InlineData(900, 900)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Preview_StandsInsideItsFrame_ClearOfTheCard_AtEveryShape(int width, int height)
+    {
+        using GameHarness game = GameHarness.Start(width: width, height: height);
+        ShopUI shop = game.Parts.Shop;
+        shop.Open();
+        game.Step(2);
+        Vector2 size = game.Parts.Canvas.Size;
+        Engine.UI.Rect frame = shop.frame.GetWorldRect();
+        Engine.UI.Rect card = shop.card.GetWorldRect();
+        // The hand's reach from the stage's middle as it turns: fingertips one way, the sleeve the other.
+        foreach (Vec3 reach in new[] { new Vec3(1.15f, 0f, 0f), new Vec3(-1.15f, 0f, 0f), new Vec3(0f, 0f, 1.15f), new Vec3(0f, 0f, -1.15f), new Vec3(0f, 0.6f, 0f) })
+        {
+            Vec3 viewport = game.Parts.MainCamera.WorldToViewportPoint(shop.preview.Turntable.TransformPoint(reach));
+            var point = new Vector2(viewport.X * size.X, viewport.Y * size.Y);
+            Assert.True(frame.Contains(point), $"{reach} of the stage at {point} is outside its frame {frame}");
+            Assert.False(card.Contains(point), $"{reach} of the stage at {point} is under the card {card}");
+        }
+    }
+
     private static HashSet<Color> PalmColours(GameHarness game) =>
         game.Player.Owner.GetComponentsInChildren<MeshRenderer>().Single(r => r.Owner.Name == "Palm").Mesh!.Colors.ToHashSet();
 }
