@@ -25,6 +25,7 @@ internal static class BreakdownBuilder
             panel = panel,
             header = Text(panel, "Best", TextAlignment.Center, UiPalette.Gold),
         };
+        breakdown.headerPulse = breakdown.header.Owner.AddComponent(new PulseOnEnable { scale = 1.06f, period = 0.6f });
         for (int i = 0; i < Lines; i++)
         {
             breakdown.captions.Add(Text(panel, "Caption" + i, TextAlignment.Left, Color.White));

@@ -29,6 +29,9 @@ public class RunBreakdown : Behaviour
     public RectTransform card = null!;
     public RectTransform panel = null!;
     public TextLabel header = null!;
+
+    /// <summary>The header's pulse, on for a new best only (and still with reduce motion, as every pulse is).</summary>
+    public PulseOnEnable? headerPulse;
     public readonly List<TextLabel> captions = new();
     public readonly List<TextLabel> amounts = new();
 
@@ -81,6 +84,10 @@ public class RunBreakdown : Behaviour
         _newBest = tally.IsNewBest;
         header.Text = _newBest ? NewBestText : "Best $" + tally.Best.ToString(CultureInfo.InvariantCulture);
         header.Color = _newBest ? Color.FromHex("#FFD23F") : Color.White;
+        if (headerPulse != null)
+        {
+            headerPulse.Enabled = _newBest;
+        }
         for (int i = 0; i < captions.Count; i++)
         {
             captions[i].Text = i < _lines.Count ? _lines[i].Caption : "";
