@@ -21,10 +21,12 @@ public class ShopPreview : Behaviour
     private const float BackdropDepth = 3.2f;
     private const float TurnSpeed = 45f;
     private const float OrbitSpeed = 220f;
-    private const float OrbitRadius = 0.55f;
-    // What the stage must keep in view, in its own units: the hand from fingertips to sleeve
-    // (2.3) as it turns, with room for the perspective of a stage this near the camera.
-    private const float ContentSize = 2.8f;
+    private const float OrbitRadius = 0.6f;
+    // What the stage must keep in view, in its own units: across, the hand from fingertips to
+    // sleeve (2.3) as it turns, with room for the perspective of a stage this near the camera;
+    // up and down, the same turn seen from a little above, foreshortened, and the notes on top.
+    private const float ContentWidth = 2.8f;
+    private const float ContentHeight = 2.1f;
 
     /// <summary>The rectangle of the shop's screen the stage is framed in.</summary>
     public RectTransform frame = null!;
@@ -154,8 +156,7 @@ public class ShopPreview : Behaviour
         float aspect = size.X / MathF.Max(size.Y, 1f);
         float x = ((r.X + r.Width * 0.5f) / size.X - 0.5f) * 2f * halfHeight * aspect;
         float y = ((r.Y + r.Height * 0.5f) / size.Y - 0.5f) * 2f * halfHeight;
-        float room = MathF.Min(r.Width / size.X * aspect, r.Height / size.Y) * 2f * halfHeight;
-        float scale = room / ContentSize;
+        float scale = MathF.Min(r.Width / size.X * aspect / ContentWidth, r.Height / size.Y / ContentHeight) * 2f * halfHeight;
         _turntable.LocalPosition = new Vec3(x, y, StageDepth);
         _turntable.LocalScale = new Vec3(scale, scale, scale);
         // Seen a little from above, turned about the stage's own up.
@@ -167,7 +168,7 @@ public class ShopPreview : Behaviour
             _orbit.LocalPosition = new Vec3(MathF.Sin(a) * OrbitRadius, -0.2f, MathF.Cos(a) * OrbitRadius);
             // Fingers ahead along the circle.
             _orbit.LocalRotation = VectorMath.FromEuler(0f, _orbitAngle + 90f, 0f);
-            _orbit.LocalScale = new Vec3(0.55f, 0.55f, 0.55f);
+            _orbit.LocalScale = new Vec3(0.68f, 0.68f, 0.68f);
         }
         else
         {
