@@ -22,6 +22,8 @@ public static class CommandLine
 
     private static readonly string[] QualityNames = { "auto", "low", "high" };
 
+    private static readonly string[] SkillNames = { "expert", "novice" };
+
     /// <summary>Every option, in the order the usage text lists them.</summary>
     public static readonly IReadOnlyList<CommandLineOption> Options = new[]
     {
@@ -43,6 +45,8 @@ public static class CommandLine
         CommandLineOption.Int("--levels", "N", "a level count", 1, MaxAutoplayLevels,
             "let the bot play until N levels are completed (at most 3 x N attempts),\nthen quit with 0, or 1 if the attempts ran out (implies --autoplay)",
             static (o, v) => o with { Levels = v, Autoplay = true }),
+        CommandLineOption.Choice("--skill", SkillNames, "the bot's skill: expert (the default) or novice, a new player's play (implies --autoplay)",
+            static (o, v) => o with { Skill = Vantor.Autoplay.AutoplaySkill.Named(v)!, Autoplay = true }),
         CommandLineOption.Path("--report", "FILE", "with --levels: write what each attempt did to FILE as JSON",
             static (o, v) => o with { Report = v }, extension: ".json", writes: true),
         CommandLineOption.Flag("--headless", "run without a window (needs --frames or --levels)",
@@ -52,11 +56,11 @@ public static class CommandLine
         CommandLineOption.Path("--screenshot", "FILE", "write a PNG of the last frame to FILE (needs a window)",
             static (o, v) => o with { Screenshot = v }, extension: ".png", writes: true),
         CommandLineOption.Int("--width", "N", "a width", MinWindowSide, MaxWindowSide, $"window width in pixels (default {DesktopOptions.DefaultWidth})",
-            static (o, v) => o with { Width = v }),
+            static (o, v) => o with { Width = v, WindowGiven = true }),
         CommandLineOption.Int("--height", "N", "a height", MinWindowSide, MaxWindowSide, $"window height in pixels (default {DesktopOptions.DefaultHeight})",
-            static (o, v) => o with { Height = v }),
+            static (o, v) => o with { Height = v, WindowGiven = true }),
         CommandLineOption.Flag("--fullscreen", "start in borderless fullscreen",
-            static o => o with { Fullscreen = true }),
+            static o => o with { Fullscreen = true, WindowGiven = true }),
         CommandLineOption.Flag("--vsync", "wait for the display's refresh (the default)",
             static o => o with { VSync = true }),
         CommandLineOption.Flag("--no-vsync", "do not wait for the display's refresh",
@@ -84,6 +88,8 @@ public static class CommandLine
         CommandLineOption.Info("--help", "print this help and quit", OptionRequest.Help, "-h"),
         CommandLineOption.Choice("--test-scene", TestScenes.Names, "a built-in scene instead of the game",
             static (o, v) => o with { TestScene = v }).HiddenFromUsage(),
+        CommandLineOption.Path("--write-icon", "FILE", "write the window's icon to FILE as a PNG and quit (for the players' archive)",
+            static (o, v) => o with { WriteIcon = v }, extension: ".png", writes: true).HiddenFromUsage(),
     };
 
     private const string UsageHead = "usage: Vantor.Desktop [options]";
@@ -93,7 +99,8 @@ public static class CommandLine
         In the window: drag with the mouse (or arrow keys, A/D, a gamepad stick) to steer;
         Enter, Space or the gamepad's A press the screen's main button; Tab and Up/Down move
         a focus through the settings and the pause panel; Esc or the gamepad's Start pauses;
-        F11 or Alt+Enter toggles fullscreen, F1 shows the debug overlay.
+        F11 or Alt+Enter toggles fullscreen, F1 shows the debug overlay. The keys can be
+        changed on the settings drawer's Controls page.
         """;
 
     private static string? s_usage;

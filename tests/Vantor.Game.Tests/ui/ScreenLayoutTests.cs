@@ -24,8 +24,8 @@ public class ScreenLayoutTests
     private static TheoryData<int, int, string> Cases()
     {
         var data = new TheoryData<int, int, string>();
-        int[,] shapes = { { 540, 960 }, { 400, 700 }, { 720, 1280 }, { 1080, 2340 }, { 900, 900 }, { 1280, 720 }, { 1920, 1080 } };
-        foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause", "shop", "home-best" })
+        int[,] shapes = { { 540, 960 }, { 400, 700 }, { 720, 1280 }, { 720, 960 }, { 1080, 2340 }, { 900, 900 }, { 1280, 720 }, { 1920, 1080 } };
+        foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause", "quit", "shop", "home-best" })
         {
             for (int i = 0; i < shapes.GetLength(0); i++)
             {
@@ -74,6 +74,11 @@ public class ScreenLayoutTests
                 break;
             case "shop":
                 game.Parts.Shop.Open();
+                break;
+            case "quit":
+                // The question Quit asks mid-run.
+                game.Parts.Pause.Show();
+                game.Parts.Pause.RequestQuit();
                 break;
             case "drawer":
                 game.OpenSettings();
