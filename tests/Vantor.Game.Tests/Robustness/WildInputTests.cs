@@ -61,7 +61,8 @@ public sealed class WildInputTests
         var checks = new GameInvariants(game);
         var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed * 31);
 
-        for (int frame = 0; frame < 8000; frame++)
+        // More frames than before the shop: the finger opens it now and then, and the bot leaves it.
+        for (int frame = 0; frame < 10000; frame++)
         {
             finger.Act();
             game.Step();

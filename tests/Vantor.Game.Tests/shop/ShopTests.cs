@@ -216,6 +216,19 @@ public class ShopTests
         }
     }
 
+    [Fact]
+    public void Bot_LeavesAShopAPersonOpened_ByBack_BuyingNothing_AndPlays()
+    {
+        using GameHarness run = GameHarness.Start(stored: new Dictionary<string, int> { [PrefsManager.CurrencyKey] = 5000 }, firstFrame: false);
+        run.AttachBot(seed: 2);
+        run.Step();
+        run.Parts.Shop.Open();
+        run.RunUntil(() => GameManager.IsPlaying, 60 * 5, "the bot's run");
+        Assert.False(run.Parts.Shop.Owner.ActiveSelf);
+        Assert.Equal(5000, run.Currency);
+        Assert.All(LookCatalog.Items.Where(i => !i.IsFree), i => Assert.False(Wardrobe.IsOwned(i)));
+    }
+
     private static HashSet<Color> PalmColours(GameHarness game) =>
         game.Player.Owner.GetComponentsInChildren<MeshRenderer>().Single(r => r.Owner.Name == "Palm").Mesh!.Colors.ToHashSet();
 }
