@@ -60,7 +60,7 @@ public static partial class GameSceneBuilder
         ShopUI shop = ShopBuilder.Build(canvasObj, Camera.Main!.Owner, home.Screen);
         Button shopButton = ShopBuilder.BuildHomeButton(home.TapArea);
         HomeBestBuilder.Build(home.TapArea);
-        BreakdownBuilder.Build(completed.Screen.Owner);
+        RunBreakdown breakdown = BreakdownBuilder.Build(completed.Screen.Owner);
         shopButton.OnClick += shop.Open;
         // The settings drawer is drawn over the end screens too: it moves to the canvas's end (the
         // pause card comes after it), where the HUD's full-canvas rectangle leaves its layout as it was.
@@ -95,6 +95,8 @@ public static partial class GameSceneBuilder
         // Every label at the player's text size; the settings card scales as a whole.
         TextSizer sizer = canvasObj.AddComponent(new TextSizer());
         sizer.skip.Add(hud.Screen.settingsHolder.Owner);
+        // The breakdown sizes its rows itself, told the factor through the header (ITextScaled).
+        sizer.skip.Add(breakdown.panel.Owner);
         sizer.Apply();
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,

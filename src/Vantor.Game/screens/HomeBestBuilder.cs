@@ -14,6 +14,7 @@ internal static class HomeBestBuilder
         UiKit.Panel(pill, UiPalette.Pill, 46f);
         RectTransform text = UiKit.Fill(pill.Owner, "Text");
         TextLabel label = UiKit.Label(text, "", 58f, UiPalette.Gold, UiPalette.Ink, 5f);
+        text.Owner.AddComponent(new FittedText { label = label });
         // The readout lives on the home screen itself, so it reads the best whenever the screen shows.
         RectTransform? tap = homeRoot.Node.Find("TapToPlay")?.Owner.GetComponent<RectTransform>();
         return homeRoot.Owner.AddComponent(new BestReadout { pill = pill.Owner, label = label, tapToPlay = tap });

@@ -60,7 +60,7 @@ public static class ShopBuilder
         Button action = UiKit.ChunkyButton(card.Owner, "ActionButton", "EQUIPPED", UiKit.Top, new Vec2(0f, -680f), new Vec2(600f, 130f),
             UiPalette.Green, UiPalette.GreenDeep);
         RectTransform messageRect = UiKit.Rect(card.Owner, "Message", UiKit.Top, UiKit.Top, new Vec2(0f, -776f), new Vec2(CardWidth - 80f, 64f));
-        TextLabel message = UiKit.Label(messageRect, "", 58f, Color.White, UiPalette.Ink, 5f);
+        TextLabel message = Fitted(UiKit.Label(messageRect, "", 58f, Color.White, UiPalette.Ink, 5f));
 
         ShopPreview preview = ShopPreview.Create(camera, frame);
         ShopUI shop = root.Owner.AddComponent(new ShopUI
@@ -92,7 +92,7 @@ public static class ShopBuilder
         RectTransform rect = UiKit.Rect(card.Owner, caption + "Tab", new Vec2(0f, 1f), new Vec2(0f, 1f), new Vec2(x, -30f), new Vec2(width, 104f));
         Image plate = UiKit.Panel(rect, UiPalette.CardWell, 40f, catchesPointer: true, outline: 5f, outlineColor: UiPalette.Ink);
         RectTransform text = UiKit.Fill(rect.Owner, "Caption");
-        UiKit.Label(text, caption, 58f, Color.White, UiPalette.Ink, 5f);
+        Fitted(UiKit.Label(text, caption, 58f, Color.White, UiPalette.Ink, 5f));
         Button button = rect.Owner.AddComponent(new Button { PressedScale = 0.94f });
         return (button, plate);
     }
@@ -107,8 +107,17 @@ public static class ShopBuilder
         TextLabel name = UiKit.Label(nameRect, "", 58f, Color.White, UiPalette.Ink, 4f);
         RectTransform statusRect = UiKit.Rect(rect.Owner, "Status", UiKit.Top, UiKit.Top, new Vec2(0f, -136f), new Vec2(TileWidth - 10f, 60f));
         TextLabel status = UiKit.Label(statusRect, "", 58f, UiPalette.Gold, UiPalette.Ink, 4f);
+        Fitted(name);
+        Fitted(status);
         Button button = rect.Owner.AddComponent(new Button { PressedScale = 0.94f });
         return new ShopTile(button, plate, swatch, name, status);
+    }
+
+    /// <summary>A label whose text the shop sets later, sized for the text it holds at the player's text size.</summary>
+    private static TextLabel Fitted(TextLabel label)
+    {
+        label.Owner.AddComponent(new FittedText { label = label });
+        return label;
     }
 
     /// <summary>The look drawn small for its tile: the hand's skin beside its sleeve, the bill itself, the trail's ribbon.</summary>

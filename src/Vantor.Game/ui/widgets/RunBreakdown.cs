@@ -16,7 +16,7 @@ namespace Vantor.UI;
 /// motion they show their figures at once. The panel sits above the card in a tall window (the
 /// card moving down to make room) and beside it in a wide one.
 /// </summary>
-public class RunBreakdown : Behaviour
+public class RunBreakdown : Behaviour, ITextScaled
 {
     public const string NewBestText = "NEW BEST!";
 
@@ -36,10 +36,28 @@ public class RunBreakdown : Behaviour
     public readonly List<TextLabel> amounts = new();
 
     private readonly List<BreakdownLine> _lines = new();
+    private float _textFactor = 1f;
     private Vec2 _laidOutFor;
     private float _clock;
     private float _delay;
     private bool _newBest;
+
+    /// <summary>The header stands for the panel's labels, which are sized here, row by row, for the window and the text size.</summary>
+    public TextLabel SizedLabel => header;
+
+    public void ScaleText(float factor)
+    {
+        // At once, shown or not (the next showing lays the rows out again from the factor).
+        float ratio = factor / _textFactor;
+        header.FontSize *= ratio;
+        for (int i = 0; i < captions.Count; i++)
+        {
+            captions[i].FontSize *= ratio;
+            amounts[i].FontSize *= ratio;
+        }
+        _textFactor = factor;
+        _laidOutFor = Vec2.Zero;
+    }
 
     /// <summary>The lines shown, in order (the last is the total banked).</summary>
     public IReadOnlyList<BreakdownLine> Lines => _lines;
@@ -135,10 +153,18 @@ public class RunBreakdown : Behaviour
     private void Arrange(Vec2 size)
     {
         _laidOutFor = size;
-        float font = MathF.Max(40f, size.Y * PlateFit.ReadableShare * 1.02f);
+        float font = MathF.Max(40f, size.Y * PlateFit.ReadableShare * 1.02f) * _textFactor;
         float row = font * 1.18f;
         int rows = Math.Min(captions.Count, _lines.Count) + 1;
         bool wide = size.X >= WideFrom;
+        // A tall window too short for the rows at this text size (a large step in a square one)
+        // takes them smaller, down to what fits between the HUD and the card at the foot.
+        float room = size.Y - Hud - (30f + card.SizeDelta.Y + Banner) - 36f;
+        if (!wide && rows * row > room)
+        {
+            row = MathF.Max(1f, room / rows);
+            font = row / 1.18f;
+        }
         float width = wide ? 720f : card.SizeDelta.X - 40f;
         panel.SizeDelta = new Vec2(width, rows * row + 36f);
         for (int i = 0; i < captions.Count + 1; i++)
@@ -163,16 +189,17 @@ public class RunBreakdown : Behaviour
         }
         else
         {
-            // Clear of the HUD's top row even when its level pill steps down a row.
-            const float hud = 330f;
-            const float banner = 95f;
-            float highest = size.Y - hud - (card.SizeDelta.Y * 0.5f + banner + panel.SizeDelta.Y);
+            float highest = size.Y - Hud - (card.SizeDelta.Y * 0.5f + Banner + panel.SizeDelta.Y);
             float centre = MathF.Max(card.SizeDelta.Y * 0.5f + 30f, MathF.Min(size.Y * 0.5f - 60f, highest));
             card.AnchoredPosition = new Vec2(0f, centre - size.Y * 0.5f);
             panel.SetAnchors(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 0f));
-            panel.AnchoredPosition = new Vec2(0f, banner);
+            panel.AnchoredPosition = new Vec2(0f, Banner);
         }
     }
+
+    // Clear of the HUD's top row even when its level pill steps down a row; the card's banner above its top.
+    private const float Hud = 330f;
+    private const float Banner = 95f;
 
     private static void Place(RectTransform rect, int index, float row, float width, bool left, float font)
     {
