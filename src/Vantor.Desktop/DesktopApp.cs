@@ -150,7 +150,7 @@ public static partial class DesktopApp
 
     /// <summary>Every key of the preferences store this build reads: the game's, the keys' bindings and the remembered window.</summary>
     public static IReadOnlyList<string> StoredKeys { get; } =
-        Vantor.Manager.PrefsManager.StoredKeys.Concat(DesktopKeys.StoreKeys()).Concat(WindowMemory.StoreKeys()).ToArray();
+        Vantor.SceneAssembly.GameSceneBuilder.KnownKeys.Concat(DesktopKeys.StoreKeys()).Concat(WindowMemory.StoreKeys()).Distinct().ToArray();
 
     /// <summary>
     /// An error nothing else caught: the crash log written (with the run's recording named, its
@@ -181,8 +181,8 @@ public static partial class DesktopApp
     public const string CurrencyKey = "Currency";
 
     /// <summary>
-    /// Applies <c>--reset-progress</c> (the level and the currency are forgotten; the player's
-    /// settings stay) and <c>--level</c> to the engine's preferences.
+    /// Applies <c>--reset-progress</c> (the level, the currency and the levels' bests are forgotten;
+    /// the player's settings and looks stay) and <c>--level</c> to the engine's preferences.
     /// </summary>
     public static void Prepare(EngineInstance engine, DesktopOptions options)
     {
@@ -191,6 +191,12 @@ public static partial class DesktopApp
         {
             engine.Preferences.DeleteKey(LevelIndexKey);
             engine.Preferences.DeleteKey(CurrencyKey);
+            // The levels' bests are records of the progress forgotten; the looks bought stay
+            // (like the settings, they are the player's own choices, paid for once).
+            foreach (string key in Vantor.Manager.LevelBests.NamedKeys())
+            {
+                engine.Preferences.DeleteKey(key);
+            }
         }
         if (options.Level.HasValue)
         {

@@ -32,7 +32,7 @@ public static class CommandLine
             static (o, v) => o with { DataDir = v }),
         CommandLineOption.Path("--levels-dir", "DIR", "folder of level files (default the bundled assets/levels)",
             static (o, v) => o with { LevelsDir = v }),
-        CommandLineOption.Flag("--reset-progress", "forget the stored level and currency before playing (the settings stay)",
+        CommandLineOption.Flag("--reset-progress", "forget the stored level, currency and bests before playing (the settings and looks stay)",
             static o => o with { ResetProgress = true }),
         CommandLineOption.Int("--level", "N", 0, Vantor.Manager.PrefsManager.MaxLevelIndex, "start at stored level index N (0 is the first level)",
             static (o, v) => o with { Level = v }),

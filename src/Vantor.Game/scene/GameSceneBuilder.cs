@@ -77,6 +77,8 @@ public static partial class GameSceneBuilder
             Pause = screens.Pause,
             SettingRows = screens.SettingRows,
             Keys = screens.Keys,
+            Shop = screens.Shop,
+            ShopButton = screens.ShopButton,
         };
     }
 
@@ -86,7 +88,7 @@ public static partial class GameSceneBuilder
         IAnalytics? analytics = options.Analytics;
         if (options.DataDirectory != null)
         {
-            preferences ??= new FilePreferences(options.DataDirectory, PrefsManager.StoredKeys);
+            preferences ??= new FilePreferences(options.DataDirectory, KnownKeys);
             analytics ??= new JsonLinesAnalytics(options.DataDirectory);
         }
         if (preferences != null)

@@ -149,6 +149,19 @@ public sealed class BadSaveTests : IDisposable
     }
 
     [Fact]
+    public void SaveWithTheSettingsTheLooksAndTheBests_IsReadWithoutAWord()
+    {
+        File.WriteAllText(PrefsPath, "{\"Currency\": 70, \"settings.sound\": 0, \"settings.steering\": 2, " +
+            "\"shop.owned.10\": 1, \"shop.equipped.hand\": 10, \"shop.equipped.trail\": 3, \"best.level.1\": 480}");
+
+        (int code, string output) = RunHeadless();
+
+        Assert.Equal(0, code);
+        Assert.Equal("", output);
+        Assert.Equal((10, 480), (Stored().GetInt("shop.equipped.hand"), Stored().GetInt("best.level.1")));
+    }
+
+    [Fact]
     public void GarbledKey_IsKept_AndNamedInOneWarning()
     {
         File.WriteAllText(PrefsPath, "{\"Currency\": 70, \"com.vantor.l!velindex\": 3}");
