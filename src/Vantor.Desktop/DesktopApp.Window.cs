@@ -216,6 +216,7 @@ public static partial class DesktopApp
                 session = GameScene.SessionFor(engine);
             }
             frame++;
+            sound?.Update();
 
             // Draw.
             BeginDrawing();
