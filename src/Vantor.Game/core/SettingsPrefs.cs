@@ -19,6 +19,7 @@ public static class SettingsPrefs
         Haptics,
         ReduceMotion,
         Steering,
+        Music,
     }
 
     public const string SoundKey = "settings.sound";
@@ -26,6 +27,7 @@ public static class SettingsPrefs
     public const string HapticsKey = "settings.haptics";
     public const string ReduceMotionKey = "settings.reducemotion";
     public const string SteeringKey = "settings.steering";
+    public const string MusicKey = "settings.music";
 
     /// <summary>Steps of the volume and of the steering sensitivity.</summary>
     public const int Steps = 3;
@@ -55,6 +57,9 @@ public static class SettingsPrefs
 
     public static bool HapticsOn => Values[(int)Setting.Haptics] != 0;
 
+    /// <summary>Whether the world's music bed plays (under the master volume, which sound off silences too).</summary>
+    public static bool MusicOn => Values[(int)Setting.Music] != 0;
+
     public static bool ReduceMotion => Values[(int)Setting.ReduceMotion] != 0;
 
     /// <summary>The master volume the settings ask for: 0 with sound off or muted, else the volume step's level.</summary>
@@ -74,6 +79,7 @@ public static class SettingsPrefs
         Setting.Haptics => HapticsKey,
         Setting.ReduceMotion => ReduceMotionKey,
         Setting.Steering => SteeringKey,
+        Setting.Music => MusicKey,
         _ => throw new ArgumentOutOfRangeException(nameof(setting)),
     };
 
@@ -84,6 +90,7 @@ public static class SettingsPrefs
         Setting.Haptics => 1,
         Setting.ReduceMotion => 0,
         Setting.Steering => Steps / 2,
+        Setting.Music => 1,
         _ => throw new ArgumentOutOfRangeException(nameof(setting)),
     };
 
@@ -130,7 +137,7 @@ public static class SettingsPrefs
 
     private sealed class Cache
     {
-        public readonly int[] Values = new int[5];
+        public readonly int[] Values = new int[Enum.GetValues<Setting>().Length];
         public bool Muted;
 
         public Cache() => Defaults(Values);

@@ -8,7 +8,7 @@ namespace Vantor.Screens;
 
 /// <summary>
 /// The settings drawer at the top left: the round menu button, and under it a card with one row
-/// a setting (sound, volume, haptics, reduce motion, steering). The drawer's full height is the
+/// a setting (sound, volume, music, haptics, reduce motion, steering). The drawer's full height is the
 /// open drawer; the menu button's click folds it to a third, which leaves the button alone, and
 /// the card, no longer fitting, is hidden. In a run muted by the host, a note under the Sound
 /// row says why it reads off.
@@ -35,6 +35,7 @@ internal static class SettingsDrawerBuilder
     {
         ("Sound", SettingsPrefs.Setting.Sound, "SoundToggle"),
         ("Volume", SettingsPrefs.Setting.Volume, "VolumeStep"),
+        ("Music", SettingsPrefs.Setting.Music, "MusicToggle"),
         ("Haptics", SettingsPrefs.Setting.Haptics, "HapticsToggle"),
         ("Reduce motion", SettingsPrefs.Setting.ReduceMotion, "ReduceMotionToggle"),
         ("Steering", SettingsPrefs.Setting.Steering, "SteeringStep"),
