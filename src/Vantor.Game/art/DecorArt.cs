@@ -48,26 +48,26 @@ public static class DecorArt
     {
         DecorStyle.DunesAndCacti => new[]
         {
-            new DecorProp("cactus", Cactus(main), null, 0.8f, 1.5f, 3f),
+            new DecorProp("cactus", Cactus(main), null, 0.8f, 0.8f, 3f),
             new DecorProp("dune", Dune(second), null, 4f, 6f, 2f),
-            new DecorProp("red rock", Rock(third, new Vec3(1.3f, 1.7f, 1.1f)), null, 1.4f, 2f, 1.5f),
+            new DecorProp("red rock", Rock(third, new Vec3(1.3f, 1.7f, 1.1f)), null, 1.4f, 1.2f, 1.5f),
         },
         DecorStyle.PinesAndSnow => new[]
         {
-            new DecorProp("pine", Pine(main, second, third), null, 1.2f, 1.6f, 4f),
-            new DecorProp("snowy rock", SnowyRock(third), null, 1f, 1.4f, 1.5f),
+            new DecorProp("pine", Pine(main, second, third), null, 1.2f, 1f, 4f),
+            new DecorProp("snowy rock", SnowyRock(third), null, 1f, 0.6f, 2f),
         },
         DecorStyle.TowersAndLamps => new[]
         {
             new DecorProp("tower", TowerBody(main, third, 9f), TowerWindows(9f), 2.4f, 6f, 2f),
             new DecorProp("block", TowerBody(Shade(main, 0.85f), third, 5f), TowerWindows(5f), 2.4f, 6f, 1.5f),
-            new DecorProp("lamp", LampPost(third), LampBulb(), 0.4f, 0.9f, 2.5f),
+            new DecorProp("lamp", LampPost(third), MeshBuilder.Merge("lamp bulb", (LampBulb(), Matrix4x4.CreateTranslation(-0.8f, 3.21f, 0f))), 0.4f, 0.5f, 2.5f),
         },
         _ => new[]
         {
-            new DecorProp("tree", Tree(main, second), null, 1.1f, 1.6f, 4f),
-            new DecorProp("bush", Bush(Shade(main, 0.9f)), null, 0.8f, 1.2f, 2f),
-            new DecorProp("rock", Rock(third, new Vec3(1f, 0.6f, 0.9f)), null, 0.7f, 1.2f, 1.5f),
+            new DecorProp("tree", Tree(main, second), null, 1.1f, 1.2f, 4f),
+            new DecorProp("bush", Bush(Shade(main, 0.9f)), null, 0.8f, 0.5f, 2.5f),
+            new DecorProp("rock", Rock(third, new Vec3(1f, 0.6f, 0.9f)), null, 0.7f, 0.5f, 2f),
         },
     };
 
@@ -155,10 +155,11 @@ public static class DecorArt
     private static Mesh LampPost(Color metal) => MeshBuilder.Merge("lamp post",
         (MeshBuilder.Cylinder(0.08f, 3.4f, 6, false, metal), Matrix4x4.CreateTranslation(0f, 1.7f, 0f)),
         (MeshBuilder.Cylinder(0.2f, 0.3f, 8, true, metal), Matrix4x4.CreateTranslation(0f, 0.15f, 0f)),
-        (MeshBuilder.Box(new Vec3(0.9f, 0.08f, 0.12f), metal), Matrix4x4.CreateTranslation(-0.4f, 3.35f, 0f)));
+        (MeshBuilder.Box(new Vec3(0.9f, 0.08f, 0.12f), metal), Matrix4x4.CreateTranslation(-0.4f, 3.35f, 0f)),
+        (MeshBuilder.Box(new Vec3(0.56f, 0.14f, 0.34f), metal), Matrix4x4.CreateTranslation(-0.8f, 3.3f, 0f)));
 
-    private static Mesh LampBulb() => MeshBuilder.Merge("lamp bulb",
-        (MeshBuilder.Sphere(0.2f, 8, 5), Matrix4x4.CreateScale(1.3f, 0.8f, 1.3f) * Matrix4x4.CreateTranslation(-0.8f, 3.2f, 0f)));
+    /// <summary>The lit pane under the lamp's head.</summary>
+    private static Mesh LampBulb() => MeshBuilder.Box(new Vec3(0.46f, 0.06f, 0.26f));
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 

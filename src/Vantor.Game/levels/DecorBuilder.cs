@@ -16,14 +16,14 @@ namespace Vantor.Levels;
 public static class DecorBuilder
 {
     /// <summary>Units from the track's edge that no prop's footprint enters.</summary>
-    public const float RoadClearance = 1.1f;
+    public const float RoadClearance = 0.6f;
 
     /// <summary>Radius round the middle of the finish (stands and wheel) kept free of props.</summary>
     public const float FinishClearance = 11f;
 
     private static readonly (float Gap, float Depth, float SpacingFactor, float BigBias)[] s_rows =
     {
-        (RoadClearance, 2.5f, 1f, 0f),
+        (RoadClearance, 2f, 0.8f, 0f),
         (5f, 5f, 1.5f, 0.5f),
         (12f, 10f, 2.2f, 1f),
     };
@@ -55,7 +55,9 @@ public static class DecorBuilder
                     Vec3 position = Point(context, d, side * lateral, out Quat heading);
                     // On the ground plane, which lies under the track's lowest point.
                     position.Y = groundY;
-                    if (TooClose(samples, position, halfWidth + RoadClearance + prop.Footprint)
+                    // Every part of the track keeps the prop's own distance: a tall one stays far
+                    // from a bend coming back, where it would hide the road ahead.
+                    if (TooClose(samples, position, halfWidth + MathF.Max(RoadClearance, prop.NearestGap) + prop.Footprint)
                         || Vector3.DistanceSquared(Flat(position), Flat(finishCentre)) < Square(FinishClearance + prop.Footprint))
                     {
                         continue;
