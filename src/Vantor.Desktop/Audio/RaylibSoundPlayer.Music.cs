@@ -9,7 +9,7 @@ namespace Vantor.Desktop;
 /// The music: a bed is rendered on a worker the first time it is asked for (a second or so of
 /// work for a ten-second loop), then streamed from a WAV image in native memory that lives as
 /// long as its stream, looping without a gap. <see cref="Update"/> feeds the stream and starts a
-/// finished rendering; the host calls it once a frame on the main thread.
+/// finished rendering; the window loop calls it once a frame on the main thread, as a frame hook.
 /// </summary>
 internal sealed unsafe partial class RaylibSoundPlayer
 {
@@ -53,6 +53,9 @@ internal sealed unsafe partial class RaylibSoundPlayer
             _rendering = Task.Run(() => MusicSynth.Wav(MusicSynth.Render(bed)));
         }
     }
+
+    /// <summary>The window loop's frame hook: the music is fed after the game has stepped.</summary>
+    void IFrameHook.AfterStep(WindowLoop loop) => Update();
 
     /// <summary>Feeds the playing stream; loads a bed whose rendering has finished and starts it if it is the one wanted.</summary>
     public void Update()

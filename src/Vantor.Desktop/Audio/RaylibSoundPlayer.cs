@@ -12,7 +12,7 @@ namespace Vantor.Desktop;
 /// <c>RaylibSoundPlayer.Music.cs</c>) is streamed from a synthesised loop. Create after
 /// <c>InitAudioDevice</c> has succeeded; <see cref="Dispose"/> before <c>CloseAudioDevice</c>.
 /// </summary>
-internal sealed unsafe partial class RaylibSoundPlayer : ISoundPlayer, IDisposable
+internal sealed unsafe partial class RaylibSoundPlayer : ISoundPlayer, IFrameHook, IDisposable
 {
     private const int Voices = 4;
 
