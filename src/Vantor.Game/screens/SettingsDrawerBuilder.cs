@@ -19,8 +19,8 @@ namespace Vantor.Screens;
 internal static class SettingsDrawerBuilder
 {
     public const float ButtonSize = 112f;
-    public const float RowHeight = 108f;
-    public const float RowGap = 12f;
+    public const float RowHeight = 96f;
+    public const float RowGap = 10f;
     public const float CardWidth = 800f;
     public const float CardPadding = 20f;
     public const float RowFont = 60f;
