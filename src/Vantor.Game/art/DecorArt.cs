@@ -61,7 +61,7 @@ public static class DecorArt
         {
             new DecorProp("tower", TowerBody(main, third, 9f), TowerWindows(9f), 2.4f, 6f, 2f),
             new DecorProp("block", TowerBody(Shade(main, 0.85f), third, 5f), TowerWindows(5f), 2.4f, 6f, 1.5f),
-            new DecorProp("lamp", LampPost(third), MeshBuilder.Merge("lamp bulb", (LampBulb(), Matrix4x4.CreateTranslation(-0.8f, 3.21f, 0f))), 0.4f, 0.5f, 2.5f),
+            new DecorProp("lamp", LampPost(third), MeshBuilder.Merge("lamp bulb", (LampBulb(), Matrix4x4.CreateTranslation(-0.8f, 3.18f, 0f))), 0.4f, 0.5f, 2.5f),
         },
         _ => new[]
         {
@@ -159,7 +159,7 @@ public static class DecorArt
         (MeshBuilder.Box(new Vec3(0.56f, 0.14f, 0.34f), metal), Matrix4x4.CreateTranslation(-0.8f, 3.3f, 0f)));
 
     /// <summary>The lit pane under the lamp's head.</summary>
-    private static Mesh LampBulb() => MeshBuilder.Box(new Vec3(0.46f, 0.06f, 0.26f));
+    private static Mesh LampBulb() => MeshBuilder.Box(new Vec3(0.5f, 0.16f, 0.3f));
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
