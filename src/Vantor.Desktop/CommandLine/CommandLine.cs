@@ -22,6 +22,8 @@ public static class CommandLine
 
     private static readonly string[] QualityNames = { "auto", "low", "high" };
 
+    private static readonly string[] SkillNames = { "expert", "novice" };
+
     /// <summary>Every option, in the order the usage text lists them.</summary>
     public static readonly IReadOnlyList<CommandLineOption> Options = new[]
     {
@@ -30,30 +32,32 @@ public static class CommandLine
             static (o, v) => o with { DataDir = v }),
         CommandLineOption.Path("--levels-dir", "DIR", "folder of level files (default the bundled assets/levels)",
             static (o, v) => o with { LevelsDir = v }),
-        CommandLineOption.Flag("--reset-progress", "forget the stored level and currency before playing (the settings stay)",
+        CommandLineOption.Flag("--reset-progress", "forget the stored level, currency and bests before playing (the settings and looks stay)",
             static o => o with { ResetProgress = true }),
-        CommandLineOption.Int("--level", "N", "a level index", 0, Vantor.Manager.PrefsManager.MaxLevelIndex, "start at stored level index N (0 is the first level)",
+        CommandLineOption.Int("--level", "N", 0, Vantor.Manager.PrefsManager.MaxLevelIndex, "start at stored level index N (0 is the first level)",
             static (o, v) => o with { Level = v }),
-        CommandLineOption.Int("--seed", "N", "a whole number", int.MinValue, int.MaxValue, "seed the random numbers for a repeatable run",
+        CommandLineOption.Int("--seed", "N", int.MinValue, int.MaxValue, "seed the random numbers for a repeatable run",
             static (o, v) => o with { Seed = v }),
         CommandLineOption.Flag("--autoplay", "let the bot play",
             static o => o with { Autoplay = true }),
         CommandLineOption.Flag("--dev", "development keys: Space freezes the game's time, S resumes it",
             static o => o with { Dev = true }),
-        CommandLineOption.Int("--levels", "N", "a level count", 1, MaxAutoplayLevels,
+        CommandLineOption.Int("--levels", "N", 1, MaxAutoplayLevels,
             "let the bot play until N levels are completed (at most 3 x N attempts),\nthen quit with 0, or 1 if the attempts ran out (implies --autoplay)",
             static (o, v) => o with { Levels = v, Autoplay = true }),
+        CommandLineOption.Choice("--skill", SkillNames, "the bot's skill: expert (the default) or novice, a new player's play (implies --autoplay)",
+            static (o, v) => o with { Skill = Vantor.Autoplay.AutoplaySkill.Named(v)!, Autoplay = true }),
         CommandLineOption.Path("--report", "FILE", "with --levels: write what each attempt did to FILE as JSON",
             static (o, v) => o with { Report = v }, extension: ".json", writes: true),
         CommandLineOption.Flag("--headless", "run without a window (needs --frames or --levels)",
             static o => o with { Headless = true }),
-        CommandLineOption.Int("--frames", "N", "a frame count", 1, int.MaxValue, "run N frames, then quit",
+        CommandLineOption.Int("--frames", "N", 1, int.MaxValue, "run N frames, then quit",
             static (o, v) => o with { Frames = v }),
         CommandLineOption.Path("--screenshot", "FILE", "write a PNG of the last frame to FILE (needs a window)",
             static (o, v) => o with { Screenshot = v }, extension: ".png", writes: true),
-        CommandLineOption.Int("--width", "N", "a width", MinWindowSide, MaxWindowSide, $"window width in pixels (default {DesktopOptions.DefaultWidth})",
+        CommandLineOption.Int("--width", "N", MinWindowSide, MaxWindowSide, $"window width in pixels (default {DesktopOptions.DefaultWidth})",
             static (o, v) => o with { Width = v, WindowGiven = true }),
-        CommandLineOption.Int("--height", "N", "a height", MinWindowSide, MaxWindowSide, $"window height in pixels (default {DesktopOptions.DefaultHeight})",
+        CommandLineOption.Int("--height", "N", MinWindowSide, MaxWindowSide, $"window height in pixels (default {DesktopOptions.DefaultHeight})",
             static (o, v) => o with { Height = v, WindowGiven = true }),
         CommandLineOption.Flag("--fullscreen", "start in borderless fullscreen",
             static o => o with { Fullscreen = true, WindowGiven = true }),

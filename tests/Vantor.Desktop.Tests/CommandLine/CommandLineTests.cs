@@ -64,6 +64,27 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--levels", "3", "--skill", "novice" }, "novice")]
+    [InlineData(new[] { "--skill=expert", "--headless", "--levels", "1" }, "expert")]
+    [InlineData(new[] { "--levels", "2" }, "expert")]
+    public void Parse_Skill_PicksTheBotsPlayAndTurnsTheBotOn(string[] args, string skill)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+
+        Assert.Null(r.Error);
+        Assert.Equal(skill, r.Options.Skill.Name);
+        Assert.True(r.Options.Autoplay);
+    }
+
+    [Fact]
+    public void Parse_UnknownSkill_NamesTheTwo()
+    {
+        CommandLineResult r = CommandLine.Parse(new[] { "--skill", "pro" });
+
+        Assert.Equal("--skill must be one of expert, novice, got 'pro'", r.Error);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Parse_Help_AsksForUsageEvenWithOtherFlags(string flag)
@@ -92,15 +113,15 @@ public class CommandLineTests
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("stray", "unexpected argument 'stray'")]
-    [InlineData("--frames", "--frames needs a frame count")]
-    [InlineData("--frames 0", "--frames needs a frame count of 1 or more, got '0'")]
+    [InlineData("--frames", "--frames: must be a whole number from 1 to 2147483647, got nothing")]
+    [InlineData("--frames 0", "--frames: must be a whole number from 1 to 2147483647, got '0'")]
     [InlineData("--frames ten", "got 'ten'")]
     [InlineData("--frames 99999999999", "got '99999999999'")]
-    [InlineData("--level -1", "--level needs a level index from 0 to 1000000, got '-1'")]
+    [InlineData("--level -1", "--level: must be a whole number from 0 to 1000000, got '-1'")]
     [InlineData("--level 1.5", "got '1.5'")]
-    [InlineData("--width 20", "--width needs a width from 160")]
-    [InlineData("--height 100000", "--height needs a height from 160")]
-    [InlineData("--seed x", "--seed needs a whole number, got 'x'")]
+    [InlineData("--width 20", "--width: must be a whole number from 160")]
+    [InlineData("--height 100000", "--height: must be a whole number from 160")]
+    [InlineData("--seed x", "--seed: must be a whole number from -2147483648 to 2147483647, got 'x'")]
     [InlineData("--data-dir --mute", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--screenshot shot.jpg", "--screenshot writes PNG files")]
@@ -108,7 +129,7 @@ public class CommandLineTests
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--autoplay --report r.json", "--report needs --levels N")]
     [InlineData("--levels 2 --report r.txt", "--report writes JSON files")]
-    [InlineData("--levels 0", "--levels needs a level count from 1 to 1000, got '0'")]
+    [InlineData("--levels 0", "--levels: must be a whole number from 1 to 1000, got '0'")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--test-scene nope", "--test-scene must be one of")]
     public void Parse_BadInput_ReportsOneLineError(string line, string expected)

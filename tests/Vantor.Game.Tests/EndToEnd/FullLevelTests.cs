@@ -70,6 +70,7 @@ public sealed class FullLevelTests : IDisposable
         Assert.Equal(expectedCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture), parts.Hud.coinCountText.Text);
         Assert.Equal(HapticPreset.Success, game.Haptics.Pulses[^1].Preset);
 
+        game.WaitForPanel(parts.Completed);
         game.Tap(parts.NextButton);
         Assert.Equal(1, PrefsManager.Instance.GetLevelIndex());
         Assert.Equal("Level 2", parts.Hud.levelCountText.Text);
@@ -77,7 +78,8 @@ public sealed class FullLevelTests : IDisposable
         Assert.True(parts.Home.Owner.ActiveSelf);
         game.Step();
 
-        // What a later start of the game finds on disk.
+        // What a later start of the game finds on disk, once this session has ended.
+        Assert.True(prefs.FlushAndWait(TimeSpan.FromSeconds(10)));
         var reopened = new FilePreferences(_dataDir);
         Assert.Equal(1, reopened.GetInt(PrefsManager.LevelIndexKey));
         Assert.Equal(expectedCurrency, reopened.GetInt(PrefsManager.CurrencyKey));

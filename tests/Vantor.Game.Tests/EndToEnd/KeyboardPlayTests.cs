@@ -83,6 +83,9 @@ public class KeyboardPlayTests
         KeyboardNavigator keys = game.Parts.Keys;
         Assert.True(game.Parts.Hud.SettingsClosed);
 
+        // On the home screen SHOP comes first, then the drawer's button.
+        Press(game, Key.Tab);
+        Assert.Same(game.Parts.ShopButton, keys.Focused);
         Press(game, Key.Tab);
         Assert.Same(game.Parts.SettingsButton, keys.Focused);
         Assert.True(keys.Ring!.Owner.ActiveInHierarchy);
@@ -103,6 +106,9 @@ public class KeyboardPlayTests
         // Up from the first row goes back to the menu button; Up again wraps to the last row.
         Press(game, Key.Up);
         Assert.Same(game.Parts.SettingsButton, keys.Focused);
+        // On the home screen SHOP stands before the menu button; Up past it wraps to the last row.
+        Press(game, Key.Up);
+        Assert.Same(game.Parts.ShopButton, keys.Focused);
         Press(game, Key.Up);
         Assert.Same(game.Parts.SettingRows[^1], keys.Focused);
 
@@ -145,15 +151,13 @@ public class KeyboardPlayTests
         game.Parts.Pause.OnResume += () => resumed++;
         game.Parts.Pause.OnQuit += () => quit++;
 
-        game.Parts.Pause.Show();
-        game.Step();
+        game.ShowPause();
         Press(game, Key.Enter);
         Assert.Equal(1, resumed);
         Assert.False(game.Parts.Pause.IsShown);
         Assert.False(GameManager.IsPlaying, "the Enter that resumed also started the level beneath");
 
-        game.Parts.Pause.Show();
-        game.Step();
+        game.ShowPause();
         Press(game, Key.Tab);
         Press(game, Key.Tab);
         Button quitButton = keys.Focused!;
