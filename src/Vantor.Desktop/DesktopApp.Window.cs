@@ -81,7 +81,7 @@ public static partial class DesktopApp
         using RunRecorder? recording = prepared.Recorder;
         using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         IFrameStep step = prepared.Player != null ? new ReplayStep(prepared.Player) : new LiveStep(recording);
-        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe, memory), watch)
+        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe, memory, sound), watch)
         {
             FixedFrameSeconds = probe?.FrameSeconds,
             Uncapped = probe is { LiftFrameCap: true },
@@ -114,9 +114,14 @@ public static partial class DesktopApp
     }
 
     /// <summary>What rides this run's loop besides the game.</summary>
-    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory)
+    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory, RaylibSoundPlayer? sound)
     {
-        var hooks = new List<IFrameHook>(4);
+        var hooks = new List<IFrameHook>(5);
+        if (sound != null)
+        {
+            // The music stream is fed once a frame.
+            hooks.Add(sound);
+        }
         if (CrashLog.ForcedFrame(Environment.GetEnvironmentVariable) is int crashAt)
         {
             hooks.Add(new ForcedCrashHook(crashAt));

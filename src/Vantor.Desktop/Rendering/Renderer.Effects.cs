@@ -214,6 +214,11 @@ internal sealed unsafe partial class Renderer
             return;
         }
         _shader.Set(_shader.ParticleMode, 1);
+        if (!_fogOn)
+        {
+            _fogOn = true;
+            _shader.Set(_shader.FogParams, _fogParams);
+        }
         _shader.Set(_shader.BaseColor, Vector4.One);
         _shader.Set(_shader.Emission, Vector3.Zero);
         _shader.Set(_shader.TexTransform, new Vector4(1f, 1f, 0f, 0f));
