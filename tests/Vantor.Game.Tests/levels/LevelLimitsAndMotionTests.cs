@@ -47,8 +47,8 @@ public class LevelLimitsAndMotionTests
     {
         ContentException e = Assert.Throws<ContentException>(() => LevelFileParser.Parse(WithObstacle(obstacle), File));
 
-        Assert.StartsWith(File + ": " + message, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
+        Assert.StartsWith(File + ": " + message, FaultText.Unplaced(e.Message));
+        Assert.DoesNotContain('\n', FaultText.Unplaced(e.Message));
     }
 
     [Theory]
@@ -106,8 +106,8 @@ public class LevelLimitsAndMotionTests
 
         ContentException e = Assert.Throws<ContentException>(() => LevelFileParser.Parse(json, File));
 
-        Assert.StartsWith(File + ": " + message, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
+        Assert.StartsWith(File + ": " + message, FaultText.Unplaced(e.Message));
+        Assert.DoesNotContain('\n', FaultText.Unplaced(e.Message));
     }
 
     [Fact]
