@@ -7,18 +7,27 @@ internal sealed record CheckOptions
 {
     public const string Usage =
         """
-        usage: Vantor.LevelCheck DIR [--seeds K] [--json FILE] [--charts OUT] [--settings-dir DIR]
+        usage: Vantor.LevelCheck DIR [--seeds K] [--strict] [--skill expert] [--json FILE] [--charts OUT] [--settings-dir DIR]
+               Vantor.LevelCheck --schema FILE
 
           DIR                 folder of level files (*.json) to check
           --seeds K           play each level with the bot under seeds 1 to K (default 5, at most 100)
-          --json FILE         also write the table as JSON to FILE
-          --charts OUT        write PNG charts into the folder OUT: one per level and difficulty-curve.png
+          --strict            a lint warning fails the check like a fault
+          --skill NAME        how well the bot plays: expert (the only one so far, the default)
+          --json FILE         also write the report as JSON to FILE
+          --charts OUT        write PNG charts into the folder OUT: per level its stack chart and its plan
+                              (NAME.png, NAME-plan.png), and difficulty-curve.png
           --settings-dir DIR  settings files to play with (default the bundled assets/settings)
+          --schema FILE       write the level files' JSON Schema to FILE and stop
 
-        Every file is validated on its own, every valid level is played headless by the autoplay bot
-        under each seed and once by a hand that never steers. Exit 1 when a file fails validation or
-        a level is never completed, 2 for a wrong command line.
+        Every file is validated on its own and linted, every valid level is played headless by the
+        autoplay bot under each seed and once by a hand that never steers. Exit 1 when a file fails
+        validation (or, with --strict, has a warning) or a level is never completed, 2 for a wrong
+        command line.
         """;
+
+    /// <summary>The bot's skills the checker knows; a novice is for later.</summary>
+    public static readonly string[] Skills = { "expert" };
 
     public string Directory { get; init; } = "";
 
@@ -29,6 +38,12 @@ internal sealed record CheckOptions
     public string? Charts { get; init; }
 
     public string? SettingsDirectory { get; init; }
+
+    public string? Schema { get; init; }
+
+    public bool Strict { get; init; }
+
+    public string Skill { get; init; } = Skills[0];
 
     public bool Help { get; init; }
 
@@ -45,19 +60,24 @@ internal sealed record CheckOptions
             {
                 return options with { Help = true };
             }
+            if (arg == "--strict")
+            {
+                options = options with { Strict = true };
+                continue;
+            }
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
                 if (directory != null)
                 {
-                    error = $"one folder only: got '{directory}' and '{arg}'";
+                    error = $"one folder only: got '{Vantor.DataFiles.QuotedText.Escape(directory)}' and '{Vantor.DataFiles.QuotedText.Escape(arg)}'";
                     return null;
                 }
                 directory = arg;
                 continue;
             }
-            if (arg is not ("--seeds" or "--json" or "--charts" or "--settings-dir"))
+            if (arg is not ("--seeds" or "--json" or "--charts" or "--settings-dir" or "--schema" or "--skill"))
             {
-                error = $"unknown option '{arg}'";
+                error = $"unknown option '{Vantor.DataFiles.QuotedText.Escape(arg)}'";
                 return null;
             }
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
@@ -71,10 +91,18 @@ internal sealed record CheckOptions
                 case "--seeds":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int seeds) || seeds < 1 || seeds > 100)
                     {
-                        error = $"--seeds needs a count from 1 to 100, got '{value}'";
+                        error = $"--seeds needs a count from 1 to 100, got '{Vantor.DataFiles.QuotedText.Escape(value)}'";
                         return null;
                     }
                     options = options with { Seeds = seeds };
+                    break;
+                case "--skill":
+                    if (Array.IndexOf(Skills, value) < 0)
+                    {
+                        error = $"--skill needs one of {string.Join(", ", Skills)}, got '{Vantor.DataFiles.QuotedText.Escape(value)}'";
+                        return null;
+                    }
+                    options = options with { Skill = value };
                     break;
                 case "--json":
                     options = options with { Json = value };
@@ -82,16 +110,19 @@ internal sealed record CheckOptions
                 case "--charts":
                     options = options with { Charts = value };
                     break;
+                case "--schema":
+                    options = options with { Schema = value };
+                    break;
                 default:
                     options = options with { SettingsDirectory = value };
                     break;
             }
         }
-        if (directory == null)
+        if (directory == null && options.Schema == null)
         {
             error = "no folder of level files given";
             return null;
         }
-        return options with { Directory = directory };
+        return options with { Directory = directory ?? "" };
     }
 }

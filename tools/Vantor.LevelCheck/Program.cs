@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantor.DataFiles;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.SceneAssembly;
 
 namespace Vantor.LevelCheck;
@@ -24,6 +25,20 @@ public static class Program
         if (options.Help)
         {
             output.WriteLine(CheckOptions.Usage);
+            return 0;
+        }
+        if (options.Schema != null)
+        {
+            try
+            {
+                File.WriteAllText(options.Schema, LevelSchema.Json());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine("error: " + QuotedText.Escape(e.Message, 200));
+                return 1;
+            }
+            output.WriteLine("schema: " + options.Schema);
             return 0;
         }
 
