@@ -6,7 +6,8 @@ namespace Vantor.Levels;
 /// Warnings for a level that is valid but probably not what its designer meant; the level
 /// still loads (the checker lists them, and refuses them under <c>--strict</c>):
 /// notes or obstacles inside a gate's scratch zone (notes there are never collected, and the
-/// hand passes low and slowly), items past the finish arch or moving past the track's end, a
+/// hand passes low and slowly), an obstacle whose motion reaches past the track's end (one that
+/// stands past it is a fault of the file), a
 /// gate whose cheaper half costs more than the stack can hold when it gets there, and a name
 /// with control characters. Duplicate keys are warned of when the file is opened
 /// (<see cref="JsonText"/>), and a level a hand that never steers completes is the checker's
@@ -24,7 +25,6 @@ public static class LevelLint
             faults.Warn("name", $"{RuleText.ControlCharacters} (\"{QuotedText.Escape(level.Name)}\"); they reach the screen and terminals raw");
         }
         float length = level.Track.Length;
-        float arch = MathF.Max(0f, length - FinishBuilder.ArchDistance);
         for (int i = 0; i < level.Notes.Count; i++)
         {
             NoteBlock n = level.Notes[i];
@@ -34,10 +34,6 @@ public static class LevelLint
             {
                 GateEntry g = level.Gates[gate];
                 faults.Warn($"notes[{i}]", $"lies in the scratch zone of gates[{gate}] ({F(g.Distance)} to {F(g.Distance + g.ZoneLength)}): notes touched there are not collected");
-            }
-            if (last > arch)
-            {
-                faults.Warn($"notes[{i}]", $"reaches past the finish arch (at {F(arch)}, {F(FinishBuilder.ArchDistance)} before the track's end, {F(length)}), where the run is over for the eye");
             }
         }
         for (int i = 0; i < level.Obstacles.Count; i++)
@@ -50,13 +46,10 @@ public static class LevelLint
                 GateEntry g = level.Gates[gate];
                 faults.Warn($"obstacles[{i}]", $"stands in the scratch zone of gates[{gate}] ({F(g.Distance)} to {F(g.Distance + g.ZoneLength)}), where the hand passes low and slowly");
             }
+            // Standing past the end is a fault of the file; moving past it is the lint's to see.
             if (to > length)
             {
                 faults.Warn($"obstacles[{i}]", $"its {o.Motion} reaches {F(to)}, past the track's end ({F(length)})");
-            }
-            else if (o.Distance > arch)
-            {
-                faults.Warn($"obstacles[{i}]", $"stands past the finish arch (at {F(arch)}, {F(FinishBuilder.ArchDistance)} before the track's end, {F(length)})");
             }
         }
         CheckPrices(level, faults);
