@@ -49,7 +49,11 @@ public sealed class LevelCheckTests : IDisposable
             Assert.Equal(name, level.GetProperty("file").GetString());
             int completed = level.GetProperty("completed").GetInt32();
             Assert.InRange(completed, 1, 2);
-            Assert.Contains($"{name} \"{level.GetProperty("name").GetString()}\": completed {completed} of 2", _folder.Output);
+            Assert.Contains($"{name} \"{level.GetProperty("name").GetString()}\": completed {completed} of 2 by the expert bot", _folder.Output);
+            Assert.Equal("expert", level.GetProperty("skill").GetString());
+            Assert.Empty(level.GetProperty("warnings").EnumerateArray());
+            int available = level.GetProperty("notesAvailable").GetInt32();
+            Assert.True(available > 0, name);
             Assert.InRange(level.GetProperty("medianGameSeconds").GetDouble(), 5, 120);
             Assert.True(level.GetProperty("medianCurrencyEarned").GetDouble() > 0, name);
             Assert.True(level.GetProperty("medianLargestStack").GetDouble() > 0, name);
@@ -63,7 +67,15 @@ public sealed class LevelCheckTests : IDisposable
                     Assert.True(run.GetProperty("multiplier").GetDouble() > 0, name);
                     Assert.True(run.GetProperty("notesCollected").GetInt32() > 0, name);
                     Assert.True(run.GetProperty("currencyEarned").GetInt32() > 0, name);
+                    Assert.Equal(JsonValueKind.Null, run.GetProperty("reason").ValueKind);
+                    // Every gate reached was paid: the stack on arrival covered its price.
+                    foreach (JsonElement gate in run.GetProperty("gates").EnumerateArray())
+                    {
+                        Assert.True(gate.GetProperty("margin").GetInt32() >= 0, name);
+                        Assert.Equal(gate.GetProperty("stackWorth").GetInt32() - gate.GetProperty("price").GetInt32(), gate.GetProperty("margin").GetInt32());
+                    }
                 }
+                Assert.InRange(run.GetProperty("notesCollected").GetInt32(), 0, available);
             }
             Assert.False(level.GetProperty("straightRun").GetProperty("steers").GetBoolean());
         }
@@ -80,8 +92,8 @@ public sealed class LevelCheckTests : IDisposable
         int code = _folder.Run(_folder.Path, "--seeds", "2");
 
         Assert.Equal(1, code);
-        Assert.Contains("level-01.json \"Easy\": completed 2 of 2; a hand that never steers completes it", _folder.Output);
-        Assert.Contains("level-02.json \"Wall\": completed 0 of 2 (NEVER COMPLETED); a hand that never steers fails it", _folder.Output);
+        Assert.Contains("level-01.json \"Easy\": completed 2 of 2 by the expert bot; a hand that never steers completes it; 4 notes on the track", _folder.Output);
+        Assert.Contains("level-02.json \"Wall\": completed 0 of 2 by the expert bot (NEVER COMPLETED); a hand that never steers fails it", _folder.Output);
         Assert.Contains("2 level files, 1 fails the check", _folder.Output);
     }
 
@@ -96,8 +108,8 @@ public sealed class LevelCheckTests : IDisposable
         int code = _folder.Run(_folder.Path, "--seeds", "1", "--json", json);
 
         Assert.Equal(1, code);
-        Assert.Matches(@"level-01\.json: INVALID: .*level-01\.json: notes\[0\]\.colour: unknown field", _folder.Output);
-        Assert.Contains("level-02.json \"Easy\": completed 1 of 1", _folder.Output);
+        Assert.Matches(@"level-01\.json: INVALID\n  .*level-01\.json:2:\d+: notes\[0\]\.colour: unknown field", _folder.Output);
+        Assert.Contains("level-02.json \"Easy\": completed 1 of 1 by the expert bot", _folder.Output);
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(json));
         JsonElement first = doc.RootElement.GetProperty("levels")[0];
         Assert.False(first.GetProperty("valid").GetBoolean());

@@ -50,11 +50,18 @@ public static class Program
         {
             string settings = options.SettingsDirectory ?? Path.Combine(GameContent.FindAssetsDirectory(), "settings");
             reports = LevelChecker.Check(options.Directory, settings, options.Seeds, (file, run) =>
-                errors.WriteLine($"{file}: {(run.Steers ? "seed " + run.Seed.ToString(CultureInfo.InvariantCulture) : "no steering")}: {(run.Completed ? "completed" : "failed")}"));
+                errors.WriteLine($"{file}: {(run.Steers ? "seed " + run.Seed.ToString(CultureInfo.InvariantCulture) : "no steering")}: {(run.Completed ? "completed" : "failed")}"),
+                options.Strict, options.Skill);
         }
         catch (ContentException e)
         {
             errors.WriteLine("error: " + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The settings folder vanishing mid-check, say: one line, not a trace.
+            errors.WriteLine("error: " + QuotedText.Escape(e.Message, 200));
             return 1;
         }
         finally
@@ -79,8 +86,21 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine("error: " + e.Message);
+            errors.WriteLine("error: " + QuotedText.Escape(e.Message, 200));
             return 1;
+        }
+
+        // Faults and warnings also go to stderr, where an editor's problem matcher reads them.
+        foreach (LevelReport report in reports)
+        {
+            if (report.Error != null)
+            {
+                errors.WriteLine(report.Error);
+            }
+            foreach (string warning in report.Warnings)
+            {
+                errors.WriteLine((report.Strict ? "error: " : "warning: ") + warning);
+            }
         }
 
         foreach (LevelReport report in reports)

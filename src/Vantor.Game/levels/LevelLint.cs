@@ -18,6 +18,9 @@ public static class LevelLint
     /// <summary>What one note on the track is worth (the hand's note value).</summary>
     public const int NoteValue = 10;
 
+    /// <summary>The notes the hand carries onto the track before it picks any up (the player's own, not the level's).</summary>
+    public const int StartingNotes = 2;
+
     public static void Check(LevelFile level, FileFaults faults)
     {
         if (!QuotedText.IsPlain(level.Name))
@@ -57,12 +60,13 @@ public static class LevelLint
 
     /// <summary>
     /// A gate empties the stack, so what pays for a gate is the notes since the end of the zone
-    /// before it (or the start), plus the best that zone's tickets can pay back (in notes of 10).
+    /// before it, plus the best that zone's tickets can pay back (in notes of 10); for the first
+    /// gate, the notes since the start and those the hand starts with.
     /// </summary>
     private static void CheckPrices(LevelFile level, FileFaults faults)
     {
         float since = 0f;
-        int carried = 0;
+        int carried = StartingNotes * NoteValue;
         for (int k = 0; k < level.Gates.Count; k++)
         {
             GateEntry g = level.Gates[k];
@@ -72,7 +76,7 @@ public static class LevelLint
             if (cheaper > worth)
             {
                 string from = k == 0 ? "since the start" : $"since the zone of gates[{k - 1}]";
-                string plus = k == 0 ? "" : $", with its best winnings {carried}";
+                string plus = k == 0 ? $", with the {StartingNotes} the hand starts with {carried}" : $", with its best winnings {carried}";
                 faults.Warn($"gates[{k}]", $"its cheaper half costs {cheaper}, more than any stack can hold here: the {notes} notes {from} are worth {notes * NoteValue}{plus}");
             }
             since = g.Distance + g.ZoneLength;

@@ -30,7 +30,7 @@ public class LevelLintTests
         { "obstacle in a zone", Level(obstacles: "{ \"distance\": 50 }"), "obstacles[0]: stands in the scratch zone of gates[0] (40 to 52), where the hand passes low and slowly" },
         { "turning bar sweeping into a zone", Level(obstacles: "{ \"distance\": 38.5, \"kind\": \"bar\", \"width\": 3.4, \"motion\": \"turn\" }"), "obstacles[0]: stands in the scratch zone of gates[0]" },
         { "swing past the end", Level(obstacles: "{ \"distance\": 99, \"kind\": \"bar\", \"width\": 2, \"motion\": \"swing\" }"), "obstacles[0]: its swing reaches 101, past the track's end (100)" },
-        { "unaffordable first gate", Level(price: 5000), "gates[0]: its cheaper half costs 90, more than any stack can hold here: the 3 notes since the start are worth 30" },
+        { "unaffordable first gate", Level(price: 5000), "gates[0]: its cheaper half costs 90, more than any stack can hold here: the 3 notes since the start are worth 30, with the 2 the hand starts with 20" },
         { "unaffordable second gate", Level(gates: ", { \"distance\": 70, \"leftPrice\": 500, \"rightPrice\": 600, " + Tickets + " }"), "gates[1]: its cheaper half costs 500, more than any stack can hold here: the 0 notes since the zone of gates[0] are worth 0, with its best winnings 40" },
         { "control characters in the name", Level(name: "Bad\\u001b[2JName"), "name: holds control characters (\"Bad\\x1b[2JName\")" },
     };
@@ -52,8 +52,9 @@ public class LevelLintTests
     public void AffordableGateAndCleanLevel_HaveNoWarning()
     {
         Assert.Empty(LevelFileParser.Parse(Level(), File).Warnings);
-        // 3 notes of 10 pay 30 exactly: a stack that can pay is no warning.
-        Assert.Empty(LevelFileParser.Parse(Level(price: 30), File).Warnings);
+        // 3 notes of 10 and the 2 the hand starts with pay 50 exactly: a stack that can pay is no warning.
+        Assert.Empty(LevelFileParser.Parse(Level(price: 50), File).Warnings);
+        Assert.Single(LevelFileParser.Parse(Level(price: 60).Replace("\"rightPrice\": 90", "\"rightPrice\": 60"), File).Warnings);
     }
 
     [Fact]
