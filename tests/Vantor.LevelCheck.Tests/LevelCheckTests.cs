@@ -118,7 +118,7 @@ public sealed class LevelCheckTests : IDisposable
     }
 
     [Fact]
-    public void Charts_OnePngPerValidLevelAndTheCurve()
+    public void Charts_AChartAndAPlanPerValidLevel_AndTheCurve()
     {
         _folder.Write("level-01.json", Easy);
         _folder.Write("level-02.json", Unaffordable);
@@ -129,14 +129,23 @@ public sealed class LevelCheckTests : IDisposable
 
         string[] written = Directory.GetFiles(charts);
         Array.Sort(written, StringComparer.Ordinal);
-        Assert.Equal(new[] { "difficulty-curve.png", "level-01.png", "level-02.png" }, Array.ConvertAll(written, Path.GetFileName));
+        Assert.Equal(new[] { "difficulty-curve.png", "level-01-plan.png", "level-01.png", "level-02-plan.png", "level-02.png" }, Array.ConvertAll(written, Path.GetFileName));
         foreach (string png in written)
         {
             byte[] bytes = File.ReadAllBytes(png);
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
             // The IHDR chunk: width and height, big-endian, at bytes 16 and 20.
-            Assert.Equal(LevelCharts.Width, (bytes[16] << 24) | (bytes[17] << 16) | (bytes[18] << 8) | bytes[19]);
-            Assert.Equal(LevelCharts.Height, (bytes[20] << 24) | (bytes[21] << 16) | (bytes[22] << 8) | bytes[23]);
+            int width = (bytes[16] << 24) | (bytes[17] << 16) | (bytes[18] << 8) | bytes[19];
+            int height = (bytes[20] << 24) | (bytes[21] << 16) | (bytes[22] << 8) | bytes[23];
+            if (png.EndsWith("-plan.png", StringComparison.Ordinal))
+            {
+                // A plan takes its track's shape: these straight tracks stand taller than wide.
+                Assert.True(height > width, $"{png}: {width} x {height}");
+            }
+            else
+            {
+                Assert.Equal((LevelCharts.Width, LevelCharts.Height), (width, height));
+            }
         }
     }
 
