@@ -124,7 +124,8 @@ internal static class LevelCharts
             plot.Legend.ManualItems.Add(new LegendItem { LabelText = "obstacle", LineColor = Colors.Gray, LinePattern = LinePattern.Dotted, LineWidth = 1 });
         }
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "finish", LineColor = Colors.Green, LineWidth = 2 });
-        plot.Axes.SetLimits(0, report.TrackLength * 1.02, 0, ceiling);
+        // A little below 0, so a cross where an empty stack failed is not cut by the axis.
+        plot.Axes.SetLimits(0, report.TrackLength * 1.02, -ceiling * 0.04, ceiling);
         plot.ShowLegend(Edge.Right);
         return plot;
     }
