@@ -188,7 +188,8 @@ internal static class LevelCharts
 
     private static void Price(Plot plot, float distance, int price, string half, double ceiling)
     {
-        double y = Math.Min(price, ceiling * 0.97);
+        // Prices over the chart stand at its top, the left one above the right so both labels read.
+        double y = Math.Min(price, ceiling * (half == "L" ? 0.96 : 0.89));
         var bar = plot.Add.Line(distance - 2.5, y, distance + 0.5, y);
         bar.LineColor = GateColour;
         bar.LineWidth = 3;
