@@ -32,7 +32,4 @@ public sealed class ContentException : Exception
     public string? FieldPath => Faults.Count > 0 ? Faults[0].Path : null;
 
     public string? Rule => Faults.Count > 0 ? Faults[0].Rule : null;
-
-    /// <summary>Each fault's line, for a banner or a log that shows them one by one.</summary>
-    public IReadOnlyList<string> Lines => Faults.Count > 0 ? Faults.Select(f => f.ToString()).ToArray() : new[] { Message };
 }
