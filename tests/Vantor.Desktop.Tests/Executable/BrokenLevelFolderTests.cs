@@ -47,6 +47,24 @@ public class BrokenLevelFolderTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_data, "analytics.jsonl")));
     }
 
+    [Fact]
+    public void LevelWithThreeFaults_PrintsThreePlacedLines()
+    {
+        WriteLevels();
+        string path = Path.Combine(_levels, "level-01.json");
+        string text = File.ReadAllText(path).Replace("\"rows\": 2", "\"rowz\": 2").Replace("\"stands\": 3", "\"stands\": 30");
+        File.WriteAllText(path, text.Replace("\"finish\"", "\"nmae\": 1, \"finish\""));
+
+        (int code, string output) = RunHeadless();
+
+        Assert.NotEqual(0, code);
+        string[] placed = output.Split('\n').Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^(error: )?levels/level-01\.json:\d+:\d+: ")).ToArray();
+        Assert.True(placed.Length == 3, output);
+        Assert.Contains(placed, l => l.Contains("notes[0].rowz: unknown field; did you mean rows?", StringComparison.Ordinal));
+        Assert.Contains(placed, l => l.Contains("nmae: unknown field; did you mean name?", StringComparison.Ordinal));
+        Assert.Contains(placed, l => l.Contains("finish.stands: must be 8 or less", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--reset-progress")]
     [InlineData("--level", "0")]

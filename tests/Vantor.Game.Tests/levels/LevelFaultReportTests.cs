@@ -12,7 +12,7 @@ public class LevelFaultReportTests
 {
     private const string File = "levels/level-05.json";
 
-    // A track of 160: notes[1] lies past its end, so does the obstacle, and a field is misspelt.
+    // A track of 160: notes[1] lies past its end, so does the obstacle, and a field of notes[0] is misspelt.
     private const string ThreeFaults =
         "{\n"
         + "  \"name\": \"Three\",\n"
@@ -21,7 +21,7 @@ public class LevelFaultReportTests
         + "    { \"distance\": 10, \"rowSpacng\": 2 },\n"
         + "    { \"distance\": 170 }\n"
         + "  ],\n"
-        + "  \"obstacles\": [ { \"distance\": 170, \"kind\": \"blok\" } ],\n"
+        + "  \"obstacles\": [ { \"distance\": 170, \"kind\": \"bar\" } ],\n"
         + "  \"finish\": { \"multipliers\": [1, 2] }\n"
         + "}\n";
 
@@ -36,10 +36,9 @@ public class LevelFaultReportTests
                 "levels/level-05.json:5:23: notes[0].rowSpacng: unknown field; did you mean rowSpacing?",
                 "levels/level-05.json:6:19: notes[1].distance: must be within the track's length, 160",
                 "levels/level-05.json:8:32: obstacles[0].distance: must be within the track's length, 160",
-                "levels/level-05.json:8:45: obstacles[0].kind: must be one of block, bar, blade (got \"blok\"); did you mean block?",
             },
             e.Message.Split('\n'));
-        Assert.Equal(4, e.Faults.Count);
+        Assert.Equal(3, e.Faults.Count);
         Assert.Equal((5, 23), (e.Faults[0].Line, e.Faults[0].Column));
     }
 
@@ -53,6 +52,7 @@ public class LevelFaultReportTests
         { "{ \"track\": { \"segments\": [ { \"length\": 100 } ] }, \"obstacles\": [ { \"distance\": 5, \"kind\": \"bar\", \"motion\": \"swign\" } ], \"finish\": { \"multipliers\": [1, 2] } }", "1:108", "obstacles[0].motion: must be one of none, slide, swing, turn (got \"swign\"); did you mean swing?" },
         // Syntax: the place of the fault, and nothing after it.
         { "{ \"track\": { \"segments\": [ { \"length\": 100 } ] },\n  \"finish\": { \"multipliers\": [1, 2], } }", "2:38", "not valid JSON" },
+        { "{ \"track\": { \"segments\": [ { \"length\": 100 } ] }, \"obstacles\": [ { \"distance\": 5, \"kind\": \"blok\" } ], \"finish\": { \"multipliers\": [1, 2] } }", "1:91", "obstacles[0].kind: must be one of block, bar, blade (got \"blok\"); did you mean block?" },
         { "{ \"nmae\": 1, \"track\": { \"segments\": [ { \"length\": 100 } ] }, \"finish\": { \"multipliers\": [1, 2] } }", "1:3", "nmae: unknown field; did you mean name?" },
         { "{ \"Track\": { \"segments\": [ { \"length\": 100 } ] }, \"finish\": { \"multipliers\": [1, 2] } }", "1:3", "Track: unknown field; did you mean track?" },
     };
