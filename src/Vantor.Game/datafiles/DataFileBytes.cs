@@ -33,7 +33,7 @@ public static class DataFileBytes
             // of an empty file and of a pipe is the same, so one rule covers both.
             if (info.Length == 0)
             {
-                throw Refuse(label, RuleText.EmptyOrSpecial);
+                throw Refuse(label, RuleText.EmptyOrNotAFile);
             }
             if (info.Length > MaxBytes)
             {

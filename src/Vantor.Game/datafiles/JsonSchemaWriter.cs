@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Vantor.DataFiles;
 
 /// <summary>
-/// Writes a JSON Schema (draft 2020-12) from a data file's <see cref="ObjectSpec"/>: names,
+/// Writes a JSON Schema (draft 2020-12) from a data file's <see cref="FieldSet"/>: names,
 /// kinds, ranges, options, defaults, descriptions, required fields and no others. An optional
 /// field may also be null, as the readers take null for absent. Rules that tie one field to
 /// another are the readers' alone; the schema holds each field to the widest range the format
@@ -14,7 +14,7 @@ public static class JsonSchemaWriter
 {
     public const string Draft = "https://json-schema.org/draft/2020-12/schema";
 
-    public static string Write(ObjectSpec root, string title)
+    public static string Write(FieldSet root, string title)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -28,21 +28,21 @@ public static class JsonSchemaWriter
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
 
-    private static void WriteObjectBody(Utf8JsonWriter json, ObjectSpec spec)
+    private static void WriteObjectBody(Utf8JsonWriter json, FieldSet fields)
     {
-        if (spec.Description.Length > 0)
+        if (fields.Description.Length > 0)
         {
-            json.WriteString("description", spec.Description);
+            json.WriteString("description", fields.Description);
         }
         json.WriteString("type", "object");
         json.WriteStartObject("properties");
-        foreach (FieldSpec field in spec.Fields)
+        foreach (FieldRule field in fields.Fields)
         {
             json.WritePropertyName(field.Name);
             WriteField(json, field, nullable: !field.Required);
         }
         json.WriteEndObject();
-        var required = spec.Fields.Where(f => f.Required).Select(f => f.Name).ToArray();
+        var required = fields.Fields.Where(f => f.Required).Select(f => f.Name).ToArray();
         if (required.Length > 0)
         {
             json.WriteStartArray("required");
@@ -55,7 +55,7 @@ public static class JsonSchemaWriter
         json.WriteBoolean("additionalProperties", false);
     }
 
-    private static void WriteField(Utf8JsonWriter json, FieldSpec field, bool nullable)
+    private static void WriteField(Utf8JsonWriter json, FieldRule field, bool nullable)
     {
         json.WriteStartObject();
         if (field.Kind == FieldKind.Object)

@@ -17,7 +17,7 @@ public static class RuleText
     public const string Text = "must be text";
     public const string MoreThanZero = "must be more than 0";
     public const string NotEmpty = "must not be empty";
-    public const string EmptyOrSpecial = "is empty, or not a regular file (a pipe or a device)";
+    public const string EmptyOrNotAFile = "is empty, or not a regular file (a pipe or a device)";
 
     public static string UnknownField(string? suggestion) =>
         suggestion == null ? "unknown field" : $"unknown field; did you mean {suggestion}?";

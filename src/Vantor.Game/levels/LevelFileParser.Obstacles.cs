@@ -8,7 +8,7 @@ public static partial class LevelFileParser
 
     private static readonly string[] SlideMotions = { ObstacleEntry.Still, ObstacleEntry.Slide };
 
-    private static readonly FieldSpec[] MotionFields = { LevelFormat.ObstacleSpeed, LevelFormat.ObstaclePhase, LevelFormat.ObstacleTravel };
+    private static readonly FieldRule[] MotionFields = { LevelFormat.ObstacleSpeed, LevelFormat.ObstaclePhase, LevelFormat.ObstacleTravel };
 
     /// <summary>
     /// One obstacle and its motion. A block slides or stands; a bar also swings (about the end
@@ -28,7 +28,7 @@ public static partial class LevelFileParser
             kind == "bar" ? BarMotions : SlideMotions);
         if (motion == ObstacleEntry.Still)
         {
-            foreach (FieldSpec field in MotionFields)
+            foreach (FieldRule field in MotionFields)
             {
                 if (o.Has(field.Name))
                 {

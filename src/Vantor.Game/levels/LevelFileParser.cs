@@ -151,7 +151,7 @@ public static partial class LevelFileParser
         return gates;
     }
 
-    private static List<TicketSlot> ReadSlots(JsonObjectReader gate, FieldSpec half)
+    private static List<TicketSlot> ReadSlots(JsonObjectReader gate, FieldRule half)
     {
         var slots = new List<TicketSlot>(3);
         foreach (JsonObjectReader slot in gate.Objects(half))

@@ -106,7 +106,7 @@ public static partial class SettingsLoader
     }
 
     private static JsonObjectReader Section(JsonObjectReader parent, string name, params string[] fields) =>
-        parent.RequiredObject(name, fields) ?? JsonObjectReader.Absent(parent.Faults, parent.FieldPath(name), ObjectSpec.Of(fields));
+        parent.RequiredObject(name, fields) ?? JsonObjectReader.Absent(parent.Faults, parent.FieldPath(name), FieldSet.Of(fields));
 
     private static CameraRigSettings Rig(JsonObjectReader parent, string name)
     {

@@ -1,9 +1,9 @@
 namespace Vantor.DataFiles;
 
 /// <summary>The fields an object of a data file may hold: any other field is refused.</summary>
-public sealed class ObjectSpec
+public sealed class FieldSet
 {
-    public ObjectSpec(string description, params FieldSpec[] fields)
+    public FieldSet(string description, params FieldRule[] fields)
     {
         Description = description;
         Fields = fields;
@@ -12,19 +12,19 @@ public sealed class ObjectSpec
 
     public string Description { get; }
 
-    public IReadOnlyList<FieldSpec> Fields { get; }
+    public IReadOnlyList<FieldRule> Fields { get; }
 
     public IReadOnlyList<string> Names { get; }
 
     /// <summary>An object known only by its field names (the settings files): the reader's calls give each field's rule.</summary>
-    public static ObjectSpec Of(params string[] names) =>
-        new("", Array.ConvertAll(names, n => new FieldSpec(n, FieldKind.Any, "")));
+    public static FieldSet Of(params string[] names) =>
+        new("", Array.ConvertAll(names, n => new FieldRule(n, FieldKind.Any, "")));
 
-    public FieldSpec this[string name]
+    public FieldRule this[string name]
     {
         get
         {
-            foreach (FieldSpec f in Fields)
+            foreach (FieldRule f in Fields)
             {
                 if (f.Name == name)
                 {
