@@ -92,8 +92,6 @@ internal static class LevelCharts
             var zone = plot.Add.HorizontalSpan(gate.Distance, gate.Distance + gate.ZoneLength, GateColour.WithAlpha(0.12));
             zone.LineStyle.Width = 0;
             plot.Add.VerticalLine(gate.Distance, 1.5f, GateColour.WithAlpha(0.7));
-            Price(plot, gate.Distance, gate.LeftPrice, "L", ceiling);
-            Price(plot, gate.Distance, gate.RightPrice, "R", ceiling);
         }
         plot.Add.VerticalLine(report.TrackLength, 2, Colors.Green);
 
@@ -101,6 +99,12 @@ internal static class LevelCharts
         if (report.StraightRun != null)
         {
             AddTrace(plot, report.StraightRun, Colors.Black, $"no steering ({Outcome(report.StraightRun)})", LinePattern.Dashed);
+        }
+        // The prices go over the traces, so their figures read where a trace passes.
+        foreach (GateEntry gate in level.Gates)
+        {
+            Price(plot, gate.Distance, gate.LeftPrice, "L", ceiling);
+            Price(plot, gate.Distance, gate.RightPrice, "R", ceiling);
         }
         bool failureShown = false;
         foreach (LevelRun? run in report.BotRuns.Append(report.StraightRun))
@@ -195,6 +199,9 @@ internal static class LevelCharts
         bar.LineWidth = 3;
         var label = plot.Add.Text(price > y ? $"{half} {price} (off the chart)" : $"{half} {price}", distance - 2.7, y);
         label.LabelFontColor = GateColour;
+        // On a white ground, so a trace passing behind the figure does not strike it through.
+        label.LabelBackgroundColor = Colors.White.WithAlpha(0.85);
+        label.LabelPadding = 1;
         label.LabelFontSize = 11;
         label.LabelBold = true;
         label.LabelAlignment = Alignment.MiddleRight;
