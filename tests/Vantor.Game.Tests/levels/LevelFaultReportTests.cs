@@ -67,6 +67,21 @@ public class LevelFaultReportTests
     }
 
     [Fact]
+    public void ManyFaults_AreAllKept_TheMessageShowsTwentyAndCountsTheRest()
+    {
+        string obstacles = string.Join(", ", Enumerable.Repeat("{ \"distance\": -1 }", 30));
+        string json = "{ \"track\": { \"segments\": [ { \"length\": 100 } ] }, \"obstacles\": [ " + obstacles + " ], \"finish\": { \"multipliers\": [1, 2] } }";
+
+        ContentException e = Assert.Throws<ContentException>(() => LevelFileParser.Parse(json, File));
+
+        Assert.Equal(30, e.Faults.Count);
+        string[] lines = e.Message.Split('\n');
+        Assert.Equal(ContentException.MaxLines + 1, lines.Length);
+        Assert.StartsWith(File + ":1:", lines[19]);
+        Assert.Equal(File + ": and 10 more faults", lines[20]);
+    }
+
+    [Fact]
     public void UnknownNameFarFromEveryField_GetsNoSuggestion()
     {
         string json = "{ \"colour\": 1, \"track\": { \"segments\": [ { \"length\": 100 } ] }, \"finish\": { \"multipliers\": [1, 2] } }";
