@@ -104,5 +104,6 @@ public static class GameScene
         Seed = options.Seed,
         DevKeys = options.Dev,
         Muted = options.Mute,
+        NoAudioDevice = options.NoAudioDevice,
     };
 }
