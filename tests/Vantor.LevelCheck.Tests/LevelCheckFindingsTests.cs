@@ -117,12 +117,12 @@ public sealed class LevelCheckFindingsTests : IDisposable
     }
 
     [Fact]
-    public void Skill_IsExpertOrRefused_AndSchemaIsWritten()
+    public void UnknownSkill_IsRefused_AndSchemaIsWritten()
     {
         string schema = Path.Combine(_folder.Path, "level.schema.json");
 
-        Assert.Equal(Program.UsageExitCode, _folder.Run("a", "--skill", "novice"));
-        Assert.StartsWith("error: --skill needs one of expert, got 'novice'", _folder.Errors);
+        Assert.Equal(Program.UsageExitCode, _folder.Run("a", "--skill", "pro"));
+        Assert.StartsWith("error: --skill needs novice or expert, got 'pro'", _folder.Errors);
         Assert.Equal(0, _folder.Run("--schema", schema));
         Assert.Equal(LevelSchema.Json(), File.ReadAllText(schema));
     }

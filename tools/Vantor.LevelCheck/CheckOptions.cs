@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantor.Autoplay;
 
 namespace Vantor.LevelCheck;
 
@@ -7,13 +8,13 @@ internal sealed record CheckOptions
 {
     public const string Usage =
         """
-        usage: Vantor.LevelCheck DIR [--seeds K] [--strict] [--skill expert] [--json FILE] [--charts OUT] [--settings-dir DIR]
+        usage: Vantor.LevelCheck DIR [--seeds K] [--strict] [--skill novice|expert] [--json FILE] [--charts OUT] [--settings-dir DIR]
                Vantor.LevelCheck --schema FILE
 
           DIR                 folder of level files (*.json) to check
           --seeds K           play each level with the bot under seeds 1 to K (default 5, at most 100)
           --strict            a lint warning fails the check like a fault
-          --skill NAME        how well the bot plays: expert (the only one so far, the default)
+          --skill S           the bot's skill: expert (the default) or novice, a new player's play
           --json FILE         also write the report as JSON to FILE
           --charts OUT        write PNG charts into the folder OUT: per level its stack chart and its plan
                               (NAME.png, NAME-plan.png), and difficulty-curve.png
@@ -25,9 +26,6 @@ internal sealed record CheckOptions
         validation (or, with --strict, has a warning) or a level is never completed, 2 for a wrong
         command line.
         """;
-
-    /// <summary>The bot's skills the checker knows; a novice is for later.</summary>
-    public static readonly string[] Skills = { "expert" };
 
     public string Directory { get; init; } = "";
 
@@ -43,7 +41,7 @@ internal sealed record CheckOptions
 
     public bool Strict { get; init; }
 
-    public string Skill { get; init; } = Skills[0];
+    public AutoplaySkill Skill { get; init; } = AutoplaySkill.Expert;
 
     public bool Help { get; init; }
 
@@ -97,12 +95,13 @@ internal sealed record CheckOptions
                     options = options with { Seeds = seeds };
                     break;
                 case "--skill":
-                    if (Array.IndexOf(Skills, value) < 0)
+                    AutoplaySkill? skill = AutoplaySkill.Named(value);
+                    if (skill == null)
                     {
-                        error = $"--skill needs one of {string.Join(", ", Skills)}, got '{Vantor.DataFiles.QuotedText.Escape(value)}'";
+                        error = $"--skill needs novice or expert, got '{Vantor.DataFiles.QuotedText.Escape(value)}'";
                         return null;
                     }
-                    options = options with { Skill = value };
+                    options = options with { Skill = skill };
                     break;
                 case "--json":
                     options = options with { Json = value };

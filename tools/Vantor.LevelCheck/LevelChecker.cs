@@ -24,7 +24,7 @@ internal static class LevelChecker
     public delegate void RunDone(string file, LevelRun run);
 
     /// <exception cref="ContentException">The folder or the settings cannot be read.</exception>
-    public static IReadOnlyList<LevelReport> Check(string levelsDirectory, string settingsDirectory, int seeds, RunDone? progress = null, bool strict = false, string skill = "expert")
+    public static IReadOnlyList<LevelReport> Check(string levelsDirectory, string settingsDirectory, int seeds, AutoplaySkill skill, RunDone? progress = null, bool strict = false)
     {
         PlayerSettings player = SettingsLoader.LoadPlayerSettings(settingsDirectory);
         GameSettings game = SettingsLoader.LoadGameSettings(settingsDirectory);
@@ -45,7 +45,7 @@ internal static class LevelChecker
         {
             foreach ((string file, string? error, _) in files)
             {
-                reports.Add(new LevelReport(file, error, null, Array.Empty<LevelRun>(), null) { Strict = strict, Skill = skill });
+                reports.Add(new LevelReport(file, error, null, Array.Empty<LevelRun>(), null) { Strict = strict, Skill = skill.Name });
             }
             return reports;
         }
@@ -57,7 +57,7 @@ internal static class LevelChecker
             position++;
             if (level == null)
             {
-                reports.Add(new LevelReport(file, error, null, Array.Empty<LevelRun>(), null) { Strict = strict, Skill = skill });
+                reports.Add(new LevelReport(file, error, null, Array.Empty<LevelRun>(), null) { Strict = strict, Skill = skill.Name });
                 continue;
             }
             var runs = new List<LevelRun>(seeds);
@@ -67,7 +67,8 @@ internal static class LevelChecker
                 runs.Add(run);
                 progress?.Invoke(file, run);
             }
-            LevelRun straight = PlaySafely(content, index, 1, steers: false, skill);
+            // The hand that never steers is the expert's: it stands for a player who does not steer at all.
+            LevelRun straight = PlaySafely(content, index, 1, steers: false, AutoplaySkill.Expert);
             progress?.Invoke(file, straight);
             var warnings = new List<string>();
             foreach (DataFault warning in level.Warnings)
@@ -79,7 +80,7 @@ internal static class LevelChecker
             {
                 warnings.Add($"{level.Source}: a hand that never steers completes it (level {position} of the set; from the {Ordinal(StraightHandFrom)} on a level should ask for steering)");
             }
-            reports.Add(new LevelReport(file, null, level, runs, straight) { Warnings = warnings, Strict = strict, Skill = skill });
+            reports.Add(new LevelReport(file, null, level, runs, straight) { Warnings = warnings, Strict = strict, Skill = skill.Name });
             index++;
         }
         return reports;
@@ -108,7 +109,7 @@ internal static class LevelChecker
     private static string Ordinal(int n) => n switch { 1 => "first", 2 => "second", 3 => "third", _ => n + "th" };
 
     /// <summary>A fault of the game while playing is a finding about the level, not the end of the check.</summary>
-    private static LevelRun PlaySafely(GameContent content, int index, int seed, bool steers, string skill)
+    private static LevelRun PlaySafely(GameContent content, int index, int seed, bool steers, AutoplaySkill skill)
     {
         try
         {
@@ -118,6 +119,7 @@ internal static class LevelChecker
         {
             return new LevelRun(seed, steers, false, false, 0, 0, 0, Array.Empty<AutoplayGate>(), null, 0, 0, Array.Empty<StackSample>())
             {
+                Skill = skill.Name,
                 Fault = e.GetType().Name + ": " + QuotedText.Escape(e.Message, 200),
                 Reason = "the game threw " + e.GetType().Name,
             };

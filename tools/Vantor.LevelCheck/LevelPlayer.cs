@@ -23,14 +23,10 @@ internal static class LevelPlayer
     /// <summary>How far along the track from an obstacle's reach a loss is still put down to it.</summary>
     public const float LossReach = 3f;
 
-    /// <param name="skill">How well the bot plays; only <c>expert</c> (the bot as it is) so far.</param>
-    public static LevelRun Play(GameContent content, int index, int seed, bool steers, string skill = "expert")
+    /// <param name="skill">How well the bot plays; the expert when null.</param>
+    public static LevelRun Play(GameContent content, int index, int seed, bool steers, AutoplaySkill? skill = null)
     {
         ArgumentNullException.ThrowIfNull(content);
-        if (skill != CheckOptions.Skills[0])
-        {
-            throw new ArgumentException("no bot of skill " + skill, nameof(skill));
-        }
         using var host = new HeadlessHost();
         var prefs = new MemoryPreferences();
         prefs.SetInt(PrefsManager.LevelIndexKey, index);
@@ -42,7 +38,7 @@ internal static class LevelPlayer
             Haptics = new RecordingHaptics(),
             Seed = seed,
         });
-        AutoplayBot bot = AutoplayBot.Attach(parts, seed, steers);
+        AutoplayBot bot = AutoplayBot.Attach(parts, seed, steers, skill);
         AutoplaySession session = AutoplaySession.Attach(parts, bot, 1);
         RunWatcher watcher = bot.Owner.AddComponent(new RunWatcher());
         for (int frame = 0; frame < MaxFrames && session.Attempts.Count == 0; frame++)
@@ -56,6 +52,7 @@ internal static class LevelPlayer
         {
             return new LevelRun(seed, steers, false, true, 0, 0, 0, Array.Empty<AutoplayGate>(), null, 0, watcher.LargestStack, watcher.Trace.ToArray())
             {
+                Skill = bot.Skill.Name,
                 Arrivals = watcher.Arrivals.ToArray(),
                 Losses = losses,
                 Reason = $"stuck: no end screen after {MaxFrames / 60} s",
@@ -77,6 +74,7 @@ internal static class LevelPlayer
             watcher.LargestStack,
             watcher.Trace.ToArray())
         {
+            Skill = bot.Skill.Name,
             Arrivals = watcher.Arrivals.ToArray(),
             Losses = losses,
         };

@@ -24,7 +24,7 @@ internal sealed class LevelReport
     public bool Strict { get; init; }
 
     /// <summary>The bot's skill the level was played with.</summary>
-    public string Skill { get; init; } = CheckOptions.Skills[0];
+    public string Skill { get; init; } = Vantor.Autoplay.AutoplaySkill.Expert.Name;
 
     /// <summary>Notes lying on the track.</summary>
     public int NotesAvailable => Level?.NoteCount ?? 0;

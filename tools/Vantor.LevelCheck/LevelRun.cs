@@ -25,6 +25,9 @@ internal sealed record LevelRun(
     /// <summary>The game's exception when the run broke off on one; null for a run that played out.</summary>
     public string? Fault { get; init; }
 
+    /// <summary>The bot's skill ("expert", "novice").</summary>
+    public string Skill { get; init; } = AutoplaySkill.Expert.Name;
+
     /// <summary>The stack's worth at each gate the hand reached, in track order.</summary>
     public IReadOnlyList<GateArrival> Arrivals { get; init; } = Array.Empty<GateArrival>();
 

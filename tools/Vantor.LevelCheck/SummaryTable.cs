@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vantor.Autoplay;
 using Vantor.DataFiles;
 using Vantor.Levels;
 
@@ -47,7 +48,9 @@ internal static class SummaryTable
             text.Append(Header).Append('\n');
             foreach (LevelRun run in report.BotRuns)
             {
-                AppendRun(text, report, "seed " + run.Seed.ToString(CultureInfo.InvariantCulture), run);
+                // The novice's rows say so; the expert's keep their plain label.
+                string label = run.Skill == AutoplaySkill.Expert.Name ? "seed " : run.Skill + " ";
+                AppendRun(text, report, label + run.Seed.ToString(CultureInfo.InvariantCulture), run);
             }
             AppendMedian(text, report);
             if (report.StraightRun != null)
