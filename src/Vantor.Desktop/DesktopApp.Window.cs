@@ -25,6 +25,12 @@ public static partial class DesktopApp
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        if (!TryLockDataFolder(options, replay, out DataFolderLock? folderLock))
+        {
+            AlreadyRunningNotice.Show(options, AlreadyRunningMessage);
+            return 1;
+        }
+        using DataFolderLock? held = folderLock;
         NativeAllocator.Tune();
         RaylibSoundPlayer? sound = StartAudio(options);
         if (sound == null && !options.Mute)
@@ -88,8 +94,9 @@ public static partial class DesktopApp
         }
         catch (Exception e)
         {
-            // The run's recording closed first, so the log's recording holds every frame played.
-            recording?.Dispose();
+            // The run's recording ended first (with its end line, the crash being where the run
+            // ended), so the log's recording holds every frame played and replays.
+            recording?.FinishAfterCrash(engine);
             exitCode = ReportCrash(options, e, GlInfo.Renderer);
             CrashScreen.Show(LastCrashLog ?? "", briefly: options.Frames.HasValue);
         }

@@ -80,7 +80,9 @@ public partial class Hand
         for (int i = 0; i < addMoneyAmount; i++)
         {
             Money note = Scene.Instantiate(money);
+            _collectingWinnings = true;
             CollectMoney(note);
+            _collectingWinnings = false;
             yield return wait;
         }
     }
@@ -92,9 +94,16 @@ public partial class Hand
     public void AddRewards(float multiplier)
     {
         RewardMultiplier = multiplier;
+        Tally.FinishBet = totalFinishBet;
         totalFinishBet = RewardedBet(totalFinishBet, singleMoneyValue, multiplier, out int extra);
         int banked = TotalFinishBet;
         UIManager.GameUI.IncreaseCoinTextAnim(banked);
+        Tally.FinishBanked = banked;
+        Tally.Multiplier = multiplier;
+        Tally.NotesLeftInHand = moneys.Count;
+        Tally.Finished = true;
+        Tally.IsNewBest = LevelBests.RecordCurrent(Tally.Banked, out int best);
+        Tally.Best = best;
         if (banked > 0 && MoneyFly.Instance is { } fly)
         {
             // The finish's money flies from the stands to the counter while it counts up.
