@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantor.Autoplay;
+using Vantor.Engine;
 
 namespace Vantor.LevelCheck;
 
@@ -67,7 +68,7 @@ internal sealed record CheckOptions
             {
                 if (directory != null)
                 {
-                    error = $"one folder only: got '{Vantor.DataFiles.QuotedText.Escape(directory)}' and '{Vantor.DataFiles.QuotedText.Escape(arg)}'";
+                    error = $"one folder only: got '{OutsideText.Escape(directory)}' and '{OutsideText.Escape(arg)}'";
                     return null;
                 }
                 directory = arg;
@@ -75,7 +76,7 @@ internal sealed record CheckOptions
             }
             if (arg is not ("--seeds" or "--json" or "--charts" or "--settings-dir" or "--schema" or "--skill"))
             {
-                error = $"unknown option '{Vantor.DataFiles.QuotedText.Escape(arg)}'";
+                error = $"unknown option '{OutsideText.Escape(arg)}'";
                 return null;
             }
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
@@ -89,7 +90,7 @@ internal sealed record CheckOptions
                 case "--seeds":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int seeds) || seeds < 1 || seeds > 100)
                     {
-                        error = $"--seeds needs a count from 1 to 100, got '{Vantor.DataFiles.QuotedText.Escape(value)}'";
+                        error = $"--seeds needs a count from 1 to 100, got '{OutsideText.Escape(value)}'";
                         return null;
                     }
                     options = options with { Seeds = seeds };
@@ -98,7 +99,7 @@ internal sealed record CheckOptions
                     AutoplaySkill? skill = AutoplaySkill.Named(value);
                     if (skill == null)
                     {
-                        error = $"--skill needs novice or expert, got '{Vantor.DataFiles.QuotedText.Escape(value)}'";
+                        error = $"--skill needs novice or expert, got '{OutsideText.Escape(value)}'";
                         return null;
                     }
                     options = options with { Skill = skill };

@@ -2,6 +2,7 @@ using System.Globalization;
 using ScottPlot;
 using Vantor.DataFiles;
 using Vantor.Levels;
+using Vantor.Engine;
 
 namespace Vantor.LevelCheck;
 
@@ -61,7 +62,7 @@ internal static class LevelCharts
     {
         LevelFile level = report.Level!;
         var plot = new Plot();
-        plot.Title($"{report.File}: \"{QuotedText.Escape(level.Name)}\", the stack along the track (completed {report.CompletedRuns} of {report.BotRuns.Count}, {report.Skill} bot)");
+        plot.Title($"{report.File}: \"{OutsideText.Escape(level.Name)}\", the stack along the track (completed {report.CompletedRuns} of {report.BotRuns.Count}, {report.Skill} bot)");
         plot.XLabel("track distance");
         plot.YLabel("stack value");
 

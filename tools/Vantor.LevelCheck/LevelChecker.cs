@@ -4,6 +4,7 @@ using Vantor.Levels;
 using Vantor.SceneAssembly;
 using Vantor.Settings;
 using Vantor.Tuning;
+using Vantor.Engine;
 
 namespace Vantor.LevelCheck;
 
@@ -93,7 +94,7 @@ internal static class LevelChecker
         var files = new List<(string, string?, LevelFile?)>();
         foreach ((string path, string label) in LevelLoader.ListFolder(directory))
         {
-            string name = QuotedText.Escape(Path.GetFileName(path));
+            string name = OutsideText.Escape(Path.GetFileName(path));
             try
             {
                 files.Add((name, null, LevelFileParser.Parse(DataFileBytes.Read(path, label), label)));
@@ -120,7 +121,7 @@ internal static class LevelChecker
             return new LevelRun(seed, steers, false, false, 0, 0, 0, Array.Empty<AutoplayGate>(), null, 0, 0, Array.Empty<StackSample>())
             {
                 Skill = skill.Name,
-                Fault = e.GetType().Name + ": " + QuotedText.Escape(e.Message, 200),
+                Fault = e.GetType().Name + ": " + OutsideText.Escape(e.Message, 200),
                 Reason = "the game threw " + e.GetType().Name,
             };
         }

@@ -2,6 +2,7 @@ using ScottPlot;
 using Vantor.Art;
 using Vantor.DataFiles;
 using Vantor.Levels;
+using Vantor.Engine;
 
 namespace Vantor.LevelCheck;
 
@@ -37,7 +38,7 @@ internal static class LevelPlanChart
         LevelFile level = report.Level!;
         var plan = new TrackPlan(level.Track);
         var plot = new Plot();
-        plot.Title($"{report.File}: \"{QuotedText.Escape(level.Name)}\" from above ({Number(plan.Length)} long, {Number(level.Track.Width)} wide)");
+        plot.Title($"{report.File}: \"{OutsideText.Escape(level.Name)}\" from above ({Number(plan.Length)} long, {Number(level.Track.Width)} wide)");
         plot.XLabel("world units (right)");
         plot.YLabel("world units (ahead)");
 

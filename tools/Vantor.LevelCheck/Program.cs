@@ -35,7 +35,7 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine("error: " + QuotedText.Escape(e.Message, 200));
+                errors.WriteLine("error: " + OutsideText.Escape(e.Message, 200));
                 return 1;
             }
             output.WriteLine("schema: " + options.Schema);
@@ -61,7 +61,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The settings folder vanishing mid-check, say: one line, not a trace.
-            errors.WriteLine("error: " + QuotedText.Escape(e.Message, 200));
+            errors.WriteLine("error: " + OutsideText.Escape(e.Message, 200));
             return 1;
         }
         finally
@@ -86,7 +86,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine("error: " + QuotedText.Escape(e.Message, 200));
+            errors.WriteLine("error: " + OutsideText.Escape(e.Message, 200));
             return 1;
         }
 

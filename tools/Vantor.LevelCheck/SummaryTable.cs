@@ -3,6 +3,7 @@ using System.Text;
 using Vantor.Autoplay;
 using Vantor.DataFiles;
 using Vantor.Levels;
+using Vantor.Engine;
 
 namespace Vantor.LevelCheck;
 
@@ -34,7 +35,7 @@ internal static class SummaryTable
                 text.Append('\n');
                 continue;
             }
-            text.Append(report.File).Append(" \"").Append(QuotedText.Escape(report.Level!.Name)).Append("\": completed ")
+            text.Append(report.File).Append(" \"").Append(OutsideText.Escape(report.Level!.Name)).Append("\": completed ")
                 .Append(report.CompletedRuns).Append(" of ").Append(report.BotRuns.Count)
                 .Append(" by the ").Append(report.Skill).Append(" bot")
                 .Append(report.NeverCompleted ? " (NEVER COMPLETED)" : "")

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
+using Vantor.Engine;
 
 namespace Vantor.DataFiles;
 
@@ -162,7 +163,7 @@ public static class JsonText
     /// <summary>Property names as the readers join them; outside text, so escaped.</summary>
     public static string Join(string path, string name)
     {
-        string shown = QuotedText.Escape(name);
+        string shown = OutsideText.Escape(name);
         return path.Length == 0 ? shown : path + "." + shown;
     }
 
@@ -176,7 +177,7 @@ public static class JsonText
         {
             first = first[..at].TrimEnd('.', ' ');
         }
-        return QuotedText.Escape(first, 160);
+        return OutsideText.Escape(first, 160);
     }
 
     /// <summary>Byte offsets to lines and columns: columns count characters as an editor does (a surrogate pair counts two).</summary>

@@ -1,11 +1,12 @@
 using System.Globalization;
+using Vantor.Engine;
 
 namespace Vantor.DataFiles;
 
 /// <summary>
 /// The wording of every rule a data file can break, in one place, so that one rule reads the
 /// same whichever file, field or tool reports it. Outside text in a rule goes through
-/// <see cref="QuotedText"/>.
+/// <see cref="OutsideText"/>.
 /// </summary>
 public static class RuleText
 {
@@ -33,7 +34,7 @@ public static class RuleText
 
     public static string OneOf(IReadOnlyList<string> options, string got, string? suggestion)
     {
-        string rule = $"must be one of {string.Join(", ", options)} (got \"{QuotedText.Escape(got)}\")";
+        string rule = $"must be one of {string.Join(", ", options)} (got \"{OutsideText.Escape(got)}\")";
         return suggestion == null ? rule : rule + $"; did you mean {suggestion}?";
     }
 
@@ -62,7 +63,7 @@ public static class RuleText
 
     public const string Missing = "is missing";
 
-    public static string CannotRead(string reason) => "cannot be read: " + QuotedText.Escape(reason, 200);
+    public static string CannotRead(string reason) => "cannot be read: " + OutsideText.Escape(reason, 200);
 
     /// <summary>A number as messages write it: plain up to three decimals, exponent form when very large or small.</summary>
     public static string Figure(double v) =>

@@ -1,4 +1,5 @@
 using Vantor.DataFiles;
+using Vantor.Engine;
 
 namespace Vantor.Levels;
 
@@ -23,9 +24,9 @@ public static class LevelLint
 
     public static void Check(LevelFile level, FileFaults faults)
     {
-        if (!QuotedText.IsPlain(level.Name))
+        if (OutsideText.Escape(level.Name, level.Name.Length) != level.Name)
         {
-            faults.Warn("name", $"{RuleText.ControlCharacters} (\"{QuotedText.Escape(level.Name)}\"); they reach the screen and terminals raw");
+            faults.Warn("name", $"{RuleText.ControlCharacters} (\"{OutsideText.Escape(level.Name)}\"); they reach the screen and terminals raw");
         }
         float length = level.Track.Length;
         for (int i = 0; i < level.Notes.Count; i++)

@@ -31,8 +31,8 @@ public static class LevelLoader
     /// <exception cref="ContentException">The folder is missing, a file, unreadable or holds no level files.</exception>
     public static IReadOnlyList<(string Path, string Label)> ListFolder(string directory)
     {
-        string folder = QuotedText.Escape(DataFolder.Label(directory));
-        string full = QuotedText.Escape(Path.GetFullPath(directory), 200);
+        string folder = OutsideText.Escape(DataFolder.Label(directory));
+        string full = OutsideText.Escape(Path.GetFullPath(directory), 200);
         if (File.Exists(directory))
         {
             throw new ContentException($"{folder}: is a file, not a folder of level files ({full})");
@@ -59,7 +59,7 @@ public static class LevelLoader
         var files = new List<(string, string)>(paths.Length);
         foreach (string path in paths)
         {
-            files.Add((path, folder + "/" + QuotedText.Escape(Path.GetFileName(path))));
+            files.Add((path, folder + "/" + OutsideText.Escape(Path.GetFileName(path))));
         }
         return files;
     }

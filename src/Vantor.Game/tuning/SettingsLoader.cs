@@ -143,7 +143,7 @@ public static partial class SettingsLoader
         }
         if (!HexColour().IsMatch(text))
         {
-            r.Fault(r.FieldPath(name), $"must be a colour like #RRGGBB (got \"{QuotedText.Escape(text)}\")");
+            r.Fault(r.FieldPath(name), $"must be a colour like #RRGGBB (got \"{OutsideText.Escape(text)}\")");
             return default;
         }
         return Color.FromHex(text);
@@ -154,7 +154,7 @@ public static partial class SettingsLoader
 
     private static T Read<T>(string directory, string name, Func<ReadOnlyMemory<byte>, string, T> parse)
     {
-        string label = QuotedText.Escape(DataFolder.Label(directory)) + "/" + name;
+        string label = OutsideText.Escape(DataFolder.Label(directory)) + "/" + name;
         string path = Path.Combine(directory, name);
         return parse(DataFileBytes.Read(path, label), label);
     }

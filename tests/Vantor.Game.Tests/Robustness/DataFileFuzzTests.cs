@@ -3,6 +3,7 @@ using Vantor.DataFiles;
 using Vantor.Levels;
 using Vantor.SceneAssembly;
 using Vantor.Tuning;
+using Vantor.Engine;
 
 namespace Vantor.Game.Tests.Robustness;
 
@@ -85,7 +86,7 @@ public class DataFileFuzzTests
                 }
                 catch (Exception e)
                 {
-                    Assert.Fail($"{label} case {n}: {e.GetType().Name}: {e.Message}\n{QuotedText.Escape(Encoding.UTF8.GetString(bytes), 2000)}");
+                    Assert.Fail($"{label} case {n}: {e.GetType().Name}: {e.Message}\n{OutsideText.Escape(Encoding.UTF8.GetString(bytes), 2000)}");
                 }
             }
         }

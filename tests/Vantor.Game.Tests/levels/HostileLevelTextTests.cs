@@ -2,6 +2,7 @@ using System.Text;
 using Vantor.DataFiles;
 using Vantor.Levels;
 using Vantor.Tuning;
+using Vantor.Engine;
 
 namespace Vantor.Game.Tests;
 
@@ -36,7 +37,7 @@ public class HostileLevelTextTests
     {
         ContentException e = Assert.Throws<ContentException>(() => LevelFileParser.Parse(json, File));
 
-        Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), $"{what}: {QuotedText.Escape(e.Message, 400)}");
+        Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), $"{what}: {OutsideText.Escape(e.Message, 400)}");
         AssertSafeLines(e);
     }
 
@@ -94,7 +95,7 @@ public class HostileLevelTextTests
         {
             Assert.Matches(@"^[^:]+\.json(:\d+:\d+)?: ", line);
             Assert.DoesNotContain(line, c => char.IsControl(c) || char.IsSurrogate(c));
-            Assert.True(line.Length < 400, QuotedText.Escape(line, 200));
+            Assert.True(line.Length < 400, OutsideText.Escape(line, 200));
         }
     }
 }

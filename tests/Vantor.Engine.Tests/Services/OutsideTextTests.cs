@@ -1,9 +1,7 @@
-using Vantor.DataFiles;
-
-namespace Vantor.Game.Tests;
+namespace Vantor.Engine.Tests.Services;
 
 /// <summary>The one escaping of outside text in messages: controls written as escapes, pairs kept, long text cut.</summary>
-public class QuotedTextTests
+public class OutsideTextTests
 {
     [Theory]
     [InlineData("plain text", "plain text")]
@@ -17,7 +15,7 @@ public class QuotedTextTests
     [InlineData("café", "café")]
     public void ControlCharacters_AreEscaped_OtherTextKept(string text, string shown)
     {
-        Assert.Equal(shown, QuotedText.Escape(text));
+        Assert.Equal(shown, OutsideText.Escape(text));
     }
 
     [Fact]
@@ -26,39 +24,21 @@ public class QuotedTextTests
         // Built in code: an attribute's string cannot carry a lone surrogate.
         string text = "lone " + (char)0xD800 + " high, " + (char)0xDC01 + " low";
 
-        Assert.Equal("lone \\ud800 high, \\udc01 low", QuotedText.Escape(text));
+        Assert.Equal("lone \\ud800 high, \\udc01 low", OutsideText.Escape(text));
     }
 
     [Fact]
     public void LongText_IsCutTo80Characters_WithItsLength()
     {
-        string shown = QuotedText.Escape(new string('x', 10_000));
-
-        Assert.Equal(new string('x', 80) + "... (10,000 characters)", shown);
+        Assert.Equal(new string('x', 80) + "... (10,000 characters)", OutsideText.Escape(new string('x', 10_000)));
     }
 
     [Fact]
     public void CutNeverSplitsASurrogatePair()
     {
-        string text = new string('a', 79) + "\ud83d\ude00" + "tail";
-
-        string shown = QuotedText.Escape(text);
+        string shown = OutsideText.Escape(new string('a', 79) + "\ud83d\ude00" + "tail");
 
         Assert.StartsWith(new string('a', 79) + "...", shown);
         Assert.DoesNotContain(shown, char.IsSurrogate);
-    }
-
-    [Theory]
-    [InlineData("rowSpacng", "rowSpacing")]
-    [InlineData("lenght", "length")]
-    [InlineData("ROWS", "rows")]
-    [InlineData("blok", "block")]
-    [InlineData("colour", null)]
-    [InlineData("x", null)]
-    public void NearestName_SuggestsOnlyACloseName(string name, string? expected)
-    {
-        string[] known = { "distance", "offset", "rows", "columns", "rowSpacing", "columnSpacing", "length", "block", "bar", "blade" };
-
-        Assert.Equal(expected, NearestName.Find(name, known));
     }
 }
