@@ -63,6 +63,9 @@ public partial class Hand : Behaviour
     // Set while the tickets' winnings come in as notes, so they are not counted as picked up.
     private bool _collectingWinnings;
 
+    // Ticket winnings the rewards routine has still to put on the stack; the finish deal waits for them.
+    private int _winningsDue;
+
     internal IReadOnlyList<Node> Moneys => moneys;
 
     protected override void Start()

@@ -7,7 +7,7 @@ namespace Vantor.Game.Tests;
 /// <summary>
 /// The completed card's breakdown tells the run as it was: over every bundled level played by the
 /// bot, its lines add up to its BANKED line, which is the change in the stored currency over the
-/// level; the level's best is stored, and "NEW BEST!" shows only when it was beaten.
+/// level, and no note the tickets paid is left in the hand; the level's best is stored, and "NEW BEST!" shows only when it was beaten.
 /// </summary>
 public class RunBreakdownTests
 {
@@ -36,6 +36,8 @@ public class RunBreakdownTests
             RunTally tally = run.Hand.Tally;
             Assert.Equal(tally.StartNotes + tally.NotesCollected - tally.NotesLost, tally.StartNotes + tally.NotesCollected - GameHarness.KnockedOffNotes());
             Assert.Equal(run.Hand.RewardMultiplier, tally.Multiplier);
+            // Winnings that reach the stack after the deal began are dealt and banked too.
+            Assert.True(tally.NotesLeftInHand == 0, $"level {level + 1}: {tally.NotesLeftInHand} won notes left in the hand");
             // The first completion of a level that banked something is its first best.
             Assert.Equal(banked > 0, breakdown.ShowsNewBest);
             Assert.Equal((int)banked, run.Prefs.GetInt(LevelBests.Key(level)));
