@@ -26,6 +26,17 @@ internal sealed unsafe class GpuMesh
 
     public float BoundsRadius { get; private set; }
 
+    /// <summary>
+    /// True when the mesh is flat (every vertex at one height) and its triangles fill its
+    /// bounding rectangle, as a ground plane does: what it hides can be worked out from its
+    /// four corners (<see cref="FlatMin"/>, <see cref="FlatMax"/>).
+    /// </summary>
+    public bool FillsFlatRectangle { get; private set; }
+
+    public Vector3 FlatMin { get; private set; }
+
+    public Vector3 FlatMax { get; private set; }
+
     public void Upload(EngineMesh source)
     {
         Version = source.Version;
@@ -48,6 +59,9 @@ internal sealed unsafe class GpuMesh
         (Vector3 min, Vector3 max) = source.Bounds();
         BoundsCenter = (min + max) * 0.5f;
         BoundsRadius = Vector3.Distance(min, max) * 0.5f;
+        FillsFlatRectangle = FillsRectangle(v, tris, min, max);
+        FlatMin = min;
+        FlatMax = max;
 
         bool indexed = v.Length <= ushort.MaxValue;
         int vertexCount = indexed ? v.Length : valid * 3;
@@ -112,6 +126,31 @@ internal sealed unsafe class GpuMesh
         _mesh = default;
         Empty = true;
         Version = -1;
+    }
+
+    /// <summary>Flat within a millionth of its size, and the triangles' areas add up to the rectangle's.</summary>
+    private static bool FillsRectangle(Vector3[] v, int[] tris, Vector3 min, Vector3 max)
+    {
+        float sizeX = max.X - min.X;
+        float sizeZ = max.Z - min.Z;
+        if (sizeX <= 0f || sizeZ <= 0f || max.Y - min.Y > 1e-6f * Math.Max(sizeX, sizeZ))
+        {
+            return false;
+        }
+        double area = 0;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            if (!InRange(tris[t], v.Length) || !InRange(tris[t + 1], v.Length) || !InRange(tris[t + 2], v.Length))
+            {
+                continue;
+            }
+            Vector3 a = v[tris[t]];
+            Vector3 b = v[tris[t + 1]];
+            Vector3 c = v[tris[t + 2]];
+            area += Math.Abs((b.X - a.X) * (double)(c.Z - a.Z) - (c.X - a.X) * (double)(b.Z - a.Z)) * 0.5;
+        }
+        double rect = sizeX * (double)sizeZ;
+        return Math.Abs(area - rect) <= rect * 1e-4;
     }
 
     private static bool InRange(int index, int count) => (uint)index < (uint)count;

@@ -31,6 +31,7 @@ internal sealed unsafe partial class Renderer
             _liveBatches[i].SortKey = float.MaxValue;
         }
         _transparentCount = 0;
+        _skyCoverArea = 0f;
         BeginCollectEffects();
         BeginCollectCanvas();
         for (int i = 0; i < scene.RootCount; i++)
@@ -122,6 +123,10 @@ internal sealed unsafe partial class Renderer
             return;
         }
 
+        if (gpu.FillsFlatRectangle)
+        {
+            NoteSkyCover(gpu, world);
+        }
         if (!_batches.TryGetValue((mesh, material), out InstanceBatch? batch))
         {
             batch = new InstanceBatch(gpu, material);
