@@ -33,6 +33,15 @@ internal sealed unsafe class GpuMesh
     /// </summary>
     public bool FillsFlatRectangle { get; private set; }
 
+    /// <summary>Every vertex has the same normal: the lighting is the same at every pixel but for the view's angle.</summary>
+    public bool UniformNormal { get; private set; }
+
+    /// <summary>The mesh carries vertex colours (without them GL feeds white).</summary>
+    public bool HasColors { get; private set; }
+
+    /// <summary>No vertex colour is see-through (true without vertex colours: GL feeds white).</summary>
+    public bool OpaqueColors { get; private set; } = true;
+
     public Vector3 FlatMin { get; private set; }
 
     public Vector3 FlatMax { get; private set; }
@@ -62,6 +71,7 @@ internal sealed unsafe class GpuMesh
         FillsFlatRectangle = FillsRectangle(v, tris, min, max);
         FlatMin = min;
         FlatMax = max;
+        UniformNormal = AllEqual(source.Normals, v.Length);
 
         bool indexed = v.Length <= ushort.MaxValue;
         int vertexCount = indexed ? v.Length : valid * 3;
@@ -70,6 +80,15 @@ internal sealed unsafe class GpuMesh
         _mesh.AllocNormals();
         _mesh.AllocTexCoords();
         bool hasColors = source.Colors.Length == v.Length;
+        HasColors = hasColors;
+        OpaqueColors = true;
+        if (hasColors)
+        {
+            foreach (Vantor.Engine.Rendering.Color c in source.Colors)
+            {
+                OpaqueColors &= c.A >= 1f;
+            }
+        }
         if (hasColors)
         {
             _mesh.AllocColors();
@@ -126,6 +145,24 @@ internal sealed unsafe class GpuMesh
         _mesh = default;
         Empty = true;
         Version = -1;
+    }
+
+    /// <summary>True when the mesh has a normal for every vertex and they are all exactly the same.</summary>
+    private static bool AllEqual(Vector3[] normals, int vertexCount)
+    {
+        if (normals.Length < vertexCount || vertexCount == 0)
+        {
+            return false;
+        }
+        Vector3 first = normals[0];
+        for (int i = 1; i < vertexCount; i++)
+        {
+            if (normals[i] != first)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Flat within a millionth of its size, and the triangles' areas add up to the rectangle's.</summary>

@@ -170,6 +170,10 @@ internal sealed unsafe partial class Renderer : IDisposable
         _cache.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        foreach (LitShader? variant in _variants)
+        {
+            variant?.Dispose();
+        }
         UnloadTexture(_white);
     }
 }
