@@ -96,6 +96,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         Stats = default;
         _cache.BeginFrame();
         _labelTexts.BeginFrame();
+        _outlined.BeginFrame();
         int width = GetScreenWidth();
         int height = GetScreenHeight();
         if (Passes.Enabled)
