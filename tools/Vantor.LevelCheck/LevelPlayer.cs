@@ -1,6 +1,8 @@
 using Vantor.Autoplay;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.Settings;
 using Vantor.SceneAssembly;
 
 namespace Vantor.LevelCheck;
@@ -14,8 +16,8 @@ namespace Vantor.LevelCheck;
 /// </summary>
 internal static class LevelPlayer
 {
-    /// <summary>Frames before a run that never starts or never ends is given up (the session's own cap is in game seconds).</summary>
-    public const int MaxFrames = 60 * ((int)AutoplaySession.MaxAttemptSeconds + 60);
+    /// <summary>Frames before a run of <paramref name="level"/> that never starts or never ends is given up (the session's own cap is in game seconds).</summary>
+    public static int MaxFrames(LevelFile level, PlayerSettings player) => 60 * ((int)AttemptBudget.Seconds(level, player) + 60);
 
     public static LevelRun Play(GameContent content, int index, int seed, bool steers)
     {
@@ -34,7 +36,8 @@ internal static class LevelPlayer
         AutoplayBot bot = AutoplayBot.Attach(parts, seed, steers);
         AutoplaySession session = AutoplaySession.Attach(parts, bot, 1);
         RunWatcher watcher = bot.Owner.AddComponent(new RunWatcher());
-        for (int frame = 0; frame < MaxFrames && session.Attempts.Count == 0; frame++)
+        int maxFrames = MaxFrames(content.Levels[index % content.Levels.Count], content.Player);
+        for (int frame = 0; frame < maxFrames && session.Attempts.Count == 0; frame++)
         {
             host.Step();
         }
