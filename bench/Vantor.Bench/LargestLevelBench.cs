@@ -35,6 +35,7 @@ internal static class LargestLevelBench
             Analytics = new MemoryAnalytics(),
             Haptics = new RecordingHaptics(),
             Seed = seed,
+            QuietRuns = true,
         });
         AutoplayBot bot = AutoplayBot.Attach(parts, seed);
         host.Step();

@@ -85,6 +85,7 @@ public static class ScreensBench
                 Analytics = new MemoryAnalytics(),
                 Haptics = new RecordingHaptics(),
                 Seed = seed,
+                QuietRuns = true,
             });
             AutoplayBot.Attach(parts, seed);
             probe.Parts = parts;
