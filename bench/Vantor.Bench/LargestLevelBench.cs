@@ -65,6 +65,7 @@ internal static class LargestLevelBench
         int gcAtFinish = -1;
         int completedBefore = bot.LevelsCompleted;
         var stages = new double[6];
+        double[] reloadStages = stages;
         for (int frame = 0; frame < MaxFrames; frame++)
         {
             bool wasPlaying = GameManager.IsPlaying;
@@ -89,6 +90,10 @@ internal static class LargestLevelBench
             }
             float distance = LevelManager.Instance.playerController.playerMovement.distTravaled;
             int slowest = Slowest(stages);
+            if (samples.Count == 0)
+            {
+                reloadStages = (double[])stages.Clone();
+            }
             samples.Add(new Sample(ms, bytes, distance, GameManager.IsPlaying, bot.Phase, (FrameStage)slowest, stages[slowest]));
             if (bot.LevelsCompleted > completedBefore)
             {
@@ -97,6 +102,7 @@ internal static class LargestLevelBench
             }
         }
         Report(samples, gcAtRunStart, gcAtFinish);
+        Console.WriteLine("the reload frame's stages: " + string.Join(", ", Enumerable.Range(0, 5).Select(i => FormattableString.Invariant($"{(FrameStage)i} {reloadStages[i]:0.00} ms"))));
     }
 
     private static void Report(List<Sample> samples, int gcAtRunStart, int gcAtFinish)
