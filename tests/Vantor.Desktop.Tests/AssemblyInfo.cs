@@ -1,3 +1,3 @@
-// Headless runs build the real game scene, whose static state (singletons, level events, the
-// playing flag) is process-wide, and some tests swap Console.Error or the log's echo: one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel; each game scene lives in its own engine. Those that share
+// something of the whole process or machine (a display, wall-time moments) sit in one of
+// TestCollections' collections and say why; the console's streams are taken through ConsoleCapture.

@@ -1,2 +1,1 @@
-// The checker plays the real game scene, whose static state is process-wide: one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: each level the checker plays runs in its own engine.

@@ -40,7 +40,8 @@ internal static partial class KitScene
     public static KitParts Create(EngineInstance engine, bool show = false)
     {
         engine.MakeCurrent();
-        GameStatics.Reset();
+        // A kit built anew in a running engine starts without the managers of the scene before.
+        engine.ClearLocals();
         Scene scene = engine.Scene;
         var parts = new KitParts();
 

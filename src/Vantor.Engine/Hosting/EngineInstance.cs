@@ -69,6 +69,9 @@ public sealed partial class EngineInstance
 
     public Rng Rng { get; }
 
+    /// <summary>The values this engine holds for the game's <see cref="EngineLocal{T}"/> fields.</summary>
+    internal EngineLocals Locals { get; } = new();
+
     /// <summary>
     /// The share of particles every effect emits, 0 to 1 (a player's reduced-motion choice thins
     /// bursts and rates); a burst that would emit any still emits at least one.
@@ -90,6 +93,12 @@ public sealed partial class EngineInstance
     }
 
     public void MakeCurrent() => t_current = this;
+
+    /// <summary>
+    /// Returns every <see cref="EngineLocal{T}"/> of this engine to its initial value: what a game
+    /// built anew in a running engine (a live reload) starts from, as a fresh engine would.
+    /// </summary>
+    public void ClearLocals() => Locals.Clear();
 
     /// <summary>Clears the thread's current engine if it is this one.</summary>
     public void Release()

@@ -17,21 +17,27 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Whether Space and S work on the time scale; a player's game leaves them off (Space is a play key then).</summary>
     public bool devKeys;
 
-    /// <summary>True while a level runs. Only the level manager writes it.</summary>
-    public static bool IsPlaying { get; set; }
+    // Both belong to the running engine, as the registered manager does.
+    private static readonly EngineLocal<bool> s_isPlaying = new();
+    private static readonly EngineLocal<GameManager?> s_instance = new();
 
-    /// <summary>The first manager created; kept apart from <c>Instance</c> by design.</summary>
-    public static GameManager? instance;
+    /// <summary>True while a level of the running engine runs. Only the level manager writes it.</summary>
+    public static bool IsPlaying
+    {
+        get => s_isPlaying.Value;
+        set => s_isPlaying.Value = value;
+    }
+
+    /// <summary>The first manager created in the running engine; kept apart from <c>Instance</c> by design.</summary>
+    public static GameManager? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public static GameSettings GameSettings => Instance.gameSettings;
 
     public static PlayerSettings PlayerSettings => Instance.playerSettings;
-
-    internal static void ResetStatics()
-    {
-        IsPlaying = false;
-        instance = null;
-    }
 
     protected override void Awake()
     {

@@ -21,31 +21,46 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     public SpinCam spinCam = null!;
 
+    // The events' subscribers, the current level and Thrash belong to the running engine, as the
+    // registered manager does: two games in one process never share them.
+    private static readonly EngineLocal<LevelState> s_state = new(static () => new LevelState());
+
     /// <summary>Raised as the last step of a load; subscribers are the new player's and the cameras'.</summary>
-    public static event Action? OnLevelLoaded;
+    public static event Action? OnLevelLoaded
+    {
+        add => s_state.Value.Loaded += value;
+        remove => s_state.Value.Loaded -= value;
+    }
 
-    public static event Action? OnLevelStarted;
+    public static event Action? OnLevelStarted
+    {
+        add => s_state.Value.Started += value;
+        remove => s_state.Value.Started -= value;
+    }
 
-    public static event Action<bool>? OnLevelStopped;
+    public static event Action<bool>? OnLevelStopped
+    {
+        add => s_state.Value.Stopped += value;
+        remove => s_state.Value.Stopped -= value;
+    }
 
     public List<ObjectTemplate<Level>> levelTemplates = new();
 
-    public static Level CurrentLevel { get; private set; } = null!;
+    public static Level CurrentLevel
+    {
+        get => s_state.Value.CurrentLevel!;
+        private set => s_state.Value.CurrentLevel = value;
+    }
 
-    public static Node Thrash { get; private set; } = null!;
+    public static Node Thrash
+    {
+        get => s_state.Value.Thrash!;
+        private set => s_state.Value.Thrash = value;
+    }
 
     private CyclingList<ObjectTemplate<Level>> _levels = new();
 
     public static int TotalLevelCount => Instance.levelTemplates.Count;
-
-    internal static void ResetStatics()
-    {
-        OnLevelLoaded = null;
-        OnLevelStarted = null;
-        OnLevelStopped = null;
-        CurrentLevel = null!;
-        Thrash = null!;
-    }
 
     protected override void Awake()
     {
@@ -97,7 +112,7 @@ public class LevelManager : MonoSingleton<LevelManager>
         CameraManager.Instance.Init(playerController.tracker, playerController.tracker2);
         UIManager.GameUI.SetLevelCountText(LevelLabel(index));
         UIManager.HomeUI.Show();
-        OnLevelLoaded?.Invoke();
+        s_state.Value.Loaded?.Invoke();
     }
 
     /// <summary>Starts the loaded level unless one is already running.</summary>
@@ -108,7 +123,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             return;
         }
         GameManager.IsPlaying = true;
-        OnLevelStarted?.Invoke();
+        s_state.Value.Started?.Invoke();
         EngineInstance.Current.Analytics.Progression(ProgressionStatus.Start, ProgressionName());
     }
 
@@ -139,7 +154,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             status = ProgressionStatus.Fail;
         }
         engine.Analytics.Progression(status, ProgressionName());
-        OnLevelStopped?.Invoke(isSuccess);
+        s_state.Value.Stopped?.Invoke(isSuccess);
     }
 
     /// <summary>"Level " and the one-based number of a stored index; the number keeps counting past the last level.</summary>
@@ -147,4 +162,13 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     private static string ProgressionName() =>
         "Level-" + (PrefsManager.Instance.GetLevelIndex() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private sealed class LevelState
+    {
+        public Action? Loaded;
+        public Action? Started;
+        public Action<bool>? Stopped;
+        public Level? CurrentLevel;
+        public Node? Thrash;
+    }
 }

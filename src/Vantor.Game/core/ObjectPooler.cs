@@ -25,13 +25,17 @@ public class ObjectPooler : MonoSingleton<ObjectPooler>
         public int size = 1;
     }
 
-    public static event Action? OnObjectSpawned;
+    private static readonly EngineLocal<Action?> s_onObjectSpawned = new();
+
+    public static event Action? OnObjectSpawned
+    {
+        add => s_onObjectSpawned.Value += value;
+        remove => s_onObjectSpawned.Value -= value;
+    }
 
     public List<Pool> pools = new();
 
     private Dictionary<string, Queue<PoolObject>> _poolDictionary = new();
-
-    internal static void ResetStatics() => OnObjectSpawned = null;
 
     protected override void Awake()
     {
@@ -122,7 +126,7 @@ public class ObjectPooler : MonoSingleton<ObjectPooler>
     {
         obj.Node.SetParent(parent, keepWorld: true);
         obj.Owner.SetActive(true);
-        OnObjectSpawned?.Invoke();
+        s_onObjectSpawned.Value?.Invoke();
         return obj;
     }
 }

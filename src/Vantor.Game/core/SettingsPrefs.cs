@@ -34,31 +34,34 @@ public static class SettingsPrefs
     private static readonly float[] s_volumes = { 0.3f, 0.6f, 1f };
     private static readonly float[] s_steering = { 0.7f, 1f, 1.4f };
 
-    private static readonly int[] s_values = new int[5];
+    // The cache and the mute flag belong to the running engine: a new engine starts from the
+    // defaults, and two games in one process keep their choices apart.
+    private static readonly EngineLocal<Cache> s_cache = new(static () => new Cache());
 
-    static SettingsPrefs()
-    {
-        ResetToDefaults();
-    }
+    private static int[] Values => s_cache.Value.Values;
 
-    public static bool SoundOn => s_values[(int)Setting.Sound] != 0;
+    public static bool SoundOn => Values[(int)Setting.Sound] != 0;
 
     /// <summary>
     /// Sound is off for this run whatever the stored setting says (the host was told to be
     /// silent); the stored setting stays as it is for the next run. Set by the scene build,
     /// never stored.
     /// </summary>
-    public static bool SoundMuted { get; set; }
+    public static bool SoundMuted
+    {
+        get => s_cache.Value.Muted;
+        set => s_cache.Value.Muted = value;
+    }
 
-    public static bool HapticsOn => s_values[(int)Setting.Haptics] != 0;
+    public static bool HapticsOn => Values[(int)Setting.Haptics] != 0;
 
-    public static bool ReduceMotion => s_values[(int)Setting.ReduceMotion] != 0;
+    public static bool ReduceMotion => Values[(int)Setting.ReduceMotion] != 0;
 
     /// <summary>The master volume the settings ask for: 0 with sound off or muted, else the volume step's level.</summary>
-    public static float Volume => SoundOn && !SoundMuted ? s_volumes[s_values[(int)Setting.Volume]] : 0f;
+    public static float Volume => SoundOn && !SoundMuted ? s_volumes[Values[(int)Setting.Volume]] : 0f;
 
     /// <summary>The factor on the tuned steering sensitivity; 1 at the middle step.</summary>
-    public static float SteeringFactor => s_steering[s_values[(int)Setting.Steering]];
+    public static float SteeringFactor => s_steering[Values[(int)Setting.Steering]];
 
     /// <summary>How many values a setting takes: 2 for a switch (0 off, 1 on), <see cref="Steps"/> for a step.</summary>
     public static int ValueCount(Setting setting) =>
@@ -84,16 +87,16 @@ public static class SettingsPrefs
         _ => throw new ArgumentOutOfRangeException(nameof(setting)),
     };
 
-    public static int Get(Setting setting) => s_values[(int)setting];
+    public static int Get(Setting setting) => Values[(int)setting];
 
     /// <summary>Reads every setting from <paramref name="store"/>; absent keys take their defaults.</summary>
     public static void Load(IPreferences store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        for (int i = 0; i < s_values.Length; i++)
+        for (int i = 0; i < Values.Length; i++)
         {
             var setting = (Setting)i;
-            s_values[i] = Clamp(setting, store.GetInt(Key(setting), Default(setting)));
+            Values[i] = Clamp(setting, store.GetInt(Key(setting), Default(setting)));
         }
     }
 
@@ -101,7 +104,7 @@ public static class SettingsPrefs
     public static void Set(Setting setting, int value)
     {
         int clamped = Clamp(setting, value);
-        s_values[(int)setting] = clamped;
+        Values[(int)setting] = clamped;
         EngineInstance.Current.Preferences.SetInt(Key(setting), clamped);
     }
 
@@ -112,11 +115,24 @@ public static class SettingsPrefs
     public static void ResetToDefaults()
     {
         SoundMuted = false;
-        for (int i = 0; i < s_values.Length; i++)
-        {
-            s_values[i] = Default((Setting)i);
-        }
+        Defaults(Values);
     }
 
     private static int Clamp(Setting setting, int value) => Math.Clamp(value, 0, ValueCount(setting) - 1);
+
+    private static void Defaults(int[] values)
+    {
+        for (int i = 0; i < values.Length; i++)
+        {
+            values[i] = Default((Setting)i);
+        }
+    }
+
+    private sealed class Cache
+    {
+        public readonly int[] Values = new int[5];
+        public bool Muted;
+
+        public Cache() => Defaults(Values);
+    }
 }

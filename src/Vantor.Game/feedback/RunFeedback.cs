@@ -1,3 +1,5 @@
+using Vantor.Engine;
+
 namespace Vantor.Utility;
 
 /// <summary>
@@ -6,10 +8,10 @@ namespace Vantor.Utility;
 /// </summary>
 public class RunFeedback : MonoSingleton<RunFeedback>
 {
-    private static readonly FeedbackTiming s_standalone = new();
+    private static readonly EngineLocal<FeedbackTiming> s_standalone = new(static () => new FeedbackTiming());
 
     public FeedbackTiming Timing { get; } = new();
 
     /// <summary>The scene's timing, or standard timing where no scene was built (a component tested alone).</summary>
-    public static FeedbackTiming Current => Instance is { } feedback ? feedback.Timing : s_standalone;
+    public static FeedbackTiming Current => Instance is { } feedback ? feedback.Timing : s_standalone.Value;
 }

@@ -16,8 +16,6 @@ public static class SettingsApplier
     /// <summary>The share of confetti, sparks and bursts left under reduced motion.</summary>
     public const float ReducedParticleDensity = 0.3f;
 
-    private static readonly List<VirtualCameraRig> s_rigs = new();
-
     public static void Apply(EngineInstance engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -29,12 +27,12 @@ public static class SettingsApplier
             // The run's pops, flashes and beats shortened and calmed.
             feedback.Timing.ReduceMotion = reduced;
         }
-        s_rigs.Clear();
-        engine.Scene.FindAll(s_rigs, includeInactive: true);
-        for (int i = 0; i < s_rigs.Count; i++)
+        // Called at a build and on a drawer change, never per frame: a list of its own is cheap.
+        var rigs = new List<VirtualCameraRig>();
+        engine.Scene.FindAll(rigs, includeInactive: true);
+        for (int i = 0; i < rigs.Count; i++)
         {
-            s_rigs[i].Noise.Enabled = !reduced;
+            rigs[i].Noise.Enabled = !reduced;
         }
-        s_rigs.Clear();
     }
 }

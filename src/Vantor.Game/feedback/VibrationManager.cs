@@ -6,17 +6,26 @@ using Vantor.Engine;
 /// </summary>
 public class VibrationManager : Behaviour
 {
-    /// <summary>Empty until the first manager wakes; callers rely on the scene having one.</summary>
-    public static VibrationManager instance = null!;
+    // Kept per engine, as the managers' registrations are.
+    private static readonly EngineLocal<VibrationManager?> s_instance = new();
+
+    /// <summary>Empty until the running engine's first manager wakes; callers rely on the scene having one.</summary>
+    public static VibrationManager instance
+    {
+        get => s_instance.Value!;
+        set => s_instance.Value = value;
+    }
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && SceneObject.IsAlive(instance.Owner))
+        EngineInstance engine = Owner.Scene.Engine;
+        VibrationManager? first = s_instance.Get(engine);
+        if (first != null && first != this && SceneObject.IsAlive(first.Owner))
         {
             Owner.Destroy();
             return;
         }
-        instance = this;
+        s_instance.Set(engine, this);
     }
 
     // Desktop has no fallback vibration or gamepad rumble to choose: a pulse is one preset, nothing else.

@@ -16,11 +16,29 @@ public class InputManager : Behaviour
 
     public const int ResolutionReferenceY = DragMapping.ReferenceHeight;
 
-    public static event Action<Vec2>? OnDrag;
+    private static readonly EngineLocal<Action<Vec2>?> s_onDrag = new();
 
-    public static event Action? OnPress;
+    public static event Action<Vec2>? OnDrag
+    {
+        add => s_onDrag.Value += value;
+        remove => s_onDrag.Value -= value;
+    }
 
-    public static event Action? OnRelease;
+    private static readonly EngineLocal<Action?> s_onPress = new();
+
+    public static event Action? OnPress
+    {
+        add => s_onPress.Value += value;
+        remove => s_onPress.Value -= value;
+    }
+
+    private static readonly EngineLocal<Action?> s_onRelease = new();
+
+    public static event Action? OnRelease
+    {
+        add => s_onRelease.Value += value;
+        remove => s_onRelease.Value -= value;
+    }
 
     private readonly DragMapping _mapping = new();
     private Camera? _mainCamera;
@@ -31,13 +49,6 @@ public class InputManager : Behaviour
 
     /// <summary>The drag conversion this manager uses; fakes of a finger convert back through it.</summary>
     public DragMapping Mapping => _mapping;
-
-    internal static void ResetStatics()
-    {
-        OnDrag = null;
-        OnPress = null;
-        OnRelease = null;
-    }
 
     protected override void Awake()
     {
@@ -64,20 +75,20 @@ public class InputManager : Behaviour
         Vec3 p = ViewportPointer();
         Vec2 delta = _mapping.ToDrag(new Vec2(p.X - _lastPosition.X, p.Y - _lastPosition.Y));
         _lastPosition = p;
-        OnDrag?.Invoke(delta);
+        s_onDrag.Value?.Invoke(delta);
     }
 
     private void OnPointerDown()
     {
         _lastPosition = ViewportPointer();
         _isPressing = true;
-        OnPress?.Invoke();
+        s_onPress.Value?.Invoke();
     }
 
     private void OnPointerUp()
     {
         _isPressing = false;
-        OnRelease?.Invoke();
+        s_onRelease.Value?.Invoke();
     }
 
     private Vec3 ViewportPointer()

@@ -36,7 +36,9 @@ public static partial class GameSceneBuilder
         GameContent content = options.ResolveContent();
 
         engine.MakeCurrent();
-        GameStatics.Reset();
+        // A scene built anew in a running engine (a live reload) starts without the managers,
+        // subscribers and flags of the one before, as a fresh engine does.
+        engine.ClearLocals();
         ApplyServices(engine, options);
         // A new scene starts from the stored settings, not from what an earlier scene left on the engine.
         SettingsPrefs.Load(engine.Preferences);

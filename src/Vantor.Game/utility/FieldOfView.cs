@@ -34,13 +34,14 @@ public class FieldOfView : Behaviour
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
 
-    static FieldOfView()
-    {
-        GameStatics.Register(static () => OnAllHitChecked = null);
-    }
+    private static readonly EngineLocal<Action<Node?>?> s_onAllHitChecked = new();
 
-    /// <summary>Raised by every sensor after each check with the seen target, or null.</summary>
-    public static event Action<Node?>? OnAllHitChecked;
+    /// <summary>Raised by every sensor of the running engine after each check with the seen target, or null.</summary>
+    public static event Action<Node?>? OnAllHitChecked
+    {
+        add => s_onAllHitChecked.Value += value;
+        remove => s_onAllHitChecked.Value -= value;
+    }
 
     /// <summary>Raised by this sensor after each check with the seen target, or null.</summary>
     public event Action<Node?>? OnHitChecked;
@@ -119,7 +120,7 @@ public class FieldOfView : Behaviour
         _mesh.Triangles = _triangles;
         _mesh.MarkChanged();
 
-        OnAllHitChecked?.Invoke(detected);
+        s_onAllHitChecked.Value?.Invoke(detected);
         OnHitChecked?.Invoke(detected);
     }
 }

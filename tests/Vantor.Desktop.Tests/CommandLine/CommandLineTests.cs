@@ -124,16 +124,10 @@ public class CommandLineTests
     public void Main_BadFlag_ExitsWithCodeTwoAndPrintsUsage()
     {
         var err = new StringWriter();
-        TextWriter old = Console.Error;
-        Console.SetError(err);
         int code;
-        try
+        using (ConsoleCapture.Error(err))
         {
             code = Program.Main(new[] { "--frames", "abc" });
-        }
-        finally
-        {
-            Console.SetError(old);
         }
 
         Assert.Equal(2, code);

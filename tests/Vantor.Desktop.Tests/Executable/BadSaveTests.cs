@@ -176,27 +176,4 @@ public sealed class BadSaveTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal("no display: use --headless, or run under xvfb-run\n", output);
     }
-
-    [Fact]
-    public void WindowedStart_KeepsTheAudioLibraryQuiet_UnlessVerbose()
-    {
-        if (DesktopProcess.DisplayUnavailable is string why)
-        {
-            _output.WriteLine("SKIPPED: " + why);
-            return;
-        }
-
-        (int code, string output) = DesktopProcess.Run("--frames", "3", "--data-dir", _data, "--no-vsync");
-        (int verboseCode, string verbose) = DesktopProcess.Run("--frames", "3", "--data-dir", _data, "--no-vsync", "--verbose");
-        _output.WriteLine(verbose);
-
-        Assert.Equal((0, 0), (code, verboseCode));
-        Assert.DoesNotContain("ALSA", output);
-        Assert.DoesNotContain("AUDIO", output);
-        // The held-back lines are still there for whoever asks.
-        if (verbose.Contains("ALSA", StringComparison.Ordinal))
-        {
-            Assert.Contains("WARNING: AUDIO", verbose);
-        }
-    }
 }

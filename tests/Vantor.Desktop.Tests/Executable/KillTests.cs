@@ -12,6 +12,8 @@ namespace Vantor.Desktop.Tests;
 /// line torn by a kill; the events read before stay as they were. Halfway a torn line is put at
 /// the file's end as a kill mid-write leaves one, and the runs after it must write on past it.
 /// </summary>
+// Kills the executable at moments measured in wall time: another test's load would move them.
+[Collection(TestCollections.TimedKills)]
 public sealed class KillTests : IDisposable
 {
     private const int Kills = 10;

@@ -9,6 +9,8 @@ namespace Vantor.Desktop.Tests;
 /// the screenshot it writes. Without any display these tests report themselves skipped in their
 /// output and pass.
 /// </summary>
+// Opens real windows, under xvfb-run when there is no display.
+[Collection(TestCollections.Display)]
 public class WindowTests
 {
     private readonly ITestOutputHelper _output;
@@ -123,6 +125,34 @@ public class WindowTests
             {
                 Directory.Delete(dir, recursive: true);
             }
+        }
+    }
+
+    [Fact]
+    public void WindowedStart_KeepsTheAudioLibraryQuiet_UnlessVerbose()
+    {
+        if (DesktopProcess.DisplayUnavailable is string why)
+        {
+            _output.WriteLine("SKIPPED: " + why);
+            return;
+        }
+
+        string data = Path.Combine(Path.GetTempPath(), "vantor-quiet-" + Guid.NewGuid().ToString("N"));
+        (int code, string output) = DesktopProcess.Run("--frames", "3", "--data-dir", data, "--no-vsync");
+        (int verboseCode, string verbose) = DesktopProcess.Run("--frames", "3", "--data-dir", data, "--no-vsync", "--verbose");
+        _output.WriteLine(verbose);
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+
+        Assert.Equal((0, 0), (code, verboseCode));
+        Assert.DoesNotContain("ALSA", output);
+        Assert.DoesNotContain("AUDIO", output);
+        // The held-back lines are still there for whoever asks.
+        if (verbose.Contains("ALSA", StringComparison.Ordinal))
+        {
+            Assert.Contains("WARNING: AUDIO", verbose);
         }
     }
 

@@ -98,15 +98,15 @@ public sealed class AutoplayLevelsRunTests : IDisposable
     {
         var options = new DesktopOptions { Headless = true, Autoplay = true, Levels = levels, Report = report, DataDir = data, Seed = seed, LevelsDir = levelsDir };
         Log.WriteToStandardError = false;
-        TextWriter output = Console.Out;
         try
         {
-            Console.SetOut(TextWriter.Null);
-            return DesktopApp.RunHeadless(options, GameScene.WithContent(GameScene.LoadContent(options)));
+            using (ConsoleCapture.Out(TextWriter.Null))
+            {
+                return DesktopApp.RunHeadless(options, GameScene.WithContent(GameScene.LoadContent(options)));
+            }
         }
         finally
         {
-            Console.SetOut(output);
             Log.WriteToStandardError = true;
         }
     }

@@ -8,6 +8,8 @@ namespace Vantor.Desktop.Tests;
 /// still start the level from the home screen. Needs a display (or xvfb-run) and xdotool;
 /// without them it reports itself skipped and passes.
 /// </summary>
+// Clicks a real window with xdotool, under xvfb-run when there is no display.
+[Collection(TestCollections.Display)]
 public class WindowClickTests
 {
     private readonly ITestOutputHelper _output;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Vantor.Autoplay;
 using Vantor.Engine;
 using Vantor.Manager;
-using Vantor.SceneAssembly;
 
 namespace Vantor.Desktop.Tests;
 
@@ -18,22 +17,20 @@ public sealed class LiveReloadAutoplayTests : IDisposable
 
     private readonly WatchedFolder _folder = new();
     private readonly DesktopOptions _options;
+    private readonly WatchedGame _game;
     private readonly HeadlessHost _host;
     private readonly LiveReload _reload;
 
     public LiveReloadAutoplayTests()
     {
-        Log.WriteToStandardError = false;
         _folder.WriteLevel("level-01.json", "One", 30);
         _folder.WriteLevel("level-02.json", "Two", 35);
         _folder.WriteLevel("level-03.json", "Three", 30);
 
         _options = new DesktopOptions { LevelsDir = _folder.Levels, Seed = 4, Autoplay = true, Levels = Levels, Watch = true };
-        _host = new HeadlessHost(new EngineServices { Preferences = new MemoryPreferences(), Analytics = new MemoryAnalytics() });
-        _host.Engine.RethrowCallbackErrors = false;
-        DesktopApp.Prepare(_host.Engine, _options);
-        GameScene.WithContent(GameContent.Load(_folder.Levels, _folder.Settings))(_host.Engine, _options);
-        _reload = new LiveReload(_host.Engine, _options, _folder.Settings) { PollInterval = TimeSpan.Zero };
+        _game = new WatchedGame(_folder, _options);
+        _host = _game.Host;
+        _reload = _game.Reload;
     }
 
     /// <param name="moment">
@@ -69,7 +66,7 @@ public sealed class LiveReloadAutoplayTests : IDisposable
         AutoplaySession? session = GameScene.SessionFor(_host.Engine);
         Assert.NotNull(session);
         Assert.NotSame(before, session);
-        Assert.Equal(1, CountRoots(AutoplayBot.ObjectName));
+        Assert.Equal(1, _game.CountRoots(AutoplayBot.ObjectName));
         Assert.Equal(rows, session.Attempts);
         Assert.False(session.IsDone);
         AutoplayBot carried = _host.Engine.Scene.FindFirst<AutoplayBot>()!;
@@ -124,33 +121,11 @@ public sealed class LiveReloadAutoplayTests : IDisposable
     /// <summary>The host's end of an autoplay run: the line, the report file and the exit code.</summary>
     private int Finish(AutoplaySession session)
     {
-        TextWriter output = Console.Out;
-        try
+        using (ConsoleCapture.Out(TextWriter.Null))
         {
-            Console.SetOut(TextWriter.Null);
             return DesktopApp.FinishAutoplay(session, _options);
         }
-        finally
-        {
-            Console.SetOut(output);
-        }
     }
 
-    private int CountRoots(string name)
-    {
-        int n = 0;
-        for (int i = 0; i < _host.Engine.Scene.RootCount; i++)
-        {
-            n += _host.Engine.Scene.GetRoot(i).Name == name ? 1 : 0;
-        }
-        return n;
-    }
-
-    public void Dispose()
-    {
-        _reload.Dispose();
-        _host.Dispose();
-        Log.WriteToStandardError = true;
-        _folder.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }

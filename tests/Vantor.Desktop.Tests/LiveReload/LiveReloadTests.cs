@@ -1,6 +1,5 @@
 using Vantor.Engine;
 using Vantor.Manager;
-using Vantor.SceneAssembly;
 using Vantor.UI;
 
 namespace Vantor.Desktop.Tests;
@@ -13,22 +12,18 @@ namespace Vantor.Desktop.Tests;
 public sealed class LiveReloadTests : IDisposable
 {
     private readonly WatchedFolder _folder = new();
+    private readonly WatchedGame _game;
     private readonly HeadlessHost _host;
     private readonly LiveReload _reload;
 
     public LiveReloadTests()
     {
-        Log.WriteToStandardError = false;
         _folder.WriteLevel("level-01.json", "One", 40);
         _folder.WriteLevel("level-02.json", "Two", 50);
 
-        var options = new DesktopOptions { LevelsDir = _folder.Levels, Level = 1, Seed = 3 };
-        _host = new HeadlessHost(new EngineServices { Preferences = new MemoryPreferences(), Analytics = new MemoryAnalytics() });
-        _host.Engine.RethrowCallbackErrors = false;
-        DesktopApp.Prepare(_host.Engine, options);
-        GameScene.WithContent(GameContent.Load(_folder.Levels, _folder.Settings))(_host.Engine, options);
-        _host.Step(5);
-        _reload = new LiveReload(_host.Engine, options, _folder.Settings) { PollInterval = TimeSpan.Zero };
+        _game = new WatchedGame(_folder, new DesktopOptions { LevelsDir = _folder.Levels, Level = 1, Seed = 3 }, framesBeforeWatching: 5);
+        _host = _game.Host;
+        _reload = _game.Reload;
     }
 
     private static float PlayedLength => LevelManager.CurrentLevel.splinePath.Length;
@@ -49,7 +44,7 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Null(_reload.Banner);
         Assert.True(_reload.TakeRebuilt());
         // One game scene, not two: the old one's objects are gone.
-        Assert.Equal(1, CountRoots("LevelManager"));
+        Assert.Equal(1, _game.CountRoots("LevelManager"));
         Assert.Equal(0, _host.Engine.CallbackErrorCount);
     }
 
@@ -102,21 +97,5 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Equal(0, _host.Engine.CallbackErrorCount);
     }
 
-    private int CountRoots(string name)
-    {
-        int n = 0;
-        for (int i = 0; i < _host.Engine.Scene.RootCount; i++)
-        {
-            n += _host.Engine.Scene.GetRoot(i).Name == name ? 1 : 0;
-        }
-        return n;
-    }
-
-    public void Dispose()
-    {
-        _reload.Dispose();
-        _host.Dispose();
-        Log.WriteToStandardError = true;
-        _folder.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }

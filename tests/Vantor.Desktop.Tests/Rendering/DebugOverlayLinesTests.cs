@@ -46,6 +46,5 @@ public sealed class DebugOverlayLinesTests
         logger.Enabled = false;
         overlay.Gather(logger, 20f);
         Assert.Equal(0, overlay.Count);
-        GameStatics.Reset();
     }
 }

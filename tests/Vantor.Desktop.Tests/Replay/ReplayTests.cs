@@ -172,16 +172,10 @@ public sealed class ReplayTests : IDisposable
     private (int Code, string Output) Replay(ReplayRecording recording)
     {
         DesktopOptions options = RunReplayer.Check(recording, new DesktopOptions { Headless = true, Replay = RecordFile }, RecordFile);
-        TextWriter stdout = Console.Out;
         var output = new StringWriter();
-        Console.SetOut(output);
-        try
+        using (ConsoleCapture.Out(output))
         {
             return (DesktopApp.RunHeadless(options, GameScene.Build, recording), output.ToString());
-        }
-        finally
-        {
-            Console.SetOut(stdout);
         }
     }
 

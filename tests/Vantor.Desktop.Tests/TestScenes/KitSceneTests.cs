@@ -24,7 +24,6 @@ public sealed class KitSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
     }
 
     private string Line(string key) => _parts.Logger.DebugTexts[key];

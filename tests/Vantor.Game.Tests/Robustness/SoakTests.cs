@@ -12,6 +12,8 @@ namespace Vantor.Game.Tests;
 /// level's shared meshes are built at its first load and kept for the next). (The benchmark's <c>soak</c> mode
 /// runs the same for a thousand levels, with the progress in real files.)
 /// </summary>
+// Weighs the whole managed heap after full collections: no other test may allocate meanwhile.
+[Collection(WholeHeapCollection.Name)]
 public class SoakTests
 {
     private const int Levels = 50;

@@ -9,7 +9,7 @@ namespace Vantor.Game.Tests;
 /// <summary>
 /// The one way a game test gets its scene. A headless host with in-memory services a test can
 /// read (progress, haptics, analytics, and the engine's log, kept off standard error), either
-/// bare (<see cref="Bare"/>: clean game statics and nothing else, for a part tested on its own)
+/// bare (<see cref="Bare"/>: a fresh engine and nothing else, for a part tested on its own)
 /// or holding the real game scene (<see cref="Start"/>, <see cref="Run"/>), assembled by
 /// <see cref="GameSceneBuilder.Build"/> exactly as the desktop assembles it. Time advances by
 /// frames or seconds, or until a condition within a frame cap; input reaches the game as the
@@ -67,7 +67,7 @@ internal sealed partial class GameHarness : IDisposable
     /// <summary>Extra state a failed <see cref="RunUntil"/> reports, e.g. the bot's phase.</summary>
     public Func<string>? Describe { get; set; }
 
-    /// <summary>A headless engine with in-memory services and clean game statics, and no scene built.</summary>
+    /// <summary>A headless engine with in-memory services and a fresh engine (so no managers or subscribers), and no scene built.</summary>
     public static GameHarness Bare(int width = 1080, int height = 1920, float frameTime = 1f / 60f, int seed = 1234)
     {
         var prefs = new MemoryPreferences();
@@ -75,7 +75,6 @@ internal sealed partial class GameHarness : IDisposable
         var haptics = new RecordingHaptics();
         Log.WriteToStandardError = false;
         var host = new HeadlessHost(Services(prefs, analytics, haptics, seed), width, height) { FrameTime = frameTime };
-        GameStatics.Reset();
         return new GameHarness(host, prefs, analytics, haptics, null);
     }
 
@@ -189,7 +188,6 @@ internal sealed partial class GameHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
         Log.WriteToStandardError = true;
     }
 

@@ -19,6 +19,21 @@ internal static class TestLevels
     /// <summary>The bundled levels and settings, loaded once.</summary>
     public static GameContent Bundled => s_bundled.Value;
 
+    /// <summary>The index of every bundled level, for a theory played on each of them.</summary>
+    public static TheoryData<int> BundledIndices()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < Bundled.Levels.Count; i++)
+        {
+            data.Add(i);
+        }
+        return data;
+    }
+
+    /// <summary>The bundled settings with only the bundled level at <paramref name="index"/>.</summary>
+    public static GameContent BundledLevel(int index) =>
+        new(new[] { Bundled.Levels[index] }, Bundled.Player, Bundled.Game, Bundled.Scene);
+
     /// <summary>The bundled settings with levels given as level-file text, named <c>levels/test-N.json</c> in messages.</summary>
     public static GameContent FromJson(params string[] json)
     {

@@ -81,8 +81,7 @@ public class ResizeFramingTests
 
     private static GameHarness Playing(int width, int height)
     {
-        GameContent bundled = TestLevels.Bundled;
-        var content = new GameContent(new[] { bundled.Levels[Level] }, bundled.Player, bundled.Game, bundled.Scene);
+        GameContent content = TestLevels.BundledLevel(Level);
         GameHarness run = GameHarness.Start(content, width: width, height: height, firstFrame: false);
         run.AttachBot(Seed);
         run.Step();

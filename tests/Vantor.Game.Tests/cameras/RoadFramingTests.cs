@@ -26,22 +26,11 @@ public class RoadFramingTests
 
     public RoadFramingTests(ITestOutputHelper output) => _output = output;
 
-    public static TheoryData<int> BundledLevels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < TestLevels.Bundled.Levels.Count; i++)
-        {
-            data.Add(i);
-        }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(BundledLevels))]
+    [MemberData(nameof(TestLevels.BundledIndices), MemberType = typeof(TestLevels))]
     public void LargestStack_CoversNeitherTheNextObstacleNorTheNextPrices_AndItsLabelStaysBelowTheHud(int level)
     {
-        GameContent bundled = TestLevels.Bundled;
-        var content = new GameContent(new[] { bundled.Levels[level] }, bundled.Player, bundled.Game, bundled.Scene);
+        GameContent content = TestLevels.BundledLevel(level);
         using GameHarness run = GameHarness.Start(content, firstFrame: false);
         run.AttachBot(seed: 7);
         int largest = -1;

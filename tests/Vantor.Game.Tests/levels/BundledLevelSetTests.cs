@@ -11,8 +11,6 @@ namespace Vantor.Game.Tests;
 /// </summary>
 public class BundledLevelSetTests
 {
-    public static readonly TheoryData<int> LevelIndices = new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
-
     private static readonly int[] Seeds = { 7, 11, 23 };
 
     [Fact]
@@ -36,7 +34,7 @@ public class BundledLevelSetTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelIndices))]
+    [MemberData(nameof(TestLevels.BundledIndices), MemberType = typeof(TestLevels))]
     public void Bot_CompletesTheLevelUnderThreeSeeds_In20To45GameSeconds(int index)
     {
         foreach (int seed in Seeds)
@@ -54,7 +52,7 @@ public class BundledLevelSetTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelIndices))]
+    [MemberData(nameof(TestLevels.BundledIndices), MemberType = typeof(TestLevels))]
     public void HandThatNeverSteers_FailsEveryLevelFromTheThirdOn(int index)
     {
         AutoplayReport report = AutoplaySession.Play(TestLevels.Bundled, levels: 1, seed: 7, firstIndex: index, steers: false);

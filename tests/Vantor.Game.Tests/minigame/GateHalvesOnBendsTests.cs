@@ -37,33 +37,6 @@ public class GateHalvesOnBendsTests
         run.Hand.Node.LocalPosition = new Vec3(x, p.Y, p.Z);
     }
 
-    private static List<SceneObject> ExpectedTickets(ScratchCard card, IReadOnlyList<TicketSlot> half)
-    {
-        var tickets = new List<SceneObject>();
-        for (int slot = 1; slot <= 3; slot++)
-        {
-            tickets.Add(card.TicketObject(slot, (ScratchCard.TicketType)half[slot - 1].Kind)!);
-        }
-        return tickets;
-    }
-
-    private static List<SceneObject> ShownTickets(ScratchCard card)
-    {
-        var shown = new List<SceneObject>();
-        for (int slot = 1; slot <= 3; slot++)
-        {
-            for (int kind = 0; kind < 6; kind++)
-            {
-                SceneObject ticket = card.TicketObject(slot, (ScratchCard.TicketType)kind)!;
-                if (ticket.ActiveSelf)
-                {
-                    shown.Add(ticket);
-                }
-            }
-        }
-        return shown;
-    }
-
     [Theory]
     [InlineData(0f, -0.8f)]
     [InlineData(0f, 0.8f)]
@@ -115,7 +88,7 @@ public class GateHalvesOnBendsTests
         Assert.Equal(left ? ScratchCard.Gate.LeftGate : ScratchCard.Gate.RightGate, card.ChosenGate);
         // $100 in hand: the price goes, the rest is banked.
         Assert.Equal(100 - (left ? LeftPrice : RightPrice), run.Currency);
-        Assert.Equal(ExpectedTickets(card, left ? CardBench.DefaultGate.Left : CardBench.DefaultGate.Right), ShownTickets(card));
+        Assert.Equal(CardTickets.Of(card, left ? CardBench.DefaultGate.Left : CardBench.DefaultGate.Right), CardTickets.Shown(card));
     }
 
     [Theory]

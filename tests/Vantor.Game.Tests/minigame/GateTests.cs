@@ -31,23 +31,6 @@ public class GateTests
 
     private static RecordingHaptics Haptics(GameHarness run) => (RecordingHaptics)((HapticsSwitch)run.Engine.Haptics).Inner;
 
-    private static List<SceneObject> ShownTickets(ScratchCard card)
-    {
-        var shown = new List<SceneObject>();
-        for (int slot = 1; slot <= 3; slot++)
-        {
-            for (int kind = 0; kind < 6; kind++)
-            {
-                SceneObject ticket = card.TicketObject(slot, (ScratchCard.TicketType)kind)!;
-                if (ticket.ActiveSelf)
-                {
-                    shown.Add(ticket);
-                }
-            }
-        }
-        return shown;
-    }
-
     private static void SetHandX(GameHarness run, float x)
     {
         Vec3 p = run.Hand.Node.LocalPosition;
@@ -73,12 +56,7 @@ public class GateTests
         Assert.Equal(100 - (left ? 30 : 60), run.Currency);
         ScratchCard card = Card;
         IReadOnlyList<TicketSlot> half = left ? CardBench.DefaultGate.Left : CardBench.DefaultGate.Right;
-        var expectedTickets = new List<SceneObject>();
-        for (int slot = 1; slot <= 3; slot++)
-        {
-            expectedTickets.Add(card.TicketObject(slot, (ScratchCard.TicketType)half[slot - 1].Kind)!);
-        }
-        Assert.Equal(expectedTickets, ShownTickets(card));
+        Assert.Equal(CardTickets.Of(card, half), CardTickets.Shown(card));
         Assert.Same(card.miniGameCam, run.Player.currentMiniGameCam);
         Assert.False(card.GetComponent<Collider>()!.Enabled);
     }
@@ -94,7 +72,7 @@ public class GateTests
         run.StepSeconds(0.7f);
 
         ScratchCard card = Card;
-        Assert.Empty(ShownTickets(card));
+        Assert.Empty(CardTickets.Shown(card));
         Assert.Equal(new Vec3(0f, -3f, 0f), card.GateParent.LocalPosition);
         Assert.Contains(HapticPreset.SoftImpact, Haptics(run).Pulses.Select(p => p.Preset));
         Assert.Contains(HapticPreset.Failure, Haptics(run).Pulses.Select(p => p.Preset));
@@ -125,7 +103,7 @@ public class GateTests
 
         Assert.Equal(currency, run.Currency);
         Assert.Equal(pulses, Haptics(run).Pulses.Count);
-        Assert.Equal(3, ShownTickets(Card).Count);
+        Assert.Equal(3, CardTickets.Shown(Card).Count);
     }
 
     [Fact]
@@ -176,7 +154,7 @@ public class GateTests
         Assert.Equal(0, run.Player.totalReward);
         Assert.Equal(0, run.Hand.MoneyCount);
         Assert.Equal(30, run.Currency);
-        foreach (SceneObject ticket in ShownTickets(Card))
+        foreach (SceneObject ticket in CardTickets.Shown(Card))
         {
             SceneObject area = ticket.GetComponent<Ticket>()!.scratchAreas[0];
             Assert.True(area.ActiveSelf);
@@ -196,7 +174,7 @@ public class GateTests
         run.RunTo(GateDistance + 14f + 1f);
         run.StepSeconds(1.5f);
 
-        foreach (SceneObject ticket in ShownTickets(Card))
+        foreach (SceneObject ticket in CardTickets.Shown(Card))
         {
             Assert.False(ticket.GetComponent<Ticket>()!.scratchAreas[0].ActiveSelf, ticket.Name + " was not scratched");
         }

@@ -39,8 +39,7 @@ public class StackLabelClearanceTests
     [MemberData(nameof(Cases))]
     public void StackLabel_IsFadedWhereverAPriceSignCrossesIt(int level, int width, int height)
     {
-        GameContent bundled = TestLevels.Bundled;
-        var content = new GameContent(new[] { bundled.Levels[level] }, bundled.Player, bundled.Game, bundled.Scene);
+        GameContent content = TestLevels.BundledLevel(level);
         using GameHarness run = GameHarness.Start(content, width: width, height: height, firstFrame: false);
         run.AttachBot(seed: 7);
         var problems = new List<string>();

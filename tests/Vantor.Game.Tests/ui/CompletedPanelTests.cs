@@ -16,22 +16,11 @@ public class CompletedPanelTests
 {
     private const int FramesPerLevel = 60 * 60;
 
-    public static TheoryData<int> BundledLevels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < TestLevels.Bundled.Levels.Count; i++)
-        {
-            data.Add(i);
-        }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(BundledLevels))]
+    [MemberData(nameof(TestLevels.BundledIndices), MemberType = typeof(TestLevels))]
     public void BotFinish_PanelShowsTheCurrencyGainedOverTheFinish_AfterTheCountUp(int level)
     {
-        GameContent bundled = TestLevels.Bundled;
-        var content = new GameContent(new[] { bundled.Levels[level] }, bundled.Player, bundled.Game, bundled.Scene);
+        GameContent content = TestLevels.BundledLevel(level);
         using GameHarness run = GameHarness.Start(content, firstFrame: false);
         run.AttachBot(seed: 3);
         run.RunUntil(() => GameManager.IsPlaying && run.Player.playerMovement.distTravaled > 1f, FramesPerLevel, "the run started");

@@ -218,11 +218,11 @@ public class LevelProgressBarTests
     }
 
     [Theory]
-    [MemberData(nameof(BundledLevels))]
+    [MemberData(nameof(TestLevels.BundledIndices), MemberType = typeof(TestLevels))]
     public void BundledLevel_GateMarksLieOnTheBarApartFromEachOtherAndFromTheFlag(int level)
     {
         GameContent bundled = TestLevels.Bundled;
-        using GameHarness run = GameHarness.Start(new GameContent(new[] { bundled.Levels[level] }, bundled.Player, bundled.Game, bundled.Scene));
+        using GameHarness run = GameHarness.Start(TestLevels.BundledLevel(level));
         run.StartRun();
         run.Step();
         LevelProgressBar bar = Bar(run);
@@ -246,16 +246,6 @@ public class LevelProgressBarTests
                 Assert.False(Overlaps(marks[i], marks[j]), $"marks {i} {marks[i]} and {j} {marks[j]} overlap");
             }
         }
-    }
-
-    public static TheoryData<int> BundledLevels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < TestLevels.Bundled.Levels.Count; i++)
-        {
-            data.Add(i);
-        }
-        return data;
     }
 
     private static bool Overlaps(Rect a, Rect b) =>

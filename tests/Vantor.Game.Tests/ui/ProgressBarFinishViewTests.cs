@@ -31,8 +31,7 @@ public class ProgressBarFinishViewTests
     [InlineData(2, 1280, 720)]
     public void Bar_IsFadedWhereverItCrossesTheArchOrTheWheel(int level, int width, int height)
     {
-        GameContent bundled = TestLevels.Bundled;
-        var content = new GameContent(new[] { bundled.Levels[level] }, bundled.Player, bundled.Game, bundled.Scene);
+        GameContent content = TestLevels.BundledLevel(level);
         using GameHarness run = GameHarness.Start(content, width: width, height: height, firstFrame: false);
         run.AttachBot(seed: 7);
         LevelProgressBar bar = run.Hud.Owner.GetComponentInChildren<LevelProgressBar>(includeInactive: true)!;
