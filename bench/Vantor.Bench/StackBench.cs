@@ -34,8 +34,8 @@ public static class StackBench
         };
         var content = new GameContent(new[] { straight }, bundled.Player, bundled.Game, bundled.Scene);
         Log.WriteToStandardError = false;
-        Console.WriteLine("| Held notes | Physics stage, mean µs a frame | Whole frame, mean µs |");
-        Console.WriteLine("|---|---|---|");
+        Console.WriteLine("| Held notes | Physics stage, mean µs a frame | p99 µs | Max µs | Whole frame, mean µs |");
+        Console.WriteLine("|---|---|---|---|---|");
         var physics = new double[sizes.Length];
         for (int i = 0; i < sizes.Length; i++)
         {
@@ -55,16 +55,19 @@ public static class StackBench
             host.Step(120);
             double stage = 0, frame = 0;
             const int Frames = 600;
+            var each = new double[Frames];
             for (int f = 0; f < Frames; f++)
             {
                 long start = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.Step();
                 frame += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0;
-                stage += host.Engine.Timings.LastMilliseconds(FrameStage.Physics) * 1000.0;
+                each[f] = host.Engine.Timings.LastMilliseconds(FrameStage.Physics) * 1000.0;
+                stage += each[f];
             }
             physics[i] = stage / Frames;
             int held = LevelManager.Instance.playerController.hand.MoneyCount;
-            Console.WriteLine(FormattableString.Invariant($"| {held} | {physics[i]:0.0} | {frame / Frames:0.0} |"));
+            Array.Sort(each);
+            Console.WriteLine(FormattableString.Invariant($"| {held} | {physics[i]:0.0} | {each[(int)(Frames * 0.99) - 1]:0} | {each[^1]:0} | {frame / Frames:0.0} |"));
         }
         if (sizes.Length > 1 && sizes[^1] != sizes[0])
         {
