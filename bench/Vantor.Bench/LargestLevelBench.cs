@@ -16,7 +16,7 @@ namespace Vantor.Bench;
 /// stages and track distance, the frames over 16.7 ms, and the gen-0 collections from the first
 /// run frame to the finish.
 /// </summary>
-internal static class LargestLevelBench
+internal static partial class LargestLevelBench
 {
     private const double FrameBudgetMs = 1000.0 / 60.0;
     private const int MaxFrames = 60 * 60 * 30;
@@ -71,9 +71,11 @@ internal static class LargestLevelBench
             bool wasPlaying = GameManager.IsPlaying;
             int gen0 = GC.CollectionCount(0);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpuStart = ThreadCpuMs();
             long start = Stopwatch.GetTimestamp();
             host.Step();
             double ms = Ms(Stopwatch.GetTimestamp() - start);
+            double cpu = ThreadCpuMs() - cpuStart;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             bool reloaded = !ReferenceEquals(LevelManager.CurrentLevel, before);
             if (!reloaded)
@@ -94,7 +96,7 @@ internal static class LargestLevelBench
             {
                 reloadStages = (double[])stages.Clone();
             }
-            samples.Add(new Sample(ms, bytes, distance, GameManager.IsPlaying, bot.Phase, (FrameStage)slowest, stages[slowest]));
+            samples.Add(new Sample(ms, cpu, bytes, distance, GameManager.IsPlaying, bot.Phase, (FrameStage)slowest, stages[slowest]));
             if (bot.LevelsCompleted > completedBefore)
             {
                 gcAtFinish = GC.CollectionCount(0);
@@ -129,6 +131,16 @@ internal static class LargestLevelBench
                 $"  {s.Ms:0.00} ms at track distance {s.Distance:0.0}, {(s.Running ? "running" : s.Phase)}, slowest stage {s.Stage} {s.StageMs:0.00} ms, {s.Bytes:N0} B"));
         }
         Console.WriteLine($"gen-0 collections from the first run frame to the finish: {gcAtFinish - gcAtRunStart}");
+        // The main thread's own processor time: what the frame cost, whatever else the machine ran.
+        var cpu = samples.Select(s => s.CpuMs).Order().ToArray();
+        Console.WriteLine(FormattableString.Invariant(
+            $"the main thread's processor time a frame: mean {cpu.Average():0.000} ms, p99 {Pct(cpu, 0.99):0.000} ms, max {cpu[^1]:0.00} ms, over 16.7 ms {cpu.Count(c => c > FrameBudgetMs)}, reload frame {samples[0].CpuMs:0.00} ms"));
+        Console.WriteLine("slowest frames by processor time:");
+        foreach (Sample s in samples.OrderByDescending(s => s.CpuMs).Take(3))
+        {
+            Console.WriteLine(FormattableString.Invariant(
+                $"  {s.CpuMs:0.00} ms ({s.Ms:0.00} ms wall) at track distance {s.Distance:0.0}, {(s.Running ? "running" : s.Phase)}, slowest stage {s.Stage} {s.StageMs:0.00} ms"));
+        }
     }
 
     private static int Slowest(double[] stages)
@@ -149,6 +161,29 @@ internal static class LargestLevelBench
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>This thread's processor time in milliseconds (Linux; 0 elsewhere, where the figure is left out).</summary>
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return 0;
+        }
+        ClockGetTime(ThreadCpuClock, out TimeSpec t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
     /// <summary>One frame; values only, so that recording it allocates nothing and counts no collection of its own.</summary>
-    private readonly record struct Sample(double Ms, long Bytes, float Distance, bool Running, AutoplayPhase Phase, FrameStage Stage, double StageMs);
+    private readonly record struct Sample(double Ms, double CpuMs, long Bytes, float Distance, bool Running, AutoplayPhase Phase, FrameStage Stage, double StageMs);
 }
