@@ -27,6 +27,10 @@ public static partial class DesktopApp
         }
         NativeAllocator.Tune();
         RaylibSoundPlayer? sound = StartAudio(options);
+        if (sound == null && !options.Mute)
+        {
+            options = options with { NoAudioDevice = true };
+        }
         using var host = new GameHost(replay != null ? RunReplayer.Services(replay) : CreateServices(options));
         EngineInstance engine = host.Engine;
         Configure(engine, options, sound);
@@ -61,16 +65,34 @@ public static partial class DesktopApp
             throw;
         }
         engine.MakeCurrent();
+        // Read once the worker is done with the store: the window goes where the player left it
+        // (not under the screens benchmark, whose window is its own).
+        WindowMemoryHook? memory = probe == null && WindowMemoryHook.Applies(options) ? WindowMemoryHook.Restore(window, engine.Preferences, options) : null;
+        if (engine.Display is WindowDisplayMode display)
+        {
+            display.Window = window;
+        }
         using RunRecorder? recording = prepared.Recorder;
         using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         IFrameStep step = prepared.Player != null ? new ReplayStep(prepared.Player) : new LiveStep(recording);
-        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe), watch)
+        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe, memory), watch)
         {
             FixedFrameSeconds = probe?.FrameSeconds,
             Uncapped = probe is { LiftFrameCap: true },
         };
         using var stop = new StopSignals();
-        int exitCode = loop.Run(stop);
+        int exitCode;
+        try
+        {
+            exitCode = loop.Run(stop);
+        }
+        catch (Exception e)
+        {
+            // The run's recording closed first, so the log's recording holds every frame played.
+            recording?.Dispose();
+            exitCode = ReportCrash(options, e, GlInfo.Renderer);
+            CrashScreen.Show(LastCrashLog ?? "", briefly: options.Frames.HasValue);
+        }
         StopAudio(engine, sound);
         return exitCode;
     }
@@ -85,9 +107,17 @@ public static partial class DesktopApp
     }
 
     /// <summary>What rides this run's loop besides the game.</summary>
-    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe)
+    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory)
     {
-        var hooks = new List<IFrameHook>(2);
+        var hooks = new List<IFrameHook>(4);
+        if (CrashLog.ForcedFrame(Environment.GetEnvironmentVariable) is int crashAt)
+        {
+            hooks.Add(new ForcedCrashHook(crashAt));
+        }
+        if (memory != null)
+        {
+            hooks.Add(memory);
+        }
         if (reload != null)
         {
             hooks.Add(new ReloadHook(reload));

@@ -56,8 +56,13 @@ public static partial class DesktopApp
         build(host.Engine, options);
         AutoplaySession? session = GameScene.SessionFor(host.Engine);
         int frames = options.Frames ?? (session != null ? int.MaxValue : 1);
+        int? crashAt = CrashLog.ForcedFrame(Environment.GetEnvironmentVariable);
         for (int i = 0; i < frames && !(session?.IsDone ?? false); i++)
         {
+            if (i == crashAt)
+            {
+                throw CrashLog.Forced(i);
+            }
             recorder?.Capture(host.Engine, host.FrameTime);
             host.Step();
         }
@@ -103,12 +108,43 @@ public static partial class DesktopApp
         string dataDir = DataDirectory.Resolve(options.DataDir);
         return new EngineServices
         {
-            Preferences = new FilePreferences(dataDir, Vantor.Manager.PrefsManager.StoredKeys),
+            Preferences = new FilePreferences(dataDir, StoredKeys),
             Analytics = new JsonLinesAnalytics(dataDir),
             Rng = options.Seed.HasValue ? new Rng(options.Seed.Value) : new Rng(),
             Haptics = new RecordingHaptics(),
+            Keys = DesktopKeys.Create(),
+            Display = new WindowDisplayMode(),
         };
     }
+
+    /// <summary>Every key of the preferences store this build reads: the game's, the keys' bindings and the remembered window.</summary>
+    public static IReadOnlyList<string> StoredKeys { get; } =
+        Vantor.Manager.PrefsManager.StoredKeys.Concat(DesktopKeys.StoreKeys()).Concat(WindowMemory.StoreKeys()).ToArray();
+
+    /// <summary>
+    /// An error nothing else caught: the crash log written (with the run's recording named, its
+    /// frames already on disk), one line on standard error saying where; returns the exit code.
+    /// </summary>
+    public static int ReportCrash(DesktopOptions options, Exception error, string? glRenderer)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string? dataDir = null;
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // The temporary folder takes the log.
+        }
+        string log = CrashLog.Write(dataDir, error, options.Arguments, glRenderer, options.Record, DateTime.UtcNow);
+        Console.Error.WriteLine($"error: {Vantor.GameInfo.Title} stopped because of an error; the log is at {log}");
+        LastCrashLog = log;
+        return CrashLog.ExitCode;
+    }
+
+    /// <summary>Where the last crash's log went (for the window's crash screen).</summary>
+    internal static string? LastCrashLog { get; private set; }
 
     /// <summary>The preferences key of the stored currency (the game's other progress key).</summary>
     public const string CurrencyKey = "Currency";

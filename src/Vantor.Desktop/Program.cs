@@ -24,7 +24,15 @@ public static class Program
             Console.WriteLine($"{Vantor.GameInfo.Title} {Version}");
             return 0;
         }
-        DesktopOptions options = parsed.Options;
+        if (parsed.Options.WriteIcon != null)
+        {
+            return WindowIcon.Export(parsed.Options.WriteIcon) ? 0 : 1;
+        }
+        DesktopOptions options = parsed.Options with { Arguments = args };
+        if (RollingRecordings.Applies(options))
+        {
+            options = RollingRecordings.Start(options, Vantor.Engine.DataDirectory.Resolve(options.DataDir), DateTime.UtcNow);
+        }
         ReplayRecording? replay = null;
         try
         {
@@ -52,8 +60,14 @@ public static class Program
             Console.Error.WriteLine("error: " + e.Message);
             return 1;
         }
+        catch (Exception e)
+        {
+            // Anything else is a fault of ours: it leaves a log to report (a crash in the window is
+            // caught there, where the window can still say where the log is).
+            return DesktopApp.ReportCrash(options, e, glRenderer: null);
+        }
     }
 
-    public static string Version =>
-        typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    /// <summary>The release number and the commit it was built from, as the drawer's card shows it.</summary>
+    public static string Version => Vantor.GameInfo.Version;
 }

@@ -52,11 +52,11 @@ public static class CommandLine
         CommandLineOption.Path("--screenshot", "FILE", "write a PNG of the last frame to FILE (needs a window)",
             static (o, v) => o with { Screenshot = v }, extension: ".png", writes: true),
         CommandLineOption.Int("--width", "N", "a width", MinWindowSide, MaxWindowSide, $"window width in pixels (default {DesktopOptions.DefaultWidth})",
-            static (o, v) => o with { Width = v }),
+            static (o, v) => o with { Width = v, WindowGiven = true }),
         CommandLineOption.Int("--height", "N", "a height", MinWindowSide, MaxWindowSide, $"window height in pixels (default {DesktopOptions.DefaultHeight})",
-            static (o, v) => o with { Height = v }),
+            static (o, v) => o with { Height = v, WindowGiven = true }),
         CommandLineOption.Flag("--fullscreen", "start in borderless fullscreen",
-            static o => o with { Fullscreen = true }),
+            static o => o with { Fullscreen = true, WindowGiven = true }),
         CommandLineOption.Flag("--vsync", "wait for the display's refresh (the default)",
             static o => o with { VSync = true }),
         CommandLineOption.Flag("--no-vsync", "do not wait for the display's refresh",
@@ -84,6 +84,8 @@ public static class CommandLine
         CommandLineOption.Info("--help", "print this help and quit", OptionRequest.Help, "-h"),
         CommandLineOption.Choice("--test-scene", TestScenes.Names, "a built-in scene instead of the game",
             static (o, v) => o with { TestScene = v }).HiddenFromUsage(),
+        CommandLineOption.Path("--write-icon", "FILE", "write the window's icon to FILE as a PNG and quit (for the players' archive)",
+            static (o, v) => o with { WriteIcon = v }, extension: ".png", writes: true).HiddenFromUsage(),
     };
 
     private const string UsageHead = "usage: Vantor.Desktop [options]";
@@ -93,7 +95,8 @@ public static class CommandLine
         In the window: drag with the mouse (or arrow keys, A/D, a gamepad stick) to steer;
         Enter, Space or the gamepad's A press the screen's main button; Tab and Up/Down move
         a focus through the settings and the pause panel; Esc or the gamepad's Start pauses;
-        F11 or Alt+Enter toggles fullscreen, F1 shows the debug overlay.
+        F11 or Alt+Enter toggles fullscreen, F1 shows the debug overlay. The keys can be
+        changed on the settings drawer's Controls page.
         """;
 
     private static string? s_usage;

@@ -47,9 +47,15 @@ public sealed record DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The window's size or fullscreen came from the command line: the remembered window is not used (nor changed).</summary>
+    public bool WindowGiven { get; init; }
+
     public bool VSync { get; init; } = true;
 
     public bool Mute { get; init; }
+
+    /// <summary>Not an option: the window found no audio device, so the run is silent and the drawer says so.</summary>
+    public bool NoAudioDevice { get; init; }
 
     public bool PauseOnFocusLoss { get; init; } = true;
 
@@ -62,6 +68,12 @@ public sealed record DesktopOptions
     /// <summary>Replay file written with the run's seed, settings, window size and every frame's input.</summary>
     public string? Record { get; init; }
 
+    /// <summary>Not an option: <see cref="Record"/> is this run's rolling recording in the data folder (<see cref="RollingRecordings"/>), not one asked for.</summary>
+    public bool RollingRecord { get; init; }
+
+    /// <summary>The command line as given, for a crash log.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
+
     /// <summary>Replay file played back in place of the player's input.</summary>
     public string? Replay { get; init; }
 
@@ -73,6 +85,9 @@ public sealed record DesktopOptions
 
     /// <summary>Print the start-up steps' times once the first frame is on screen.</summary>
     public bool Timings { get; init; }
+
+    /// <summary>Write the window's icon here as a PNG and quit (hidden flag, for the release script).</summary>
+    public string? WriteIcon { get; init; }
 
     /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
     public string? TestScene { get; init; }

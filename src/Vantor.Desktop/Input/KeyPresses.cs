@@ -15,15 +15,23 @@ internal sealed class KeyPresses
 
     private readonly bool[] _pressed = new bool[KeyCount];
 
+    /// <summary>The code of the first key that went down since the last frame; 0 when none did.</summary>
+    public int First { get; private set; }
+
     public void Collect()
     {
         Array.Clear(_pressed);
+        First = 0;
         int key;
         while ((key = GetKeyPressed()) != 0)
         {
             if (key > 0 && key < KeyCount)
             {
                 _pressed[key] = true;
+                if (First == 0)
+                {
+                    First = key;
+                }
             }
         }
     }

@@ -9,13 +9,15 @@ namespace Vantor.Desktop;
 /// Raylib reports positions from the top-left in screen (logical) pixels; the engine wants the
 /// bottom-left origin, in the same logical pixels as <see cref="ScreenInfo"/>. A click or a key
 /// tap that begins and ends between two frames still reaches the engine as a press and a release
-/// inside one frame (<see cref="X11RawButtons"/>, <see cref="KeyPresses"/>).
+/// inside one frame (<see cref="X11RawButtons"/>, <see cref="KeyPresses"/>). Steering and the
+/// press go by the player's keys (<see cref="Bindings"/>, <see cref="DesktopKeys"/>): a press key
+/// reaches the game as Enter. While the Controls page waits for a key, the game gets no keys and
+/// no key steering, only the code of the key that went down.
 /// </summary>
 internal sealed class RaylibInput : IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
     {
-        (KeyboardKey.Space, Key.Space),
         (KeyboardKey.S, Key.S),
         (KeyboardKey.A, Key.A),
         (KeyboardKey.D, Key.D),
@@ -25,7 +27,6 @@ internal sealed class RaylibInput : IDisposable
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F11, Key.F11),
@@ -51,23 +52,74 @@ internal sealed class RaylibInput : IDisposable
         set => _feed.Steering = value;
     }
 
-    /// <summary>Space presses the game's main action (no development keys); it is then a menu key like Enter.</summary>
+    /// <summary>
+    /// Space presses the game's main action (no development keys) when it is one of the press
+    /// keys; with the development keys it reaches the game as Space, their time key, and presses nothing.
+    /// </summary>
     public bool SpaceIsPlayKey { get; set; } = true;
+
+    /// <summary>The player's keys (the engine's, which the Controls page changes).</summary>
+    public KeyBindings Bindings { get; set; } = DesktopKeys.Create();
+
+    /// <summary>The Controls page waits for a key: keys do nothing else.</summary>
+    public bool WaitingForKey => Bindings.Waiting != null;
+
+    /// <summary>One of <paramref name="action"/>'s keys went down this frame (nothing while the Controls page waits for a key).</summary>
+    public bool ActionPressed(KeyAction action)
+    {
+        if (WaitingForKey || Bindings.Find(action.Id) is not { } bound)
+        {
+            return false;
+        }
+        IReadOnlyList<int> codes = Bindings.KeysOf(bound);
+        for (int i = 0; i < codes.Count; i++)
+        {
+            if (Counts(codes[i]) && Keys.WasPressed((KeyboardKey)codes[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>One of <paramref name="action"/>'s keys is held.</summary>
+    public bool ActionHeld(KeyAction action)
+    {
+        if (WaitingForKey || Bindings.Find(action.Id) is not { } bound)
+        {
+            return false;
+        }
+        IReadOnlyList<int> codes = Bindings.KeysOf(bound);
+        for (int i = 0; i < codes.Count; i++)
+        {
+            if (Counts(codes[i]) && IsKeyDown((KeyboardKey)codes[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The fullscreen keys, or Alt+Enter, went down this frame.</summary>
+    public bool FullscreenPressed() =>
+        ActionPressed(DesktopKeys.Fullscreen) || (!WaitingForKey && Keys.WasPressed(KeyboardKey.Enter) && AltHeld());
+
+    /// <summary>The pause keys or the gamepad's Start went down this frame.</summary>
+    public bool PausePressed() => ActionPressed(DesktopKeys.Pause) || (!WaitingForKey && GamepadStartPressed());
 
     /// <summary>The gamepad's Start went down this frame: the host's pause key, like Esc.</summary>
     public static bool GamepadStartPressed() =>
         IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
 
     /// <summary>Tab, Up or Down (or the gamepad's D-pad up or down) went down this frame: the keys that move a focus.</summary>
-    public bool FocusKeyPressed() =>
+    public bool FocusKeyPressed() => !WaitingForKey && (
         Keys.WasPressed(KeyboardKey.Tab) || Keys.WasPressed(KeyboardKey.Up) || Keys.WasPressed(KeyboardKey.Down)
-        || (IsGamepadAvailable(0) && (IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp) || IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)));
+        || (IsGamepadAvailable(0) && (IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp) || IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown))));
 
-    /// <summary>Enter (not as part of Alt+Enter), Space when it is a play key, or the gamepad's A went down this frame.</summary>
+    /// <summary>A press key (Enter not as part of Alt+Enter, Space only when it is a play key) or the gamepad's A went down this frame.</summary>
     public bool SubmitPressed() =>
-        (Keys.WasPressed(KeyboardKey.Enter) && !AltHeld())
-        || (SpaceIsPlayKey && Keys.WasPressed(KeyboardKey.Space))
-        || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        ActionPressed(DesktopKeys.Press)
+        || (!WaitingForKey && IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
 
     /// <summary>The real pointer this frame, top-left origin (for the host's own overlay).</summary>
     public Vector2 WindowPointer { get; private set; }
@@ -113,22 +165,44 @@ internal sealed class RaylibInput : IDisposable
         WindowPointerPressed = IsMouseButtonPressed(MouseButton.Left) || tapped;
 
         var enginePointer = new Vector2(position.X, screenHeight - position.Y);
-        bool alt = AltHeld();
+        if (Keys.First != 0)
+        {
+            input.PressRawKey(Keys.First);
+        }
+        bool waiting = WaitingForKey;
         for (int i = 0; i < KeyMap.Length; i++)
         {
             (KeyboardKey rk, Key ek) = KeyMap[i];
-            // Alt+Enter is the host's fullscreen key: the game does not get its Enter.
-            bool withheld = ek == Key.Enter && alt;
-            if (Keys.WasPressed(rk) && !withheld)
+            if (Keys.WasPressed(rk) && !waiting)
             {
                 input.PressKey(ek);
             }
             else
             {
-                input.SetKeyHeld(ek, !withheld && IsKeyDown(rk));
+                input.SetKeyHeld(ek, !waiting && IsKeyDown(rk));
             }
         }
-        if (IsGamepadAvailable(0))
+        // The press keys reach the game as Enter (Alt+Enter is the host's fullscreen key).
+        if (SubmitKeyPressed())
+        {
+            input.PressKey(Key.Enter);
+        }
+        else
+        {
+            input.SetKeyHeld(Key.Enter, ActionHeld(DesktopKeys.Press) && !AltHeld());
+        }
+        if (!SpaceIsPlayKey && !waiting)
+        {
+            if (Keys.WasPressed(KeyboardKey.Space))
+            {
+                input.PressKey(Key.Space);
+            }
+            else
+            {
+                input.SetKeyHeld(Key.Space, IsKeyDown(KeyboardKey.Space));
+            }
+        }
+        if (IsGamepadAvailable(0) && !waiting)
         {
             // The pad's A is the main button, its D-pad moves the focus: the same keys to the game
             // (its pause card included).
@@ -147,10 +221,7 @@ internal sealed class RaylibInput : IDisposable
         }
 
         float stick = IsGamepadAvailable(0) ? GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
-        float axis = KeySteering.Axis(
-            IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A),
-            IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D),
-            stick);
+        float axis = KeySteering.Axis(ActionHeld(DesktopKeys.SteerLeft), ActionHeld(DesktopKeys.SteerRight), waiting ? 0f : stick);
         _feed.Feed(input, enginePointer, held, tapped, paused ? 0f : axis, deltaTime, screenWidth, screenHeight);
     }
 
@@ -168,6 +239,33 @@ internal sealed class RaylibInput : IDisposable
         WindowPointer = GetMousePosition();
         WindowPointerPressed = false;
     }
+
+    /// <summary>A press key went down, Enter not as part of Alt+Enter.</summary>
+    private bool SubmitKeyPressed()
+    {
+        if (!ActionPressed(DesktopKeys.Press))
+        {
+            return false;
+        }
+        // Alt+Enter alone is fullscreen; another press key at the same time still presses.
+        return !(AltHeld() && Keys.WasPressed(KeyboardKey.Enter) && OnlyEnterAmongPressKeys());
+    }
+
+    private bool OnlyEnterAmongPressKeys()
+    {
+        IReadOnlyList<int> codes = Bindings.KeysOf(Bindings.Find(DesktopKeys.Press.Id)!);
+        for (int i = 0; i < codes.Count; i++)
+        {
+            if (codes[i] != (int)KeyboardKey.Enter && Counts(codes[i]) && Keys.WasPressed((KeyboardKey)codes[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Under the development keys Space is theirs, whatever it is bound to.</summary>
+    private bool Counts(int code) => SpaceIsPlayKey || code != (int)KeyboardKey.Space;
 
     private static bool AltHeld() => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
 

@@ -36,7 +36,7 @@ internal sealed unsafe partial class Renderer
                         DrawImage(image, window, scale);
                         break;
                     case TextLabel label:
-                        DrawCanvasLabel(label, window, scale);
+                        DrawCanvasLabel(label, window, scale * NodeScale(label, r));
                         break;
                 }
                 Stats.UiElements++;
@@ -87,6 +87,16 @@ internal sealed unsafe partial class Renderer
                 DrawRectangleLinesEx(rect, outline, oc);
             }
         }
+    }
+
+    /// <summary>
+    /// How much the label's own and its parents' scale enlarge it (a pulse, a card scaled to fit
+    /// the window): its drawn height over its laid-out height. Its letters follow, as its plate does.
+    /// </summary>
+    private static float NodeScale(TextLabel label, Rect drawn)
+    {
+        float laidOut = label.RectTransform.Size.Y;
+        return laidOut > 1e-3f && drawn.Height > 0f ? drawn.Height / laidOut : 1f;
     }
 
     private void DrawCanvasLabel(TextLabel label, Rectangle rect, float scale)

@@ -76,11 +76,6 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool Focused => IsWindowFocused();
 
-    /// <summary>F11 or Alt+Enter this frame.</summary>
-    public static bool FullscreenKeyPressed(KeyPresses keys) =>
-        keys.WasPressed(KeyboardKey.F11)
-        || (keys.WasPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)));
-
     public void ToggleFullscreen()
     {
         ToggleBorderlessWindowed();

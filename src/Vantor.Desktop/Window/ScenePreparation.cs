@@ -54,7 +54,7 @@ internal sealed class ScenePreparation
         {
             DesktopApp.Prepare(engine, options);
         }
-        Recorder = options.Record != null ? RunRecorder.Start(engine, options) : null;
+        Recorder = options.Record != null ? StartRecorder(engine, options) : null;
         build(engine, options);
         if (Player == null)
         {
@@ -62,5 +62,19 @@ internal sealed class ScenePreparation
             host.RunFrame(0f);
         }
         StartupTimings.Mark("scene built and its first frame run (worker)");
+    }
+
+    /// <summary>The run's recorder; a rolling recording that cannot be written is given up with a warning, the game plays on.</summary>
+    private static RunRecorder? StartRecorder(EngineInstance engine, DesktopOptions options)
+    {
+        try
+        {
+            return RunRecorder.Start(engine, options);
+        }
+        catch (ReplayException e) when (options.RollingRecord)
+        {
+            Console.Error.WriteLine("warning: this run is not recorded: " + e.Message);
+            return null;
+        }
     }
 }

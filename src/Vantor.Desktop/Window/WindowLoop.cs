@@ -127,16 +127,21 @@ internal sealed class WindowLoop
     {
         DeltaTime = FixedFrameSeconds ?? GetFrameTime();
         _input.CollectKeys();
-        if (DesktopWindow.FullscreenKeyPressed(_input.Keys))
+        // The player's keys; none of them act while the Controls page waits for a key.
+        if (Engine.Keys.Actions.Count > 0)
+        {
+            _input.Bindings = Engine.Keys;
+        }
+        if (_input.FullscreenPressed())
         {
             Window.ToggleFullscreen();
         }
-        if (_input.Keys.WasPressed(KeyboardKey.F1))
+        if (_input.ActionPressed(DesktopKeys.Overlay))
         {
             Renderer.CycleDebugMode();
         }
         // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
-        bool pointer = _pause.BeginFrame(Window.Focused, _input.Keys.WasPressed(KeyboardKey.Escape) || RaylibInput.GamepadStartPressed(),
+        bool pointer = _pause.BeginFrame(Window.Focused, _input.PausePressed(),
             _step.RecordedPause);
         Engine.Screen.Width = Window.Width;
         Engine.Screen.Height = Window.Height;

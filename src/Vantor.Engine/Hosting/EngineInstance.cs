@@ -24,6 +24,8 @@ public sealed partial class EngineInstance
         Haptics = services.Haptics;
         Analytics = services.Analytics;
         Rng = services.Rng;
+        Keys = services.Keys;
+        Display = services.Display;
         _sound = services.Sound ?? new SilentSoundPlayer();
         Scene = new Scene(this);
         Routines = new RoutineScheduler(this);
@@ -68,6 +70,12 @@ public sealed partial class EngineInstance
     public IAnalytics Analytics { get; set; }
 
     public Rng Rng { get; }
+
+    /// <summary>The host's keys and what they do (the settings' Controls page changes them).</summary>
+    public KeyBindings Keys { get; }
+
+    /// <summary>The window's fullscreen switch (the settings' Fullscreen row).</summary>
+    public IDisplayMode Display { get; }
 
     /// <summary>The values this engine holds for the game's <see cref="EngineLocal{T}"/> fields.</summary>
     internal EngineLocals Locals { get; } = new();

@@ -15,4 +15,10 @@ public sealed class EngineServices
 
     /// <summary>The effects player; silent unless the host has an audio device.</summary>
     public ISoundPlayer Sound { get; init; } = new SilentSoundPlayer();
+
+    /// <summary>The host's keys and what they do; none unless the host has a keyboard of its own.</summary>
+    public KeyBindings Keys { get; init; } = KeyBindings.None;
+
+    /// <summary>The window's fullscreen switch; one that only keeps a flag unless the host has a window.</summary>
+    public IDisplayMode Display { get; init; } = new MemoryDisplayMode();
 }

@@ -14,6 +14,7 @@ public sealed class InputState
     private bool _downNext;
     private bool _upNext;
     private Vector2 _positionNext;
+    private int _rawKeyNext;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -27,6 +28,12 @@ public sealed class InputState
     public float SteerAxis { get; set; }
 
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
+
+    /// <summary>
+    /// The host's own code of the first key that went down this frame, any key of the keyboard
+    /// (0 when none): what a "press a key" prompt listens to. Not part of a recorded frame.
+    /// </summary>
+    public int RawKeyDown { get; private set; }
 
     public bool GetKey(Key key) => _keysHeld[(int)key];
 
@@ -55,6 +62,15 @@ public sealed class InputState
     }
 
     public void SetKeyHeld(Key key, bool held) => _keysHeld[(int)key] = held;
+
+    /// <summary>Host side: a key went down, by the host's own code (the first of a frame is kept).</summary>
+    public void PressRawKey(int code)
+    {
+        if (_rawKeyNext == 0)
+        {
+            _rawKeyNext = code;
+        }
+    }
 
     /// <summary>What the coming frame will see, as the host (or a bot) has set it so far.</summary>
     public InputFrame Pending()
@@ -100,6 +116,8 @@ public sealed class InputState
         PointerDown = _downNext;
         PointerUp = _upNext;
         PointerHeld = _heldNext;
+        RawKeyDown = _rawKeyNext;
+        _rawKeyNext = 0;
         _downNext = false;
         _upNext = false;
         for (int i = 0; i < _keysDown.Length; i++)

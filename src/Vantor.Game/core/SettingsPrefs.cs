@@ -19,6 +19,7 @@ public static class SettingsPrefs
         Haptics,
         ReduceMotion,
         Steering,
+        TextSize,
     }
 
     public const string SoundKey = "settings.sound";
@@ -26,13 +27,17 @@ public static class SettingsPrefs
     public const string HapticsKey = "settings.haptics";
     public const string ReduceMotionKey = "settings.reducemotion";
     public const string SteeringKey = "settings.steering";
+    public const string TextSizeKey = "settings.textsize";
 
-    /// <summary>Steps of the volume and of the steering sensitivity.</summary>
+    /// <summary>Steps of the volume, the steering sensitivity and the text size.</summary>
     public const int Steps = 3;
 
     // The middle steering step is the tuned sensitivity itself.
     private static readonly float[] s_volumes = { 0.3f, 0.6f, 1f };
     private static readonly float[] s_steering = { 0.7f, 1f, 1.4f };
+
+    // The middle text size is the size the screens were laid out at.
+    private static readonly float[] s_textScales = { 0.85f, 1f, 1.2f };
 
     // The cache and the mute flag belong to the running engine: a new engine starts from the
     // defaults, and two games in one process keep their choices apart.
@@ -53,6 +58,16 @@ public static class SettingsPrefs
         set => s_cache.Value.Muted = value;
     }
 
+    /// <summary>
+    /// Sound is held off because the machine has no audio device (not by the host's choice): the
+    /// drawer says so. Set by the scene build with <see cref="SoundMuted"/>, never stored.
+    /// </summary>
+    public static bool NoAudioDevice
+    {
+        get => s_cache.Value.NoDevice;
+        set => s_cache.Value.NoDevice = value;
+    }
+
     public static bool HapticsOn => Values[(int)Setting.Haptics] != 0;
 
     public static bool ReduceMotion => Values[(int)Setting.ReduceMotion] != 0;
@@ -63,9 +78,15 @@ public static class SettingsPrefs
     /// <summary>The factor on the tuned steering sensitivity; 1 at the middle step.</summary>
     public static float SteeringFactor => s_steering[Values[(int)Setting.Steering]];
 
+    /// <summary>The factor on every screen's and the HUD's text; 1 at the middle step.</summary>
+    public static float TextScale => s_textScales[Values[(int)Setting.TextSize]];
+
+    /// <summary>The factor a text-size step gives.</summary>
+    public static float TextScaleAt(int step) => s_textScales[Math.Clamp(step, 0, Steps - 1)];
+
     /// <summary>How many values a setting takes: 2 for a switch (0 off, 1 on), <see cref="Steps"/> for a step.</summary>
     public static int ValueCount(Setting setting) =>
-        setting == Setting.Volume || setting == Setting.Steering ? Steps : 2;
+        setting is Setting.Volume or Setting.Steering or Setting.TextSize ? Steps : 2;
 
     public static string Key(Setting setting) => setting switch
     {
@@ -74,6 +95,7 @@ public static class SettingsPrefs
         Setting.Haptics => HapticsKey,
         Setting.ReduceMotion => ReduceMotionKey,
         Setting.Steering => SteeringKey,
+        Setting.TextSize => TextSizeKey,
         _ => throw new ArgumentOutOfRangeException(nameof(setting)),
     };
 
@@ -84,6 +106,7 @@ public static class SettingsPrefs
         Setting.Haptics => 1,
         Setting.ReduceMotion => 0,
         Setting.Steering => Steps / 2,
+        Setting.TextSize => Steps / 2,
         _ => throw new ArgumentOutOfRangeException(nameof(setting)),
     };
 
@@ -115,6 +138,7 @@ public static class SettingsPrefs
     public static void ResetToDefaults()
     {
         SoundMuted = false;
+        NoAudioDevice = false;
         Defaults(Values);
     }
 
@@ -130,8 +154,9 @@ public static class SettingsPrefs
 
     private sealed class Cache
     {
-        public readonly int[] Values = new int[5];
+        public readonly int[] Values = new int[(int)Setting.TextSize + 1];
         public bool Muted;
+        public bool NoDevice;
 
         public Cache() => Defaults(Values);
     }

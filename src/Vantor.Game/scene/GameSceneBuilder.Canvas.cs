@@ -69,6 +69,10 @@ public static partial class GameSceneBuilder
         WireControls(hud, home, completed, failed);
         KeyboardNavigator keys = canvasObj.AddComponent(new KeyboardNavigator { spaceIsMainKey = !managers.Game.devKeys });
         WireKeys(keys, hud, home, completed, failed, pause);
+        // Every label at the player's text size; the settings card scales as a whole.
+        TextSizer sizer = canvasObj.AddComponent(new TextSizer());
+        sizer.skip.Add(hud.Screen.settingsHolder.Owner);
+        sizer.Apply();
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
             home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys);
@@ -142,6 +146,12 @@ public static partial class GameSceneBuilder
         keys.focusGroups.Add(new FocusGroup(pause.Screen.Owner, new[] { pause.Resume, pause.Quit }));
         keys.focusGroups.Add(new FocusGroup(completed.Screen.Owner, new[] { next }));
         keys.focusGroups.Add(new FocusGroup(failed.Screen.Owner, new[] { retry }));
+        // The Controls page, while it shows, takes the focus before the drawer's own rows.
+        ControlsPage? controls = hud.Screen.settingsHolder.Owner.GetComponentInChildren<ControlsPage>(includeInactive: true);
+        if (controls != null)
+        {
+            keys.focusGroups.Add(new FocusGroup(controls.Owner, controls.buttons));
+        }
         var drawer = new List<Button>(hud.SettingRows.Count + 1) { hud.SettingsButton };
         drawer.AddRange(hud.SettingRows);
         keys.focusGroups.Add(new FocusGroup(hud.Screen.settingsHolder.Owner, drawer));

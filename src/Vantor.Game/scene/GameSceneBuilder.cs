@@ -42,7 +42,9 @@ public static partial class GameSceneBuilder
         ApplyServices(engine, options);
         // A new scene starts from the stored settings, not from what an earlier scene left on the engine.
         SettingsPrefs.Load(engine.Preferences);
-        SettingsPrefs.SoundMuted = options.Muted;
+        SettingsPrefs.SoundMuted = options.Muted || options.NoAudioDevice;
+        SettingsPrefs.NoAudioDevice = options.NoAudioDevice && !options.Muted;
+        engine.Keys.Load(engine.Preferences);
 
         (Camera mainCamera, CameraBrain brain) = BuildMainCamera(engine.Scene, content.Scene);
         Managers managers = BuildManagers(engine.Scene, content, options);

@@ -37,6 +37,9 @@ public sealed class GameSceneOptions
     /// <summary>Sound off for this run, whatever the stored setting (which stays as it is); the drawer says so.</summary>
     public bool Muted { get; init; }
 
+    /// <summary>The machine has no audio device: sound is off for this run and the drawer says "No audio device".</summary>
+    public bool NoAudioDevice { get; init; }
+
     /// <summary>Whether the development keys (Space freezes time, S resumes it) are live; off in a player's game.</summary>
     public bool DevKeys { get; init; }
 

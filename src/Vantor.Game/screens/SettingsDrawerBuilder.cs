@@ -8,10 +8,13 @@ namespace Vantor.Screens;
 
 /// <summary>
 /// The settings drawer at the top left: the round menu button, and under it a card with one row
-/// a setting (sound, volume, haptics, reduce motion, steering). The drawer's full height is the
-/// open drawer; the menu button's click folds it to a third, which leaves the button alone, and
-/// the card, no longer fitting, is hidden. In a run muted by the host, a note under the Sound
-/// row says why it reads off.
+/// a setting (sound, volume, haptics, reduce motion, steering; then the rows of
+/// <see cref="SettingsDrawerExtras"/>: text size, fullscreen, the Controls page, the version).
+/// The drawer's full height is the open drawer; the menu button's click folds it to a third,
+/// which leaves the button alone, and the card, no longer fitting, is hidden. In a run muted by
+/// the host, or on a machine without an audio device, a note under the Sound row says why it
+/// reads off. The card is scaled with the text size, and down when the window is too short for it
+/// (<see cref="DrawerCardFit"/>).
 /// </summary>
 internal static class SettingsDrawerBuilder
 {
@@ -23,13 +26,16 @@ internal static class SettingsDrawerBuilder
     public const float RowFont = 60f;
 
     private const float Width = 136f;
-    private const float CardTop = 148f;
+    public const float CardTop = 148f;
     private const float NoteHeight = 80f;
 
     /// <summary>The note under the Sound row in a muted run.</summary>
     public const string MutedNote = "Muted by --mute";
 
-    private static readonly Color CardColor = Color.FromHex("#24305A");
+    /// <summary>The note under the Sound row on a machine without an audio device.</summary>
+    public const string NoAudioNote = "No audio device";
+
+    internal static readonly Color CardColor = Color.FromHex("#24305A");
 
     private static readonly (string Caption, SettingsPrefs.Setting Setting, string Name)[] Rows =
     {
@@ -46,12 +52,15 @@ internal static class SettingsDrawerBuilder
         get
         {
             // The folded third must still hold the menu button; the open height holds the card.
-            return MathF.Max(CardTop + CardHeight(SettingsPrefs.SoundMuted) + 8f, 3f * (ButtonSize + 24f));
+            // Room for the taller of the card's two pages (at the middle text size: the clip leaves the card's scale out).
+            float card = MathF.Max(CardHeight(SettingsPrefs.SoundMuted), ControlsPageBuilder.Height);
+            return MathF.Max(CardTop + card + 8f, 3f * (ButtonSize + 24f));
         }
     }
 
     private static float CardHeight(bool muted) =>
-        CardPadding * 2f + Rows.Length * RowHeight + (Rows.Length - 1) * RowGap + (muted ? NoteHeight + RowGap : 0f);
+        CardPadding * 2f + Rows.Length * RowHeight + (Rows.Length - 1) * RowGap + (muted ? NoteHeight + RowGap : 0f)
+        + SettingsDrawerExtras.Height;
 
     /// <summary>
     /// Builds the drawer under <paramref name="hud"/>, with the muted note if sound is muted for
@@ -86,15 +95,17 @@ internal static class SettingsDrawerBuilder
             if (muted && Rows[i].Setting == SettingsPrefs.Setting.Sound)
             {
                 RectTransform note = UiKit.Rect(card.Owner, "MutedNote", UiKit.Top, UiKit.Top, new Vec2(0f, y), new Vec2(CardWidth - CardPadding * 2f, NoteHeight));
-                UiKit.Label(note, MutedNote, RowFont, Color.White, CardColor, 0f);
+                UiKit.Label(note, SettingsPrefs.NoAudioDevice ? NoAudioNote : MutedNote, RowFont, Color.White, CardColor, 0f);
                 y -= NoteHeight + RowGap;
             }
         }
+        SettingsDrawerExtras.Build(card, y, cardHeight, rows);
         drawer.Owner.AddComponent(new DrawerClip { drawer = drawer });
         return (drawer, menu, rows);
     }
 
-    private static Button AddRow(SceneObject card, float y, string caption, SettingsPrefs.Setting setting, string name)
+    /// <param name="pipsLeft">Where the first step pip sits from the row's left edge (a longer value word needs them further left).</param>
+    internal static Button AddRow(SceneObject card, float y, string caption, SettingsPrefs.Setting setting, string name, float pipsLeft = 450f)
     {
         RectTransform row = UiKit.Rect(card, name, UiKit.Top, UiKit.Top, new Vec2(0f, y), new Vec2(CardWidth - CardPadding * 2f, RowHeight));
         Image face = UiKit.Panel(row, Color.White, RowHeight * 0.5f, catchesPointer: true, outline: 5f, outlineColor: UiPalette.Ink);
@@ -115,7 +126,7 @@ internal static class SettingsDrawerBuilder
             {
                 // Pips that grow with the step: the count and the size both tell the value.
                 float size = 22f + p * 8f;
-                RectTransform pip = UiKit.Rect(row.Owner, "Pip" + p, new Vec2(0f, 0.5f), UiKit.Centre, new Vec2(450f + p * 44f, 0f), new Vec2(size, size));
+                RectTransform pip = UiKit.Rect(row.Owner, "Pip" + p, new Vec2(0f, 0.5f), UiKit.Centre, new Vec2(pipsLeft + p * 44f, 0f), new Vec2(size, size));
                 control.pips.Add(UiKit.Panel(pip, UiPalette.Ink, size * 0.5f));
             }
         }

@@ -122,6 +122,16 @@ public class KeyboardNavigator : Behaviour
         }
     }
 
+    /// <summary>Puts the focus on <paramref name="button"/> (a page opened from the keyboard starts on its first row).</summary>
+    public void FocusOn(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (CanFocus(button))
+        {
+            SetFocus(button);
+        }
+    }
+
     public void ClearFocus()
     {
         _focused = null;

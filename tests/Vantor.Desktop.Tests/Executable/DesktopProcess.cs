@@ -70,6 +70,10 @@ internal static class DesktopProcess
     public static (int ExitCode, string Output) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Start(false, args, environment);
 
+    /// <summary>In a window (a virtual display when there is none), with environment variables changed.</summary>
+    public static (int ExitCode, string Output) RunInWindowWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(true, args, environment);
+
     /// <summary>Starts the executable without waiting; the caller ends it.</summary>
     public static Process Launch(params string[] args)
     {

@@ -200,5 +200,6 @@ internal sealed partial class GameHarness : IDisposable
         Analytics = analytics,
         Haptics = haptics,
         Rng = new Rng(seed),
+        Keys = TestKeys.Create(),
     };
 }

@@ -6,7 +6,9 @@ namespace Vantor.UI;
 /// <summary>
 /// Shows only the children of a drawer that fit inside it: as the drawer's rectangle shrinks or
 /// grows (the settings drawer's size tween), children whose bottom edge falls outside are hidden.
-/// The UI has no clipping of its own, so this stands in for a mask.
+/// A child's own scale is left out of that edge (the settings card grows with the text size past
+/// the drawer's foot, and is still the drawer's while its unscaled self fits). The UI has no
+/// clipping of its own, so this stands in for a mask.
 /// </summary>
 public class DrawerClip : Behaviour
 {
@@ -28,7 +30,10 @@ public class DrawerClip : Behaviour
                 continue;
             }
             // Measured whether shown or not: the layout of an inactive child is still known.
-            bool fits = rect.GetWorldRect().Y >= bounds.Y - 0.5f;
+            Rect r = rect.GetWorldRect();
+            float scale = MathF.Abs(rect.LocalScale.Y);
+            float bottom = scale > 1e-6f ? r.YMax - r.Height / scale : r.Y;
+            bool fits = bottom >= bounds.Y - 0.5f;
             if (child.ActiveSelf != fits)
             {
                 child.SetActive(fits);

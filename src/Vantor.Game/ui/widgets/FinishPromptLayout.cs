@@ -56,11 +56,13 @@ public class FinishPromptLayout : ShapeLayout
 
     protected override RectTransform Piece => prompt;
 
+    public override TextLabel SizedLabel => label;
+
     protected override void LayOutAsBuilt()
     {
         Place(prompt, _anchor, _home);
         prompt.SizeDelta = _size;
-        label.FontSize = _font;
+        label.FontSize = _font * TextScale;
         text.animScale = _pulse;
     }
 
@@ -70,7 +72,7 @@ public class FinishPromptLayout : ShapeLayout
         // of the pulse: from the column's edge to the margin.
         float side = MathF.Max(0f, size.X * 0.5f - wheelColumn * size.Y * 0.5f - margin);
         float peak = MathF.Max(1f, _pulse.X);
-        float font = MathF.Min(_font, MathF.Max(FontFitting(label, side / peak, advance), MinTextShare * size.Y));
+        float font = MathF.Min(_font * TextScale, MathF.Max(FontFitting(label, side / peak, advance), MinTextShare * size.Y));
         float width = Math.Max(1, label.Text.Length) * advance * font + 2f * label.OutlineWidth;
         // Letters held at the smallest readable size may not fit the full pulse: it peaks lower.
         float scale = Math.Clamp(side / width, 1f, peak);

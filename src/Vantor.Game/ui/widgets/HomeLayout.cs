@@ -59,12 +59,14 @@ public class HomeLayout : ShapeLayout
 
     protected override RectTransform Piece => hint;
 
+    public override TextLabel SizedLabel => tapLabel;
+
     protected override void LayOutAsBuilt()
     {
         Place(hint, _hintAnchor, _hintHome);
         Place(tapToPlay, _tapAnchor, _tapHome);
         tapToPlay.SizeDelta = _tapSize;
-        tapLabel.FontSize = _tapFont;
+        tapLabel.FontSize = _tapFont * TextScale;
     }
 
     protected override void LayOutWide(Vec2 size)
@@ -75,6 +77,6 @@ public class HomeLayout : ShapeLayout
         Place(hint, anchor, new Vec2(offset, fingerDrop));
         Place(tapToPlay, anchor, new Vec2(-offset, 0f));
         tapToPlay.SizeDelta = new Vec2(side, _tapSize.Y);
-        tapLabel.FontSize = MathF.Min(_tapFont, FontFitting(tapLabel, side, advance));
+        tapLabel.FontSize = MathF.Min(_tapFont * TextScale, FontFitting(tapLabel, side, advance));
     }
 }

@@ -11,7 +11,7 @@ namespace Vantor.UI;
 /// steps down to a second row under the menu button, the counter takes the whole row beside the
 /// button, and the progress bar moves beside the pill, or under it when that is too narrow. The
 /// counter always stays in the top row: the money flies to it and the finish frames below it.
-/// Acts only when a text's length or the screen changes.
+/// Acts only when a text's length, the text size or the screen changes.
 /// </summary>
 public class HudTopRow : Behaviour
 {
@@ -42,6 +42,8 @@ public class HudTopRow : Behaviour
     private Vec2 _progressHome;
     private int _levelLength = -1;
     private int _counterLength = -1;
+    private float _levelFont = -1f;
+    private float _counterFont = -1f;
     private Vec2 _canvasSize;
     private Canvas? _canvas;
 
@@ -65,12 +67,16 @@ public class HudTopRow : Behaviour
         Vec2 size = _canvas != null ? _canvas.Size : Vec2.Zero;
         int levelLength = levelFit.label.Text.Length;
         int counterLength = counterFit.label.Text.Length;
-        if (levelLength == _levelLength && counterLength == _counterLength && size == _canvasSize)
+        // The player's text size changes the fits' own font sizes: the row is laid out anew.
+        if (levelLength == _levelLength && counterLength == _counterLength && size == _canvasSize
+            && levelFit.fontSize == _levelFont && counterFit.fontSize == _counterFont)
         {
             return;
         }
         _levelLength = levelLength;
         _counterLength = counterLength;
+        _levelFont = levelFit.fontSize;
+        _counterFont = counterFit.fontSize;
         _canvasSize = size;
 
         levelPill.AnchoredPosition = _levelHome;

@@ -14,7 +14,7 @@ namespace Vantor.UI;
 /// of the bundled font as a share of the font size. Acts only when the text's length, the room
 /// or the screen changes.
 /// </summary>
-public class PlateFit : Behaviour
+public class PlateFit : Behaviour, ITextScaled
 {
     /// <summary>The bundled bold font's widest digits and capitals, with the renderer's letter spacing, per unit of font size.</summary>
     public const float BundledFontAdvance = 0.64f;
@@ -45,6 +45,7 @@ public class PlateFit : Behaviour
     /// <summary>The text shrinks no smaller than this share of the window's height; 0 lets it shrink to nothing.</summary>
     public float minShare;
 
+    private float _builtFont = -1f;
     private int _length = -1;
     private float _room = -1f;
     private float _floor = -1f;
@@ -72,6 +73,19 @@ public class PlateFit : Behaviour
     protected override void OnEnable() => Fit();
 
     protected override void LateUpdate() => Fit();
+
+    public TextLabel SizedLabel => label;
+
+    public void ScaleText(float factor)
+    {
+        if (_builtFont < 0f)
+        {
+            _builtFont = fontSize > 0f ? fontSize : label.FontSize;
+        }
+        fontSize = _builtFont * factor;
+        _length = -1;
+        Fit();
+    }
 
     /// <summary>Canvas units a text of <paramref name="length"/> characters takes at <paramref name="size"/>, outline included.</summary>
     public float TextWidth(int length, float size) => length * advance * size + 2f * label.OutlineWidth;

@@ -56,15 +56,29 @@ public class SettingControl : Behaviour
         }
         SettingsPrefs.Set(setting, SettingsPrefs.Next(setting));
         SettingsApplier.Apply(EngineInstance.Current);
+        if (setting == SettingsPrefs.Setting.TextSize)
+        {
+            // The screens' labels take the new size at once.
+            EngineInstance.Current.Scene.FindFirst<TextSizer>()?.Apply();
+        }
         Refresh();
     }
 
-    /// <summary>The words a value reads as: "ON"/"OFF" for a switch, "LOW"/"MID"/"HIGH" for a step.</summary>
+    /// <summary>The words a value reads as: "ON"/"OFF" for a switch, "LOW"/"MID"/"HIGH" for a step ("SMALL"/"MID"/"LARGE" for the text size).</summary>
     public static string ValueText(SettingsPrefs.Setting setting, int value)
     {
         if (SettingsPrefs.ValueCount(setting) == 2)
         {
             return value != 0 ? "ON" : "OFF";
+        }
+        if (setting == SettingsPrefs.Setting.TextSize)
+        {
+            return value switch
+            {
+                0 => "SMALL",
+                1 => "MID",
+                _ => "LARGE",
+            };
         }
         return value switch
         {

@@ -8,10 +8,13 @@ namespace Vantor.UI;
 /// by <see cref="LayOutWide"/> in one wider than tall. Lays out again only when the canvas changes
 /// size (when shown, then in any later frame), so a steady frame does no layout work.
 /// </summary>
-public abstract class ShapeLayout : Behaviour
+public abstract class ShapeLayout : Behaviour, ITextScaled
 {
     private Vec2 _canvasSize;
     private Canvas? _canvas;
+
+    /// <summary>The player's text size, which the layouts multiply their built font sizes by.</summary>
+    protected float TextScale { get; private set; } = 1f;
 
     /// <summary>Whether the wide arrangement is in force.</summary>
     public bool Wide { get; private set; }
@@ -22,6 +25,16 @@ public abstract class ShapeLayout : Behaviour
     protected override void OnEnable() => Arrange();
 
     protected override void LateUpdate() => Arrange();
+
+    public abstract TextLabel SizedLabel { get; }
+
+    public void ScaleText(float factor)
+    {
+        TextScale = factor;
+        // Laid out again at once, as if the canvas had changed shape.
+        _canvasSize = new Vec2(-1f, -1f);
+        Arrange();
+    }
 
     /// <summary>Lays the pieces out for the canvas's shape now.</summary>
     public void Arrange()
