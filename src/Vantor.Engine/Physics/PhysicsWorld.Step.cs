@@ -67,25 +67,6 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A world step is about to run on poses written directly: the velocities given to their bodies
-    /// for the tree's sake must not move them on.
-    /// </summary>
-    private void StopDirectMoves()
-    {
-        List<QueuedShape> moved = _moved;
-        for (int i = 0; i < moved.Count; i++)
-        {
-            // A shape that left the world after it was queued has no body any more.
-            RigidBody? body = moved[i].Shape.RigidBody;
-            if (body != null && body.MotionType == MotionType.Kinematic)
-            {
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-            }
-        }
-    }
-
-    /// <summary>
     /// Pushes every node move made since the last step to the physics world now (teleporting), so
     /// that ray casts see it. The next step re-tests the moved colliders' overlaps as usual.
     /// </summary>
