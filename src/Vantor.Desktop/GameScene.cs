@@ -48,7 +48,7 @@ public static class GameScene
         {
             AutoplayBot bot = previousBot != null
                 ? AutoplayBot.Continue(parts, previousBot)
-                : AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed);
+                : AutoplayBot.Attach(parts, options.Seed ?? AutoplayBot.DefaultSeed, skill: options.Skill);
             if (previousSession != null)
             {
                 AutoplaySession.Continue(parts, bot, previousSession);

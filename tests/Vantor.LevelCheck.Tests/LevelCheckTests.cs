@@ -86,6 +86,24 @@ public sealed class LevelCheckTests : IDisposable
     }
 
     [Fact]
+    public void SkillNovice_PlaysEverySeedAsTheNovice_RowsAndJsonSaySo_TheStraightHandStaysItself()
+    {
+        _folder.Write("level-01.json", Easy);
+        string json = Path.Combine(_folder.Path, "novice.json");
+
+        int code = _folder.Run(_folder.Path, "--seeds", "2", "--skill", "novice", "--json", json);
+
+        Assert.True(code == 0, _folder.Output + _folder.Errors);
+        Assert.Contains("  novice 1     completed", _folder.Output);
+        Assert.Contains("  novice 2     completed", _folder.Output);
+        Assert.DoesNotContain("  seed 1 ", _folder.Output);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(json));
+        JsonElement level = doc.RootElement.GetProperty("levels")[0];
+        Assert.All(level.GetProperty("runs").EnumerateArray(), r => Assert.Equal("novice", r.GetProperty("skill").GetString()));
+        Assert.Equal("expert", level.GetProperty("straightRun").GetProperty("skill").GetString());
+    }
+
+    [Fact]
     public void FileFailingValidation_ExitsOneWithItsMessageAndTheOthersAreStillPlayed()
     {
         _folder.Write("level-01.json", Easy.Replace("\"rows\": 4", "\"rows\": 4, \"colour\": 1", StringComparison.Ordinal));
@@ -137,6 +155,8 @@ public sealed class LevelCheckTests : IDisposable
     [InlineData(new[] { "a", "--json" }, "--json needs a value")]
     [InlineData(new[] { "a", "--charts", "--json", "x" }, "--charts needs a value")]
     [InlineData(new[] { "a", "--seed", "3" }, "unknown option '--seed'")]
+    [InlineData(new[] { "a", "--skill", "pro" }, "--skill needs novice or expert, got 'pro'")]
+    [InlineData(new[] { "a", "--skill" }, "--skill needs a value")]
     public void WrongCommandLine_ExitsTwoWithOneLine(string[] args, string message)
     {
         Assert.Equal(Program.UsageExitCode, _folder.Run(args));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantor.Autoplay;
 
 namespace Vantor.LevelCheck;
 
@@ -7,10 +8,11 @@ internal sealed record CheckOptions
 {
     public const string Usage =
         """
-        usage: Vantor.LevelCheck DIR [--seeds K] [--json FILE] [--charts OUT] [--settings-dir DIR]
+        usage: Vantor.LevelCheck DIR [--seeds K] [--skill novice|expert] [--json FILE] [--charts OUT] [--settings-dir DIR]
 
           DIR                 folder of level files (*.json) to check
           --seeds K           play each level with the bot under seeds 1 to K (default 5, at most 100)
+          --skill S           the bot's skill: expert (the default) or novice, a new player's play
           --json FILE         also write the table as JSON to FILE
           --charts OUT        write PNG charts into the folder OUT: one per level and difficulty-curve.png
           --settings-dir DIR  settings files to play with (default the bundled assets/settings)
@@ -23,6 +25,8 @@ internal sealed record CheckOptions
     public string Directory { get; init; } = "";
 
     public int Seeds { get; init; } = LevelChecker.DefaultSeeds;
+
+    public AutoplaySkill Skill { get; init; } = AutoplaySkill.Expert;
 
     public string? Json { get; init; }
 
@@ -55,7 +59,7 @@ internal sealed record CheckOptions
                 directory = arg;
                 continue;
             }
-            if (arg is not ("--seeds" or "--json" or "--charts" or "--settings-dir"))
+            if (arg is not ("--seeds" or "--skill" or "--json" or "--charts" or "--settings-dir"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -75,6 +79,15 @@ internal sealed record CheckOptions
                         return null;
                     }
                     options = options with { Seeds = seeds };
+                    break;
+                case "--skill":
+                    AutoplaySkill? skill = AutoplaySkill.Named(value);
+                    if (skill == null)
+                    {
+                        error = $"--skill needs novice or expert, got '{value}'";
+                        return null;
+                    }
+                    options = options with { Skill = skill };
                     break;
                 case "--json":
                     options = options with { Json = value };

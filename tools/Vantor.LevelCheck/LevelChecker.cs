@@ -21,7 +21,7 @@ internal static class LevelChecker
     public delegate void RunDone(string file, LevelRun run);
 
     /// <exception cref="ContentException">The folder or the settings cannot be read.</exception>
-    public static IReadOnlyList<LevelReport> Check(string levelsDirectory, string settingsDirectory, int seeds, RunDone? progress = null)
+    public static IReadOnlyList<LevelReport> Check(string levelsDirectory, string settingsDirectory, int seeds, AutoplaySkill skill, RunDone? progress = null)
     {
         PlayerSettings player = SettingsLoader.LoadPlayerSettings(settingsDirectory);
         GameSettings game = SettingsLoader.LoadGameSettings(settingsDirectory);
@@ -58,11 +58,11 @@ internal static class LevelChecker
             var runs = new List<LevelRun>(seeds);
             for (int seed = 1; seed <= seeds; seed++)
             {
-                LevelRun run = PlaySafely(content, index, seed, steers: true);
+                LevelRun run = PlaySafely(content, index, seed, steers: true, skill);
                 runs.Add(run);
                 progress?.Invoke(file, run);
             }
-            LevelRun straight = PlaySafely(content, index, 1, steers: false);
+            LevelRun straight = PlaySafely(content, index, 1, steers: false, AutoplaySkill.Expert);
             progress?.Invoke(file, straight);
             reports.Add(new LevelReport(file, null, level, runs, straight));
             index++;
@@ -107,16 +107,17 @@ internal static class LevelChecker
     }
 
     /// <summary>A fault of the game while playing is a finding about the level, not the end of the check.</summary>
-    private static LevelRun PlaySafely(GameContent content, int index, int seed, bool steers)
+    private static LevelRun PlaySafely(GameContent content, int index, int seed, bool steers, AutoplaySkill skill)
     {
         try
         {
-            return LevelPlayer.Play(content, index, seed, steers);
+            return LevelPlayer.Play(content, index, seed, steers, skill);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             return new LevelRun(seed, steers, false, false, 0, 0, 0, Array.Empty<AutoplayGate>(), null, 0, 0, Array.Empty<StackSample>())
             {
+                Skill = skill.Name,
                 Fault = e.GetType().Name + ": " + e.Message,
             };
         }

@@ -19,7 +19,7 @@ internal static class LevelPlayer
     /// <summary>Frames before a run of <paramref name="level"/> that never starts or never ends is given up (the session's own cap is in game seconds).</summary>
     public static int MaxFrames(LevelFile level, PlayerSettings player) => 60 * ((int)AttemptBudget.Seconds(level, player) + 60);
 
-    public static LevelRun Play(GameContent content, int index, int seed, bool steers)
+    public static LevelRun Play(GameContent content, int index, int seed, bool steers, AutoplaySkill? skill = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         using var host = new HeadlessHost();
@@ -33,7 +33,7 @@ internal static class LevelPlayer
             Haptics = new RecordingHaptics(),
             Seed = seed,
         });
-        AutoplayBot bot = AutoplayBot.Attach(parts, seed, steers);
+        AutoplayBot bot = AutoplayBot.Attach(parts, seed, steers, skill);
         AutoplaySession session = AutoplaySession.Attach(parts, bot, 1);
         RunWatcher watcher = bot.Owner.AddComponent(new RunWatcher());
         int maxFrames = MaxFrames(content.Levels[index % content.Levels.Count], content.Player);
@@ -44,7 +44,7 @@ internal static class LevelPlayer
         watcher.Close();
         if (session.Attempts.Count == 0)
         {
-            return new LevelRun(seed, steers, false, true, 0, 0, 0, Array.Empty<AutoplayGate>(), null, 0, watcher.LargestStack, watcher.Trace.ToArray());
+            return new LevelRun(seed, steers, false, true, 0, 0, 0, Array.Empty<AutoplayGate>(), null, 0, watcher.LargestStack, watcher.Trace.ToArray()) { Skill = bot.Skill.Name };
         }
         AutoplayAttempt a = session.Attempts[0];
         return new LevelRun(
@@ -59,6 +59,9 @@ internal static class LevelPlayer
             a.Multiplier,
             a.CurrencyAfter - a.CurrencyBefore,
             watcher.LargestStack,
-            watcher.Trace.ToArray());
+            watcher.Trace.ToArray())
+        {
+            Skill = bot.Skill.Name,
+        };
     }
 }

@@ -24,6 +24,9 @@ internal sealed record LevelRun(
 {
     /// <summary>The game's exception when the run broke off on one; null for a run that played out.</summary>
     public string? Fault { get; init; }
+
+    /// <summary>The bot's skill ("expert", "novice").</summary>
+    public string Skill { get; init; } = AutoplaySkill.Expert.Name;
 }
 
 /// <summary>The stack's value when the run had come <see cref="Distance"/> units along the track.</summary>

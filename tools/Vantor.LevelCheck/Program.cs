@@ -34,7 +34,7 @@ public static class Program
         try
         {
             string settings = options.SettingsDirectory ?? Path.Combine(GameContent.FindAssetsDirectory(), "settings");
-            reports = LevelChecker.Check(options.Directory, settings, options.Seeds, (file, run) =>
+            reports = LevelChecker.Check(options.Directory, settings, options.Seeds, options.Skill, (file, run) =>
                 errors.WriteLine($"{file}: {(run.Steers ? "seed " + run.Seed.ToString(CultureInfo.InvariantCulture) : "no steering")}: {(run.Completed ? "completed" : "failed")}"));
         }
         catch (ContentException e)

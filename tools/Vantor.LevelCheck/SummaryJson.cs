@@ -77,6 +77,7 @@ internal static class SummaryJson
         json.WriteStartObject();
         json.WriteNumber("seed", run.Seed);
         json.WriteBoolean("steers", run.Steers);
+        json.WriteString("skill", run.Skill);
         json.WriteString("outcome", run.Fault != null ? "error" : run.Completed ? "success" : run.TimedOut ? "stuck" : "failure");
         json.WriteNumber("gameSeconds", Math.Round(run.GameSeconds, 3));
         json.WriteNumber("notesCollected", run.NotesCollected);

@@ -33,7 +33,9 @@ internal static class SummaryTable
                 .Append('\n').Append(Header).Append('\n');
             foreach (LevelRun run in report.BotRuns)
             {
-                AppendRun(text, "seed " + run.Seed.ToString(CultureInfo.InvariantCulture), run);
+                // The novice's rows say so; the expert's keep their plain label.
+                string label = run.Skill == AutoplaySkill.Expert.Name ? "seed " : run.Skill + " ";
+                AppendRun(text, label + run.Seed.ToString(CultureInfo.InvariantCulture), run);
             }
             AppendMedian(text, report);
             if (report.StraightRun != null)

@@ -22,6 +22,8 @@ public static class CommandLine
 
     private static readonly string[] QualityNames = { "auto", "low", "high" };
 
+    private static readonly string[] SkillNames = { "expert", "novice" };
+
     /// <summary>Every option, in the order the usage text lists them.</summary>
     public static readonly IReadOnlyList<CommandLineOption> Options = new[]
     {
@@ -43,6 +45,8 @@ public static class CommandLine
         CommandLineOption.Int("--levels", "N", "a level count", 1, MaxAutoplayLevels,
             "let the bot play until N levels are completed (at most 3 x N attempts),\nthen quit with 0, or 1 if the attempts ran out (implies --autoplay)",
             static (o, v) => o with { Levels = v, Autoplay = true }),
+        CommandLineOption.Choice("--skill", SkillNames, "the bot's skill: expert (the default) or novice, a new player's play (implies --autoplay)",
+            static (o, v) => o with { Skill = Vantor.Autoplay.AutoplaySkill.Named(v)!, Autoplay = true }),
         CommandLineOption.Path("--report", "FILE", "with --levels: write what each attempt did to FILE as JSON",
             static (o, v) => o with { Report = v }, extension: ".json", writes: true),
         CommandLineOption.Flag("--headless", "run without a window (needs --frames or --levels)",

@@ -35,6 +35,10 @@ public sealed record DesktopOptions
 
     /// <summary>The development keys: Space freezes the game's time, S resumes it. Off, Space is a play key.</summary>
     public bool Dev { get; init; }
+
+    /// <summary>How well the bot plays under autoplay.</summary>
+    public Vantor.Autoplay.AutoplaySkill Skill { get; init; } = Vantor.Autoplay.AutoplaySkill.Expert;
+
     /// <summary>Under autoplay, levels to complete before quitting; null plays on.</summary>
     public int? Levels { get; init; }
 

@@ -75,7 +75,7 @@ internal sealed unsafe class FontSet : IDisposable
         {
             list.Add(c);
         }
-        list.AddRange(new[] { 0xD7 /* × */, 0x2022 /* • */, 0x2026 /* … */, 0x2019 /* ’ */, 0x20AC /* € */, 0xA3 /* £ */, 0x2713 /* ✓ */, 0x2717 /* ✗ */ });
+        list.AddRange(new[] { 0xD7 /* × */, 0x2022 /* • */, 0x2026 /* … */, 0x2019 /* ’ */, 0x20AC /* € */, 0xA3 /* £ */, 0x2713 /* ✓ */, 0x2717 /* ✗ */, 0xB7 /* · */, 0x2014 /* — */ });
         return list.ToArray();
     }
 }

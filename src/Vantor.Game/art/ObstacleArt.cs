@@ -29,6 +29,9 @@ public static class ObstacleArt
 
     public const float PostHeight = 1.55f;
 
+    /// <summary>Radius of a bar's post.</summary>
+    public const float PostRadius = 0.07f;
+
     public const float BladeRadius = 0.55f;
 
     /// <summary>Height of the blade's centre above the track.</summary>
@@ -106,7 +109,7 @@ public static class ObstacleArt
 
     private static Mesh BuildPost()
     {
-        Mesh pole = MeshBuilder.Cylinder(0.07f, PostHeight, 16, true, PostDark);
+        Mesh pole = MeshBuilder.Cylinder(PostRadius, PostHeight, 16, true, PostDark);
         Mesh foot = MeshBuilder.Cylinder(0.16f, 0.08f, 20, true, PostDark);
         Mesh collar = MeshBuilder.Cylinder(0.085f, 0.12f, 16, true, Warning);
         return MeshBuilder.Merge("post",

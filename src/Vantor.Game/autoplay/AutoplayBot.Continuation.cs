@@ -22,7 +22,7 @@ public sealed partial class AutoplayBot
     }
 
     private AutoplayBot(GameSceneParts parts, AutoplayBot previous)
-        : this(parts, previous.Seed, previous.Steers)
+        : this(parts, previous.Seed, previous.Steers, previous.Skill)
     {
         _rng = previous._rng;
         _tapsBefore = previous.Taps;

@@ -47,7 +47,7 @@ public sealed partial class AutoplayBot
     private float AvoidObstacles(float handX, float target, float targetZ, float border)
     {
         // Sideways units the hand can cover per unit of track, with room for the easing.
-        float agility = MaxSidewaysSpeed * DodgeEfficiency / MathF.Max(_runSpeed, 0.1f);
+        float agility = Skill.SidewaysSpeed * DodgeEfficiency / MathF.Max(_runSpeed, 0.1f);
         TrackOrdered<SurveyedObstacle> obstacles = _survey.Obstacles;
         for (int i = obstacles.From(_travelled - LookBehind); i < obstacles.Count && obstacles.DistanceOf(i) < _travelled + ObstacleLook + LookSlack; i++)
         {

@@ -66,6 +66,10 @@ public sealed partial class AutoplayBot
         {
             return;
         }
+        if (!DragTime())
+        {
+            return;
+        }
         if (!_finger.IsDown)
         {
             Grip();
@@ -78,12 +82,12 @@ public sealed partial class AutoplayBot
         Hand hand = player.hand;
         OnTrack(hand.Node.Position, out _, out float handX);
         float border = GameManager.PlayerSettings.LocalPositionXBorder;
-        float target = Math.Clamp(ChooseTarget(hand, handX, border), -border * 0.98f, border * 0.98f);
+        float target = Math.Clamp(Perceived(ChooseTarget(hand, handX, border)), -border * 0.98f, border * 0.98f);
         SteerTarget = target;
 
         float dt = Time.DeltaTime;
         float wanted = (target - handX) * (1f - MathF.Exp(-SteerRate * dt));
-        float step = MaxSidewaysSpeed * dt;
+        float step = Skill.SidewaysSpeed * dt;
         float shift = Math.Clamp(wanted, -step, step);
         if (MathF.Abs(shift) < 1e-4f)
         {
@@ -272,8 +276,15 @@ public sealed partial class AutoplayBot
         if (!ReferenceEquals(nearest, _ticket))
         {
             _ticket = nearest;
+            _ticketLetGo = LetsTicketGo();
             _window = _rng.Range(0, nearest.scratchAreas.Count);
             _aim = _rng.Range(-0.05f, 0.05f);
+        }
+        if (_ticketLetGo)
+        {
+            // Looking elsewhere: the coin runs along the ticket where it is farthest from its windows.
+            target = handX + MissingEdge(nearest, coinWorld);
+            return true;
         }
         if (!TakesPaint(nearest.scratchAreas[_window]))
         {
@@ -290,6 +301,32 @@ public sealed partial class AutoplayBot
         OnTrack(nearest.scratchAreas[_window].Node.Position, out _, out float windowX);
         target = handX + (windowX - coinX) + _aim;
         return true;
+    }
+
+    /// <summary>Sideways shift that puts the coin on whichever of the edges and the middle of <paramref name="ticket"/> lies farthest from its windows.</summary>
+    private float MissingEdge(Ticket ticket, Vec3 coinWorld)
+    {
+        OnTrack(coinWorld, out _, out float coinX);
+        OnTrack(ticket.Node.Position, out _, out float ticketX);
+        float reach = TicketArt.TicketSize.X * 0.5f - 0.1f;
+        float best = 0f;
+        float bestRoom = -1f;
+        for (int side = -1; side <= 1; side++)
+        {
+            float edge = ticketX + side * reach;
+            float room = float.MaxValue;
+            for (int i = 0; i < ticket.scratchAreas.Count; i++)
+            {
+                OnTrack(ticket.scratchAreas[i].Node.Position, out _, out float windowX);
+                room = MathF.Min(room, MathF.Abs(windowX - edge));
+            }
+            if (room > bestRoom)
+            {
+                bestRoom = room;
+                best = edge;
+            }
+        }
+        return best - coinX;
     }
 
     private static bool TakesPaint(SceneObject area)

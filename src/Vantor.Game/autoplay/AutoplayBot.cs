@@ -42,11 +42,12 @@ public sealed partial class AutoplayBot : Behaviour
     private AutoplayPhase _phase = AutoplayPhase.Waiting;
     private float _wait;
 
-    private AutoplayBot(GameSceneParts parts, int seed, bool steers)
+    private AutoplayBot(GameSceneParts parts, int seed, bool steers, AutoplaySkill skill)
     {
         _parts = parts;
         Seed = seed;
         Steers = steers;
+        Skill = skill;
         _rng = new Rng(seed);
         _finger = new AutoplayFinger(parts.Canvas.Owner.Scene.Engine.Input);
         _nextRect = RectOf(parts.NextButton);
@@ -77,12 +78,15 @@ public sealed partial class AutoplayBot : Behaviour
     /// <summary>The pointer as the bot last set it: screen pixels, origin bottom-left.</summary>
     public Vec2 FingerPosition => _finger.Position;
 
-    /// <summary>Adds the bot to the scene of <paramref name="parts"/> on a root object of its own.</summary>
-    public static AutoplayBot Attach(GameSceneParts parts, int seed = DefaultSeed, bool steers = true)
+    /// <summary>
+    /// Adds the bot to the scene of <paramref name="parts"/> on a root object of its own, playing
+    /// at <paramref name="skill"/> (the <see cref="AutoplaySkill.Expert"/> when none is given).
+    /// </summary>
+    public static AutoplayBot Attach(GameSceneParts parts, int seed = DefaultSeed, bool steers = true, AutoplaySkill? skill = null)
     {
         ArgumentNullException.ThrowIfNull(parts);
         SceneObject obj = parts.Canvas.Owner.Scene.CreateObject(ObjectName);
-        return obj.AddComponent(new AutoplayBot(parts, seed, steers));
+        return obj.AddComponent(new AutoplayBot(parts, seed, steers, skill ?? AutoplaySkill.Expert));
     }
 
     protected override void OnDisable()
@@ -193,6 +197,10 @@ public sealed partial class AutoplayBot : Behaviour
         if (phase != AutoplayPhase.Running)
         {
             _finger.Release();
+        }
+        else
+        {
+            ForgetSeen();
         }
     }
 

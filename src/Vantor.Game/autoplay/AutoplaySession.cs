@@ -76,7 +76,7 @@ public sealed partial class AutoplaySession : Behaviour
     /// at 1/60 s a frame, with progress, analytics and haptics in memory, the bot seeded with
     /// <paramref name="seed"/>, from stored level <paramref name="firstIndex"/>.
     /// </summary>
-    public static AutoplayReport Play(GameContent content, int levels, int seed, int firstIndex = 0, bool steers = true)
+    public static AutoplayReport Play(GameContent content, int levels, int seed, int firstIndex = 0, bool steers = true, AutoplaySkill? skill = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         using var host = new HeadlessHost();
@@ -90,7 +90,7 @@ public sealed partial class AutoplaySession : Behaviour
             Haptics = new RecordingHaptics(),
             Seed = seed,
         });
-        AutoplayBot bot = AutoplayBot.Attach(parts, seed, steers);
+        AutoplayBot bot = AutoplayBot.Attach(parts, seed, steers, skill);
         return Attach(parts, bot, levels).StepUntilDone(host);
     }
 }

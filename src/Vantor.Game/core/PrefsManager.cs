@@ -29,7 +29,7 @@ public class PrefsManager : MonoSingleton<PrefsManager>
     /// The keys of the preferences store that the game reads. A store's other keys are kept, but
     /// the file store counts them in a warning, so a key that stores settings belongs here.
     /// </summary>
-    public static IReadOnlyList<string> StoredKeys { get; } = new[] { LevelIndexKey, CurrencyKey, Vantor.UI.Tutorial.ScratchHint.SeenKey, SettingsPrefs.TextSizeKey };
+    public static IReadOnlyList<string> StoredKeys { get; } = new[] { LevelIndexKey, CurrencyKey, Vantor.UI.Tutorial.ScratchHint.SeenKey, Vantor.UI.Tutorial.BankHint.SeenKey, SettingsPrefs.TextSizeKey };
 
     protected override void Awake()
     {

@@ -114,9 +114,11 @@ public static class ObstaclesBuilder
     private static void BuildBar(SceneObject obstacle, float width)
     {
         float barHeight = ObstacleArt.BarTop - ObstacleArt.BarBottom;
-        float postX = width * 0.5f + 0.12f;
+        // The bar is drawn exactly as wide as its volume and the posts stand just beyond its ends,
+        // so a stack that clears the drawn bar clears the volume.
+        float postX = width * 0.5f + ObstacleArt.PostRadius;
         AddVolume(obstacle, new Vec3(width, barHeight, 0.16f), (ObstacleArt.BarBottom + ObstacleArt.BarTop) * 0.5f);
-        Part(obstacle, "Bar", ObstacleArt.StripedBox(new Vec3(width + 0.24f, barHeight, 0.16f)), ObstacleArt.StripedMaterial,
+        Part(obstacle, "Bar", ObstacleArt.StripedBox(new Vec3(width, barHeight, 0.16f)), ObstacleArt.StripedMaterial,
             new Vec3(0f, (ObstacleArt.BarBottom + ObstacleArt.BarTop) * 0.5f, 0f));
         Part(obstacle, "PostLeft", ObstacleArt.Post, ObstacleArt.VertexColoredMaterial, new Vec3(-postX, 0f, 0f));
         Part(obstacle, "PostRight", ObstacleArt.Post, ObstacleArt.VertexColoredMaterial, new Vec3(postX, 0f, 0f));
@@ -136,6 +138,8 @@ public static class ObstaclesBuilder
         // The carriage slides and carries the volume; only the blade itself turns, so the volume stays square to the track.
         SceneObject carriage = obstacle.CreateChild("Carriage");
         AddVolume(carriage, new Vec3(diameter, diameter, 0.22f), ObstacleArt.BladeCentre);
+        // The volume is the blade's square; only the drawn disc takes notes.
+        carriage.AddComponent(new ObstacleReach { centre = new Vec3(0f, ObstacleArt.BladeCentre, 0f), radius = ObstacleArt.BladeRadius, halfDepth = 0.05f });
         Mesh stand = art.Get("obstacle-blade-stand",
             () => MeshBuilder.Box(new Vec3(0.12f, ObstacleArt.BladeCentre, 0.12f), ObstacleArt.PostDark));
         Part(carriage, "Stand", stand, ObstacleArt.VertexColoredMaterial, new Vec3(0f, ObstacleArt.BladeCentre * 0.5f, 0.09f));

@@ -6,15 +6,23 @@ using Vantor.Utility;
 
 /// <summary>
 /// A gate that speaks as the hand comes close: the half it is heading for (by the card's own
-/// rule, <see cref="ScratchCard.HalfAcross"/>) swells and its price turns gold; a price the stack
-/// cannot pay turns red, shakes and is marked with a cross (so it reads as refused without its
-/// colour too). Only the look: the choice and the payment stay the card's and the controller's.
-/// Once the gate is passed, the half it chose stays lit while the arch sinks, then it goes quiet.
+/// rule, <see cref="ScratchCard.HalfAcross"/>) swells and its price turns gold. Each half whose
+/// price the stack cannot pay says so whichever is aimed at, from the moment the gate lies ahead:
+/// a cross before the price, grey, and the stack's worth beside it ("✗ $80 · $20"); the aimed
+/// one of those turns red and shakes. Only the look: the choice and the payment stay the card's
+/// and the controller's. Once the gate is passed, the half it chose stays lit while the arch
+/// sinks, then it goes quiet.
 /// </summary>
 public class GateSpeaks : Behaviour
 {
     public static readonly Color Lit = Color.FromHex("#FFE066");
     public static readonly Color Refused = Color.FromHex("#FF4D4D");
+
+    /// <summary>A half the stack cannot pay that is not the aimed one.</summary>
+    public static readonly Color OutOfReach = Color.FromHex("#9AA0A6");
+
+    /// <summary>Between a refused price and the stack's worth beside it.</summary>
+    public const string WorthSeparator = " · $";
 
     /// <summary>Put before a price the stack cannot pay, while it is lit.</summary>
     public const string RefusedMark = "\u2717 ";
@@ -37,6 +45,8 @@ public class GateSpeaks : Behaviour
     private bool _quiet = true;
     private readonly string?[] _plain = new string?[2];
     private readonly string?[] _marked = new string?[2];
+    private readonly long[] _markedWorth = new long[2];
+    private readonly bool[] _refuses = new bool[2];
 
     /// <summary>The half lit now: −1 none, 0 left, 1 right.</summary>
     public int LitHalf { get; private set; } = -1;
@@ -48,6 +58,12 @@ public class GateSpeaks : Behaviour
 
     /// <summary>Whether the lit half's price is more than the stack holds.</summary>
     public bool LitRefuses { get; private set; }
+
+    /// <summary>Set while the run can no longer pay this gate (<c>EmptyHandWarning</c>): both prices pulse.</summary>
+    public bool Doomed { get; set; }
+
+    /// <summary>Whether the half (0 left, 1 right) is shown as more than the stack holds.</summary>
+    public bool Refuses(int side) => _refuses[side];
 
     protected override void Awake()
     {
@@ -61,14 +77,20 @@ public class GateSpeaks : Behaviour
     protected override void Update()
     {
         bool left;
+        long worth;
+        bool lit = true;
         if (card.ChosenGate is ScratchCard.Gate chosen && GateParent.LocalPosition.Y > SunkBelow)
         {
             left = chosen == ScratchCard.Gate.LeftGate;
             LitRefuses = card.ChosenRefused;
+            // Passed: only the chosen half keeps its word; the other has nothing more to say.
+            _refuses[0] = left && LitRefuses;
+            _refuses[1] = !left && LitRefuses;
+            worth = _markedWorth[left ? 0 : 1];
         }
         else
         {
-            Hand? hand = ApproachingHand();
+            Hand? hand = HandAhead(out float ahead);
             if (hand == null)
             {
                 if (!_quiet)
@@ -77,30 +99,54 @@ public class GateSpeaks : Behaviour
                 }
                 return;
             }
+            worth = hand.StackWorth;
+            _refuses[0] = worth < card.leftPrice;
+            _refuses[1] = worth < card.rightPrice;
+            lit = ahead > -range;
             left = card.HalfAcross(hand.Node) == ScratchCard.Gate.LeftGate;
-            LitRefuses = !hand.MoneyCheck(card.PriceOf(left ? ScratchCard.Gate.LeftGate : ScratchCard.Gate.RightGate));
+            LitRefuses = lit && _refuses[left ? 0 : 1];
         }
         _quiet = false;
         _clock += Time.DeltaTime;
-        LitHalf = left ? 0 : 1;
+        LitHalf = !lit ? -1 : left ? 0 : 1;
         FeedbackTiming timing = RunFeedback.Current;
-        Show(0, card.leftText, leftSign, _leftRest, _leftLabelRest, left, LitRefuses, timing);
-        Show(1, card.rightText, rightSign, _rightRest, _rightLabelRest, !left, LitRefuses, timing);
+        Show(0, card.leftText, leftSign, _leftRest, _leftLabelRest, LitHalf == 0, worth, timing);
+        Show(1, card.rightText, rightSign, _rightRest, _rightLabelRest, LitHalf == 1, worth, timing);
     }
 
-    private void Show(int side, TextLabel label, Node sign, Vec3 signRest, Vec3 labelRest, bool lit, bool refuses, FeedbackTiming timing)
+    private void Show(int side, TextLabel label, Node sign, Vec3 signRest, Vec3 labelRest, bool lit, long worth, FeedbackTiming timing)
     {
-        Mark(side, label, lit && refuses);
+        bool refuses = _refuses[side];
+        Mark(side, label, refuses, worth);
         float alpha = label.Color.A;
-        Color ink = !lit ? _ink : refuses ? Refused : Lit;
+        Color ink = lit ? (refuses ? Refused : Lit) : refuses ? OutOfReach : _ink;
         label.Color = ink.WithAlpha(alpha);
         float swell = lit ? 1f + timing.Amount(0.12f) * (0.6f + 0.4f * MathF.Sin(_clock * 8f)) : 1f;
+        if (Doomed)
+        {
+            // Neither half can be paid any more: both prices beat, slower and wider than the aim's swell.
+            swell = MathF.Max(swell, 1f + timing.Amount(0.14f) * (0.5f + 0.5f * MathF.Sin(_clock * 6f)));
+        }
         sign.LocalScale = new Vec3(swell, swell, 1f);
-        label.Node.LocalScale = new Vec3(swell, swell, swell);
-        // A refused price shakes from side to side; the sign shakes with it.
+        // A marked price is longer than the plain one: it is drawn smaller so it keeps to its half.
+        float fit = refuses ? MarkedFit(side) : 1f;
+        label.Node.LocalScale = new Vec3(swell * fit, swell * fit, swell * fit);
+        // The aimed refused price shakes from side to side; the sign shakes with it.
         float shake = lit && refuses ? timing.Amount(0.06f) * MathF.Sin(_clock * 45f) : 0f;
         sign.LocalPosition = signRest + new Vec3(shake, 0f, 0f);
         label.Node.LocalPosition = labelRest + new Vec3(shake, 0f, 0f);
+    }
+
+    /// <summary>The share of its size a marked price is drawn at: about as wide as the plain price and a fifth.</summary>
+    private float MarkedFit(int side)
+    {
+        string? plain = _plain[side];
+        string? marked = _marked[side];
+        if (plain == null || marked == null || marked.Length == 0)
+        {
+            return 1f;
+        }
+        return Math.Clamp(1.2f * plain.Length / marked.Length, 0.4f, 1f);
     }
 
     private void Quiet()
@@ -108,32 +154,41 @@ public class GateSpeaks : Behaviour
         _quiet = true;
         LitHalf = -1;
         LitRefuses = false;
+        _refuses[0] = false;
+        _refuses[1] = false;
         FeedbackTiming timing = RunFeedback.Current;
-        Show(0, card.leftText, leftSign, _leftRest, _leftLabelRest, false, false, timing);
-        Show(1, card.rightText, rightSign, _rightRest, _rightLabelRest, false, false, timing);
+        Show(0, card.leftText, leftSign, _leftRest, _leftLabelRest, false, 0, timing);
+        Show(1, card.rightText, rightSign, _rightRest, _rightLabelRest, false, 0, timing);
     }
 
-    // The marked text is made once on each change into refusal, not every frame.
-    private void Mark(int side, TextLabel label, bool refused)
+    // The marked text is made once on each change of refusal or of the stack's worth, not every frame.
+    private void Mark(int side, TextLabel label, bool refused, long worth)
     {
         string current = label.Text;
+        bool marked = ReferenceEquals(current, _marked[side]);
         if (refused)
         {
-            if (!ReferenceEquals(current, _marked[side]))
+            if (!marked || worth != _markedWorth[side])
             {
-                _plain[side] = current;
-                _marked[side] = RefusedMark + current;
+                if (!marked)
+                {
+                    _plain[side] = current;
+                }
+                _markedWorth[side] = worth;
+                _marked[side] = RefusedMark + _plain[side] + WorthSeparator + worth.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 label.Text = _marked[side]!;
             }
         }
-        else if (ReferenceEquals(current, _marked[side]))
+        else if (marked)
         {
             label.Text = _plain[side]!;
         }
     }
 
-    private Hand? ApproachingHand()
+    /// <summary>The hand while the run is on and the gate still ahead of it (any distance), with how far ahead (negative).</summary>
+    private Hand? HandAhead(out float ahead)
     {
+        ahead = 0f;
         Vantor.Engine.Physics.Collider? volume = card.GetComponent<Vantor.Engine.Physics.Collider>();
         if (volume != null && !volume.Enabled)
         {
@@ -144,7 +199,7 @@ public class GateSpeaks : Behaviour
         {
             return null;
         }
-        float ahead = card.Node.InverseTransformPoint(player.hand.Node.Position).Z;
-        return ahead < 0f && ahead > -range ? player.hand : null;
+        ahead = card.Node.InverseTransformPoint(player.hand.Node.Position).Z;
+        return ahead < 0f ? player.hand : null;
     }
 }

@@ -22,28 +22,53 @@ public partial class Hand
     /// <summary>One past the stand that took the last laid-out note: where reward notes continue.</summary>
     public int HolderIndex => holderIndex;
 
+    /// <summary>Most reward notes put on the stands; a bigger win puts each one down for a bundle of notes.</summary>
+    public const int MaxRewardNotes = 300;
+
     /// <summary>
     /// Deals the stack out over the stands in turn, top note first, over about
     /// <see cref="placementDuration"/>; then switches the finish camera on and hides the label's panel.
     /// </summary>
+    /// <remarks>
+    /// A note a frame at most would make a tall stack take many seconds (a thousand notes, sixteen
+    /// at 60 frames a second): each frame deals as many as are due by then, so any stack is dealt
+    /// in about <see cref="placementDuration"/>.
+    /// </remarks>
     public IEnumerator PlacementRoutine(List<FinishMoneyPlaceHolder> placeHolders)
     {
         int count = moneys.Count;
-        float delay = placementDuration / count;
         int holderCount = placeHolders.Count;
-        var wait = new WaitForSeconds(delay);
-        for (int i = 0; i < count; i++)
+        float elapsed = 0f;
+        int i = 0;
+        // As one at a time would: the last is followed by its share of the time before the camera comes on.
+        while (i < count || (count > 0 && elapsed < placementDuration))
         {
-            FinishMoneyPlaceHolder stand = placeHolders[i % holderCount];
-            int top = moneys.Count - 1;
-            stand.PlaceMoney(MoneyAt(top));
-            moneys.RemoveAt(top);
-            totalFinishBet += singleMoneyValue;
-            holderIndex = i % holderCount + 1;
-            yield return wait;
+            int due = Due(count, elapsed);
+            for (; i < due; i++)
+            {
+                FinishMoneyPlaceHolder stand = placeHolders[i % holderCount];
+                int top = moneys.Count - 1;
+                stand.PlaceMoney(MoneyAt(top));
+                moneys.RemoveAt(top);
+                totalFinishBet += singleMoneyValue;
+                holderIndex = i % holderCount + 1;
+            }
+            yield return null;
+            elapsed += Time.DeltaTime;
         }
         LevelManager.Instance.spinCam.VirtualCamera.Enabled = true;
         moneyText.Node.Parent!.Owner.SetActive(false);
+    }
+
+    /// <summary>Of <paramref name="count"/> things spread evenly over <see cref="placementDuration"/>, how many are due after <paramref name="elapsed"/> seconds: the first at once.</summary>
+    private int Due(int count, float elapsed)
+    {
+        if (placementDuration <= 0f)
+        {
+            return count;
+        }
+        double share = Math.Clamp(elapsed / placementDuration, 0f, 1f);
+        return (int)Math.Min(count, (long)Math.Floor(share * count + 1e-6) + 1L);
     }
 
     /// <summary>Refills the stack with <paramref name="amount"/> worth of notes over about a second; a remainder below one note is not paid.</summary>
@@ -133,16 +158,27 @@ public partial class Hand
         return rewarded < 0 ? 0 : rewarded;
     }
 
+    /// <remarks>
+    /// The currency was banked already (<see cref="AddRewards"/>); these notes are the win seen on
+    /// the stands, at most <see cref="MaxRewardNotes"/> of them, as many a frame as are due, so a
+    /// win of any size is laid out in about <see cref="placementDuration"/>.
+    /// </remarks>
     private IEnumerator AddRewardRoutine(int amount)
     {
         List<FinishMoneyPlaceHolder> holders = LevelManager.CurrentLevel.levelFinish.placeHolders;
-        float delay = placementDuration / amount;
-        var wait = new WaitForSeconds(delay);
-        for (int i = 0; i < amount; i++)
+        int shown = Math.Min(amount, MaxRewardNotes);
+        float elapsed = 0f;
+        int i = 0;
+        while (i < shown || (shown > 0 && elapsed < placementDuration))
         {
-            Money note = Scene.Instantiate(money);
-            holders[(holderIndex + i) % holders.Count].PlaceRewardMoney(note);
-            yield return wait;
+            int due = Due(shown, elapsed);
+            for (; i < due; i++)
+            {
+                Money note = Scene.Instantiate(money);
+                holders[(holderIndex + i) % holders.Count].PlaceRewardMoney(note);
+            }
+            yield return null;
+            elapsed += Time.DeltaTime;
         }
         LevelManager.CurrentLevel.levelFinish.SuccesParticles();
         LevelManager.StopLevel(true);

@@ -123,9 +123,20 @@ public partial class Money : PoolObject
         StartRoutine(RemoveRoutine());
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => TouchObstacle(other);
+
+    // A note that came into a volume short of what is drawn there (the corner of a blade's box) is
+    // taken once it reaches it.
+    protected override void OnTriggerStay(Collider other) => TouchObstacle(other);
+
+    private void TouchObstacle(Collider other)
     {
         if (!other.Owner.CompareTag("Obstacle") || !isActive)
+        {
+            return;
+        }
+        BoxCollider? own = Owner.GetComponent<BoxCollider>();
+        if (own != null && !ObstacleReach.Touches(other, own))
         {
             return;
         }

@@ -38,6 +38,9 @@ public class PlayerController : Behaviour
         playerMovement._splinePath = currentLevel.splinePath;
     }
 
+    /// <summary>The price of the gate that refused the hand and the stack's worth then; null while none has.</summary>
+    public (int Price, long Held)? Refusal { get; private set; }
+
     public void StartMiniGame(ScratchCard card, int price, Node handPos, VirtualCameraRig? miniGameCam, ScratchCard.Gate gate)
     {
         currentMiniGameCam = miniGameCam;
@@ -48,6 +51,8 @@ public class PlayerController : Behaviour
         }
         else
         {
+            // Kept for the failed card, which says why: the price and what the hand held.
+            Refusal = (price, hand.StackWorth);
             hand.RemoveAllMoney();
             LevelManager.StopLevel(false);
         }

@@ -34,8 +34,9 @@ public static partial class GameSceneBuilder
     /// The one canvas, children in draw order: the input surface first (so every screen's control
     /// lies above it and keeps its presses), then the home screen (its full-screen tap area lies
     /// beneath the HUD's drawer, so a press on the drawer never starts the run), the HUD, the two
-    /// end screens, the settings drawer (taken out of the HUD, so it is drawn over every screen
-    /// but the pause card) and the pause card on top of everything.
+    /// end screens, the open drawer's catcher (a press outside the open drawer only closes it), the
+    /// settings drawer (taken out of the HUD, so it is drawn over every screen but the pause card)
+    /// and the pause card on top of everything.
     /// </summary>
     private static CanvasParts BuildCanvas(Scene scene, Managers managers)
     {
@@ -53,10 +54,22 @@ public static partial class GameSceneBuilder
         EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
         // The settings drawer is drawn over the end screens too: it moves to the canvas's end (the
         // pause card comes after it), where the HUD's full-canvas rectangle leaves its layout as it was.
+        // Beneath it, over everything else, the catcher that takes a press outside the open drawer.
+        RectTransform catcher = UiKit.Fill(canvasObj, "DrawerCatcher");
+        UiKit.Panel(catcher, UiPalette.Clear, 0f, catchesPointer: true);
+        catcher.Owner.SetActive(false);
         hud.Screen.settingsHolder.Node.SetParent(canvasObj.Node, keepWorld: false);
+        DrawerPause drawerPause = hud.Screen.settingsHolder.Owner.AddComponent(new DrawerPause { hud = hud.Screen, catcher = catcher.Owner });
+        catcher.Owner.AddComponent(new PointerEvents()).AddPointerDown(_ => drawerPause.CatcherPressed());
         PauseParts pause = ScreenBuilder.BuildPause(canvasObj);
         pause.Resume.OnClick += pause.Screen.Resume;
-        pause.Quit.OnClick += pause.Screen.Quit;
+        pause.Quit.OnClick += pause.Screen.RequestQuit;
+        pause.Yes.OnClick += pause.Screen.Quit;
+        pause.No.OnClick += pause.Screen.CancelQuit;
+        Hold(pause.Screen, null, pause.Resume, pause.Quit);
+        Hold(pause.Screen.confirm!.GetComponent<Vantor.Engine.UI.RectTransform>()!, null, pause.Yes, pause.No);
+        Hold(completed.Screen, completed.Screen.Owner.GetComponent<PanelEntrance>(), completed.Button);
+        Hold(failed.Screen, failed.Screen.Owner.GetComponent<PanelEntrance>(), failed.Button);
 
         managers.UI.homeUI = home.Screen;
         managers.UI.gameUI = hud.Screen;
@@ -76,6 +89,13 @@ public static partial class GameSceneBuilder
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
             home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys);
+    }
+
+    /// <summary>A screen's buttons wait until it has been seen whole for a moment (<see cref="ScreenHold"/>).</summary>
+    private static void Hold(Component screen, PanelEntrance? entrance, params Button[] buttons)
+    {
+        ScreenHold hold = screen.Owner.AddComponent(new ScreenHold { entrance = entrance });
+        hold.buttons.AddRange(buttons);
     }
 
     /// <summary>The bindings of the screens' controls to the flow; each end screen hides itself before the load.</summary>
@@ -127,6 +147,8 @@ public static partial class GameSceneBuilder
     {
         Button next = completed.Button;
         Button retry = failed.Button;
+        // The confirmation first: Enter there is No, the choice that loses nothing.
+        keys.mainActions.Add(new MainAction(pause.Screen.confirm!, pause.No.Click));
         keys.mainActions.Add(new MainAction(pause.Screen.Owner, pause.Resume.Click));
         keys.mainActions.Add(new MainAction(completed.Screen.Owner, next.Click));
         keys.mainActions.Add(new MainAction(failed.Screen.Owner, retry.Click));
@@ -143,6 +165,7 @@ public static partial class GameSceneBuilder
             }
         }));
 
+        keys.focusGroups.Add(new FocusGroup(pause.Screen.confirm!, new[] { pause.No, pause.Yes }));
         keys.focusGroups.Add(new FocusGroup(pause.Screen.Owner, new[] { pause.Resume, pause.Quit }));
         keys.focusGroups.Add(new FocusGroup(completed.Screen.Owner, new[] { next }));
         keys.focusGroups.Add(new FocusGroup(failed.Screen.Owner, new[] { retry }));

@@ -74,6 +74,8 @@ internal static class HudBuilder
             finishText = finishText,
         });
         root.Owner.AddComponent(new ScratchHint());
+        root.Owner.AddComponent(new BankHint { hint = BuildBankHint(root.Owner) });
+        root.Owner.AddComponent(new EmptyHandWarning { warning = BuildEmptyHandWarning(root.Owner) });
         return new HudParts(hud, settingsButton, target, scratchHint, settingRows);
     }
 
@@ -157,6 +159,33 @@ internal static class HudBuilder
         hint.Owner.AddComponent(new DragTutorial { hand = finger, points = zigzag, duration = 1.6f });
         hint.Owner.SetActive(false);
         return tutorial;
+    }
+
+    /// <summary>The line before the first gate: what is left of the stack after paying is banked.</summary>
+    private static SceneObject BuildBankHint(SceneObject hud)
+    {
+        RectTransform plate = UiKit.Rect(hud, "BankHint", new Vec2(0.5f, 0.8f), UiKit.Centre, Vec2.Zero, new Vec2(980f, 170f));
+        UiKit.Panel(plate, UiPalette.Pill, 50f);
+        RectTransform line = UiKit.Fill(plate.Owner, "Line");
+        line.Stretch(left: 30f, right: 30f);
+        TextLabel label = UiKit.Label(line, BankHint.Words, 48f, Color.White, UiPalette.Ink, 4f);
+        plate.Owner.AddComponent(new PlateFit { plate = plate, label = label, padding = 60f, minWidth = 600f, maxWidth = 980f, minShare = PlateFit.ReadableShare });
+        plate.Owner.SetActive(false);
+        return plate.Owner;
+    }
+
+    /// <summary>The warning over the hand when the gate ahead can no longer be paid.</summary>
+    private static SceneObject BuildEmptyHandWarning(SceneObject hud)
+    {
+        RectTransform plate = UiKit.Rect(hud, "EmptyHandWarning", new Vec2(0.5f, 0.44f), UiKit.Centre, Vec2.Zero, new Vec2(900f, 150f));
+        UiKit.Panel(plate, UiPalette.Red, 50f, outline: 8f, outlineColor: UiPalette.RedDeep);
+        RectTransform line = UiKit.Fill(plate.Owner, "Line");
+        line.Stretch(left: 30f, right: 30f);
+        TextLabel label = UiKit.Label(line, EmptyHandWarning.Words, 54f, Color.White, UiPalette.RedDeep, 5f);
+        plate.Owner.AddComponent(new PlateFit { plate = plate, label = label, padding = 60f, minWidth = 600f, maxWidth = 960f, minShare = PlateFit.ReadableShare });
+        plate.Owner.AddComponent(new PulseOnEnable { scale = 1.06f, period = 0.6f });
+        plate.Owner.SetActive(false);
+        return plate.Owner;
     }
 
     private static SceneObject BuildFinishPrompt(SceneObject hud)

@@ -3,5 +3,5 @@ using Vantor.UI;
 
 namespace Vantor.Screens;
 
-/// <summary>The built pause card and its two buttons.</summary>
-internal sealed record PauseParts(PauseUI Screen, Button Resume, Button Quit);
+/// <summary>The built pause card, its two buttons, and the quit confirmation's two.</summary>
+internal sealed record PauseParts(PauseUI Screen, Button Resume, Button Quit, Button Yes, Button No);

@@ -68,8 +68,23 @@ internal static class ScreenBuilder
         Button resume = UiKit.ChunkyButton(card.Owner, "ResumeButton", "Resume", UiKit.Centre, new Vec2(0f, -20f), new Vec2(520f, 150f), UiPalette.Green, UiPalette.GreenDeep);
         Button quit = UiKit.ChunkyButton(card.Owner, "QuitButton", "Quit", UiKit.Centre, new Vec2(0f, -205f), new Vec2(520f, 150f), UiPalette.Red, UiPalette.RedDeep);
 
+        // Asked once when Quit would end a run: its own card in place of the first, catching every press.
+        RectTransform confirm = UiKit.Fill(root.Owner, "Confirm");
+        UiKit.Panel(confirm, UiPalette.Dim, 0f, catchesPointer: true);
+        RectTransform ask = UiKit.Rect(confirm.Owner, "Card", UiKit.Centre, UiKit.Centre, Vec2.Zero, new Vec2(720f, 640f));
+        UiKit.Panel(ask, UiPalette.Card, 70f, catchesPointer: true, outline: 8f, outlineColor: UiPalette.Ink);
+        RectTransform question = UiKit.Rect(ask.Owner, "Title", UiKit.Top, UiKit.Top, new Vec2(0f, -40f), new Vec2(640f, 130f));
+        UiKit.Label(question, "Quit?", 110f, UiPalette.Gold, UiPalette.Brown, 10f);
+        RectTransform lost = UiKit.Rect(ask.Owner, "Line", UiKit.Top, UiKit.Top, new Vec2(0f, -170f), new Vec2(640f, 70f));
+        UiKit.Label(lost, "This run's cash is lost.", 40f, Color.White, UiPalette.Ink, 4f);
+        Button yes = UiKit.ChunkyButton(ask.Owner, "YesButton", "Yes", UiKit.Centre, new Vec2(-135f, -175f), new Vec2(250f, 150f), UiPalette.Red, UiPalette.RedDeep);
+        Button no = UiKit.ChunkyButton(ask.Owner, "NoButton", "No", UiKit.Centre, new Vec2(135f, -175f), new Vec2(250f, 150f), UiPalette.Green, UiPalette.GreenDeep);
+        screen.confirm = confirm.Owner;
+        screen.card = card.Owner;
+        confirm.Owner.SetActive(false);
+
         root.Owner.SetActive(false);
-        return new PauseParts(screen, resume, quit);
+        return new PauseParts(screen, resume, quit, yes, no);
     }
 
     /// <summary>
@@ -121,6 +136,14 @@ internal static class ScreenBuilder
                 minShare = PlateFit.ReadableShare,
             });
             lineRect.Owner.AddComponent(new EarningsReadout { label = lineLabel, fit = lineFit });
+        }
+
+        if (screen is LevelFailedUI failedUI)
+        {
+            // Why, under the line: the gate's price and what the hand held.
+            lineRect.AnchoredPosition = new Vec2(0f, -14f);
+            RectTransform reasonRect = UiKit.Rect(well.Owner, "Reason", UiKit.Top, UiKit.Top, new Vec2(0f, -98f), new Vec2(EndCardWidth - 100f, 54f));
+            failedUI.reasonText = UiKit.Label(reasonRect, "", 44f, UiPalette.Gold, UiPalette.Ink, 4f);
         }
 
         RectTransform total = UiKit.Rect(well.Owner, "Total", new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0f, 34f), new Vec2(460f, 120f));

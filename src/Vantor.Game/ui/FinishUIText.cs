@@ -1,5 +1,6 @@
 using System.Collections;
 using Vantor.Engine;
+using Vantor.Engine.Cameras;
 using Vantor.Engine.UI;
 using Vantor.Manager;
 
@@ -8,7 +9,8 @@ namespace Vantor.UI;
 /// <summary>
 /// The finish prompt: pulses while shown; the first press anywhere on the play area stops the
 /// level's wheel and hides the prompt, which restores its scale. A press that a screen control
-/// takes (the settings drawer, the pause card) is that control's alone.
+/// takes (the settings drawer, the pause card) is that control's alone, and one made while the
+/// camera is still on its way to the wheel does nothing.
 /// </summary>
 public class FinishUIText : Behaviour
 {
@@ -48,13 +50,20 @@ public class FinishUIText : Behaviour
     /// <summary>The tap's work, also for a key or button that presses the screen's main action: stops the wheel once.</summary>
     public void Press()
     {
-        if (isClicked || !Owner.ActiveInHierarchy)
+        if (isClicked || !Owner.ActiveInHierarchy || !WheelInView())
         {
             return;
         }
         LevelManager.CurrentLevel.levelFinish.StopSpin();
         isClicked = true;
         Owner.SetActive(false);
+    }
+
+    /// <summary>Whether the camera has finished its move to the wheel: a tap before would stop a wheel nobody has seen.</summary>
+    private static bool WheelInView()
+    {
+        CameraBrain? brain = Camera.Main?.GetComponent<CameraBrain>();
+        return brain == null || !brain.IsBlending;
     }
 
     /// <summary>Whether this frame's press landed on a screen control rather than the play area beneath them.</summary>

@@ -89,13 +89,18 @@ public class GameUI : UI
         _countUpRoutines.Add(StartRoutine(CurrencyAnim(start, total)));
     }
 
+    /// <summary>Raised as the drawer opens or closes, before its tween.</summary>
+    public event Action? OnSettingsToggled;
+
     /// <summary>Shrinks the drawer to a third of its height, or restores it; the width never changes.</summary>
     public void ToggleSettingsButtonClick()
     {
         bool wasOpen = _settingsToggle;
         _settingsToggle = !wasOpen;
         Vec2 target = wasOpen ? _settingsSizeDelta : new Vec2(_settingsSizeDelta.X, _settingsSizeDelta.Y / 3f);
-        settingsHolder.DoSizeDelta(target, 0.25f);
+        // On unscaled time: the open drawer holds the run's time still (DrawerPause), and must still open.
+        settingsHolder.DoSizeDelta(target, 0.25f).SetUpdate(true);
+        OnSettingsToggled?.Invoke();
     }
 
     /// <summary>

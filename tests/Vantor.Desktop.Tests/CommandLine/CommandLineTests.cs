@@ -64,6 +64,27 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--levels", "3", "--skill", "novice" }, "novice")]
+    [InlineData(new[] { "--skill=expert", "--headless", "--levels", "1" }, "expert")]
+    [InlineData(new[] { "--levels", "2" }, "expert")]
+    public void Parse_Skill_PicksTheBotsPlayAndTurnsTheBotOn(string[] args, string skill)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+
+        Assert.Null(r.Error);
+        Assert.Equal(skill, r.Options.Skill.Name);
+        Assert.True(r.Options.Autoplay);
+    }
+
+    [Fact]
+    public void Parse_UnknownSkill_NamesTheTwo()
+    {
+        CommandLineResult r = CommandLine.Parse(new[] { "--skill", "pro" });
+
+        Assert.Equal("--skill must be one of expert, novice, got 'pro'", r.Error);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Parse_Help_AsksForUsageEvenWithOtherFlags(string flag)

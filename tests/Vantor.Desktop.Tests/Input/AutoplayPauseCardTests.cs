@@ -101,6 +101,13 @@ public sealed class AutoplayPauseCardTests : IDisposable
                 break;
         }
 
+        if (choice == "quit" && _card.Asking)
+        {
+            // Mid-run Quit asks first; once the question has been seen its moment, Yes.
+            Assert.False(_pause.QuitChosen);
+            Frames(40);
+            Click(ButtonPoint("YesButton"), quick);
+        }
         if (choice == "quit")
         {
             Assert.True(_pause.QuitChosen);

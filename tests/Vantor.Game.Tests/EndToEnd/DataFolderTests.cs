@@ -23,8 +23,8 @@ public class DataFolderTests : IDisposable
         {
             LevelManager.StartLevel();
             LevelManager.StopLevel(true);
-            // The completed panel enters after the finish's beat; its button is there from then on.
-            game.Host.StepSeconds(1.6f);
+            // The completed panel enters after the finish's beat; its button takes presses a moment later.
+            game.WaitForPanel(game.Parts.Completed);
             game.Parts.NextButton.Click();
             LevelManager.StartLevel();
             LevelManager.StopLevel(false);

@@ -70,6 +70,7 @@ public sealed class FullLevelTests : IDisposable
         Assert.Equal(expectedCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture), parts.Hud.coinCountText.Text);
         Assert.Equal(HapticPreset.Success, game.Haptics.Pulses[^1].Preset);
 
+        game.WaitForPanel(parts.Completed);
         game.Tap(parts.NextButton);
         Assert.Equal(1, PrefsManager.Instance.GetLevelIndex());
         Assert.Equal("Level 2", parts.Hud.levelCountText.Text);

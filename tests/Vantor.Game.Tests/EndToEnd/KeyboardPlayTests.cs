@@ -145,15 +145,13 @@ public class KeyboardPlayTests
         game.Parts.Pause.OnResume += () => resumed++;
         game.Parts.Pause.OnQuit += () => quit++;
 
-        game.Parts.Pause.Show();
-        game.Step();
+        game.ShowPause();
         Press(game, Key.Enter);
         Assert.Equal(1, resumed);
         Assert.False(game.Parts.Pause.IsShown);
         Assert.False(GameManager.IsPlaying, "the Enter that resumed also started the level beneath");
 
-        game.Parts.Pause.Show();
-        game.Step();
+        game.ShowPause();
         Press(game, Key.Tab);
         Press(game, Key.Tab);
         Button quitButton = keys.Focused!;

@@ -48,14 +48,22 @@ internal sealed partial class GameHarness
     /// <summary>Whether the finish's "tap to collect" prompt shows.</summary>
     public bool PromptShown => Hud.finishText.ActiveSelf;
 
-    /// <summary>Steps until an end screen's panel has entered after its beat, so its button can be pressed.</summary>
+    /// <summary>Steps until an end screen's panel has entered after its beat and been seen its moment, so its button can be pressed.</summary>
     public void WaitForPanel(Component screen) => RunUntil(
-        () => screen.Owner.GetComponent<PanelEntrance>()!.Entered, 600, $"the panel of {screen.Owner.Name} entering");
+        () => screen.Owner.GetComponent<PanelEntrance>()!.Entered && screen.Owner.GetComponent<ScreenHold>()!.Open,
+        600, $"the panel of {screen.Owner.Name} entering and taking presses");
+
+    /// <summary>Shows the pause card as the host does and waits out its moment before it takes presses.</summary>
+    public void ShowPause()
+    {
+        Parts.Pause.Show();
+        StepSeconds(ScreenHold.DefaultSeconds + 0.05f);
+    }
 
     /// <summary>Attaches the autoplay bot; a failed <see cref="RunUntil"/> then names its phase.</summary>
-    public AutoplayBot AttachBot(int seed)
+    public AutoplayBot AttachBot(int seed, AutoplaySkill? skill = null)
     {
-        AutoplayBot bot = AutoplayBot.Attach(Parts, seed);
+        AutoplayBot bot = AutoplayBot.Attach(Parts, seed, skill: skill);
         Describe = () => $"bot {bot.Phase}";
         return bot;
     }

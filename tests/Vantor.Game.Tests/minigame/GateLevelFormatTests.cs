@@ -84,7 +84,8 @@ public class GateLevelFormatTests
     /// <summary>
     /// Every bundled level has a gate, and each gate can be paid from the notes lying before it
     /// (since the gate before it, which empties the stack): the dearer half by a player who takes
-    /// them all, the cheaper one by a player who takes half.
+    /// them all, the cheaper one by a player who lets a sixth of them go (or loses them to the
+    /// obstacles). The later levels ask that much: a new player fails some of their runs there.
     /// </summary>
     [Fact]
     public void BundledLevels_EachHasAGateAffordableFromTheNotesBeforeIt()
@@ -110,7 +111,7 @@ public class GateLevelFormatTests
                 int cheaper = Math.Min(gate.LeftPrice, gate.RightPrice);
                 int dearer = Math.Max(gate.LeftPrice, gate.RightPrice);
                 Assert.True(dearer <= value, $"{level.Source}: the gate at {gate.Distance} asks {dearer} of at most {value}");
-                Assert.True(cheaper * 2 <= value, $"{level.Source}: the gate at {gate.Distance} asks {cheaper} of half of {value}");
+                Assert.True(cheaper * 6 <= value * 5, $"{level.Source}: the gate at {gate.Distance} asks {cheaper} of five sixths of {value}");
                 from = gate.Distance + gate.ZoneLength;
                 value = 0;
             }

@@ -1,26 +1,64 @@
 using Vantor.Engine;
+using Vantor.Engine.Rendering;
+using Vantor.Engine.UI;
+using Vantor.Levels;
 using Vantor.Manager;
 
 namespace Vantor.Game.Tests;
 
-/// <summary>A price the stack cannot pay reads as refused without its colour: a cross before it while it is lit.</summary>
+/// <summary>
+/// Both halves of a gate say whether the stack can pay them, whichever half the hand aims at and
+/// from the moment the gate lies ahead: a price out of reach reads "✗ $80 · $20" (the cross, the
+/// price, the stack's worth) in grey, or in red when it is the aimed one; a price in reach reads
+/// as it stands. Checked far off (nothing aimed yet) and close (one half aimed), with empty, middle
+/// and full stacks against a gate of $40 on the left and $80 on the right.
+/// </summary>
 public class GateRefusalMarkTests
 {
     [Theory]
-    [InlineData(0f, true)]
-    [InlineData(200f, false)]
-    public void LitPrice_IsMarkedWithACross_ExactlyWhenTheStackCannotPayIt(float startMoney, bool refused)
+    [InlineData(0f, true, true)]
+    [InlineData(6f, false, true)]
+    [InlineData(10f, false, false)]
+    public void BothHalves_ShowWhetherTheStackCanPayThem_FarOffAndAimedAt(float startMoney, bool leftRefused, bool rightRefused)
     {
-        using GameHarness game = GameHarness.Run(TestLevels.Straight(gates: new[] { TestLevels.Gate(30f, 50) }), startMoney: startMoney);
+        var slots = TestLevels.Gate(0f, 0).Left;
+        var gate = new GateEntry(60f, 40, 80, 12f, slots, slots);
+        using GameHarness game = GameHarness.Run(TestLevels.Straight(length: 100f, gates: new[] { gate }), startMoney: startMoney);
         game.StartRun();
-        GateSpeaks gate = game.Scene.FindFirst<GateSpeaks>()!;
-        game.RunUntil(() => gate.LitHalf >= 0, 2000, "the gate lighting up");
-        game.Step();
+        GateSpeaks speaks = game.Scene.FindFirst<GateSpeaks>()!;
+        string worth = "$" + ((int)startMoney * 10);
+        game.Step(3);
 
-        string lit = gate.LitHalf == 0 ? gate.card.leftText.Text : gate.card.rightText.Text;
-        string other = gate.LitHalf == 0 ? gate.card.rightText.Text : gate.card.leftText.Text;
-        Assert.Equal(refused, gate.LitRefuses);
-        Assert.Equal(refused ? GateSpeaks.RefusedMark + "$50" : "$50", lit);
-        Assert.Equal("$50", other);
+        // Far off: nothing is aimed at, and both halves already tell.
+        Assert.Equal(-1, speaks.LitHalf);
+        AssertHalf(speaks.card.leftText, "$40", leftRefused, worth, aimed: false);
+        AssertHalf(speaks.card.rightText, "$80", rightRefused, worth, aimed: false);
+
+        // Close: the aimed half lights, the other keeps its word.
+        game.RunUntil(() => speaks.LitHalf >= 0, 2000, "the gate lighting up");
+        game.Step();
+        bool leftAimed = speaks.LitHalf == 0;
+        AssertHalf(speaks.card.leftText, "$40", leftRefused, worth, leftAimed);
+        AssertHalf(speaks.card.rightText, "$80", rightRefused, worth, !leftAimed);
+        Assert.Equal(leftAimed ? leftRefused : rightRefused, speaks.LitRefuses);
+    }
+
+    private static void AssertHalf(TextLabel label, string price, bool refused, string worth, bool aimed)
+    {
+        Assert.Equal(refused ? GateSpeaks.RefusedMark + price + " \u00B7 " + worth : price, label.Text);
+        Color ink = label.Color.WithAlpha(1f);
+        if (refused)
+        {
+            Assert.Equal(aimed ? GateSpeaks.Refused : GateSpeaks.OutOfReach, ink);
+        }
+        else if (aimed)
+        {
+            Assert.Equal(GateSpeaks.Lit, ink);
+        }
+        else
+        {
+            Assert.NotEqual(GateSpeaks.OutOfReach, ink);
+            Assert.NotEqual(GateSpeaks.Refused, ink);
+        }
     }
 }

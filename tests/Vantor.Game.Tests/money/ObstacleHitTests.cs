@@ -110,7 +110,7 @@ public class ObstacleHitTests
             Assert.Equal(1, run.Hand.MoneyCount);
             // Fail and retry, as a player does: the failed screen's button loads the level again.
             LevelManager.StopLevel(false);
-            Assert.True(run.Host.StepUntil(() => run.Parts.Failed.Owner.GetComponent<Vantor.UI.PanelEntrance>()!.Entered, 600));
+            run.WaitForPanel(run.Parts.Failed);
             run.Tap(run.Parts.RetryButton);
             sizes[round] = CountObjects(run.Scene);
             Assert.Equal(2, LevelManager.Thrash.ChildCount);

@@ -109,7 +109,7 @@ public class CompletedPanelTests
         Assert.True(beat.earningsLabel.Owner.ActiveSelf);
         Assert.Equal(1f, beat.earningsLabel.Color.A, 3);
 
-        game.WaitForPanel(game.Parts.Completed);
+        Assert.True(game.StepUntil(() => card.Entered, 600), "the card entering");
         game.StepSeconds(RunFeedback.Current.PanelEntry * 0.5f);
         Assert.InRange(beat.multiplierLabel.Color.A, 0.05f, 0.95f);
         Assert.InRange(beat.earningsLabel.OutlineColor.A, 0.05f, 0.95f);

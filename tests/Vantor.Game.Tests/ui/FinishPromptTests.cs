@@ -19,6 +19,8 @@ public class FinishPromptTests
         prompt.SetActive(true);
         game.Step(5);
         Assert.True(prompt.Node.LocalScale.X > rest.X);
+        // A press counts once the camera has settled (the run's start moves it too).
+        Assert.True(game.StepUntil(() => !game.Brain.IsBlending, 300));
 
         game.Press(new Vector2(540f, 400f));
         game.Step();
@@ -58,6 +60,7 @@ public class FinishPromptTests
         prompt.SetActive(true);
         game.Step(3);
         Assert.Equal(rest, prompt.Node.LocalScale);
+        Assert.True(game.StepUntil(() => !game.Brain.IsBlending, 300));
 
         game.Press(new Vector2(540f, 400f));
         game.Step();

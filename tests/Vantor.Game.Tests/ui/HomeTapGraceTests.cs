@@ -60,7 +60,7 @@ public class HomeTapGraceTests
         Assert.True(game.Home.Owner.ActiveSelf);
         Assert.Equal(startsBefore, Starts(game));
 
-        game.StepSeconds(0.3f);
+        game.StepSeconds(Vantor.UI.ScreenHold.DefaultSeconds);
         game.Tap(game.Parts.HomeTapArea);
         Assert.True(GameManager.IsPlaying, "a tap after the grace did not start the run");
         Assert.Equal(startsBefore + 1, Starts(game));
@@ -95,7 +95,7 @@ public class HomeTapGraceTests
         game.Step(2);
         Assert.False(GameManager.IsPlaying, "the second Enter started the run");
 
-        game.StepSeconds(0.3f);
+        game.StepSeconds(Vantor.UI.ScreenHold.DefaultSeconds);
         game.TapKey(Key.Enter);
         Assert.True(GameManager.IsPlaying);
         Assert.False(game.Home.Owner.ActiveSelf);

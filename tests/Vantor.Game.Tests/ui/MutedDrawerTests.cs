@@ -40,17 +40,17 @@ public class MutedDrawerTests
 
         game.Tap(sound);
         sound.Advance();
-        // The volume row still stores its step for later runs, but nothing is heard in this one.
+        // With the sound off the volume row is greyed and takes no press either.
         game.Tap(game.Parts.Hud.settingsHolder.Node.Find("SettingsCard/VolumeStep")!.Owner.GetComponent<Button>()!);
 
         Assert.Equal("OFF", sound.valueLabel.Text);
         Assert.Equal(storedSound, game.Prefs.GetInt(SettingsPrefs.SoundKey, -1));
-        Assert.Equal((storedVolume + 1) % SettingsPrefs.Steps, game.Prefs.GetInt(SettingsPrefs.VolumeKey, -1));
+        Assert.Equal(storedVolume, game.Prefs.GetInt(SettingsPrefs.VolumeKey, -1));
         Assert.Equal(0f, game.Engine.Sound.MasterVolume);
     }
 
     [Fact]
-    public void MutedRun_TheFocusPassesOverTheSoundRow()
+    public void MutedRun_TheFocusPassesOverTheSoundRowAndTheGreyedVolumeRow()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1), muted: true);
         game.OpenSettings();
@@ -64,8 +64,10 @@ public class MutedDrawerTests
             visited.Add(game.Parts.Keys.Focused!);
         }
 
+        Button volume = game.Parts.Hud.settingsHolder.Node.Find("SettingsCard/VolumeStep")!.Owner.GetComponent<Button>()!;
         Assert.DoesNotContain(sound, visited);
-        Assert.Equal(group.Buttons.Count - 1, visited.Distinct().Count());
+        Assert.DoesNotContain(volume, visited);
+        Assert.Equal(group.Buttons.Count - 2, visited.Distinct().Count());
     }
 
     [Fact]

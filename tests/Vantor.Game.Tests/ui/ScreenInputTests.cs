@@ -74,8 +74,7 @@ public class ScreenInputTests
             case "resume":
                 int resumed = 0;
                 game.Parts.Pause.OnResume += () => resumed++;
-                game.Parts.Pause.Show();
-                game.Step();
+                game.ShowPause();
                 OneFrameTap(game, At(game, ResumeButton(game)));
                 Assert.Equal(1, resumed);
                 Assert.False(game.Parts.Pause.IsShown);
@@ -184,7 +183,7 @@ public class ScreenInputTests
                 button = game.Parts.RetryButton;
                 break;
             default:
-                game.Parts.Pause.Show();
+                game.ShowPause();
                 button = ResumeButton(game);
                 break;
         }

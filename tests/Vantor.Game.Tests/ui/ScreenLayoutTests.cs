@@ -24,8 +24,8 @@ public class ScreenLayoutTests
     private static TheoryData<int, int, string> Cases()
     {
         var data = new TheoryData<int, int, string>();
-        int[,] shapes = { { 540, 960 }, { 400, 700 }, { 720, 1280 }, { 1080, 2340 }, { 900, 900 }, { 1280, 720 }, { 1920, 1080 } };
-        foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause" })
+        int[,] shapes = { { 540, 960 }, { 400, 700 }, { 720, 1280 }, { 720, 960 }, { 1080, 2340 }, { 900, 900 }, { 1280, 720 }, { 1920, 1080 } };
+        foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause", "quit" })
         {
             for (int i = 0; i < shapes.GetLength(0); i++)
             {
@@ -70,6 +70,11 @@ public class ScreenLayoutTests
                 break;
             case "pause":
                 game.Parts.Pause.Show();
+                break;
+            case "quit":
+                // The question Quit asks mid-run.
+                game.Parts.Pause.Show();
+                game.Parts.Pause.RequestQuit();
                 break;
             case "drawer":
                 game.OpenSettings();

@@ -33,15 +33,25 @@ public class SettingControl : Behaviour
 
     private Action? _onClick;
     private Button _button = null!;
+    private TextLabel? _caption;
+    private Color _valueInk;
+    private Color _captionInk;
 
     public int Value => SettingsPrefs.Get(setting);
 
     /// <summary>Whether the row is held at off for this run (sound muted by the host).</summary>
     public bool Locked => setting == SettingsPrefs.Setting.Sound && SettingsPrefs.SoundMuted;
 
+    /// <summary>Whether the row has nothing to do now: the volume while the sound is off (or muted). It is greyed and takes no press.</summary>
+    public bool Inert => setting == SettingsPrefs.Setting.Volume
+        && (SettingsPrefs.SoundMuted || SettingsPrefs.Get(SettingsPrefs.Setting.Sound) == 0);
+
     protected override void Awake()
     {
         _button = Owner.GetComponent<Button>() ?? Owner.AddComponent(new Button());
+        _valueInk = valueLabel.Color;
+        _caption = Node.Find("Caption")?.Owner.GetComponent<TextLabel>();
+        _captionInk = _caption?.Color ?? _valueInk;
         _onClick = Advance;
         _button.OnClick += _onClick;
     }
@@ -50,7 +60,7 @@ public class SettingControl : Behaviour
 
     public void Advance()
     {
-        if (Locked)
+        if (Locked || Inert)
         {
             return;
         }
@@ -61,7 +71,17 @@ public class SettingControl : Behaviour
             // The screens' labels take the new size at once.
             EngineInstance.Current.Scene.FindFirst<TextSizer>()?.Apply();
         }
-        Refresh();
+        // A row's value can change what another may do (sound off greys the volume).
+        Node? rows = Node.Parent;
+        if (rows == null)
+        {
+            Refresh();
+            return;
+        }
+        foreach (SettingControl row in rows.Owner.GetComponentsInChildren<SettingControl>())
+        {
+            row.Refresh();
+        }
     }
 
     /// <summary>The words a value reads as: "ON"/"OFF" for a switch, "LOW"/"MID"/"HIGH" for a step ("SMALL"/"MID"/"LARGE" for the text size).</summary>
@@ -91,14 +111,22 @@ public class SettingControl : Behaviour
     private void Refresh()
     {
         bool locked = Locked;
+        bool inert = Inert;
         int value = locked ? 0 : Value;
-        _button.Interactable = !locked;
+        _button.Interactable = !locked && !inert;
         valueLabel.Text = ValueText(setting, value);
+        // Greyed: the ink fades on the dimmed face.
+        valueLabel.Color = inert ? _valueInk.WithAlpha(0.4f) : _valueInk;
+        if (_caption != null)
+        {
+            _caption.Color = inert ? _captionInk.WithAlpha(0.4f) : _captionInk;
+        }
         bool isSwitch = SettingsPrefs.ValueCount(setting) == 2;
-        face.Color = isSwitch && value == 0 ? offColor : onColor;
+        face.Color = (isSwitch && value == 0) || inert ? offColor : onColor;
         for (int i = 0; i < pips.Count; i++)
         {
-            pips[i].Color = i <= value ? pipOn : pipOff;
+            // Greyed, the pips still show the stored step, faintly.
+            pips[i].Color = i <= value ? (inert ? pipOn.WithAlpha(0.35f) : pipOn) : pipOff;
         }
     }
 }

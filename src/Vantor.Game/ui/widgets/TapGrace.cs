@@ -15,8 +15,8 @@ namespace Vantor.UI;
 /// </summary>
 public class TapGrace : Behaviour
 {
-    /// <summary>Seconds after a screen shown in answer to a press during which a new press does nothing; a quick double tap falls well inside.</summary>
-    public float seconds = 0.25f;
+    /// <summary>Seconds after a screen shown in answer to a press during which a new press does nothing; a quick run of taps falls inside.</summary>
+    public float seconds = ScreenHold.DefaultSeconds;
 
     private float _shownFor;
     private float _pressBeganAt = NoPress;
