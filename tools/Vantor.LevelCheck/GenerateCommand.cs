@@ -77,7 +77,9 @@ internal static class GenerateCommand
 
     /// <summary>The text of candidate <paramref name="candidate"/> of level <paramref name="number"/>, as a file holds it.</summary>
     public static string CandidateText(int seed, int number, int candidate) =>
-        LevelFileWriter.Write(LevelGenerator.Generate(CandidateSeed(seed, number, candidate), Difficulty(number), number));
+        LevelFileWriter.Write(
+            LevelGenerator.Generate(CandidateSeed(seed, number, candidate), Difficulty(number), number, LevelGenerator.WorldOf(number)),
+            LevelFileWriter.BundledSchema);
 
     public sealed record Options(int From, int Count, int Seed, string Out, int Seeds, string? SettingsDirectory, double Tolerance = DefaultTolerance);
 
@@ -179,7 +181,8 @@ internal static class GenerateCommand
         LevelFile level;
         try
         {
-            level = LevelFileParser.Parse(text, file);
+            // Strict: a level that draws a lint warning (an item in a scratch zone, say) is no level to ship.
+            level = LevelFileParser.Parse(text, file, strict: true);
         }
         catch (ContentException e)
         {

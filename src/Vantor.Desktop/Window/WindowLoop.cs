@@ -225,6 +225,7 @@ internal sealed class WindowLoop
         {
             hook.DrawOverlay(this);
         }
+        SaveBanner.Draw(Renderer, Engine.Preferences, Window.Width, Window.Height);
         if (_pause.IsPaused && _pause.Card == null)
         {
             _overlay.Draw(Renderer, GetMousePosition(), Window.Width, Window.Height);

@@ -24,6 +24,17 @@ public static class LevelGenerator
     /// <summary>Notes between two gates at most: a stack no taller than the designed levels', which the camera frames.</summary>
     public const int MaxNotesPerStretch = 32;
 
+    /// <summary>
+    /// The world of generated level <paramref name="number"/>: after the designed ten (which end
+    /// in the city), three levels in each world in turn, so a world never lasts more than three.
+    /// </summary>
+    public static string WorldOf(int number)
+    {
+        IReadOnlyList<string> names = Vantor.Art.Worlds.Names;
+        int block = Math.Max(0, number - 11) / 3;
+        return names[block % names.Count];
+    }
+
     private static readonly float[] s_lanes = { -Lane, 0f, Lane };
     private static readonly float[] s_rowSpacings = { 1.2f, 1.3f, 1.4f };
     private static readonly float[] s_bladeWidths = { 2.4f, 3f, 3.6f };
@@ -43,8 +54,12 @@ public static class LevelGenerator
         "Gulch", "Mile", "Circuit", "Stretch", "Way", "Dash", "Switch", "Canyon", "Causeway", "Spiral",
     };
 
-    /// <summary>One level; <paramref name="number"/> (the level's place, from 1) only names it.</summary>
-    public static LevelFile Generate(int seed, float difficulty, int number)
+    /// <summary>
+    /// One level; <paramref name="number"/> (the level's place, from 1) only names it, and
+    /// <paramref name="world"/> (one of the worlds' names) is where it is played, which changes
+    /// its look and nothing of its play.
+    /// </summary>
+    public static LevelFile Generate(int seed, float difficulty, int number, string world = Vantor.Art.Worlds.Default)
     {
         float d = Math.Clamp(float.IsFinite(difficulty) ? difficulty : 0f, 0f, 1f);
         var rng = new Random(seed);
@@ -68,7 +83,7 @@ public static class LevelGenerator
                 gates.Add(Gate(rng, d, gateAt[s], zones[s], notesBefore));
             }
         }
-        return new LevelFile(name, "", track, notes, obstacles, gates, Finish(rng, d));
+        return new LevelFile(name, "", track, notes, obstacles, gates, Finish(rng, d), world);
     }
 
     private static TrackLayout Track(Random rng, float d)

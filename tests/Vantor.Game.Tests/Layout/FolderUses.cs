@@ -14,9 +14,10 @@ internal sealed class FolderUses
         ("datafiles", "DataFiles", []),
         ("art", "Art", []),
         ("tuning", "Tuning", ["datafiles", "art"]),
-        ("levels", "Levels", ["datafiles", "tuning", "art"]),
+        ("levels", "Levels", ["datafiles", "tuning", "art", "shop"]),
         ("screens", "Screens", ["art"]),
-        ("scene", "SceneAssembly", ["datafiles", "tuning", "art", "levels", "screens"]),
+        ("shop", "Shop", ["art", "screens"]),
+        ("scene", "SceneAssembly", ["datafiles", "tuning", "art", "levels", "screens", "shop"]),
         ("autoplay", "Autoplay", ["art", "levels", "scene"]),
     };
 

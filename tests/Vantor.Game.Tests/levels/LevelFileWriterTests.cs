@@ -10,7 +10,7 @@ namespace Vantor.Game.Tests;
 /// </summary>
 public class LevelFileWriterTests
 {
-    public static TheoryData<int> BundledIndices => new(Enumerable.Range(0, TestLevels.Bundled.Levels.Count)); // writing is cheap: all of them
+    public static TheoryData<int> BundledIndices => new(Enumerable.Range(0, TestLevels.Bundled.Levels.Count));
 
     [Theory]
     [MemberData(nameof(BundledIndices))]
