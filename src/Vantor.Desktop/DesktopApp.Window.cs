@@ -75,7 +75,7 @@ public static partial class DesktopApp
         using RunRecorder? recording = prepared.Recorder;
         using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         IFrameStep step = prepared.Player != null ? new ReplayStep(prepared.Player) : new LiveStep(recording);
-        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe, memory), watch)
+        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe, memory, options.Edit != null), watch)
         {
             FixedFrameSeconds = probe?.FrameSeconds,
             Uncapped = probe is { LiftFrameCap: true },
@@ -107,7 +107,7 @@ public static partial class DesktopApp
     }
 
     /// <summary>What rides this run's loop besides the game.</summary>
-    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory)
+    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory, bool studio)
     {
         var hooks = new List<IFrameHook>(4);
         if (CrashLog.ForcedFrame(Environment.GetEnvironmentVariable) is int crashAt)
@@ -117,6 +117,10 @@ public static partial class DesktopApp
         if (memory != null)
         {
             hooks.Add(memory);
+        }
+        if (studio)
+        {
+            hooks.Add(new StudioScene.CloseHook());
         }
         if (reload != null)
         {

@@ -141,7 +141,8 @@ internal sealed class WindowLoop
             Renderer.CycleDebugMode();
         }
         // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
-        bool pointer = _pause.BeginFrame(Window.Focused, _input.PausePressed(),
+        // In the studio Esc is the studio's own key (deselect, close, back from a run).
+        bool pointer = _pause.BeginFrame(Window.Focused, _input.PausePressed() && _options.Edit == null,
             _step.RecordedPause);
         Engine.Screen.Width = Window.Width;
         Engine.Screen.Height = Window.Height;

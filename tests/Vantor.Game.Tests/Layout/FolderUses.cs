@@ -18,6 +18,7 @@ internal sealed class FolderUses
         ("screens", "Screens", ["art"]),
         ("scene", "SceneAssembly", ["datafiles", "tuning", "art", "levels", "screens"]),
         ("autoplay", "Autoplay", ["art", "levels", "scene"]),
+        ("studio", "Studio", ["datafiles", "tuning", "levels", "screens", "scene", "autoplay"]),
     };
 
     /// <summary>The folders of the game's design, in the order of its subsystems.</summary>

@@ -1,0 +1,163 @@
+using Vantor.Engine;
+using Vantor.Levels;
+using Vantor.Studio;
+
+namespace Vantor.Game.Tests;
+
+/// <summary>
+/// The studio driven through the engine's input as a designer drives it: buttons clicked, items
+/// dragged with the pointer, keys with Ctrl held; what it saves is read back as the game reads it.
+/// </summary>
+public class StudioEditingTests
+{
+    private const string OneBlock =
+        """
+        { "name": "Bench", "track": { "width": 3.6, "segments": [ { "length": 100 } ] },
+          "notes": [ { "distance": 4, "rows": 4 } ],
+          "obstacles": [ { "distance": 40, "offset": -0.5, "kind": "block", "width": 1 } ],
+          "finish": { "multipliers": [1, 2, 3], "stands": 2 } }
+        """;
+
+    [Fact]
+    public void AddGate_DragObstacle_UndoTwice_RedoOnce_Save_TheFileHoldsExactlyThoseEdits()
+    {
+        using StudioBench bench = StudioBench.Open(OneBlock);
+        LevelFile original = bench.Document.Level;
+        bench.Tap(Key.T); // the top view: the track seen from straight above
+
+        bench.ClickButton("Gate");
+        LevelFile withGate = bench.Document.Level;
+        Assert.Single(withGate.Gates);
+        Assert.Equal(new StudioItem(StudioItemKind.Gate, 0), bench.Studio.Selection);
+
+        var block = new StudioItem(StudioItemKind.Obstacle, 0);
+        bench.DragItem(block, 50f, 0.5f);
+        Assert.Equal(block, bench.Studio.Selection);
+        Assert.Equal(50f, bench.Document.Level.Obstacles[0].Distance);
+        Assert.Equal(0.5f, bench.Document.Level.Obstacles[0].Offset);
+        Assert.Single(bench.Document.Level.Gates);
+
+        bench.Chord(Key.Z);
+        Assert.Equal(40f, bench.Document.Level.Obstacles[0].Distance);
+        bench.Chord(Key.Z);
+        Assert.Empty(bench.Document.Level.Gates);
+        bench.Chord(Key.Y);
+        bench.Chord(Key.S);
+
+        LevelFile saved = LevelFileParser.Parse(File.ReadAllText(bench.FilePath), bench.FilePath);
+        Assert.Equal(LevelFileWriterTests.Fingerprint(withGate), LevelFileWriterTests.Fingerprint(saved));
+        // Only the gate: the block is where it was, everything else as the file had it.
+        Assert.Equal(LevelFileWriterTests.Fingerprint(original with { Gates = saved.Gates }), LevelFileWriterTests.Fingerprint(saved));
+        Assert.False(bench.Document.Dirty);
+        Assert.Equal(OneBlock, File.ReadAllText(bench.FilePath + ".bak"));
+        Assert.False(File.Exists(bench.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void RedoByCtrlShiftZ_AndANewEditClearsWhatCouldBeRedone()
+    {
+        using StudioBench bench = StudioBench.Open(OneBlock);
+        bench.ClickButton("Block");
+        bench.ClickButton("Bar");
+        Assert.Equal(3, bench.Document.Level.Obstacles.Count);
+        bench.Chord(Key.Z);
+        bench.Chord(Key.Z, shift: true);
+        Assert.Equal(3, bench.Document.Level.Obstacles.Count);
+        bench.Chord(Key.Z);
+        bench.ClickButton("Note line");
+        bench.Chord(Key.Y);
+        Assert.Equal(2, bench.Document.Level.Obstacles.Count);
+        Assert.Equal(2, bench.Document.Level.Notes.Count);
+    }
+
+    [Fact]
+    public void TwoHundredFiftyEdits_AreUndoneBackToTheFileAsOpened()
+    {
+        using StudioBench bench = StudioBench.Open(OneBlock);
+        string opened = bench.Document.Text;
+        bench.Tap(Key.Tab); // the note block
+        for (int i = 0; i < 250; i++)
+        {
+            bench.Harness.TapKey(i % 2 == 0 ? Key.Up : Key.Right);
+        }
+        Assert.NotEqual(opened, bench.Document.Text);
+        for (int i = 0; i < 250; i++)
+        {
+            bench.Document.Undo();
+        }
+        Assert.Equal(opened, bench.Document.Text);
+        Assert.False(bench.Document.Dirty);
+    }
+
+    [Fact]
+    public void AnEditTheFormatRefuses_ShowsItsFault_MarksTheItem_AndIsNotSaved()
+    {
+        using StudioBench bench = StudioBench.Open(OneBlock);
+        bench.Tap(Key.Tab);
+        bench.Tap(Key.Tab); // the block
+        Assert.Equal(new StudioItem(StudioItemKind.Obstacle, 0), bench.Studio.Selection);
+        for (int i = 0; i < 4; i++)
+        {
+            bench.Tap(Key.PageDown); // down to its width
+        }
+        bench.Harness.PressKey(Key.Shift);
+        for (int i = 0; i < 6; i++)
+        {
+            bench.Tap(Key.E);
+        }
+        bench.Harness.ReleaseKey(Key.Shift);
+
+        Assert.NotNull(bench.Document.Fault);
+        Assert.Equal("obstacles[0].width", bench.Document.Fault!.FieldPath);
+        Assert.Equal(new StudioItem(StudioItemKind.Obstacle, 0), bench.Document.FaultItem);
+        Assert.True(bench.Studio.Panels.FaultPanel.Owner.ActiveSelf);
+        Assert.Contains("obstacles[0].width", bench.Studio.Panels.FaultLine(0), StringComparison.Ordinal);
+        bench.Chord(Key.S);
+        Assert.Equal(OneBlock, File.ReadAllText(bench.FilePath));
+        Assert.StartsWith("not saved", bench.Studio.Message, StringComparison.Ordinal);
+
+        bench.Chord(Key.Z);
+        Assert.Null(bench.Document.Fault);
+        Assert.False(bench.Studio.Panels.FaultPanel.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void DeleteAndDuplicate_ByKeys_AndDragWithTheGridOff_KeepsTheExactPlace()
+    {
+        using StudioBench bench = StudioBench.Open(OneBlock);
+        bench.Tap(Key.T);
+        bench.Tap(Key.Tab);
+        bench.Tap(Key.Tab);
+        bench.Chord(Key.D);
+        Assert.Equal(2, bench.Document.Level.Obstacles.Count);
+        Assert.Equal(44f, bench.Document.Level.Obstacles[1].Distance);
+        Assert.Equal(new StudioItem(StudioItemKind.Obstacle, 1), bench.Studio.Selection);
+        bench.Tap(Key.Delete);
+        Assert.Single(bench.Document.Level.Obstacles);
+
+        bench.Tap(Key.G);
+        Assert.False(bench.Studio.Snap);
+        bench.DragItem(new StudioItem(StudioItemKind.Obstacle, 0), 47.3f, 0.1f);
+        ObstacleEntry moved = bench.Document.Level.Obstacles[0];
+        Assert.InRange(moved.Distance, 47.1f, 47.5f);
+        Assert.NotEqual(MathF.Round(moved.Distance * 2f) / 2f, moved.Distance);
+        Assert.InRange(moved.Offset, -0.05f, 0.25f);
+    }
+
+    [Fact]
+    public void Closing_WithUnsavedEdits_AsksFirst_AndANewFileStartsFromTheTemplate()
+    {
+        using StudioBench bench = StudioBench.Open(null);
+        Assert.True(bench.Document.IsNew);
+        Assert.Equal(LevelFileWriter.Write(LevelTemplate.Create("level", bench.FilePath)), bench.Document.Text);
+        Assert.False(File.Exists(bench.FilePath));
+
+        bench.Tap(Key.Escape);
+        Assert.False(bench.Studio.CloseRequested);
+        Assert.Contains("unsaved", bench.Studio.Message, StringComparison.Ordinal);
+        bench.Chord(Key.S);
+        Assert.True(File.Exists(bench.FilePath));
+        bench.Tap(Key.Escape);
+        Assert.True(bench.Studio.CloseRequested);
+    }
+}
