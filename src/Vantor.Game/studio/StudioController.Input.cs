@@ -59,7 +59,8 @@ public sealed partial class StudioController
         }
         if (input.GetKeyDown(Key.F5))
         {
-            PlayRequested = true;
+            Play(bot: shift);
+            return;
         }
         if (input.GetKeyDown(Key.B))
         {

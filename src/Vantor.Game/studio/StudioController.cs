@@ -42,6 +42,14 @@ public sealed partial class StudioController : Behaviour
     private StudioItem? _markedSelection;
     private StudioItem? _markedFault;
     private bool _closeAsked;
+    private bool _returning;
+
+    /// <summary>The scene's look (colours, camera rigs) and the folder of the settings a run of the level reads.</summary>
+    public Tuning.SceneSettings Settings = null!;
+    public string SettingsDirectory = "";
+
+    /// <summary>The run of the level under way, or null while editing.</summary>
+    public StudioPlay? Run { get; private set; }
 
     public StudioItem? Selection { get; private set; }
 
@@ -59,8 +67,30 @@ public sealed partial class StudioController : Behaviour
     /// <summary>The designer chose to close the studio; the host ends the run.</summary>
     public bool CloseRequested { get; private set; }
 
-    /// <summary>F5 asked for a run of the current level; the host (or a test) takes it and clears it.</summary>
-    public bool PlayRequested { get; set; }
+    /// <summary>
+    /// A run of the level as it stands now, saved or not (the last state the format accepts),
+    /// played by the player or by the bot; Esc comes back.
+    /// </summary>
+    public void Play(bool bot)
+    {
+        if (Run != null)
+        {
+            return;
+        }
+        _dragStart = null;
+        _orbiting = false;
+        Message = Document.Fault != null ? "playing the last valid state: the level has a fault" : bot ? "the bot plays (Esc comes back)" : "playing (Esc comes back)";
+        Run = StudioPlay.Begin(this, Document.LastValid, bot);
+    }
+
+    /// <summary>The run ended: the studio is back as it was left.</summary>
+    internal void Returned()
+    {
+        Run = null;
+        _returning = true;
+        Message = "back from the run";
+        _lastPointer = Owner.Scene.Engine.Input.PointerPosition;
+    }
 
     protected override void Start()
     {
@@ -71,6 +101,14 @@ public sealed partial class StudioController : Behaviour
     protected override void Update()
     {
         InputState input = Owner.Scene.Engine.Input;
+        if (_returning)
+        {
+            // The Esc that ended the run is not the studio's too.
+            _returning = false;
+            Refresh(force: false);
+            Orbit.ApplyTo(Camera.Node);
+            return;
+        }
         Keys(input);
         Pointer(input);
         Refresh(force: false);
@@ -98,7 +136,7 @@ public sealed partial class StudioController : Behaviour
             case "Grid": Snap = !Snap; break;
             case "Top view": TopView(); break;
             case "Player view": PlayerView(); break;
-            case "Play": PlayRequested = true; break;
+            case "Play": Play(bot: false); break;
         }
     }
 

@@ -16,11 +16,12 @@ public static class StudioSceneBuilder
     public static StudioController Build(EngineInstance engine, string levelPath, string? settingsDirectory = null)
     {
         StudioDocument document = StudioDocument.Open(levelPath);
-        SceneSettings settings = SettingsLoader.LoadSceneSettings(settingsDirectory ?? Path.Combine(GameContent.FindAssetsDirectory(), "settings"));
-        return Build(engine, document, settings);
+        string folder = settingsDirectory ?? Path.Combine(GameContent.FindAssetsDirectory(), "settings");
+        SceneSettings settings = SettingsLoader.LoadSceneSettings(folder);
+        return Build(engine, document, settings, folder);
     }
 
-    public static StudioController Build(EngineInstance engine, StudioDocument document, SceneSettings settings)
+    public static StudioController Build(EngineInstance engine, StudioDocument document, SceneSettings settings, string settingsDirectory)
     {
         engine.MakeCurrent();
         Scene scene = engine.Scene;
@@ -37,6 +38,8 @@ public static class StudioSceneBuilder
         controller.View = view;
         controller.Panels = panels;
         controller.Camera = camera;
+        controller.Settings = settings;
+        controller.SettingsDirectory = settingsDirectory;
         view.Show(document.LastValid);
         return controller;
     }
