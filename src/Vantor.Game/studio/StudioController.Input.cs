@@ -142,6 +142,7 @@ public sealed partial class StudioController
         {
             View.Pose(d, o, 0f, out Vec3 p, out _);
             Orbit.Target = p;
+            Orbit.Distance = MathF.Min(Orbit.Distance, 16f);
         }
     }
 
@@ -371,7 +372,7 @@ public sealed partial class StudioController
         Orbit.Target = p;
         Orbit.Yaw = Heading(r);
         Orbit.Pitch = 40f;
-        Orbit.Distance = 34f;
+        Orbit.Distance = 26f;
         Orbit.ApplyTo(Camera.Node);
     }
 

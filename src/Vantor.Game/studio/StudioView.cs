@@ -13,7 +13,7 @@ namespace Vantor.Studio;
 /// </summary>
 public sealed class StudioView
 {
-    private static readonly Material s_ghost = new(new Color(0.55f, 0.8f, 1f, 0.28f), "studio ghost") { Transparent = true, Lit = false };
+    private static readonly Material s_ghost = new(new Color(0.45f, 0.75f, 1f, 0.4f), "studio ghost") { Transparent = true, Lit = false };
     private static readonly Material s_selected = new(new Color(1f, 0.85f, 0.1f, 0.45f), "studio selection") { Transparent = true, Lit = false };
     private static readonly Material s_fault = new(new Color(1f, 0.15f, 0.1f, 0.5f), "studio fault") { Transparent = true, Lit = false };
     private static readonly Material s_along = new(new Color(0.2f, 0.45f, 1f), "studio handle along") { Lit = false };
@@ -50,6 +50,12 @@ public sealed class StudioView
         foreach (Behaviour behaviour in _levelRoot.GetComponentsInChildren<Behaviour>(includeInactive: true))
         {
             behaviour.Enabled = false;
+        }
+        // What the gates' own start would write: their prices.
+        foreach (MiniGameBase gate in _levelRoot.GetComponentsInChildren<MiniGameBase>(includeInactive: true))
+        {
+            gate.leftText.Text = "$" + gate.leftPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            gate.rightText.Text = "$" + gate.rightPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         Track = built.splinePath;
         Shown = level;
