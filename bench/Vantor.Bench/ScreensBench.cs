@@ -14,7 +14,9 @@ namespace Vantor.Bench;
 /// each screen's frame time (median, p95, maximum) and frame rate, and the floor of the machine at
 /// the same size and settings (a loop that only clears and swaps) in the same window. Runs the
 /// desktop's own window loop. Usage: <c>screens [--width N] [--height N] [--cycles N] [--seed N]
-/// [--quality auto|low|high] [--json FILE] [--shots DIR] [--passes] [--trace]</c>; under <c>xvfb-run -a</c> where there is no screen.
+/// [--world NAME] [--quality auto|low|high] [--json FILE] [--shots DIR] [--passes] [--trace]</c>;
+/// under <c>xvfb-run -a</c> where there is no screen. <c>--world</c> plays the first level in that
+/// world instead of its own.
 /// </summary>
 public static class ScreensBench
 {
@@ -30,6 +32,16 @@ public static class ScreensBench
         string assets = GameContent.FindAssetsDirectory();
         GameContent bundled = GameContent.Load(Path.Combine(assets, "levels"), Path.Combine(assets, "settings"));
         LevelFile first = bundled.Levels[0];
+        string? world = StringOption(args, "--world");
+        if (world != null)
+        {
+            if (Array.IndexOf(Vantor.Art.Worlds.Names, world) < 0)
+            {
+                Console.Error.WriteLine($"screens: --world must be one of {string.Join(", ", Vantor.Art.Worlds.Names)}");
+                return 2;
+            }
+            first = first with { World = world };
+        }
         // No notes and gates no stack can pay for: the failed screen, every time.
         var unpayable = new GateEntry[first.Gates.Count];
         for (int i = 0; i < unpayable.Length; i++)
@@ -80,7 +92,7 @@ public static class ScreensBench
 
         int errors = game?.Log.Errors.Count ?? 0;
         double floor = probe.Floor.Median;
-        Console.WriteLine($"screens bench: \"{first.Name}\" and a copy that fails at its gate, {width} x {height}, 1/60 s game frames, frame cap lifted, " +
+        Console.WriteLine($"screens bench: \"{first.Name}\" in the {first.World} world and a copy that fails at its gate, {width} x {height}, 1/60 s game frames, frame cap lifted, " +
             $"{cycles} measured cycle(s) after one warm-up, bot seed {seed}");
         Console.WriteLine($"GL renderer \"{probe.GlRenderer}\", quality {Name(probe.Quality)}: opened {Name(probe.OpenedQuality)}, ended {Name(probe.FinalQuality)}");
         Console.WriteLine();

@@ -25,6 +25,12 @@ public static partial class DesktopApp
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        if (!TryLockDataFolder(options, replay, out DataFolderLock? folderLock))
+        {
+            AlreadyRunningNotice.Show(options, AlreadyRunningMessage);
+            return 1;
+        }
+        using DataFolderLock? held = folderLock;
         NativeAllocator.Tune();
         RaylibSoundPlayer? sound = StartAudio(options);
         if (sound == null && !options.Mute)
@@ -75,7 +81,7 @@ public static partial class DesktopApp
         using RunRecorder? recording = prepared.Recorder;
         using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         IFrameStep step = prepared.Player != null ? new ReplayStep(prepared.Player) : new LiveStep(recording);
-        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe, memory, options.Edit != null), watch)
+        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe, memory, sound, options.Edit != null), watch)
         {
             FixedFrameSeconds = probe?.FrameSeconds,
             Uncapped = probe is { LiftFrameCap: true },
@@ -88,8 +94,9 @@ public static partial class DesktopApp
         }
         catch (Exception e)
         {
-            // The run's recording closed first, so the log's recording holds every frame played.
-            recording?.Dispose();
+            // The run's recording ended first (with its end line, the crash being where the run
+            // ended), so the log's recording holds every frame played and replays.
+            recording?.FinishAfterCrash(engine);
             exitCode = ReportCrash(options, e, GlInfo.Renderer);
             CrashScreen.Show(LastCrashLog ?? "", briefly: options.Frames.HasValue);
         }
@@ -107,9 +114,14 @@ public static partial class DesktopApp
     }
 
     /// <summary>What rides this run's loop besides the game.</summary>
-    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory, bool studio)
+    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory, RaylibSoundPlayer? sound, bool studio)
     {
-        var hooks = new List<IFrameHook>(4);
+        var hooks = new List<IFrameHook>(5);
+        if (sound != null)
+        {
+            // The music stream is fed once a frame.
+            hooks.Add(sound);
+        }
         if (CrashLog.ForcedFrame(Environment.GetEnvironmentVariable) is int crashAt)
         {
             hooks.Add(new ForcedCrashHook(crashAt));

@@ -33,6 +33,11 @@ public static partial class DesktopApp
     /// </summary>
     public static int RunHeadless(DesktopOptions options, SceneBuilder build, ReplayRecording? replay = null)
     {
+        if (!TryLockDataFolder(options, replay, out DataFolderLock? folderLock))
+        {
+            return 1;
+        }
+        using DataFolderLock? held = folderLock;
         options = RunRecorder.WithSeed(options);
         EngineServices services = replay != null ? RunReplayer.Services(replay) : CreateServices(options);
         int width = replay?.Header.Width ?? DesktopOptions.DefaultWidth * 2;
@@ -102,6 +107,32 @@ public static partial class DesktopApp
         return code;
     }
 
+    /// <summary>What a second start on a save in use says, on standard error and in its window.</summary>
+    public static string AlreadyRunningMessage => $"{Vantor.GameInfo.Title} is already running with this save";
+
+    /// <summary>
+    /// Takes the data folder for this session (a replay plays in memory and takes none). False when
+    /// another copy of the game holds it: one line on standard error says so, and the run must end
+    /// with 1 without touching the folder. A folder that cannot hold a lock at all is no reason to
+    /// refuse: the progress store reports it.
+    /// </summary>
+    private static bool TryLockDataFolder(DesktopOptions options, ReplayRecording? replay, out DataFolderLock? held)
+    {
+        held = null;
+        if (replay != null)
+        {
+            return true;
+        }
+        string dataDir = DataDirectory.Resolve(options.DataDir);
+        held = DataFolderLock.TryTake(dataDir, out bool elsewhere);
+        if (elsewhere)
+        {
+            Console.Error.WriteLine($"error: {AlreadyRunningMessage} ('{OutsideText.Path(dataDir)}'); close it first, or give --data-dir another folder.");
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>Services for this run: progress and analytics in the data folder, recorded haptics.</summary>
     public static EngineServices CreateServices(DesktopOptions options)
     {
@@ -119,7 +150,7 @@ public static partial class DesktopApp
 
     /// <summary>Every key of the preferences store this build reads: the game's, the keys' bindings and the remembered window.</summary>
     public static IReadOnlyList<string> StoredKeys { get; } =
-        Vantor.Manager.PrefsManager.StoredKeys.Concat(DesktopKeys.StoreKeys()).Concat(WindowMemory.StoreKeys()).ToArray();
+        Vantor.SceneAssembly.GameSceneBuilder.KnownKeys.Concat(DesktopKeys.StoreKeys()).Concat(WindowMemory.StoreKeys()).Distinct().ToArray();
 
     /// <summary>
     /// An error nothing else caught: the crash log written (with the run's recording named, its
@@ -150,8 +181,8 @@ public static partial class DesktopApp
     public const string CurrencyKey = "Currency";
 
     /// <summary>
-    /// Applies <c>--reset-progress</c> (the level and the currency are forgotten; the player's
-    /// settings stay) and <c>--level</c> to the engine's preferences.
+    /// Applies <c>--reset-progress</c> (the level, the currency and the levels' bests are forgotten;
+    /// the player's settings and looks stay) and <c>--level</c> to the engine's preferences.
     /// </summary>
     public static void Prepare(EngineInstance engine, DesktopOptions options)
     {
@@ -160,6 +191,12 @@ public static partial class DesktopApp
         {
             engine.Preferences.DeleteKey(LevelIndexKey);
             engine.Preferences.DeleteKey(CurrencyKey);
+            // The levels' bests are records of the progress forgotten; the looks bought stay
+            // (like the settings, they are the player's own choices, paid for once).
+            foreach (string key in Vantor.Manager.LevelBests.NamedKeys())
+            {
+                engine.Preferences.DeleteKey(key);
+            }
         }
         if (options.Level.HasValue)
         {

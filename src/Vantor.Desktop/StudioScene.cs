@@ -24,5 +24,18 @@ public static class StudioScene
     internal sealed class CloseHook : IFrameHook
     {
         public bool AfterPresent(WindowLoop loop) => ControllerOf(loop.Engine) is not { CloseRequested: true };
+
+        /// <summary>The close button asks as Esc does: once when there are unsaved edits, and closes on the second press.</summary>
+        public bool AllowClose(WindowLoop loop)
+        {
+            StudioController? studio = ControllerOf(loop.Engine);
+            if (studio == null)
+            {
+                return true;
+            }
+            loop.Engine.MakeCurrent();
+            studio.AskToClose();
+            return studio.CloseRequested;
+        }
     }
 }

@@ -8,10 +8,11 @@ namespace Vantor.Desktop;
 /// <summary>
 /// Plays the synthesised effects through the window's audio device. Each effect has a few
 /// aliases of one buffer, played in turn, so rapid repeats (notes collected in a row, wheel
-/// ticks) overlap instead of cutting each other off. Create after <c>InitAudioDevice</c> has
-/// succeeded; <see cref="Dispose"/> before <c>CloseAudioDevice</c>.
+/// ticks) overlap instead of cutting each other off. The music (partial file
+/// <c>RaylibSoundPlayer.Music.cs</c>) is streamed from a synthesised loop. Create after
+/// <c>InitAudioDevice</c> has succeeded; <see cref="Dispose"/> before <c>CloseAudioDevice</c>.
 /// </summary>
-internal sealed unsafe class RaylibSoundPlayer : ISoundPlayer, IDisposable
+internal sealed unsafe partial class RaylibSoundPlayer : ISoundPlayer, IFrameHook, IDisposable
 {
     private const int Voices = 4;
 
@@ -76,6 +77,7 @@ internal sealed unsafe class RaylibSoundPlayer : ISoundPlayer, IDisposable
 
     public void Dispose()
     {
+        DisposeMusic();
         foreach (RlSound[] voices in _voices)
         {
             for (int v = voices.Length - 1; v >= 1; v--)

@@ -46,9 +46,6 @@ public sealed class CommandLineOption
 
     public int Max { get; private init; } = int.MaxValue;
 
-    /// <summary>What a whole-number value stands for, as a message says it ("a frame count").</summary>
-    public string? Noun { get; private init; }
-
     public IReadOnlyList<string> Choices { get; private init; } = Array.Empty<string>();
 
     /// <summary>The ending a path value must have (".png"), compared without regard to case; null for any.</summary>
@@ -59,23 +56,11 @@ public sealed class CommandLineOption
 
     public bool TakesValue => Kind != OptionKind.Flag;
 
-    /// <summary>The rule a whole-number value must meet, as the messages say it: "a frame count of 1 or more".</summary>
-    private string IntRule
-    {
-        get
-        {
-            string noun = Noun ?? "a whole number";
-            if (Min == int.MinValue && Max == int.MaxValue)
-            {
-                return noun;
-            }
-            if (Max == int.MaxValue)
-            {
-                return $"{noun} of {Min} or more";
-            }
-            return Min == int.MinValue ? $"{noun} of {Max} or less" : $"{noun} from {Min} to {Max}";
-        }
-    }
+    /// <summary>
+    /// The rule a whole-number value must meet, in the one wording every message uses for it
+    /// (level and settings files say it the same way): "a whole number from 1 to 2147483647".
+    /// </summary>
+    private string IntRule => $"a whole number from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}";
 
     public static CommandLineOption Flag(string name, string help, Func<DesktopOptions, DesktopOptions> apply, params string[] aliases) =>
         new(name, OptionKind.Flag, null, help, aliases) { _setFlag = apply };
@@ -84,8 +69,8 @@ public sealed class CommandLineOption
     public static CommandLineOption Info(string name, string help, OptionRequest request, params string[] aliases) =>
         new(name, OptionKind.Flag, null, help, aliases) { Request = request, _setFlag = static o => o };
 
-    public static CommandLineOption Int(string name, string valueName, string noun, int min, int max, string help, Func<DesktopOptions, int, DesktopOptions> apply) =>
-        new(name, OptionKind.Int, valueName, help, Array.Empty<string>()) { Noun = noun, Min = min, Max = max, _setInt = apply };
+    public static CommandLineOption Int(string name, string valueName, int min, int max, string help, Func<DesktopOptions, int, DesktopOptions> apply) =>
+        new(name, OptionKind.Int, valueName, help, Array.Empty<string>()) { Min = min, Max = max, _setInt = apply };
 
     /// <summary>
     /// A file or folder name. With an <paramref name="extension"/>, only names ending in it;
@@ -135,7 +120,7 @@ public sealed class CommandLineOption
         }
         if (string.IsNullOrEmpty(value))
         {
-            return Kind == OptionKind.Int ? $"{flag} needs {IntRule}" : $"{flag} needs a value";
+            return Kind == OptionKind.Int ? $"{flag}: must be {IntRule}, got nothing" : $"{flag} needs a value";
         }
         if (Kind == OptionKind.Int)
         {
@@ -175,54 +160,15 @@ public sealed class CommandLineOption
     }
 
     /// <summary>
-    /// A value as a message may show it: quoted, and with control characters escaped so a value
-    /// holding a line break cannot split the one-line message.
+    /// A value as a message may show it: quoted, control characters escaped so a value holding a
+    /// line break cannot split the one-line message, and cut when long.
     /// </summary>
-    internal static string Quote(string value)
-    {
-        var text = new StringBuilder(value.Length + 2).Append('\'');
-        foreach (char c in value)
-        {
-            if (char.IsControl(c))
-            {
-                text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-            }
-            else
-            {
-                text.Append(c);
-            }
-        }
-        return text.Append('\'').ToString();
-    }
+    internal static string Quote(string value) => "'" + Vantor.Engine.OutsideText.Escape(value) + "'";
 
     private string? CheckInt(string flag, string text, out int number)
     {
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
-        {
-            return number < Min || number > Max ? $"{flag} needs {IntRule}, got {Quote(text)}" : null;
-        }
-        // Digits past the 32-bit range are a whole number all the same: saying the option "needs
-        // a frame count of 1 or more" of 99999999999 would name a rule the value meets.
-        return IsWholeNumber(text)
-            ? $"{flag}: must be a whole number from {Min} to {Max}, got {Quote(text)}"
-            : $"{flag} needs {IntRule}, got {Quote(text)}";
-    }
-
-    private static bool IsWholeNumber(string text)
-    {
-        int start = text[0] is '-' or '+' ? 1 : 0;
-        if (start == text.Length)
-        {
-            return false;
-        }
-        for (int i = start; i < text.Length; i++)
-        {
-            if (!char.IsAsciiDigit(text[i]))
-            {
-                return false;
-            }
-        }
-        return true;
+        bool parsed = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
+        return parsed && number >= Min && number <= Max ? null : $"{flag}: must be {IntRule}, got {Quote(text)}";
     }
 
     private string? CheckPath(string flag, string value)

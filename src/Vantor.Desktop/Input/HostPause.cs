@@ -20,6 +20,7 @@ public sealed class HostPause
 {
     private readonly EngineInstance _engine;
     private bool _windowHasPointer;
+    private bool _wasFocused = true;
 
     /// <param name="botPlays">The bot's finger is the engine's pointer (autoplay) outside the pause.</param>
     public HostPause(EngineInstance engine, bool pauseOnFocusLoss, bool botPlays)
@@ -68,7 +69,14 @@ public sealed class HostPause
     /// <returns>Whether to sample the window's pointer into the engine this frame.</returns>
     public bool BeginFrame(bool focused, bool pausePressed, bool? replayPaused = null)
     {
+        bool wasPaused = Controller.IsPaused;
         Controller.Update(focused, pausePressed);
+        if ((Controller.IsPaused && !wasPaused) || (_wasFocused && !focused))
+        {
+            // The player may be walking away: the progress goes to the disk now, not at the frame's end.
+            _engine.Preferences.FlushNow();
+        }
+        _wasFocused = focused;
         bool window = !BotPlays || Controller.IsPaused;
         if (window != _windowHasPointer)
         {

@@ -77,6 +77,13 @@ public sealed class LiveReload : IDisposable
             Banner = e.Message;
             return false;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file or a folder went away, or turned into something else, between the look and the
+            // read: said like a refusal; the next change is looked at as usual.
+            Banner = "levels or settings: cannot be read: " + OutsideText.Path(e.Message);
+            return false;
+        }
         Banner = null;
         Rebuild(content);
         Reloads++;
@@ -121,19 +128,46 @@ public sealed class LiveReload : IDisposable
         return text.ToString();
     }
 
+    /// <remarks>
+    /// Files come and go while a designer saves (an editor may write a new file and rename it over
+    /// the old one, or the folder may be swapped): a file gone between the listing and the look at
+    /// its size, a folder gone or turned into a file, each is one more state to compare, never a throw.
+    /// </remarks>
     private static void Add(System.Text.StringBuilder text, string directory)
     {
-        if (!Directory.Exists(directory))
+        string[] files;
+        try
         {
-            text.Append(directory).Append(" missing\n");
+            if (!Directory.Exists(directory))
+            {
+                text.Append(directory).Append(" missing\n");
+                return;
+            }
+            files = Directory.GetFiles(directory, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            text.Append(directory).Append(" unreadable\n");
             return;
         }
-        string[] files = Directory.GetFiles(directory, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         foreach (string file in files)
         {
-            var info = new FileInfo(file);
-            text.Append(file).Append(' ').Append(info.Length).Append(' ').Append(info.LastWriteTimeUtc.Ticks).Append('\n');
+            try
+            {
+                // Exists looks once and keeps what it saw: the size and time below are from that look.
+                var info = new FileInfo(file);
+                if (!info.Exists)
+                {
+                    text.Append(file).Append(" gone\n");
+                    continue;
+                }
+                text.Append(file).Append(' ').Append(info.Length).Append(' ').Append(info.LastWriteTimeUtc.Ticks).Append('\n');
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                text.Append(file).Append(" unreadable\n");
+            }
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Vantor.Desktop.Rendering;
 
 /// <summary>
 /// The look of the 3D pass: sky gradient, sun, ambient, rim and fog. Defaults give a bright
-/// daytime look; the game may replace them from its settings when it builds the scene.
+/// daytime look; a camera's <see cref="Atmosphere"/> (the game's world) replaces them each frame.
 /// </summary>
 public sealed class RenderSettings
 {
@@ -34,4 +34,19 @@ public sealed class RenderSettings
 
     /// <summary>Strongest share of fog colour, 0..1; below 1 keeps a hint of the far objects.</summary>
     public float FogDensity { get; set; } = 0.85f;
+
+    /// <summary>Takes the look of a camera's atmosphere (the game's world), field by field.</summary>
+    public void Take(Atmosphere air)
+    {
+        SkyTop = air.SkyTop;
+        SkyHorizon = air.SkyHorizon;
+        LightDirection = air.LightDirection;
+        LightColor = air.LightColor;
+        SkyAmbient = air.SkyAmbient;
+        GroundAmbient = air.GroundAmbient;
+        FogColor = air.FogColor;
+        FogStart = air.FogStart;
+        FogEnd = air.FogEnd;
+        FogDensity = air.FogDensity;
+    }
 }

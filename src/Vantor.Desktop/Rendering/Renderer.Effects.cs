@@ -123,33 +123,48 @@ internal sealed unsafe partial class Renderer
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Each point's sideways offset faces the eye across the line's direction there (from the
+        // point before to the point after), and neighbouring segments share it: a curving ribbon
+        // stays one unbroken strip instead of quads that overlap and splay at every bend.
         Vector3 a = line.GetWorldPosition(0);
+        Vector3 sideA = LineSide(line, 0, count, view, half);
         for (int s = 0; s < segments; s++)
         {
-            Vector3 b = line.GetWorldPosition((s + 1) % count);
-            Vector3 along = b - a;
-            float length = along.Length();
+            int next = (s + 1) % count;
+            Vector3 b = line.GetWorldPosition(next);
+            Vector3 sideB = LineSide(line, next, count, view, half);
+            float length = Vector3.Distance(a, b);
             if (length > 1e-6f)
             {
-                Vector3 toEye = view.Position - (a + b) * 0.5f;
-                Vector3 side = Vector3.Cross(along, toEye);
-                side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) * half : view.Right * half;
                 float u2 = u + length * tile;
                 Rlgl.TexCoord2f(u, 0f);
-                Rlgl.Vertex3f(a.X - side.X, a.Y - side.Y, a.Z - side.Z);
+                Rlgl.Vertex3f(a.X - sideA.X, a.Y - sideA.Y, a.Z - sideA.Z);
                 Rlgl.TexCoord2f(u2, 0f);
-                Rlgl.Vertex3f(b.X - side.X, b.Y - side.Y, b.Z - side.Z);
+                Rlgl.Vertex3f(b.X - sideB.X, b.Y - sideB.Y, b.Z - sideB.Z);
                 Rlgl.TexCoord2f(u2, 1f);
-                Rlgl.Vertex3f(b.X + side.X, b.Y + side.Y, b.Z + side.Z);
+                Rlgl.Vertex3f(b.X + sideB.X, b.Y + sideB.Y, b.Z + sideB.Z);
                 Rlgl.TexCoord2f(u, 1f);
-                Rlgl.Vertex3f(a.X + side.X, a.Y + side.Y, a.Z + side.Z);
+                Rlgl.Vertex3f(a.X + sideA.X, a.Y + sideA.Y, a.Z + sideA.Z);
                 u = u2;
                 Stats.Lines++;
             }
             a = b;
+            sideA = sideB;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Half the line's width across it at point <paramref name="i"/>, facing the eye.</summary>
+    private static Vector3 LineSide(LineRenderer line, int i, int count, in ViewSetup view, float half)
+    {
+        bool loop = line.Loop && count > 2;
+        int before = i > 0 ? i - 1 : loop ? count - 1 : 0;
+        int after = i < count - 1 ? i + 1 : loop ? 0 : count - 1;
+        Vector3 p = line.GetWorldPosition(i);
+        Vector3 along = line.GetWorldPosition(after) - line.GetWorldPosition(before);
+        Vector3 side = Vector3.Cross(along, view.Position - p);
+        return side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) * half : view.Right * half;
     }
 
     private void DrawParticles(in ViewSetup view)
@@ -199,6 +214,11 @@ internal sealed unsafe partial class Renderer
             return;
         }
         _shader.Set(_shader.ParticleMode, 1);
+        if (!_fogOn)
+        {
+            _fogOn = true;
+            _shader.Set(_shader.FogParams, _fogParams);
+        }
         _shader.Set(_shader.BaseColor, Vector4.One);
         _shader.Set(_shader.Emission, Vector3.Zero);
         _shader.Set(_shader.TexTransform, new Vector4(1f, 1f, 0f, 0f));

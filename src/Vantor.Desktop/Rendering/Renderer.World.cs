@@ -17,6 +17,8 @@ internal sealed unsafe partial class Renderer
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
     private int _frameIndex;
+    private Vector3 _fogParams;
+    private bool _fogOn = true;
 
     /// <summary>
     /// One depth-first walk over the active objects: meshes go into batches (opaque) or the
@@ -253,7 +255,9 @@ internal sealed unsafe partial class Renderer
         _shader.Set(_shader.RimStrength, s.RimStrength);
         _shader.Set(_shader.ViewPosition, view.Position);
         _shader.Set(_shader.FogColor, Rgb(s.FogColor ?? s.SkyHorizon));
-        _shader.Set(_shader.FogParams, new Vector3(s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.01f), Math.Clamp(s.FogDensity, 0f, 1f)));
+        _fogParams = new Vector3(s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.01f), Math.Clamp(s.FogDensity, 0f, 1f));
+        _shader.Set(_shader.FogParams, _fogParams);
+        _fogOn = true;
     }
 
     private void ApplyMaterial(EngineMaterial material)
@@ -265,6 +269,12 @@ internal sealed unsafe partial class Renderer
         Vector2 offset = material.MainTextureOffset;
         _shader.Set(_shader.TexTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         _shader.Set(_shader.Lit, material.Lit ? 1 : 0);
+        if (material.Fogged != _fogOn)
+        {
+            // The sky's own bodies stand beyond the fog: no density for them.
+            _fogOn = material.Fogged;
+            _shader.Set(_shader.FogParams, _fogOn ? _fogParams : new Vector3(_fogParams.X, _fogParams.Y, 0f));
+        }
         _shader.Set(_shader.Textured, material.MainTexture != null ? 1 : 0);
         _shader.SetTexture(material.MainTexture != null ? _cache.GetTexture(material.MainTexture) : _white);
     }

@@ -105,6 +105,10 @@ internal sealed unsafe partial class Renderer : IDisposable
 
         Camera? camera = engine.Cameras.Main;
         bool hasView = camera != null;
+        if (camera?.Atmosphere is { } air)
+        {
+            Settings.Take(air);
+        }
         ClearBackground(ToRaylib(Settings.SkyHorizon));
         if (!hasView)
         {

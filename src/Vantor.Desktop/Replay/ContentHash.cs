@@ -23,18 +23,43 @@ public static class ContentHash
         return Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 12));
     }
 
+    /// <remarks>
+    /// Never throws and never waits: a file that is no regular file with something in it (a pipe, a
+    /// device) is hashed by its name only and never opened, and a folder or file that goes away
+    /// meanwhile counts as what was read of it. The level loader refuses such files in words.
+    /// </remarks>
     private static void Add(IncrementalHash hash, string directory)
     {
-        if (!Directory.Exists(directory))
+        string[] files;
+        try
+        {
+            if (!Directory.Exists(directory))
+            {
+                return;
+            }
+            files = Directory.GetFiles(directory, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return;
         }
-        string[] files = Directory.GetFiles(directory, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         foreach (string file in files)
         {
             hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(file) + "\n"));
-            hash.AppendData(File.ReadAllBytes(file));
+            try
+            {
+                var info = new FileInfo(file);
+                FileSystemInfo target = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) ?? info : info;
+                if (target is FileInfo regular && regular.Exists && regular.Length > 0)
+                {
+                    hash.AppendData(File.ReadAllBytes(file));
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Gone or unreadable: the loader says which.
+            }
         }
     }
 }

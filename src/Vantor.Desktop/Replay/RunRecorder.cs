@@ -77,6 +77,23 @@ public sealed class RunRecorder : IDisposable
         _writer.Finish(new ReplayOutcome(_analytics.Lines, engine.Preferences.GetInt(PrefsManager.CurrencyKey, 0)));
     }
 
+    /// <summary>
+    /// After a crash: the crash is where the run ended, so the file gets its end line as at any
+    /// other end and replays to that frame and compares. Never throws; a file that cannot take
+    /// the line is left as it is (a replay then refuses it as incomplete).
+    /// </summary>
+    public void FinishAfterCrash(EngineInstance engine)
+    {
+        try
+        {
+            Finish(engine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Dispose();
+        }
+    }
+
     public void Dispose() => _writer.Dispose();
 
     /// <summary>The whole store as the run starts; a replay starts from a copy of it.</summary>

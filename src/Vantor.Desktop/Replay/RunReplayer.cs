@@ -43,10 +43,10 @@ public sealed class RunReplayer
     public static DesktopOptions Check(ReplayRecording recording, DesktopOptions options, string file)
     {
         ReplayHeader header = recording.Header;
-        string name = Path.GetFileName(file);
+        string name = OutsideText.Escape(Path.GetFileName(file));
         if (header.Build != BuildId.Current)
         {
-            throw new ReplayException($"{name}: recorded by another build ({header.Build}; this is {BuildId.Current}): it cannot be replayed exactly, so it is not replayed");
+            throw new ReplayException($"{name}: recorded by another build ({OutsideText.Escape(header.Build)}; this is {BuildId.Current}): it cannot be replayed exactly, so it is not replayed");
         }
         DesktopOptions replay = options with
         {
@@ -59,7 +59,7 @@ public sealed class RunReplayer
         string content = ContentHash.Of(ContentHash.LevelsDirectory(replay), ContentHash.SettingsDirectory);
         if (content != header.Content)
         {
-            throw new ReplayException($"{name}: recorded on other level or settings files ({header.Content}; these are {content}): it cannot be replayed exactly, so it is not replayed");
+            throw new ReplayException($"{name}: recorded on other level or settings files ({OutsideText.Escape(header.Content)}; these are {content}): it cannot be replayed exactly, so it is not replayed");
         }
         return replay;
     }
@@ -92,7 +92,7 @@ public sealed class RunReplayer
 
     /// <summary>
     /// The replay's analytics lines and currency, then whether they match the recording's; true
-    /// when they do (or when the recording broke off before it could say, which is reported).
+    /// when they do (or when the replay was stopped early, which is reported).
     /// </summary>
     public bool Report(EngineInstance engine, TextWriter output)
     {
@@ -105,12 +105,8 @@ public sealed class RunReplayer
         }
         text.Append("currency: ").Append(currency).Append('\n');
         bool same = true;
-        ReplayOutcome? recorded = _recording.Outcome;
-        if (recorded == null)
-        {
-            text.Append("replay: the recording broke off before its end; nothing to compare with\n");
-        }
-        else if (_next < _recording.Frames.Count)
+        ReplayOutcome recorded = _recording.Outcome;
+        if (_next < _recording.Frames.Count)
         {
             text.Append("replay: stopped before the recording's end; not compared\n");
         }
@@ -135,7 +131,7 @@ public sealed class RunReplayer
             string? now = i < analytics.Count ? analytics[i] : null;
             if (was != now)
             {
-                return $"analytics line {i + 1} is '{now ?? "(none)"}', recorded '{was ?? "(none)"}'";
+                return $"analytics line {i + 1} is '{now ?? "(none)"}', recorded '{(was == null ? "(none)" : OutsideText.Escape(was))}'";
             }
         }
         return currency != recorded.Currency ? $"currency is {currency}, recorded {recorded.Currency}" : null;

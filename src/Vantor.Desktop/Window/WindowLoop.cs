@@ -85,11 +85,26 @@ internal sealed class WindowLoop
     public int Run(StopSignals stop)
     {
         bool goOn = true;
-        while (goOn && !_quit && !_pause.QuitChosen && !Window.ShouldClose && !stop.Requested)
+        while (goOn && !_quit && !_pause.QuitChosen && !CloseAsked() && !stop.Requested)
         {
             goOn = RunFrame();
         }
         return Close();
+    }
+
+    /// <summary>The window's close was asked for and every hook lets it close (the windowing library asks once a press).</summary>
+    private bool CloseAsked()
+    {
+        if (!Window.ShouldClose)
+        {
+            return false;
+        }
+        bool allowed = true;
+        foreach (IFrameHook hook in _hooks)
+        {
+            allowed &= hook.AllowClose(this);
+        }
+        return allowed;
     }
 
     /// <summary>
@@ -226,6 +241,7 @@ internal sealed class WindowLoop
         {
             hook.DrawOverlay(this);
         }
+        SaveBanner.Draw(Renderer, Engine.Preferences, Window.Width, Window.Height);
         if (_pause.IsPaused && _pause.Card == null)
         {
             _overlay.Draw(Renderer, GetMousePosition(), Window.Width, Window.Height);

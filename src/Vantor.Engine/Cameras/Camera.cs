@@ -27,6 +27,9 @@ public sealed partial class Camera : Behaviour
 
     public bool Orthographic { get; set; }
 
+    /// <summary>The sky, light and fog to draw this camera's view in; null for the host's default look.</summary>
+    public Vantor.Engine.Rendering.Atmosphere? Atmosphere { get; set; }
+
     /// <summary>Half the height of the orthographic view in world units.</summary>
     public float OrthographicSize
     {

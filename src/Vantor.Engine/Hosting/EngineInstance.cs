@@ -120,7 +120,8 @@ public sealed partial class EngineInstance
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> seconds, in the engine's fixed order:
     /// input, UI events, time and fixed steps (with physics), starts, updates, routines, tweens,
-    /// late updates, cameras, end-of-frame destruction.
+    /// late updates, cameras, end-of-frame destruction; last, the frame's changes to the
+    /// preferences go to their writer (so they are durable at most once a frame, off this thread).
     /// </summary>
     public void Step(float unscaledDelta)
     {
@@ -168,6 +169,7 @@ public sealed partial class EngineInstance
         Scene.RunLateUpdate();
         Cameras.Update();
         Scene.EndFrame();
+        Preferences.Flush();
         timings.RecordSince(FrameStage.Late, stageStart);
     }
 }

@@ -23,6 +23,9 @@ public sealed class Material
 
     public bool Transparent { get; set; }
 
+    /// <summary>False for what stands beyond the fog (the sun, the moon, clouds and stars): drawn in its own colour at any distance.</summary>
+    public bool Fogged { get; set; } = true;
+
     /// <summary>Added to the lit colour (glow); black for none.</summary>
     public Color Emission { get; set; } = Color.Black;
 
@@ -34,6 +37,7 @@ public sealed class Material
         MainTextureOffset = MainTextureOffset,
         Lit = Lit,
         Transparent = Transparent,
+        Fogged = Fogged,
         Emission = Emission,
     };
 }

@@ -16,8 +16,6 @@ public sealed partial class FilePreferences
     /// <summary>How many unknown keys the load message names; the rest are only counted.</summary>
     private const int NamedUnknownKeys = 3;
 
-    private static readonly byte[] s_bom = { 0xEF, 0xBB, 0xBF };
-
     private void Load()
     {
         try
@@ -26,13 +24,24 @@ public sealed partial class FilePreferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            GiveUpSaving($"Cannot use the data folder '{Directory}': {ex.Message}");
+            // Not given up on: the saves try to make the folder again, and the line below is the
+            // one this failure gets.
+            lock (_gate)
+            {
+                SetFailure(ex);
+            }
+            _failureReported = true;
+            Log.Error($"Cannot use the data folder '{OutsideText.Path(Directory)}': {OutsideText.Path(ex.Message)}. Progress is kept in memory; saving is retried " +
+                $"at every change and every {RetryInterval.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s.");
             return;
         }
         // A temporary file left behind was never renamed: the save it belonged to did not happen.
-        if (File.Exists(TempPath))
+        // (The desktop holds the folder's lock by now, so no other game is writing one.)
+        RemoveLeftoverTemporaryFiles();
+        if (System.IO.Directory.Exists(FilePath))
         {
-            TryDelete(TempPath);
+            GiveUpSaving($"Preferences file '{OutsideText.Path(FilePath)}' is a folder, not a save; leaving it as it is.", "the save is a folder");
+            return;
         }
         if (!File.Exists(FilePath))
         {
@@ -41,98 +50,124 @@ public sealed partial class FilePreferences
         byte[] bytes;
         try
         {
+            // A pipe or a device would make the read wait for ever or never end: neither is opened.
+            if (!IsRegularFileWithData(FilePath))
+            {
+                SetCorruptFileAside("empty, or not a regular file");
+                return;
+            }
             bytes = ReadAtMost(FilePath, MaxFileBytes + 1);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Gone between the look and the read: there is no save.
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Unreadable is not corrupt: leave the file alone rather than overwrite what may be good progress.
-            GiveUpSaving($"Cannot read preferences from '{FilePath}': {ex.Message}");
+            GiveUpSaving($"Cannot read preferences from '{OutsideText.Path(FilePath)}': {OutsideText.Path(ex.Message)}", "the save file cannot be read");
             return;
         }
+        var badValues = new List<string>();
         string? problem = bytes.Length > MaxFileBytes
             ? $"larger than {MaxFileBytes / (1024 * 1024)} MB"
-            : Parse(bytes, _values);
+            : Parse(bytes, _values, badValues);
         if (problem != null)
         {
             _values.Clear();
             SetCorruptFileAside(problem);
             return;
         }
+        if (badValues.Count > 0)
+        {
+            KeepTheGoodValues(bytes, badValues);
+        }
         ReportUnknownKeys();
     }
 
     /// <summary>
-    /// Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null. Never
-    /// throws, whatever the bytes: a save is either read whole or refused whole.
+    /// Whether the save is a regular file with something in it. What .NET shows of an empty file,
+    /// a pipe and a device is the same (a length of 0), and none of them is a save; a link is
+    /// judged by what it finally points at.
     /// </summary>
-    internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
+    private static bool IsRegularFileWithData(string path)
     {
-        ReadOnlySpan<byte> text = bytes;
-        // Editors on some systems put a byte-order mark before UTF-8 text; it is not part of the JSON.
-        if (text.StartsWith(s_bom))
-        {
-            text = text[s_bom.Length..];
-        }
-        int bad = FirstInvalidUtf8(text);
-        if (bad >= 0)
-        {
-            return "not valid UTF-8 at byte " + (bad + bytes.Length - text.Length).ToString(CultureInfo.InvariantCulture);
-        }
-        try
-        {
-            return ParseJson(text.ToArray(), into);
-        }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or FormatException)
-        {
-            // An escaped lone surrogate ("\ud800") is valid JSON but no string: reading the name throws.
-            into.Clear();
-            return "not a readable JSON object: " + ex.Message;
-        }
+        var info = new FileInfo(path);
+        FileSystemInfo target = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) ?? info : info;
+        return target is FileInfo file && file.Exists && file.Length > 0;
     }
 
-    private static string? ParseJson(byte[] json, Dictionary<string, int> into)
+    /// <summary>
+    /// A save whose object held some values that are no progress (text, fractions, numbers past
+    /// 32 bits, a key twice with two values): those keys go back to their defaults, the others
+    /// are kept, and the file as it was is copied aside first. The repaired save is written at
+    /// the first flush; a kill before that finds the same file at the next start and repairs it
+    /// again.
+    /// </summary>
+    private void KeepTheGoodValues(byte[] original, List<string> badValues)
     {
-        JsonDocument doc;
+        string aside = AsidePath();
         try
         {
-            doc = JsonDocument.Parse(json);
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(original);
+            stream.Flush(flushToDisk: true);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return "not valid JSON: " + ex.Message;
+            // Keep the evidence: never write over a save that could not be copied aside.
+            GiveUpSaving($"Preferences file '{OutsideText.Path(FilePath)}' has {Count(badValues.Count, "bad value")} ({Listed(badValues)}) and could not be " +
+                $"copied aside ({OutsideText.Path(ex.Message)}); using the other values.", "the damaged save could not be set aside");
+            return;
         }
-        using (doc)
+        _changed = true;
+        string others = _values.Count switch
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                return $"expected a JSON object, found {doc.RootElement.ValueKind}";
-            }
-            foreach (JsonProperty property in doc.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
-                {
-                    return $"value of {Quote(property.Name)} is not an integer: {Shorten(property.Value.GetRawText())}";
-                }
-                into[property.Name] = value;
-            }
-        }
-        return null;
+            0 => "it held no others",
+            1 => "kept the other value",
+            _ => $"kept the other {_values.Count.ToString(CultureInfo.InvariantCulture)} values",
+        };
+        Report($"Preferences file '{OutsideText.Path(FilePath)}' has {Count(badValues.Count, "bad value")} ({Listed(badValues)}); reset " +
+            $"{(badValues.Count == 1 ? "it to its default" : "them to their defaults")}, {others}, and copied the file as it was to '{OutsideText.Path(aside)}'.");
     }
 
-    /// <summary>The offset of the first byte that is not well-formed UTF-8, or -1.</summary>
-    private static int FirstInvalidUtf8(ReadOnlySpan<byte> text)
+    private static string Count(int n, string what) =>
+        n == 1 ? "1 " + what : n.ToString(CultureInfo.InvariantCulture) + " " + what + "s";
+
+    /// <summary>The first few entries, then how many more.</summary>
+    private static string Listed(List<string> entries)
     {
-        int offset = 0;
-        while (offset < text.Length)
+        var text = new StringBuilder();
+        for (int i = 0; i < entries.Count && i < NamedUnknownKeys; i++)
         {
-            OperationStatus status = System.Text.Rune.DecodeFromUtf8(text[offset..], out _, out int consumed);
-            if (status != OperationStatus.Done)
-            {
-                return offset;
-            }
-            offset += consumed;
+            text.Append(i == 0 ? "" : "; ").Append(entries[i]);
         }
-        return -1;
+        if (entries.Count > NamedUnknownKeys)
+        {
+            text.Append("; and ").Append((entries.Count - NamedUnknownKeys).ToString(CultureInfo.InvariantCulture)).Append(" more");
+        }
+        return text.ToString();
+    }
+
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        string[] leftovers;
+        try
+        {
+            leftovers = System.IO.Directory.GetFiles(Directory, FileName + "*.tmp");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string leftover in leftovers)
+        {
+            if (File.Exists(leftover))
+            {
+                _disk.TryDelete(leftover);
+            }
+        }
     }
 
     private static byte[] ReadAtMost(string path, int limit)
@@ -187,10 +222,11 @@ public sealed partial class FilePreferences
         }
         string count = unknown.Count == 1 ? "1 key" : unknown.Count.ToString(CultureInfo.InvariantCulture) + " keys";
         string kept = unknown.Count == 1 ? "kept it as it is" : "kept them as they are";
-        Log.Warning($"Preferences file '{FilePath}' has {count} this game does not use ({names}); {kept}.");
+        Log.Warning($"Preferences file '{OutsideText.Path(FilePath)}' has {count} this game does not use ({names}); {kept}.");
     }
 
-    private void SetCorruptFileAside(string problem)
+    /// <summary>A dated name for a save set aside, numbered when one of that second exists.</summary>
+    private string AsidePath()
     {
         string stamp = _utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = Path.Combine(Directory, $"prefs.corrupt-{stamp}.json");
@@ -198,6 +234,12 @@ public sealed partial class FilePreferences
         {
             aside = Path.Combine(Directory, $"prefs.corrupt-{stamp}-{n}.json");
         }
+        return aside;
+    }
+
+    private void SetCorruptFileAside(string problem)
+    {
+        string aside = AsidePath();
         try
         {
             File.Move(FilePath, aside);
@@ -205,35 +247,13 @@ public sealed partial class FilePreferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Keep the evidence: never write over a file that could not be set aside.
-            GiveUpSaving($"Preferences file '{FilePath}' is corrupt ({problem}) and could not be moved aside ({ex.Message}); starting from defaults.");
+            GiveUpSaving($"Preferences file '{OutsideText.Path(FilePath)}' is corrupt ({problem}) and could not be moved aside ({OutsideText.Path(ex.Message)}); starting from defaults.",
+                "the damaged save could not be set aside");
             return;
         }
-        Report($"Preferences file '{FilePath}' is corrupt ({problem}); moved it to '{aside}' and started from defaults.");
+        Report($"Preferences file '{OutsideText.Path(FilePath)}' is corrupt ({problem}); moved it to '{OutsideText.Path(aside)}' and started from defaults.");
     }
 
     /// <summary>A key as one line of a message may show it: quoted, control characters escaped, long ones cut.</summary>
-    private static string Quote(string key) => "\"" + Shorten(key) + "\"";
-
-    private static string Shorten(string text)
-    {
-        const int max = 60;
-        var result = new StringBuilder(Math.Min(text.Length, max) + 8);
-        foreach (char c in text)
-        {
-            if (result.Length >= max)
-            {
-                result.Append("...");
-                break;
-            }
-            if (char.IsControl(c))
-            {
-                result.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-            }
-            else
-            {
-                result.Append(c);
-            }
-        }
-        return result.ToString();
-    }
+    private static string Quote(string key) => OutsideText.Quote(key);
 }

@@ -35,19 +35,40 @@ public static class GateArt
     private static readonly Lazy<Material> s_vertexColored = new(() => new Material(Color.White, "gate"));
     private static readonly Lazy<Material> s_leftPanel = new(() => PanelMaterial(LeftColor, "gate left panel"));
     private static readonly Lazy<Material> s_rightPanel = new(() => StripedPanelMaterial(RightColor, "gate right panel"));
-    private static readonly Lazy<Mesh> s_pillar = new(BuildPillar);
+    private static readonly Lazy<Mesh> s_pillar = new(() => BuildPillar(Frame));
     private static readonly Dictionary<(float, bool), Mesh> s_signs = new();
+    private static readonly Dictionary<Color, Mesh> s_pillars = new();
 
     public static Material VertexColoredMaterial => s_vertexColored.Value;
 
     public static Mesh Pillar => s_pillar.Value;
 
+    /// <summary>A pillar in a world's frame colour (<see cref="Pillar"/> for the white one).</summary>
+    public static Mesh PillarOf(Color frame)
+    {
+        if (frame == Frame)
+        {
+            return Pillar;
+        }
+        lock (s_pillars)
+        {
+            if (!s_pillars.TryGetValue(frame, out Mesh? pillar))
+            {
+                pillar = BuildPillar(frame);
+                s_pillars[frame] = pillar;
+            }
+            return pillar;
+        }
+    }
+
     public static Material PanelMaterialOf(bool right) => right ? s_rightPanel.Value : s_leftPanel.Value;
 
     /// <summary>The top beam across <paramref name="span"/> (between the pillars' outsides), gold-trimmed.</summary>
-    public static Mesh Beam(float span)
+    public static Mesh Beam(float span) => Beam(span, Frame);
+
+    public static Mesh Beam(float span, Color frame)
     {
-        Mesh body = MeshBuilder.RoundedBox(new Vec3(span, BeamHeight, 0.34f), 0.06f, 3, Frame);
+        Mesh body = MeshBuilder.RoundedBox(new Vec3(span, BeamHeight, 0.34f), 0.06f, 3, frame);
         Mesh trim = MeshBuilder.Box(new Vec3(span - 0.1f, 0.06f, 0.36f), Trim);
         return MeshBuilder.Merge("gate beam",
             (body, Matrix4x4.Identity),
@@ -91,9 +112,9 @@ public static class GateArt
         return material;
     }
 
-    private static Mesh BuildPillar()
+    private static Mesh BuildPillar(Color frame)
     {
-        Mesh shaft = MeshBuilder.RoundedBox(new Vec3(PillarWidth, PillarHeight, PillarWidth), 0.06f, 3, Frame);
+        Mesh shaft = MeshBuilder.RoundedBox(new Vec3(PillarWidth, PillarHeight, PillarWidth), 0.06f, 3, frame);
         Mesh foot = MeshBuilder.RoundedBox(new Vec3(PillarWidth + 0.12f, 0.16f, PillarWidth + 0.12f), 0.04f, 2, Trim);
         Mesh band = MeshBuilder.Box(new Vec3(PillarWidth + 0.03f, 0.08f, PillarWidth + 0.03f), Trim);
         return MeshBuilder.Merge("gate pillar",

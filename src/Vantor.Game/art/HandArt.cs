@@ -31,6 +31,9 @@ public static class HandArt
     private static readonly Lazy<Mesh> s_sleeve = new(BuildSleeve);
     private static readonly Lazy<Mesh> s_coin = new(BuildCoin);
     private static readonly Dictionary<(float, float, float, bool), Mesh> s_segments = new();
+    // Meshes in a look's colours, made from the classic ones on first use, and the way back.
+    private static readonly Dictionary<(Mesh, HandLook), Mesh> s_dressed = new();
+    private static readonly Dictionary<Mesh, Mesh> s_undressed = new();
 
     /// <summary>One white material: the hand's meshes carry their colours per vertex.</summary>
     public static Material Material => s_vertexColored.Value;
@@ -68,6 +71,74 @@ public static class HandArt
             0.175f, 0.22f, 0.18f, firstCurl: 35f, secondCurl: 40f, thumbTuck: -40f);
         return pose;
     }
+
+    /// <summary>
+    /// Draws the hand model under <paramref name="model"/> in <paramref name="look"/>'s colours:
+    /// every part keeps its shape and place, only its mesh's colours change (the coin keeps its
+    /// gold). May be called again on the same model for another look.
+    /// </summary>
+    public static void Dress(SceneObject model, HandLook look)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(look);
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (MeshRenderer renderer in renderers)
+        {
+            if (renderer.Material != Material || renderer.Mesh == null || renderer.Mesh == CoinMesh)
+            {
+                continue;
+            }
+            renderer.Mesh = InLook(Undressed(renderer.Mesh), look);
+        }
+    }
+
+    /// <summary><paramref name="classic"/> (a mesh in the classic colours) in the colours of <paramref name="look"/>.</summary>
+    public static Mesh InLook(Mesh classic, HandLook look)
+    {
+        if (look == HandLook.Classic)
+        {
+            return classic;
+        }
+        lock (s_dressed)
+        {
+            if (s_dressed.TryGetValue((classic, look), out Mesh? cached))
+            {
+                return cached;
+            }
+            var dressed = new Mesh(classic.Name + " dressed")
+            {
+                Vertices = classic.Vertices,
+                Normals = classic.Normals,
+                UVs = classic.UVs,
+                Triangles = classic.Triangles,
+                Colors = new Color[classic.Colors.Length],
+            };
+            for (int i = 0; i < classic.Colors.Length; i++)
+            {
+                dressed.Colors[i] = Recolour(classic.Colors[i], look);
+            }
+            s_dressed[(classic, look)] = dressed;
+            s_undressed[dressed] = classic;
+            return dressed;
+        }
+    }
+
+    private static Mesh Undressed(Mesh mesh)
+    {
+        lock (s_dressed)
+        {
+            return s_undressed.TryGetValue(mesh, out Mesh? classic) ? classic : mesh;
+        }
+    }
+
+    private static Color Recolour(Color c, HandLook look) =>
+        c == Skin ? look.Skin
+        : c == SkinShade ? look.SkinShade
+        : c == Nail ? look.Nail
+        : c == Sleeve ? look.Sleeve
+        : c == Cuff ? look.Cuff
+        : c;
 
     private static void AddFinger(SceneObject model, HandPose pose, string name, Vec3 knuckle, Quat rest, float width,
         float first, float second, float firstCurl, float secondCurl, float thumbTuck = 0f)

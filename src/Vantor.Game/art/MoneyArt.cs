@@ -12,14 +12,10 @@ public static class MoneyArt
     /// <summary>Size of one bundle: wide across the track, thin along the stack, shallow along the track.</summary>
     public static readonly Vec3 BundleSize = new(0.9f, 0.17f, 0.46f);
 
-    private static readonly Color32 PaperLight = new(214, 240, 200);
-    private static readonly Color32 InkDark = new(22, 92, 48);
-    private static readonly Color32 InkMid = new(46, 140, 74);
-    private static readonly Color32 BillBase = new(120, 196, 120);
-    private static readonly Color32 BillEdge = new(84, 168, 96);
-
-    private static readonly Lazy<Texture2D> s_billTexture = new(PaintBill);
-    private static readonly Lazy<Texture2D> s_edgeTexture = new(PaintEdges);
+    private static readonly Lazy<Texture2D> s_billTexture = new(() => PaintBill(NoteLook.Greenback));
+    private static readonly Lazy<Texture2D> s_edgeTexture = new(() => PaintEdges(NoteLook.Greenback));
+    private static readonly Dictionary<NoteLook, NoteMaterials> s_looks = new();
+    private static readonly Lazy<NoteMaterials> s_greenback = new(() => new NoteMaterials(BillMaterial, EdgeMaterial, BandMaterial));
     private static readonly Lazy<Material> s_billMaterial = new(() => new Material(Color.White, "money-bill")
     {
         MainTexture = BillTexture,
@@ -55,10 +51,33 @@ public static class MoneyArt
     /// <summary>The paper band round the bundle's middle (with <see cref="BandMaterial"/>).</summary>
     public static Mesh BandMesh => s_band.Value;
 
-    private static Texture2D PaintBill()
+    /// <summary>The materials of a note in <paramref name="look"/>; the green bill's are the shared ones above. Painted once per look.</summary>
+    public static NoteMaterials MaterialsFor(NoteLook look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        if (look == NoteLook.Greenback)
+        {
+            return s_greenback.Value;
+        }
+        lock (s_looks)
+        {
+            if (!s_looks.TryGetValue(look, out NoteMaterials? materials))
+            {
+                materials = new NoteMaterials(
+                    new Material(Color.White, "money-bill-look") { MainTexture = PaintBill(look) },
+                    new Material(Color.White, "money-edge-look") { MainTexture = PaintEdges(look) },
+                    new Material(look.Band, "money-band-look"));
+                s_looks[look] = materials;
+            }
+            return materials;
+        }
+    }
+
+    private static Texture2D PaintBill(NoteLook look)
     {
         const int w = 256;
         const int h = 128;
+        Color32 paper = look.Paper, inkDark = look.InkDark, inkMid = look.InkMid, billBase = look.Base, billEdge = look.Edge;
         var tex = new Texture2D(w, h, "money-bill");
         for (int y = 0; y < h; y++)
         {
@@ -68,47 +87,78 @@ public static class MoneyArt
                 float dx = (x - w * 0.5f) / (w * 0.5f);
                 float dy = (y - h * 0.5f) / (h * 0.5f);
                 float shade = 1f - 0.18f * (dx * dx + dy * dy);
-                // Fine guilloche: two crossing sine waves drawn as thin darker lines.
-                float wave1 = MathF.Sin(x * 0.19f + MathF.Sin(y * 0.11f) * 2.4f);
-                float wave2 = MathF.Sin(y * 0.23f + MathF.Sin(x * 0.07f) * 3.1f);
-                float lines = MathF.Abs(wave1 * wave2) < 0.08f ? 0.86f : 1f;
-                tex.SetPixel(x, y, Scale(BillBase, shade * lines));
+                tex.SetPixel(x, y, Scale(billBase, shade * PrintShade(look.Print, x, y)));
             }
         }
         // Frame: a dark outer border, a light inner line, and a band of mid ink between.
-        StrokeRect(tex, 0, 0, w, h, 5, InkDark);
-        StrokeRect(tex, 5, 5, w - 10, h - 10, 3, BillEdge);
-        StrokeRect(tex, 8, 8, w - 16, h - 16, 1, PaperLight);
+        StrokeRect(tex, 0, 0, w, h, 5, inkDark);
+        StrokeRect(tex, 5, 5, w - 10, h - 10, 3, billEdge);
+        StrokeRect(tex, 8, 8, w - 16, h - 16, 1, paper);
         // Medallion with the dollar sign.
         int cx = w / 2;
         int cy = h / 2;
-        FillCircle(tex, cx, cy, 40, PaperLight);
-        FillCircle(tex, cx, cy, 36, InkMid);
+        FillCircle(tex, cx, cy, 40, paper);
+        FillCircle(tex, cx, cy, 36, inkMid);
         FillCircle(tex, cx, cy, 32, new Color32(160, 214, 150));
-        DrawText(tex, "$", cx - 15, cy - 21, 6, InkDark);
+        DrawText(tex, "$", cx - 15, cy - 21, 6, inkDark);
         // Value in all four corners.
-        DrawText(tex, "10", 16, h - 16 - 21, 3, InkDark);
-        DrawText(tex, "10", w - 16 - 33, h - 16 - 21, 3, InkDark);
-        DrawText(tex, "10", 16, 16, 3, InkDark);
-        DrawText(tex, "10", w - 16 - 33, 16, 3, InkDark);
+        DrawText(tex, "10", 16, h - 16 - 21, 3, inkDark);
+        DrawText(tex, "10", w - 16 - 33, h - 16 - 21, 3, inkDark);
+        DrawText(tex, "10", 16, 16, 3, inkDark);
+        DrawText(tex, "10", w - 16 - 33, 16, 3, inkDark);
         // Two rosettes either side of the medallion.
-        FillCircle(tex, cx - 78, cy, 14, BillEdge);
-        FillCircle(tex, cx - 78, cy, 8, PaperLight);
-        FillCircle(tex, cx + 78, cy, 14, BillEdge);
-        FillCircle(tex, cx + 78, cy, 8, PaperLight);
+        FillCircle(tex, cx - 78, cy, 14, billEdge);
+        FillCircle(tex, cx - 78, cy, 8, paper);
+        FillCircle(tex, cx + 78, cy, 14, billEdge);
+        FillCircle(tex, cx + 78, cy, 8, paper);
         tex.MarkChanged();
         return tex;
     }
 
-    private static Texture2D PaintEdges()
+    /// <summary>How much the print darkens the bill at (x, y): 1 off the pattern, a little less on it.</summary>
+    private static float PrintShade(NotePrint print, int x, int y)
     {
+        switch (print)
+        {
+            case NotePrint.Stars:
+            {
+                // A five-pointed star in every 32-texel cell, offset on alternate rows.
+                int row = y / 32;
+                float cx = (x + (row % 2) * 16) % 32 - 16f;
+                float cy = y % 32 - 16f;
+                float r = MathF.Sqrt(cx * cx + cy * cy);
+                float a = MathF.Atan2(cy, cx);
+                float edge = 6.5f + 3.5f * MathF.Cos(5f * a);
+                return r < edge ? 0.8f : 1f;
+            }
+            case NotePrint.Stripes:
+                return (x + y) % 22 < 7 ? 0.84f : 1f;
+            case NotePrint.Diamonds:
+            {
+                int dx = Math.Abs(x % 24 - 12);
+                int dy = Math.Abs(y % 24 - 12);
+                return dx + dy is > 6 and < 10 ? 0.8f : 1f;
+            }
+            default:
+            {
+                // Fine guilloche: two crossing sine waves drawn as thin darker lines.
+                float wave1 = MathF.Sin(x * 0.19f + MathF.Sin(y * 0.11f) * 2.4f);
+                float wave2 = MathF.Sin(y * 0.23f + MathF.Sin(x * 0.07f) * 3.1f);
+                return MathF.Abs(wave1 * wave2) < 0.08f ? 0.86f : 1f;
+            }
+        }
+    }
+
+    private static Texture2D PaintEdges(NoteLook look)
+    {
+        Color32 paper = look.Paper, inkMid = look.InkMid, billBase = look.Base, billEdge = look.Edge;
         const int size = 64;
         var tex = new Texture2D(size, size, "money-edge");
         for (int y = 0; y < size; y++)
         {
             // Sheets four pixels apart: a light paper line, then green shades of the next bill.
             int phase = y % 4;
-            Color32 c = phase == 0 ? PaperLight : phase == 1 ? BillBase : phase == 2 ? BillEdge : InkMid;
+            Color32 c = phase == 0 ? paper : phase == 1 ? billBase : phase == 2 ? billEdge : inkMid;
             for (int x = 0; x < size; x++)
             {
                 float grain = 0.94f + 0.06f * MathF.Sin(x * 0.9f + y * 2.3f);

@@ -49,11 +49,30 @@ public static class ObstacleArt
     private static readonly Lazy<Mesh> s_blade = new(BuildBlade);
     private static readonly Lazy<Mesh> s_hub = new(BuildHub);
     private static readonly Dictionary<(float, float, float), Mesh> s_stripedBoxes = new();
+    private static readonly Dictionary<(Color, Color), Material> s_stripedByColours = new();
 
     public static Texture2D StripeTexture => s_stripes.Value;
 
     /// <summary>Textured with the diagonal hazard stripes.</summary>
     public static Material StripedMaterial => s_striped.Value;
+
+    /// <summary>The hazard stripes in a world's own pair of colours; the red and white pair is <see cref="StripedMaterial"/>.</summary>
+    public static Material StripedMaterialFor(Color a, Color b)
+    {
+        if (a == HazardRed && b == HazardWhite)
+        {
+            return StripedMaterial;
+        }
+        lock (s_stripedByColours)
+        {
+            if (!s_stripedByColours.TryGetValue((a, b), out Material? material))
+            {
+                material = new Material(Color.White, "hazard stripes") { MainTexture = PaintStripes(a, b) };
+                s_stripedByColours[(a, b)] = material;
+            }
+            return material;
+        }
+    }
 
     /// <summary>White: the meshes below carry their colours per vertex.</summary>
     public static Material VertexColoredMaterial => s_vertexColored.Value;
@@ -98,11 +117,13 @@ public static class ObstacleArt
         }
     }
 
-    private static Texture2D PaintStripes()
+    private static Texture2D PaintStripes() => PaintStripes(HazardRed, HazardWhite);
+
+    private static Texture2D PaintStripes(Color a, Color b)
     {
         const int size = 64;
-        Color32 red = HazardRed.ToColor32();
-        Color32 white = HazardWhite.ToColor32();
+        Color32 red = a.ToColor32();
+        Color32 white = b.ToColor32();
         // Diagonal bands: half the tile red, half white; the tile repeats seamlessly.
         return Texture2D.FromFunction(size, size, (x, y) => ((x + y) % size) < size / 2 ? red : white, "hazard stripes");
     }

@@ -122,7 +122,8 @@ public sealed partial class AutoplayBot : Behaviour
         switch (_phase)
         {
             case AutoplayPhase.Home:
-                TapScreen(_parts.HomeTapArea);
+                // The bot never opens the shop; one a person opened meanwhile it leaves by BACK.
+                TapScreen(_parts.Shop.Owner.ActiveInHierarchy ? RectOf(_parts.Shop.back) : _parts.HomeTapArea);
                 break;
             case AutoplayPhase.Completed:
                 TapScreen(_nextRect);
@@ -164,7 +165,7 @@ public sealed partial class AutoplayBot : Behaviour
         {
             return AutoplayPhase.Completed;
         }
-        if (_parts.Home.Owner.ActiveInHierarchy)
+        if (_parts.Home.Owner.ActiveInHierarchy || _parts.Shop.Owner.ActiveInHierarchy)
         {
             return AutoplayPhase.Home;
         }

@@ -29,7 +29,18 @@ public class PrefsManager : MonoSingleton<PrefsManager>
     /// The keys of the preferences store that the game reads. A store's other keys are kept, but
     /// the file store counts them in a warning, so a key that stores settings belongs here.
     /// </summary>
-    public static IReadOnlyList<string> StoredKeys { get; } = new[] { LevelIndexKey, CurrencyKey, Vantor.UI.Tutorial.ScratchHint.SeenKey, Vantor.UI.Tutorial.BankHint.SeenKey, SettingsPrefs.TextSizeKey };
+    public static IReadOnlyList<string> StoredKeys { get; } = GameKeys();
+
+    /// <summary>The progress keys, the hints' keys, and one for every setting of the drawer.</summary>
+    private static string[] GameKeys()
+    {
+        var keys = new List<string> { LevelIndexKey, CurrencyKey, Vantor.UI.Tutorial.ScratchHint.SeenKey, Vantor.UI.Tutorial.BankHint.SeenKey };
+        foreach (SettingsPrefs.Setting setting in Enum.GetValues<SettingsPrefs.Setting>())
+        {
+            keys.Add(SettingsPrefs.Key(setting));
+        }
+        return keys.ToArray();
+    }
 
     protected override void Awake()
     {

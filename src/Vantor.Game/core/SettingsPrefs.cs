@@ -20,6 +20,7 @@ public static class SettingsPrefs
         ReduceMotion,
         Steering,
         TextSize,
+        Music,
     }
 
     public const string SoundKey = "settings.sound";
@@ -28,6 +29,7 @@ public static class SettingsPrefs
     public const string ReduceMotionKey = "settings.reducemotion";
     public const string SteeringKey = "settings.steering";
     public const string TextSizeKey = "settings.textsize";
+    public const string MusicKey = "settings.music";
 
     /// <summary>Steps of the volume, the steering sensitivity and the text size.</summary>
     public const int Steps = 3;
@@ -70,6 +72,9 @@ public static class SettingsPrefs
 
     public static bool HapticsOn => Values[(int)Setting.Haptics] != 0;
 
+    /// <summary>Whether the world's music bed plays (under the master volume, which sound off silences too).</summary>
+    public static bool MusicOn => Values[(int)Setting.Music] != 0;
+
     public static bool ReduceMotion => Values[(int)Setting.ReduceMotion] != 0;
 
     /// <summary>The master volume the settings ask for: 0 with sound off or muted, else the volume step's level.</summary>
@@ -96,6 +101,7 @@ public static class SettingsPrefs
         Setting.ReduceMotion => ReduceMotionKey,
         Setting.Steering => SteeringKey,
         Setting.TextSize => TextSizeKey,
+        Setting.Music => MusicKey,
         _ => throw new ArgumentOutOfRangeException(nameof(setting)),
     };
 
@@ -107,6 +113,7 @@ public static class SettingsPrefs
         Setting.ReduceMotion => 0,
         Setting.Steering => Steps / 2,
         Setting.TextSize => Steps / 2,
+        Setting.Music => 1,
         _ => throw new ArgumentOutOfRangeException(nameof(setting)),
     };
 
@@ -154,7 +161,7 @@ public static class SettingsPrefs
 
     private sealed class Cache
     {
-        public readonly int[] Values = new int[(int)Setting.TextSize + 1];
+        public readonly int[] Values = new int[Enum.GetValues<Setting>().Length];
         public bool Muted;
         public bool NoDevice;
 

@@ -6,7 +6,8 @@ using Vantor.Utility;
 namespace Vantor;
 
 /// <summary>
-/// Puts the player's settings into effect on the running engine: the master volume, the share
+/// Puts the player's settings into effect on the running engine: the master volume and the
+/// music's share of it, the share
 /// of particles under reduced motion, and the camera rigs' noise (no shake at all under reduced
 /// motion). Haptics and steering read their settings as they act, so they need nothing here.
 /// Called when a scene is built and after every change in the drawer.
@@ -20,6 +21,7 @@ public static class SettingsApplier
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Sound.MasterVolume = SettingsPrefs.Volume;
+        engine.Sound.MusicVolume = SettingsPrefs.MusicOn ? 1f : 0f;
         bool reduced = SettingsPrefs.ReduceMotion;
         engine.ParticleDensity = reduced ? ReducedParticleDensity : 1f;
         if (RunFeedback.Instance is { } feedback)

@@ -117,10 +117,11 @@ public static partial class GatesBuilder
     {
         Material vertexColored = GateArt.VertexColoredMaterial;
         float pillarX = width * 0.5f + GateArt.PillarWidth * 0.5f;
-        Part(gateParent, "PillarLeft", GateArt.Pillar, vertexColored, new Vec3(-pillarX, 0f, 0f));
-        Part(gateParent, "PillarRight", GateArt.Pillar, vertexColored, new Vec3(pillarX, 0f, 0f));
+        Mesh pillar = GateArt.PillarOf(context.World.GateFrame);
+        Part(gateParent, "PillarLeft", pillar, vertexColored, new Vec3(-pillarX, 0f, 0f));
+        Part(gateParent, "PillarRight", pillar, vertexColored, new Vec3(pillarX, 0f, 0f));
         float span = width + GateArt.PillarWidth * 2f + 0.1f;
-        Mesh beam = context.Art.Get(FormattableString.Invariant($"gate-beam-{span}"), () => GateArt.Beam(span));
+        Mesh beam = context.Art.Get(FormattableString.Invariant($"gate-beam-{span}"), () => GateArt.Beam(span, context.World.GateFrame));
         Part(gateParent, "Beam", beam, vertexColored, new Vec3(0f, GateArt.PillarHeight - GateArt.BeamHeight * 0.5f, 0f));
 
         float half = width * 0.5f;

@@ -1,3 +1,4 @@
+using Vantor.Art;
 using Vantor.Engine;
 using Vantor.Engine.Paths;
 using Vantor.Engine.Rendering;
@@ -12,8 +13,9 @@ namespace Vantor.Levels;
 /// </summary>
 public sealed class LevelBuildContext
 {
-    internal LevelBuildContext(SceneObject root, Level level, SplinePath track, LevelFile file, LevelArtCache art)
+    internal LevelBuildContext(SceneObject root, Level level, SplinePath track, LevelFile file, LevelArtCache art, WorldLook? world = null)
     {
+        World = world ?? Worlds.Meadow;
         Root = root;
         Level = level;
         Track = track;
@@ -28,6 +30,9 @@ public sealed class LevelBuildContext
     public SplinePath Track { get; }
 
     public LevelFile File { get; }
+
+    /// <summary>The look of the level's world: its palette for obstacles and gates, its decor.</summary>
+    public WorldLook World { get; }
 
     /// <summary>Meshes and materials shared by every instance of this level; build them once through it.</summary>
     public LevelArtCache Art { get; }

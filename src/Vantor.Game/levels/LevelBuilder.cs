@@ -17,6 +17,9 @@ public static class LevelBuilder
     /// <summary>Spacing of the road mesh's rows along the track.</summary>
     public const float RibbonSpacing = 0.5f;
 
+    /// <summary>How far the ground plane lies below the track's lowest point, so the two never fight for depth.</summary>
+    public const float GroundDrop = 0.05f;
+
     public static ObjectTemplate<Level> CreateTemplate(LevelFile file, SceneSettings settings)
     {
         var art = new LevelArtCache();
@@ -32,12 +35,15 @@ public static class LevelBuilder
         path.SetPoints(points, Vec3.UnitY);
         level.splinePath = path;
 
+        WorldLook world = settings.World(file.World);
         Mesh road = art.Get("road", () => RibbonBuilder.Build(path, file.Track.Width, RibbonSpacing));
-        Material roadMaterial = art.Get("road-material", () => TrackArt.RoadMaterial(settings.Track, settings.TrackEdge));
+        Material roadMaterial = art.Get("road-material", () => TrackArt.RoadMaterial(world));
         LevelBuildContext.AddMesh(trackObj, road, roadMaterial);
-        BuildGround(root, path, settings, art);
+        BuildGround(root, path, world, art);
+        BuildSky(root, world, art);
 
-        var context = new LevelBuildContext(root, level, path, file, art);
+        var context = new LevelBuildContext(root, level, path, file, art, world);
+        DecorBuilder.Build(context);
         NotesBuilder.Build(context, file.Notes);
         ObstaclesBuilder.Build(context, file.Obstacles);
         GatesBuilder.Build(context, file.Gates);
@@ -46,16 +52,30 @@ public static class LevelBuilder
         return level;
     }
 
-    private static void BuildGround(SceneObject root, SplinePath path, SceneSettings settings, LevelArtCache art)
+    /// <summary>The sky's bodies on their dome, and the component that puts the world round the camera.</summary>
+    private static void BuildSky(SceneObject root, WorldLook world, LevelArtCache art)
+    {
+        SceneObject sky = root.CreateChild("Sky");
+        SceneObject body = sky.CreateChild(world.Moon ? "Moon" : "Sun");
+        LevelBuildContext.AddMesh(body, art.Get("sky-body", () => SkyArt.Body(world)), art.Get("sky-material", () => SkyArt.Unlit(Color.White, "sky")));
+        if (world.DetailCount > 0)
+        {
+            SceneObject detail = sky.CreateChild(world.Detail == SkyDetail.Stars ? "Stars" : "Clouds");
+            LevelBuildContext.AddMesh(detail, art.Get("sky-detail", () => SkyArt.Detail(world)), art.Get("sky-material", () => SkyArt.Unlit(Color.White, "sky")));
+        }
+        root.AddComponent(new WorldAmbience { world = world, sky = sky.Node });
+    }
+
+    private static void BuildGround(SceneObject root, SplinePath path, WorldLook world, LevelArtCache art)
     {
         // One plane under the whole track, a little below the road so they never fight for depth.
         (Vec3 min, Vec3 max) = art.Get("bounds", () => new Bounds(TrackBounds(path))).Value;
         Vec3 centre = (min + max) * 0.5f;
         float size = MathF.Max(max.X - min.X, max.Z - min.Z) + 120f;
         SceneObject ground = root.CreateChild("Ground");
-        ground.Node.LocalPosition = new Vec3(centre.X, min.Y - 0.05f, centre.Z);
+        ground.Node.LocalPosition = new Vec3(centre.X, min.Y - GroundDrop, centre.Z);
         Mesh plane = art.Get("ground", () => MeshBuilder.GridPlane(size, size));
-        Material material = art.Get("ground-material", () => TrackArt.GroundMaterial(settings.Ground));
+        Material material = art.Get("ground-material", () => TrackArt.GroundMaterial(world));
         LevelBuildContext.AddMesh(ground, plane, material);
     }
 

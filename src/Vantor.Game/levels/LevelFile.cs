@@ -2,7 +2,8 @@ namespace Vantor.Levels;
 
 /// <summary>
 /// One level as read from <c>assets/levels/*.json</c> and validated: its track and what stands
-/// on it, every object placed by distance along the track and sideways offset from its middle.
+/// on it, every object placed by distance along the track and sideways offset from its middle,
+/// and the world it is played in (one of <see cref="Vantor.Art.Worlds.Names"/>).
 /// </summary>
 /// <remarks>
 /// The limits below keep the largest valid level playable at full speed headless and in a
@@ -16,7 +17,8 @@ public sealed record LevelFile(
     IReadOnlyList<NoteBlock> Notes,
     IReadOnlyList<ObstacleEntry> Obstacles,
     IReadOnlyList<GateEntry> Gates,
-    FinishLayout Finish)
+    FinishLayout Finish,
+    string World = Vantor.Art.Worlds.Default)
 {
     /// <summary>Characters of a level's name: it is shown on one line of the HUD and the report.</summary>
     public const int MaxNameLength = 40;

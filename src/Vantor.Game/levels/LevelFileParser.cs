@@ -36,7 +36,7 @@ public static partial class LevelFileParser
         }
         using (document)
         {
-            var root = new JsonObjectReader(document.RootElement, file, "", "name", "track", "notes", "obstacles", "gates", "finish");
+            var root = new JsonObjectReader(document.RootElement, file, "", "name", "world", "track", "notes", "obstacles", "gates", "finish");
             string name = root.String("name", Path.GetFileNameWithoutExtension(file), LevelFile.MaxNameLength);
             TrackLayout track = ReadTrack(root);
             float length = track.Length;
@@ -48,7 +48,8 @@ public static partial class LevelFileParser
                 ReadNotes(root, length, halfWidth),
                 ReadObstacles(root, length, halfWidth, track.Width),
                 ReadGates(root, length),
-                ReadFinish(root));
+                ReadFinish(root),
+                root.String("world", Vantor.Art.Worlds.Default, Vantor.Art.Worlds.Names));
         }
     }
 

@@ -21,6 +21,10 @@ public static class LevelFileWriter
         var w = new StringBuilder(4096);
         w.Append("{\n");
         w.Append("  \"name\": ").Append(Text(level.Name)).Append(",\n");
+        if (level.World != Vantor.Art.Worlds.Default)
+        {
+            w.Append("  \"world\": ").Append(Text(level.World)).Append(",\n");
+        }
         WriteTrack(w, level.Track);
         List(w, "notes", level.Notes.Count, i => Note(level.Notes[i]));
         List(w, "obstacles", level.Obstacles.Count, i => Obstacle(level.Obstacles[i]));

@@ -1,5 +1,6 @@
 using Vantor.Art;
 using Vantor.Engine;
+using Vantor.Shop;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 
@@ -29,9 +30,11 @@ public static class NotesBuilder
         trigger.IsTrigger = true;
         trigger.Size = MoneyArt.BundleSize;
 
-        Renderer(root, "Bundle", MoneyArt.BundleMesh, MoneyArt.EdgeMaterial, Vec3.Zero);
-        Renderer(root, "Print", MoneyArt.PrintMesh, MoneyArt.BillMaterial, new Vec3(0f, MoneyArt.BundleSize.Y * 0.5f + 0.002f, 0f));
-        Renderer(root, "Band", MoneyArt.BandMesh, MoneyArt.BandMaterial, Vec3.Zero);
+        MeshRenderer bundle = Renderer(root, "Bundle", MoneyArt.BundleMesh, MoneyArt.EdgeMaterial, Vec3.Zero);
+        MeshRenderer print = Renderer(root, "Print", MoneyArt.PrintMesh, MoneyArt.BillMaterial, new Vec3(0f, MoneyArt.BundleSize.Y * 0.5f + 0.002f, 0f));
+        MeshRenderer band = Renderer(root, "Band", MoneyArt.BandMesh, MoneyArt.BandMaterial, Vec3.Zero);
+        // Drawn in the notes look the player wears (the shop's); nothing else of the note depends on it.
+        root.AddComponent(new NoteDress { bundle = bundle, print = print, band = band });
 
         SceneObject sparkle = root.CreateChild("CollectParticle");
         sparkle.Node.LocalPosition = new Vec3(0f, MoneyArt.BundleSize.Y, 0f);
@@ -93,12 +96,13 @@ public static class NotesBuilder
         return placed;
     }
 
-    private static void Renderer(SceneObject parent, string name, Mesh mesh, Material material, Vec3 localPosition)
+    private static MeshRenderer Renderer(SceneObject parent, string name, Mesh mesh, Material material, Vec3 localPosition)
     {
         SceneObject part = parent.CreateChild(name);
         part.Node.LocalPosition = localPosition;
         MeshRenderer renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        return renderer;
     }
 }

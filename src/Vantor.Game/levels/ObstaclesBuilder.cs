@@ -29,6 +29,7 @@ public static class ObstaclesBuilder
             return 0;
         }
         Node group = context.Root.Scene.CreateObject("Obstacles", context.Root.Node).Node;
+        Material stripes = ObstacleArt.StripedMaterialFor(context.World.HazardA, context.World.HazardB);
         for (int i = 0; i < obstacles.Count; i++)
         {
             ObstacleEntry entry = obstacles[i];
@@ -41,11 +42,11 @@ public static class ObstaclesBuilder
             SceneObject body = entry.Moves ? Mover(obstacle, entry) : obstacle;
             if (entry.Kind == "bar")
             {
-                BuildBar(body, entry.Width);
+                BuildBar(body, entry.Width, stripes);
             }
             else
             {
-                BuildBlock(context.Art, body, entry.Width);
+                BuildBlock(context.Art, body, entry.Width, stripes);
             }
         }
         return obstacles.Count;
@@ -96,7 +97,7 @@ public static class ObstaclesBuilder
         physics.SetLayerCollision(Hand.HeldMoneyLayer, ObstacleLayer, true);
     }
 
-    private static void BuildBlock(LevelArtCache art, SceneObject obstacle, float width)
+    private static void BuildBlock(LevelArtCache art, SceneObject obstacle, float width, Material stripes)
     {
         const float plinth = 0.1f;
         float wallHeight = ObstacleArt.BlockHeight - plinth;
@@ -104,21 +105,21 @@ public static class ObstaclesBuilder
         Mesh plinthMesh = art.Get(FormattableString.Invariant($"obstacle-plinth-{width}"),
             () => MeshBuilder.Box(new Vec3(width + 0.08f, plinth, ObstacleArt.BlockDepth + 0.1f), ObstacleArt.PostDark));
         Part(obstacle, "Plinth", plinthMesh, ObstacleArt.VertexColoredMaterial, new Vec3(0f, plinth * 0.5f, 0f));
-        Part(obstacle, "Wall", ObstacleArt.StripedBox(new Vec3(width, wallHeight, ObstacleArt.BlockDepth)), ObstacleArt.StripedMaterial,
+        Part(obstacle, "Wall", ObstacleArt.StripedBox(new Vec3(width, wallHeight, ObstacleArt.BlockDepth)), stripes,
             new Vec3(0f, plinth + wallHeight * 0.5f, 0f));
         float lampX = width * 0.5f - 0.12f;
         Part(obstacle, "LampLeft", ObstacleArt.LampMesh, ObstacleArt.LampMaterial, new Vec3(-lampX, ObstacleArt.BlockHeight + 0.06f, 0f));
         Part(obstacle, "LampRight", ObstacleArt.LampMesh, ObstacleArt.LampMaterial, new Vec3(lampX, ObstacleArt.BlockHeight + 0.06f, 0f));
     }
 
-    private static void BuildBar(SceneObject obstacle, float width)
+    private static void BuildBar(SceneObject obstacle, float width, Material stripes)
     {
         float barHeight = ObstacleArt.BarTop - ObstacleArt.BarBottom;
         // The bar is drawn exactly as wide as its volume and the posts stand just beyond its ends,
         // so a stack that clears the drawn bar clears the volume.
         float postX = width * 0.5f + ObstacleArt.PostRadius;
         AddVolume(obstacle, new Vec3(width, barHeight, 0.16f), (ObstacleArt.BarBottom + ObstacleArt.BarTop) * 0.5f);
-        Part(obstacle, "Bar", ObstacleArt.StripedBox(new Vec3(width, barHeight, 0.16f)), ObstacleArt.StripedMaterial,
+        Part(obstacle, "Bar", ObstacleArt.StripedBox(new Vec3(width, barHeight, 0.16f)), stripes,
             new Vec3(0f, (ObstacleArt.BarBottom + ObstacleArt.BarTop) * 0.5f, 0f));
         Part(obstacle, "PostLeft", ObstacleArt.Post, ObstacleArt.VertexColoredMaterial, new Vec3(-postX, 0f, 0f));
         Part(obstacle, "PostRight", ObstacleArt.Post, ObstacleArt.VertexColoredMaterial, new Vec3(postX, 0f, 0f));

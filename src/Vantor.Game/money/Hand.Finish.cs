@@ -36,22 +36,24 @@ public partial class Hand
     /// </remarks>
     public IEnumerator PlacementRoutine(List<FinishMoneyPlaceHolder> placeHolders)
     {
-        int count = moneys.Count;
         int holderCount = placeHolders.Count;
         float elapsed = 0f;
-        int i = 0;
+        int dealt = 0;
+        // Winnings still coming back from the last gate's tickets when the deal begins are dealt
+        // too, as they reach the stack: a note the player won is never left in the hand unbanked.
+        float winningsLimit = placementDuration + MiniGameRewardDuration;
         // As one at a time would: the last is followed by its share of the time before the camera comes on.
-        while (i < count || (count > 0 && elapsed < placementDuration))
+        while (moneys.Count > 0 || (_winningsDue > 0 && elapsed < winningsLimit) || (dealt > 0 && elapsed < placementDuration))
         {
-            int due = Due(count, elapsed);
-            for (; i < due; i++)
+            int due = Due(dealt + moneys.Count, elapsed);
+            for (; dealt < due && moneys.Count > 0; dealt++)
             {
-                FinishMoneyPlaceHolder stand = placeHolders[i % holderCount];
+                FinishMoneyPlaceHolder stand = placeHolders[dealt % holderCount];
                 int top = moneys.Count - 1;
                 stand.PlaceMoney(MoneyAt(top));
                 moneys.RemoveAt(top);
                 totalFinishBet += singleMoneyValue;
-                holderIndex = i % holderCount + 1;
+                holderIndex = dealt % holderCount + 1;
             }
             yield return null;
             elapsed += Time.DeltaTime;
@@ -77,10 +79,14 @@ public partial class Hand
         int addMoneyAmount = amount / singleMoneyValue;
         float delay = MiniGameRewardDuration / addMoneyAmount;
         var wait = new WaitForSeconds(delay);
+        _winningsDue += addMoneyAmount;
         for (int i = 0; i < addMoneyAmount; i++)
         {
             Money note = Scene.Instantiate(money);
+            _collectingWinnings = true;
             CollectMoney(note);
+            _collectingWinnings = false;
+            _winningsDue--;
             yield return wait;
         }
     }
@@ -92,9 +98,16 @@ public partial class Hand
     public void AddRewards(float multiplier)
     {
         RewardMultiplier = multiplier;
+        Tally.FinishBet = totalFinishBet;
         totalFinishBet = RewardedBet(totalFinishBet, singleMoneyValue, multiplier, out int extra);
         int banked = TotalFinishBet;
         UIManager.GameUI.IncreaseCoinTextAnim(banked);
+        Tally.FinishBanked = banked;
+        Tally.Multiplier = multiplier;
+        Tally.NotesLeftInHand = moneys.Count;
+        Tally.Finished = true;
+        Tally.IsNewBest = LevelBests.RecordCurrent(Tally.Banked, out int best);
+        Tally.Best = best;
         if (banked > 0 && MoneyFly.Instance is { } fly)
         {
             // The finish's money flies from the stands to the counter while it counts up.

@@ -57,10 +57,20 @@ public partial class Hand : Behaviour
 
     public int MoneyCount => moneys.Count;
 
+    /// <summary>What this run has done with money so far, for the completed card's breakdown.</summary>
+    public RunTally Tally { get; } = new();
+
+    // Set while the tickets' winnings come in as notes, so they are not counted as picked up.
+    private bool _collectingWinnings;
+
+    // Ticket winnings the rewards routine has still to put on the stack; the finish deal waits for them.
+    private int _winningsDue;
+
     internal IReadOnlyList<Node> Moneys => moneys;
 
     protected override void Start()
     {
+        Tally.NoteValue = singleMoneyValue;
         UpdateMoneyText();
         for (int i = 0; (float)i < startMoneyAmount; i++)
         {
@@ -87,6 +97,7 @@ public partial class Hand : Behaviour
         note.Owner.SetActive(true);
         note.id = count;
         moneys.Add(note.Node);
+        Tally.StartNotes++;
         UpdateMoneyText();
     }
 
@@ -96,6 +107,14 @@ public partial class Hand : Behaviour
         money.Collect(moneyParent, new Vec3(0f, moneyHeight * id, 0f), id);
         AddToList(money.Node);
         UpdateMoneyText();
+        if (_collectingWinnings)
+        {
+            Tally.WonAtTickets += singleMoneyValue;
+        }
+        else
+        {
+            Tally.NotesCollected++;
+        }
         if (MoneyPops.Instance is { } pops)
         {
             // Beside the stack's top, where the eye is.
@@ -112,6 +131,7 @@ public partial class Hand : Behaviour
             return;
         }
         moneys.RemoveAt(id);
+        Tally.NotesLost++;
         for (int j = id; j < moneys.Count; j++)
         {
             MoneyAt(j).ChangeHandPosition(new Vec3(0f, moneyHeight * j, 0f), j);
@@ -132,6 +152,7 @@ public partial class Hand : Behaviour
             int top = moneys.Count - 1;
             MoneyAt(top).PayForTicket();
             moneys.RemoveAt(top);
+            Tally.PaidAtGates += singleMoneyValue;
             yield return PayStepWait;
         }
         if (moneys.Count > 0 && MoneyFly.Instance is { } fly)
@@ -144,6 +165,7 @@ public partial class Hand : Behaviour
         {
             moneys[i].Owner.SetActive(false);
             UIManager.GameUI.IncreaseCoinText(singleMoneyValue);
+            Tally.BankedAtGates += singleMoneyValue;
         }
         yield return null;
         moneys.Clear();

@@ -1,7 +1,9 @@
 using Vantor.Engine;
+using Vantor.Engine.Cameras;
 using Vantor.Engine.UI;
 using Vantor.Manager;
 using Vantor.Screens;
+using Vantor.Shop;
 using Vantor.UI;
 using Vantor.UI.Tutorial;
 
@@ -28,7 +30,9 @@ public static partial class GameSceneBuilder
         Button RetryButton,
         PauseUI Pause,
         IReadOnlyList<Button> SettingRows,
-        KeyboardNavigator Keys);
+        KeyboardNavigator Keys,
+        ShopUI Shop,
+        Button ShopButton);
 
     /// <summary>
     /// The one canvas, children in draw order: the input surface first (so every screen's control
@@ -52,6 +56,12 @@ public static partial class GameSceneBuilder
         HudParts hud = HudBuilder.Build(canvasObj);
         EndScreen completed = ScreenBuilder.BuildCompleted(canvasObj);
         EndScreen failed = ScreenBuilder.BuildFailed(canvasObj);
+        // The shop draws over the HUD and the end screens; the drawer and the pause card stay over it.
+        ShopUI shop = ShopBuilder.Build(canvasObj, Camera.Main!.Owner, home.Screen);
+        Button shopButton = ShopBuilder.BuildHomeButton(home.TapArea);
+        HomeBestBuilder.Build(home.TapArea);
+        RunBreakdown breakdown = BreakdownBuilder.Build(completed.Screen.Owner);
+        shopButton.OnClick += shop.Open;
         // The settings drawer is drawn over the end screens too: it moves to the canvas's end (the
         // pause card comes after it), where the HUD's full-canvas rectangle leaves its layout as it was.
         // Beneath it, over everything else, the catcher that takes a press outside the open drawer.
@@ -81,14 +91,16 @@ public static partial class GameSceneBuilder
 
         WireControls(hud, home, completed, failed);
         KeyboardNavigator keys = canvasObj.AddComponent(new KeyboardNavigator { spaceIsMainKey = !managers.Game.devKeys });
-        WireKeys(keys, hud, home, completed, failed, pause);
+        WireKeys(keys, hud, home, completed, failed, pause, shop, shopButton);
         // Every label at the player's text size; the settings card scales as a whole.
         TextSizer sizer = canvasObj.AddComponent(new TextSizer());
         sizer.skip.Add(hud.Screen.settingsHolder.Owner);
+        // The breakdown sizes its rows itself, told the factor through the header (ITextScaled).
+        sizer.skip.Add(breakdown.panel.Owner);
         sizer.Apply();
 
         return new CanvasParts(canvas, input, home.Screen, hud.Screen, (LevelCompletedUI)completed.Screen, (LevelFailedUI)failed.Screen,
-            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys);
+            home.TapArea, hud.SettingsButton, completed.Button, failed.Button, pause.Screen, hud.SettingRows, keys, shop, shopButton);
     }
 
     /// <summary>A screen's buttons wait until it has been seen whole for a moment (<see cref="ScreenHold"/>).</summary>
@@ -143,7 +155,8 @@ public static partial class GameSceneBuilder
     /// and the arrows reach: the pause card's two while it shows, an end screen's button while it
     /// shows, else the settings drawer.
     /// </summary>
-    private static void WireKeys(KeyboardNavigator keys, HudParts hud, HomeParts home, EndScreen completed, EndScreen failed, PauseParts pause)
+    private static void WireKeys(KeyboardNavigator keys, HudParts hud, HomeParts home, EndScreen completed, EndScreen failed, PauseParts pause,
+        ShopUI shop, Button shopButton)
     {
         Button next = completed.Button;
         Button retry = failed.Button;
@@ -155,6 +168,8 @@ public static partial class GameSceneBuilder
         SceneObject prompt = hud.Screen.finishText;
         FinishUIText promptText = prompt.GetComponent<FinishUIText>()!;
         keys.mainActions.Add(new MainAction(prompt, promptText.Press));
+        // In the shop, Enter with nothing focused goes back: a stray key never buys.
+        keys.mainActions.Add(new MainAction(shop.Owner, shop.Close));
         HomeUI homeUI = home.Screen;
         TapGrace grace = home.Grace;
         keys.mainActions.Add(new MainAction(homeUI.Owner, () =>
@@ -177,6 +192,11 @@ public static partial class GameSceneBuilder
         }
         var drawer = new List<Button>(hud.SettingRows.Count + 1) { hud.SettingsButton };
         drawer.AddRange(hud.SettingRows);
+        keys.focusGroups.Add(new FocusGroup(shop.Owner, shop.FocusOrder()));
+        // On the home screen the focus reaches SHOP first, then the drawer.
+        var homeControls = new List<Button>(drawer.Count + 1) { shopButton };
+        homeControls.AddRange(drawer);
+        keys.focusGroups.Add(new FocusGroup(home.Screen.Owner, homeControls));
         keys.focusGroups.Add(new FocusGroup(hud.Screen.settingsHolder.Owner, drawer));
     }
 

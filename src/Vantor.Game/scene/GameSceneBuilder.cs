@@ -77,6 +77,8 @@ public static partial class GameSceneBuilder
             Pause = screens.Pause,
             SettingRows = screens.SettingRows,
             Keys = screens.Keys,
+            Shop = screens.Shop,
+            ShopButton = screens.ShopButton,
         };
     }
 
@@ -86,7 +88,7 @@ public static partial class GameSceneBuilder
         IAnalytics? analytics = options.Analytics;
         if (options.DataDirectory != null)
         {
-            preferences ??= new FilePreferences(options.DataDirectory, PrefsManager.StoredKeys);
+            preferences ??= new FilePreferences(options.DataDirectory, KnownKeys);
             analytics ??= new JsonLinesAnalytics(options.DataDirectory);
         }
         if (preferences != null)
@@ -117,7 +119,9 @@ public static partial class GameSceneBuilder
             gameSettings = content.Game,
             playerSettings = content.Player,
         });
-        scene.CreateObject("PrefsManager").AddComponent(new PrefsManager());
+        SceneObject prefs = scene.CreateObject("PrefsManager");
+        prefs.AddComponent(new PrefsManager());
+        prefs.AddComponent(new ProgressCheckpoint());
 
         SceneObject poolerObj = scene.CreateObject("ObjectPooler");
         ObjectPooler pooler = poolerObj.AddComponent(new ObjectPooler

@@ -50,4 +50,9 @@ public sealed class GameSceneParts
 
     /// <summary>Enter, Space and the pad's A on each screen; Tab and the arrows through the controls.</summary>
     public required KeyboardNavigator Keys { get; init; }
+
+    /// <summary>The shop's screen, and the home screen's button that opens it.</summary>
+    public required Vantor.Shop.ShopUI Shop { get; init; }
+
+    public required Button ShopButton { get; init; }
 }

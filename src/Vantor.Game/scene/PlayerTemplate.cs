@@ -5,6 +5,7 @@ using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
 using Vantor.Levels;
+using Vantor.Shop;
 
 namespace Vantor.SceneAssembly;
 
@@ -68,6 +69,8 @@ public static class PlayerTemplate
 
         SceneObject model = handObj.CreateChild("HandModel");
         HandPose pose = HandArt.BuildModel(model);
+        // The looks the player wears (the shop's) change colours only: shapes and volumes stay.
+        HandArt.Dress(model, Wardrobe.Equipped(LookKind.Hand).Hand ?? HandLook.Classic);
         HandProps props = model.AddComponent<HandProps>();
         Animator animator = model.AddComponent<Animator>();
         animator.AddBool(HandPose.ScratchParameter, false);
@@ -85,6 +88,8 @@ public static class PlayerTemplate
         hand.startMoneyAmount = startMoneyAmount;
         hand.moneyText = BuildMoneyLabel(handObj, hand);
         handObj.AddComponent(new StackCompaction { hand = hand });
+
+        HandTrail.Create(root, handObj.Node);
 
         PlayerMovement movement = root.AddComponent<PlayerMovement>();
         movement.hand = handObj.Node;

@@ -8,7 +8,7 @@ namespace Vantor.Screens;
 
 /// <summary>
 /// The settings drawer at the top left: the round menu button, and under it a card with one row
-/// a setting (sound, volume, haptics, reduce motion, steering; then the rows of
+/// a setting (sound, volume, music, haptics, reduce motion, steering; then the rows of
 /// <see cref="SettingsDrawerExtras"/>: text size, fullscreen, the Controls page, the version).
 /// The drawer's full height is the open drawer; the menu button's click folds it to a third,
 /// which leaves the button alone, and the card, no longer fitting, is hidden. In a run muted by
@@ -19,8 +19,8 @@ namespace Vantor.Screens;
 internal static class SettingsDrawerBuilder
 {
     public const float ButtonSize = 112f;
-    public const float RowHeight = 108f;
-    public const float RowGap = 12f;
+    public const float RowHeight = 96f;
+    public const float RowGap = 10f;
     public const float CardWidth = 800f;
     public const float CardPadding = 20f;
     public const float RowFont = 60f;
@@ -41,6 +41,7 @@ internal static class SettingsDrawerBuilder
     {
         ("Sound", SettingsPrefs.Setting.Sound, "SoundToggle"),
         ("Volume", SettingsPrefs.Setting.Volume, "VolumeStep"),
+        ("Music", SettingsPrefs.Setting.Music, "MusicToggle"),
         ("Haptics", SettingsPrefs.Setting.Haptics, "HapticsToggle"),
         ("Reduce motion", SettingsPrefs.Setting.ReduceMotion, "ReduceMotionToggle"),
         ("Steering", SettingsPrefs.Setting.Steering, "SteeringStep"),

@@ -5,7 +5,7 @@ namespace Vantor.Studio;
 
 /// <summary>
 /// The inspector's fields: every field of the selected note block, obstacle or gate (its prices,
-/// each ticket's kind and rewards); with nothing selected, the track's width and segments (length,
+/// each ticket's kind and rewards); with nothing selected, the level's world, the track's width and segments (length,
 /// bend, rise) and the finish's stands and multipliers. A field is stepped by a small or a big step;
 /// a choice (an obstacle's kind or motion, a ticket's kind) goes round its values.
 /// </summary>
@@ -106,6 +106,7 @@ public static class StudioInspector
 
     private static void LevelFields(List<StudioField> f, LevelFile level)
     {
+        f.Add(new("world", level.World, (l, d, b) => l with { World = Cycle(Vantor.Art.Worlds.Names, l.World, d) }));
         f.Add(Num("track.width", level.Track.Width, 0.1f, 1f, (l, v) => l with { Track = l.Track with { Width = v } }));
         f.Add(new("segments", level.Track.Segments.Count.ToString(CultureInfo.InvariantCulture),
             (l, d, b) => d > 0 ? LevelEdits.AddSegment(l) : LevelEdits.RemoveSegment(l, l.Track.Segments.Count - 1)));

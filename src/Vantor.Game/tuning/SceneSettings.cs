@@ -1,10 +1,10 @@
-using Vantor.Engine.Rendering;
+using Vantor.Art;
 
 namespace Vantor.Tuning;
 
 /// <summary>
 /// The scene's own tuning, read from <c>assets/settings/SceneSettings.json</c>: pool sizes, the
-/// camera rigs' framing and blend, and the colours of the world.
+/// camera rigs' framing and blend, and the worlds (the built-in looks with the file's changes).
 /// </summary>
 public sealed record SceneSettings(
     int MoneyUIPoolSize,
@@ -13,6 +13,9 @@ public sealed record SceneSettings(
     CameraRigSettings GameCamera,
     CameraRigSettings FailureCamera,
     CameraRigSettings SpinCamera,
-    Color Ground,
-    Color Track,
-    Color TrackEdge);
+    IReadOnlyDictionary<string, WorldLook> Worlds)
+{
+    /// <summary>The look of the world named <paramref name="name"/>; the default world for a name it does not know.</summary>
+    public WorldLook World(string name) =>
+        Worlds.TryGetValue(name, out WorldLook? look) ? look : Worlds[Art.Worlds.Default];
+}

@@ -75,8 +75,7 @@ public static partial class SettingsLoader
     {
         using JsonDocument document = Open(json, file);
         var r = new JsonObjectReader(document.RootElement, file, "",
-            "moneyUIPoolSize", "cameraBlend", "startCamera", "gameCamera", "failureCamera", "spinCamera", "colors");
-        JsonObjectReader colors = r.RequiredObject("colors", "ground", "track", "trackEdge");
+            "moneyUIPoolSize", "cameraBlend", "startCamera", "gameCamera", "failureCamera", "spinCamera", "worlds");
         return new SceneSettings(
             r.RequiredInt("moneyUIPoolSize", 1, 1000),
             r.RequiredFloat("cameraBlend", 0f, 10f),
@@ -84,9 +83,7 @@ public static partial class SettingsLoader
             Rig(r, "gameCamera"),
             Rig(r, "failureCamera"),
             Rig(r, "spinCamera"),
-            Hex(colors, "ground"),
-            Hex(colors, "track"),
-            Hex(colors, "trackEdge"));
+            ReadWorlds(r));
     }
 
     private static CameraRigSettings Rig(JsonObjectReader parent, string name)

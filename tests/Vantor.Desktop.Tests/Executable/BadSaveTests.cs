@@ -38,7 +38,7 @@ public sealed class BadSaveTests : IDisposable
     // Each byte of the text stands for itself, so a save can hold bytes that are not UTF-8.
     [InlineData("{\"Cur\u00ff\":1,\"Currency\":100}", "not valid UTF-8 at byte 5")]
     [InlineData("{\"Currency\": 100", "not valid JSON")]
-    [InlineData("{\"\\ud800\": 1}", "not a readable JSON object")]
+    [InlineData("{\"\\ud800\": 1}", "the key is not readable text")]
     public void CorruptSave_IsSetAsideWithOneLine_AndPlayStartsFromDefaults(string latin1, string problem)
     {
         byte[] bytes = Encoding.Latin1.GetBytes(latin1);
@@ -76,7 +76,7 @@ public sealed class BadSaveTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--level", "2147483647", "--level needs a level index from 0 to 1000000, got '2147483647'")]
+    [InlineData("--level", "2147483647", "--level: must be a whole number from 0 to 1000000, got '2147483647'")]
     [InlineData("--level", "99999999999", "--level: must be a whole number from 0 to 1000000, got '99999999999'")]
     [InlineData("--frames", "2147483648", "--frames: must be a whole number from 1 to 2147483647, got '2147483648'")]
     public void OutOfRangeNumber_IsRefusedNamingItsRange(string option, string value, string message)
@@ -100,6 +100,42 @@ public sealed class BadSaveTests : IDisposable
     }
 
     [Fact]
+    public void SaveWithOneNumberPast32Bits_KeepsTheLevel_AndResetsOnlyTheCurrency()
+    {
+        string json = "{\"Currency\": 2147483648, \"com.vantor.levelindex\": 3, \"settings.sound\": 0}";
+        File.WriteAllText(PrefsPath, json);
+
+        (int code, string output) = RunHeadless();
+
+        Assert.Equal(0, code);
+        string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("\"Currency\": must be a whole number from -2147483648 to 2147483647, got 2147483648", line);
+        Assert.Equal((0, 3, 0), (Stored().GetInt("Currency", -1), Stored().GetInt(DesktopApp.LevelIndexKey), Stored().GetInt("settings.sound", -1)));
+        Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(_data, "prefs.corrupt-*.json"))));
+        Assert.Equal("", RunHeadless().Output);
+    }
+
+    [Fact]
+    public void SaveThatIsAPipe_IsSetAsideWithoutWaitingOnIt()
+    {
+        if (!OperatingSystem.IsLinux() || DesktopProcess.OnPath("mkfifo") is not string mkfifo)
+        {
+            _output.WriteLine("SKIPPED: no mkfifo here");
+            return;
+        }
+        using (var make = System.Diagnostics.Process.Start(mkfifo, PrefsPath))
+        {
+            make.WaitForExit();
+        }
+
+        (int code, string output) = RunHeadless();
+
+        Assert.Equal(0, code);
+        Assert.Contains("empty, or not a regular file", Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.True(new FileInfo(PrefsPath).Length > 0);
+    }
+
+    [Fact]
     public void SaveWithAByteOrderMark_IsRead()
     {
         File.WriteAllBytes(PrefsPath, Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes("{\"Currency\": 70, \"com.vantor.levelindex\": 3}")).ToArray());
@@ -110,6 +146,19 @@ public sealed class BadSaveTests : IDisposable
         Assert.Equal("", output);
         Assert.Empty(Directory.GetFiles(_data, "prefs.corrupt-*"));
         Assert.Equal((70, 3), (Stored().GetInt("Currency"), Stored().GetInt(DesktopApp.LevelIndexKey)));
+    }
+
+    [Fact]
+    public void SaveWithTheSettingsTheLooksAndTheBests_IsReadWithoutAWord()
+    {
+        File.WriteAllText(PrefsPath, "{\"Currency\": 70, \"settings.sound\": 0, \"settings.steering\": 2, " +
+            "\"shop.owned.10\": 1, \"shop.equipped.hand\": 10, \"shop.equipped.trail\": 3, \"best.level.1\": 480}");
+
+        (int code, string output) = RunHeadless();
+
+        Assert.Equal(0, code);
+        Assert.Equal("", output);
+        Assert.Equal((10, 480), (Stored().GetInt("shop.equipped.hand"), Stored().GetInt("best.level.1")));
     }
 
     [Fact]

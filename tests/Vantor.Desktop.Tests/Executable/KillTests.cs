@@ -11,6 +11,9 @@ namespace Vantor.Desktop.Tests;
 /// and the level must never have gone back, and every analytics line must be an event except a
 /// line torn by a kill; the events read before stay as they were. Halfway a torn line is put at
 /// the file's end as a kill mid-write leaves one, and the runs after it must write on past it.
+/// In two runs the saves fail at first (a folder stands where the save's temporary file goes, as a
+/// full disk refuses it) and are retried until the test frees the way, shortly before the kill:
+/// the kill lands while saves are being retried or just after one went through.
 /// </summary>
 // Kills the executable at moments measured in wall time: another test's load would move them.
 [Collection(TestCollections.TimedKills)]
@@ -22,6 +25,9 @@ public sealed class KillTests : IDisposable
     private const int TornBefore = 4;
 
     private const string TornLine = "{\"time\":\"2026-";
+
+    // In these runs the first saves fail and are retried.
+    private static readonly int[] s_failingSaves = { 6, 7 };
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vantor-kill-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper _output;
@@ -56,11 +62,27 @@ public sealed class KillTests : IDisposable
             // From before the scene is built (start-up takes about half a second) to a few levels in
             // (a level takes under half a second here).
             int delay = random.Next(200, 2200);
+            bool failing = Array.IndexOf(s_failingSaves, kill) >= 0;
             using (Process process = DesktopProcess.Launch(
                 "--headless", "--frames", "10000000", "--autoplay", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _data))
             {
                 Task<string> stderr = process.StandardError.ReadToEndAsync();
-                bool exited = process.WaitForExit(delay);
+                bool exited;
+                if (failing)
+                {
+                    // Made before the game's first save (start-up takes longer than this), taken
+                    // away some time before the kill: the retries then get through.
+                    string blocker = Path.Combine(_data, FilePreferences.TemporaryFileName(process.Id, 1));
+                    Directory.CreateDirectory(blocker);
+                    int freed = delay / 2 + random.Next(delay / 2);
+                    exited = process.WaitForExit(freed);
+                    Directory.Delete(blocker);
+                    exited = exited || process.WaitForExit(delay - freed);
+                }
+                else
+                {
+                    exited = process.WaitForExit(delay);
+                }
                 if (!exited)
                 {
                     process.Kill();
@@ -68,11 +90,20 @@ public sealed class KillTests : IDisposable
                 }
                 string errors = await stderr;
                 Assert.True(!exited, "the run ended by itself: " + errors);
-                Assert.Equal("", errors);
+                if (failing)
+                {
+                    _output.WriteLine($"kill {kill}: {errors.Trim()}");
+                    // One line while the saves failed (none when the kill came before the first save).
+                    Assert.True(errors.Length == 0 || (errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length == 1 && errors.Contains("Cannot save preferences", StringComparison.Ordinal)), errors);
+                }
+                else
+                {
+                    Assert.Equal("", errors);
+                }
             }
 
             (long nowCurrency, int nowLevel) = ReadSave(kill, delay);
-            _output.WriteLine($"kill {kill} after {delay} ms: currency {nowCurrency}, level {nowLevel}");
+            _output.WriteLine($"kill {kill} after {delay} ms{(failing ? " (saves failing at first)" : "")}: currency {nowCurrency}, level {nowLevel}");
             Assert.True(nowCurrency >= currency, $"kill {kill} after {delay} ms: currency went back from {currency} to {nowCurrency}");
             Assert.True(nowLevel >= level, $"kill {kill} after {delay} ms: level went back from {level} to {nowLevel}");
             completedRuns += nowLevel > level ? 1 : 0;

@@ -6,7 +6,8 @@ namespace Vantor.Desktop.Tests;
 
 /// <summary>
 /// The desktop's progress options against the player's settings, over a real data folder:
-/// <c>--reset-progress</c> forgets the level and the currency and keeps every setting, and the
+/// <c>--reset-progress</c> forgets the level, the currency and the levels' bests and keeps every
+/// setting and the looks bought, and the
 /// game built afterwards plays with those settings. <c>--dev</c> decides what Space does;
 /// <c>--mute</c> silences one run without touching the stored sound setting.
 /// </summary>
@@ -15,9 +16,13 @@ public sealed class SettingsAndProgressTests : IDisposable
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "vantor-settings-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void ResetProgress_ForgetsLevelAndCurrency_KeepsTheSettings_AndTheSceneUsesThem()
+    public void ResetProgress_ForgetsLevelCurrencyAndBests_KeepsTheSettingsAndTheLooks_AndTheSceneUsesThem()
     {
         var before = new FilePreferences(_dataDir);
+        before.SetInt(LevelBests.Key(0), 480);
+        before.SetInt(LevelBests.Key(7), 90);
+        before.SetInt(Vantor.Shop.Wardrobe.OwnedKey(12), 1);
+        before.SetInt(Vantor.Shop.Wardrobe.EquippedKey(Vantor.Shop.LookKind.Hand), 12);
         before.SetInt(DesktopApp.LevelIndexKey, 4);
         before.SetInt(DesktopApp.CurrencyKey, 900);
         before.SetInt(SettingsPrefs.SoundKey, 0);
@@ -25,6 +30,7 @@ public sealed class SettingsAndProgressTests : IDisposable
         before.SetInt(SettingsPrefs.ReduceMotionKey, 1);
         before.SetInt(SettingsPrefs.SteeringKey, 2);
         before.SetInt(SettingsPrefs.VolumeKey, 1);
+        Assert.True(before.FlushAndWait(TimeSpan.FromSeconds(10)));
 
         var options = new DesktopOptions { Headless = true, DataDir = _dataDir, ResetProgress = true };
         using var host = new HeadlessHost(DesktopApp.CreateServices(options));
@@ -43,6 +49,9 @@ public sealed class SettingsAndProgressTests : IDisposable
         Assert.Equal(0f, host.Engine.Sound.MasterVolume);
         Assert.True(SettingsPrefs.ReduceMotion);
         Assert.Equal(0, PrefsManager.Instance.GetLevelIndex());
+        Assert.False(store.HasKey(LevelBests.Key(0)));
+        Assert.False(store.HasKey(LevelBests.Key(7)));
+        Assert.Equal(12, Vantor.Shop.Wardrobe.Equipped(Vantor.Shop.LookKind.Hand).Id);
     }
 
     [Theory]
@@ -52,6 +61,7 @@ public sealed class SettingsAndProgressTests : IDisposable
     {
         var before = new FilePreferences(_dataDir);
         before.SetInt(SettingsPrefs.SoundKey, 1);
+        Assert.True(before.FlushAndWait(TimeSpan.FromSeconds(10)));
 
         var options = new DesktopOptions { Headless = true, DataDir = _dataDir, Mute = mute };
         using var host = new HeadlessHost(DesktopApp.CreateServices(options));

@@ -67,7 +67,14 @@ public sealed class AutoplayPauseCardTests : IDisposable
         Vector2 botPress = Input.Pending().PointerPosition;
         if (moment == "tap")
         {
-            // The press that must not reach the card lies on one of its buttons.
+            // The press that must not reach the card lies on one of its buttons. Where NEXT stands
+            // is the completed card's layout (it moves down to make room for the run's breakdown),
+            // so a press that misses both is put on Resume: the worst case, whatever the layout.
+            if (!OnButton(botPress, "ResumeButton") && !OnButton(botPress, "QuitButton"))
+            {
+                botPress = ButtonPoint("ResumeButton");
+                Input.SetPointerPosition(botPress);
+            }
             Assert.True(OnButton(botPress, "ResumeButton") || OnButton(botPress, "QuitButton"), $"the bot's press at {botPress} is on neither button");
             // The worst case: the person's mouse rests there too, so a release of the bot's press would land on it.
             _mouse = botPress;

@@ -8,6 +8,7 @@ public class MeshBuilderTests
     {
         "box", "rounded box", "rounded cube at full radius", "sphere", "cylinder", "open cylinder",
         "disc sector", "thick disc sector", "full thick disc", "grid plane xz", "grid plane xy", "ribbon",
+        "cone", "flat cone",
     };
 
     private static Mesh Build(string name) => name switch
@@ -18,6 +19,8 @@ public class MeshBuilderTests
         "sphere" => MeshBuilder.Sphere(0.75f, 12, 8),
         "cylinder" => MeshBuilder.Cylinder(0.5f, 2f, 10, capped: true),
         "open cylinder" => MeshBuilder.Cylinder(0.5f, 2f, 10, capped: false),
+        "cone" => MeshBuilder.Cone(0.8f, 1.5f, 9),
+        "flat cone" => MeshBuilder.Cone(2f, 0.3f, 12),
         "disc sector" => MeshBuilder.DiscSector(1f, 30f, 75f, 6),
         "thick disc sector" => MeshBuilder.DiscSector(1f, -20f, 100f, 8, thickness: 0.2f),
         "full thick disc" => MeshBuilder.DiscSector(1f, 0f, 360f, 24, thickness: 0.1f),

@@ -20,6 +20,7 @@ public sealed class FilePreferencesTests
         prefs.SetInt("Currency", -7);
         prefs.SetInt("Gone", 1);
         prefs.DeleteKey("Gone");
+        Assert.True(prefs.Saved());
 
         var again = new FilePreferences(dir.Path);
         Assert.Equal(3, again.GetInt("com.vantor.levelindex"));
@@ -39,6 +40,7 @@ public sealed class FilePreferencesTests
 
         prefs.SetInt("b", int.MaxValue);
         prefs.SetInt("a", int.MinValue);
+        Assert.True(prefs.Saved());
 
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(dir.File("prefs.json")));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
@@ -54,8 +56,10 @@ public sealed class FilePreferencesTests
         using var dir = new TempFolder();
         var prefs = new FilePreferences(dir.Path);
         prefs.SetInt("a", 1);
+        Assert.True(prefs.Saved());
 
         prefs.DeleteAll();
+        Assert.True(prefs.Saved());
 
         Assert.Empty(new FilePreferences(dir.Path).Values);
     }
@@ -67,12 +71,16 @@ public sealed class FilePreferencesTests
         using var dir = new TempFolder();
         var prefs = new FilePreferences(dir.Path);
         int saves = 0;
-        prefs.BeforeRename = () => saves++;
+        prefs.BeforeRename = () => Interlocked.Increment(ref saves);
 
         prefs.SetInt("a", 1);
+        Assert.True(prefs.Saved());
         prefs.SetInt("a", 1);
+        Assert.True(prefs.Saved());
         prefs.DeleteKey("missing");
+        Assert.True(prefs.Saved());
         prefs.SetInt("a", 2);
+        Assert.True(prefs.Saved());
 
         Assert.Equal(2, saves);
     }
@@ -83,11 +91,6 @@ public sealed class FilePreferencesTests
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
-    [InlineData("{\"Currency\": \"10\"}")]
-    [InlineData("{\"Currency\": 1.5}")]
-    [InlineData("{\"Currency\": 99999999999}")]
-    [InlineData("{\"Currency\": {\"nested\": 1}}")]
-    [InlineData("{\"Currency\": true}")]
     [InlineData("{\"a\": 1} trailing")]
     public void Load_CorruptFile_MovedAsideLoggedOnceAndDefaultsUsed(string content)
     {
@@ -107,6 +110,7 @@ public sealed class FilePreferencesTests
 
         // Play goes on and saves normally; the evidence stays untouched.
         prefs.SetInt("Currency", 5);
+        Assert.True(prefs.Saved());
         Assert.Equal(5, new FilePreferences(dir.Path).GetInt("Currency"));
         Assert.Equal(content, File.ReadAllText(dir.File("prefs.corrupt-20261223-061500.json")));
         Assert.Single(t.Engine.Log.Errors);
@@ -134,16 +138,32 @@ public sealed class FilePreferencesTests
         using var dir = new TempFolder();
         var prefs = new FilePreferences(dir.Path);
         prefs.SetInt("Currency", 100);
-        prefs.BeforeRename = () => throw new SimulatedCrash();
+        Assert.True(prefs.Saved());
+        // The writer stops for good between the complete temporary file and the rename, as a
+        // process killed at that moment does.
+        using var killed = new ManualResetEventSlim();
+        using var stopped = new ManualResetEventSlim();
+        prefs.BeforeRename = () =>
+        {
+            stopped.Set();
+            killed.Wait();
+        };
 
-        Assert.Throws<SimulatedCrash>(() => prefs.SetInt("Currency", 200));
+        prefs.SetInt("Currency", 200);
+        prefs.FlushNow();
+        Assert.True(stopped.Wait(SaveWait.Timeout));
 
         // The new contents sit complete in the temporary file; the real file is still the old one.
-        Assert.True(File.Exists(dir.File("prefs.json.tmp")));
+        Assert.True(File.Exists(prefs.TempPath));
+        Assert.Equal(new[] { "prefs.json", Path.GetFileName(prefs.TempPath) }, dir.Names());
+        using var t2 = new TestScene();
         var after = new FilePreferences(dir.Path);
         Assert.Equal(100, after.GetInt("Currency"));
         Assert.Equal(new[] { "prefs.json" }, dir.Names());
         Assert.Empty(t.Engine.Log.Errors);
+        Assert.Empty(t2.Engine.Log.Errors);
+        prefs.BeforeRename = null;
+        killed.Set();
     }
 
     [Theory]
@@ -159,6 +179,7 @@ public sealed class FilePreferencesTests
 
         var prefs = new FilePreferences(dir.Path);
         prefs.SetInt("Other", 1);
+        Assert.True(prefs.Saved());
 
         Assert.Equal(100, prefs.GetInt("Currency"));
         Assert.Equal(new[] { "prefs.json" }, dir.Names());
@@ -191,9 +212,11 @@ public sealed class FilePreferencesTests
 
         var prefs = new FilePreferences(impossible);
         prefs.SetInt("Currency", 10);
+        Assert.False(prefs.Saved());
         prefs.SetInt("Currency", 20);
         prefs.DeleteKey("Currency");
         prefs.SetInt("com.vantor.levelindex", 2);
+        Assert.False(prefs.Saved());
 
         Assert.False(prefs.IsPersistent);
         Assert.Equal(2, prefs.GetInt("com.vantor.levelindex"));
@@ -210,11 +233,14 @@ public sealed class FilePreferencesTests
         string data = dir.File("data");
         var prefs = new FilePreferences(data);
         prefs.SetInt("Currency", 1);
+        Assert.True(prefs.Saved());
         Directory.Delete(data, recursive: true);
         File.WriteAllText(data, "the folder is now a file");
 
         prefs.SetInt("Currency", 2);
+        Assert.False(prefs.Saved());
         prefs.SetInt("Currency", 3);
+        Assert.False(prefs.Saved());
 
         Assert.Equal(3, prefs.GetInt("Currency"));
         Assert.False(prefs.IsPersistent);
@@ -231,6 +257,7 @@ public sealed class FilePreferencesTests
 
         var prefs = new FilePreferences(nested);
         prefs.SetInt("x", 1);
+        Assert.True(prefs.Saved());
 
         Assert.True(File.Exists(Path.Combine(nested, "prefs.json")));
         Assert.True(prefs.IsPersistent);

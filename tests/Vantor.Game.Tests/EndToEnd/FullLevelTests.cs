@@ -78,7 +78,8 @@ public sealed class FullLevelTests : IDisposable
         Assert.True(parts.Home.Owner.ActiveSelf);
         game.Step();
 
-        // What a later start of the game finds on disk.
+        // What a later start of the game finds on disk, once this session has ended.
+        Assert.True(prefs.FlushAndWait(TimeSpan.FromSeconds(10)));
         var reopened = new FilePreferences(_dataDir);
         Assert.Equal(1, reopened.GetInt(PrefsManager.LevelIndexKey));
         Assert.Equal(expectedCurrency, reopened.GetInt(PrefsManager.CurrencyKey));

@@ -83,6 +83,9 @@ public class KeyboardPlayTests
         KeyboardNavigator keys = game.Parts.Keys;
         Assert.True(game.Parts.Hud.SettingsClosed);
 
+        // On the home screen SHOP comes first, then the drawer's button.
+        Press(game, Key.Tab);
+        Assert.Same(game.Parts.ShopButton, keys.Focused);
         Press(game, Key.Tab);
         Assert.Same(game.Parts.SettingsButton, keys.Focused);
         Assert.True(keys.Ring!.Owner.ActiveInHierarchy);
@@ -103,6 +106,9 @@ public class KeyboardPlayTests
         // Up from the first row goes back to the menu button; Up again wraps to the last row.
         Press(game, Key.Up);
         Assert.Same(game.Parts.SettingsButton, keys.Focused);
+        // On the home screen SHOP stands before the menu button; Up past it wraps to the last row.
+        Press(game, Key.Up);
+        Assert.Same(game.Parts.ShopButton, keys.Focused);
         Press(game, Key.Up);
         Assert.Same(game.Parts.SettingRows[^1], keys.Focused);
 

@@ -14,11 +14,12 @@ internal sealed class FolderUses
         ("datafiles", "DataFiles", []),
         ("art", "Art", []),
         ("tuning", "Tuning", ["datafiles", "art"]),
-        ("levels", "Levels", ["datafiles", "tuning", "art"]),
+        ("levels", "Levels", ["datafiles", "tuning", "art", "shop"]),
         ("screens", "Screens", ["art"]),
-        ("scene", "SceneAssembly", ["datafiles", "tuning", "art", "levels", "screens"]),
+        ("shop", "Shop", ["art", "screens"]),
+        ("scene", "SceneAssembly", ["datafiles", "tuning", "art", "levels", "screens", "shop"]),
         ("autoplay", "Autoplay", ["art", "levels", "scene"]),
-        ("studio", "Studio", ["datafiles", "tuning", "levels", "screens", "scene", "autoplay"]),
+        ("studio", "Studio", ["datafiles", "art", "tuning", "levels", "screens", "scene", "autoplay"]),
     };
 
     /// <summary>The folders of the game's design, in the order of its subsystems.</summary>

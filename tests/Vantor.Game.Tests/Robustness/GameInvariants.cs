@@ -175,7 +175,10 @@ internal sealed class GameInvariants
     private void CheckScreens(string what)
     {
         GameSceneParts parts = _game.Parts;
-        bool home = parts.Home.Owner.ActiveSelf;
+        // The shop is reached from the home screen and stands in for it while open.
+        bool shop = parts.Shop.Owner.ActiveSelf;
+        bool home = parts.Home.Owner.ActiveSelf || shop;
+        Assert.False(shop && parts.Home.Owner.ActiveSelf, $"{What(what)}: the shop and the home screen both show");
         bool completed = parts.Completed.Owner.ActiveSelf;
         bool failed = parts.Failed.Owner.ActiveSelf;
         string shown = $"home {home}, completed {completed}, failed {failed}, playing {GameManager.IsPlaying}";

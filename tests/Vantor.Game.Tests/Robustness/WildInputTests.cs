@@ -28,11 +28,20 @@ public sealed class WildInputTests
         var checks = new GameInvariants(game);
         var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed);
 
-        for (int frame = 0; frame < 8000; frame++)
+        int inShop = 0;
+        // More frames than before the shop: the finger spends some of them in it.
+        for (int frame = 0; frame < 11000; frame++)
         {
             finger.Act();
             game.Step();
             checks.Check($"seed {seed}");
+            // The finger mashes the shop too; after half a second there it leaves, as a player
+            // would, so the run still goes round the whole flow.
+            inShop = game.Parts.Shop.Owner.ActiveSelf ? inShop + 1 : 0;
+            if (inShop > 30)
+            {
+                game.Parts.Shop.back.Click();
+            }
         }
 
         Report(checks);
@@ -52,7 +61,8 @@ public sealed class WildInputTests
         var checks = new GameInvariants(game);
         var finger = new WildFinger(game.Parts, game.Input, game.Screen, seed * 31);
 
-        for (int frame = 0; frame < 8000; frame++)
+        // More frames than before the shop: the finger opens it now and then, and the bot leaves it.
+        for (int frame = 0; frame < 10000; frame++)
         {
             finger.Act();
             game.Step();

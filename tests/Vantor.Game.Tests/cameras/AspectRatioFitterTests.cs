@@ -122,7 +122,15 @@ public class AspectRatioFitterTests
                 CameraManager.CameraType.Game => settings.GameCamera.FieldOfView,
                 _ => settings.FailureCamera.FieldOfView,
             };
-            Assert.Equal(expected + change, cameras[i].Rig.Lens.FieldOfView, 3);
+            float fitted = expected + change;
+            if (cameras[i].CameraType == CameraManager.CameraType.Game)
+            {
+                // The run's camera closes in further in a wide window, on top of the fit.
+                var framing = new StackFraming();
+                float share = StackFraming.WideScale(fitted, width, height, framing.wideReach, framing.closestShare);
+                fitted = 2f * MathF.Atan(MathF.Tan(fitted * MathF.PI / 360f) * share) * 180f / MathF.PI;
+            }
+            Assert.Equal(fitted, cameras[i].Rig.Lens.FieldOfView, 3);
         }
         Assert.Equal(settings.SpinCamera.FieldOfView, game.Parts.SpinCam.VirtualCamera.Lens.FieldOfView);
         game.Step(5);

@@ -50,4 +50,25 @@ public class PrefsManagerTests
         Assert.Equal(2, PrefsManager.Instance.levelIndex);
         Assert.Equal(2, game.Prefs.GetInt("com.vantor.levelindex"));
     }
+
+    /// <summary>
+    /// Every key a session writes is one the game names as its own, so the file store's warning
+    /// about keys this game does not use never fires on a save the game itself made.
+    /// </summary>
+    [Fact]
+    public void EveryKeyASessionWrites_IsAStoredKey()
+    {
+        var store = new Engine.MemoryPreferences();
+        using GameHarness game = GameHarness.Start(TestLevels.Bundled, preferences: store, width: 540, height: 960);
+        foreach (SettingsPrefs.Setting setting in Enum.GetValues<SettingsPrefs.Setting>())
+        {
+            SettingsPrefs.Set(setting, SettingsPrefs.Next(setting));
+        }
+        game.AttachBot(seed: 3);
+
+        game.RunUntil(() => PrefsManager.Instance.GetLevelIndex() == 1, 20_000, "the first level completed");
+
+        Assert.Contains(Vantor.UI.Tutorial.ScratchHint.SeenKey, store.Values.Keys);
+        Assert.All(store.Values.Keys, key => Assert.Contains(key, PrefsManager.StoredKeys));
+    }
 }

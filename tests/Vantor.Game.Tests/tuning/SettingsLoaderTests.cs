@@ -43,7 +43,7 @@ public class SettingsLoaderTests
         var vector = Assert.Throws<ContentException>(() =>
             SettingsLoader.ParseSceneSettings(json.Replace("[0, 3.2, -5.5]", "[0, 3.2]"), "settings/SceneSettings.json"));
 
-        Assert.Equal("settings/SceneSettings.json: colors.ground: must be a colour like #RRGGBB", colour.Message);
+        Assert.Equal("settings/SceneSettings.json: worlds.meadow.ground: must be a colour like #RRGGBB", colour.Message);
         Assert.Equal("settings/SceneSettings.json: startCamera.followOffset: must be a list of 3 numbers", vector.Message);
     }
 

@@ -50,7 +50,7 @@ public class HudTopRowTests
     }
 
     [Fact]
-    public void AWiderWindow_BringsThePillBackBesideTheCounter_AndTheBarToItsPlace()
+    public void AWiderWindow_BringsThePillBackBesideTheCounter_AndTheBarUnderItAtTheLeft()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1, 200f), Stored(99, int.MaxValue), width: 540, height: 960);
         game.Tap(game.Parts.HomeTapArea);
@@ -63,10 +63,12 @@ public class HudTopRowTests
         game.Screen.Height = 720;
         game.Step(3);
 
+        // Wide: the bar, shrunk, stands under the pill at its left edge, clear of the road up the middle.
         Assert.False(Row(game).TwoRows);
         Assert.Equal(Counter(game).YMax, Pill(game).YMax, 2);
         Rect bar = Row(game).progress.GetWorldRect();
-        Assert.Equal(game.Parts.Canvas.Size.X * 0.5f, bar.Center.X, 1);
+        Assert.Equal(Pill(game).X, bar.X, 1);
+        Assert.True(bar.XMax < game.Parts.Canvas.Size.X * 0.3f, $"the bar {bar} reaches into the middle of the {game.Parts.Canvas.Size} canvas");
         Assert.True(bar.YMax < Pill(game).Y, $"the bar {bar} is not under the top row");
         List<string> problems = ScreenLayoutTests.LayoutProblems(game.Parts.Canvas);
         Assert.True(problems.Count == 0, string.Join("\n", problems));

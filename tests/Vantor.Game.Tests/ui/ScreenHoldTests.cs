@@ -23,7 +23,6 @@ public class ScreenHoldTests
         game.RunToPrompt();
         Assert.True(game.StepUntil(() => !game.Brain.IsBlending, 300));
         PanelEntrance card = game.Completed.Owner.GetComponent<PanelEntrance>()!;
-        Vec2 next = game.ScreenPoint(game.Parts.NextButton);
         float enteredAt = float.NaN;
         float nextAt = float.NaN;
         float homeAt = float.NaN;
@@ -32,7 +31,8 @@ public class ScreenHoldTests
         {
             if (frame % framesApart == 0)
             {
-                game.Tap(next);
+                // Where NEXT is now: the card takes its place for the window once it shows.
+                game.Tap(game.ScreenPoint(game.Parts.NextButton));
             }
             else
             {

@@ -25,7 +25,7 @@ public class ScreenLayoutTests
     {
         var data = new TheoryData<int, int, string>();
         int[,] shapes = { { 540, 960 }, { 400, 700 }, { 720, 1280 }, { 720, 960 }, { 1080, 2340 }, { 900, 900 }, { 1280, 720 }, { 1920, 1080 } };
-        foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause", "quit" })
+        foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause", "quit", "shop", "home-best" })
         {
             for (int i = 0; i < shapes.GetLength(0); i++)
             {
@@ -40,7 +40,8 @@ public class ScreenLayoutTests
     public void Screen_LaysOutWithoutOverlaps_TextOnItsPlates_AndStaysOnScreen(int width, int height, string screen)
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1, 200f),
-            new Dictionary<string, int> { [PrefsManager.CurrencyKey] = 123_456_789 }, width: width, height: height);
+            new Dictionary<string, int> { [PrefsManager.CurrencyKey] = 123_456_789, [LevelBests.Key(0)] = screen == "home-best" ? 123_456_789 : -1 },
+            width: width, height: height);
         ShowScreen(game, screen);
         game.Step();
 
@@ -51,7 +52,7 @@ public class ScreenLayoutTests
     /// <summary>Brings up <paramref name="screen"/> (home, hud, completed, failed, pause or drawer) as a player reaches it, resting once entered.</summary>
     internal static void ShowScreen(GameHarness game, string screen)
     {
-        if (screen != "home")
+        if (screen is not ("home" or "home-best" or "shop"))
         {
             game.Tap(game.Parts.HomeTapArea);
         }
@@ -70,6 +71,9 @@ public class ScreenLayoutTests
                 break;
             case "pause":
                 game.Parts.Pause.Show();
+                break;
+            case "shop":
+                game.Parts.Shop.Open();
                 break;
             case "quit":
                 // The question Quit asks mid-run.

@@ -29,7 +29,7 @@ public class ScreenResizeTests
             // The same shape at twice the pixels: the canvas keeps its units, its scale doubles.
             { 540, 960, 1080, 1920 },
         };
-        foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause", "drawer" })
+        foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause", "drawer", "shop" })
         {
             for (int i = 0; i < pairs.GetLength(0); i++)
             {
@@ -77,5 +77,6 @@ public class ScreenResizeTests
         game.Parts.Pause.Owner.GetComponent<Image>()!,
         game.Completed.Owner.GetComponent<Image>()!,
         game.Failed.Owner.GetComponent<Image>()!,
+        game.Parts.Shop.Owner.GetComponent<Image>()!,
     };
 }

@@ -30,6 +30,7 @@ public class TextReadabilityTests
         PauseCard,
         Home,
         HomeWithMutedDrawerOpen,
+        ShopWithARefusal,
     }
 
     /// <summary>Long level numbers beside long counts, on each screen that shows them, in a tall, a small and a landscape window.</summary>
@@ -60,6 +61,7 @@ public class TextReadabilityTests
     [InlineData(Screen.Failed)]
     [InlineData(Screen.PauseCard)]
     [InlineData(Screen.HomeWithMutedDrawerOpen)]
+    [InlineData(Screen.ShopWithARefusal)]
     public void EveryShownLabel_IsLargeEnough_AndStandsOutFromItsBacking(Screen screen)
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1), width: Width, height: Height, muted: screen == Screen.HomeWithMutedDrawerOpen);
@@ -161,6 +163,14 @@ public class TextReadabilityTests
                 game.Step(30);
                 game.Parts.Hud.finishText.SetActive(true);
                 game.Step();
+                break;
+            case Screen.ShopWithARefusal:
+                // The trails' tab, the dearest tried and BUY pressed with no cash: the red cue shows.
+                game.Parts.Shop.Open();
+                game.Parts.Shop.SelectKind(Vantor.Shop.LookKind.Trail);
+                game.Parts.Shop.PressTile(game.Parts.Shop.Shown.Count - 1);
+                game.Parts.Shop.PressAction();
+                game.Step(30);
                 break;
             case Screen.PauseCard:
                 LevelManager.StartLevel();

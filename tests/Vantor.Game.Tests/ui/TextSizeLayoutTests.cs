@@ -21,7 +21,7 @@ public class TextSizeLayoutTests
         int[,] shapes = { { 540, 960 }, { 400, 700 }, { 1080, 2340 }, { 900, 900 }, { 1280, 720 }, { 1920, 1080 } };
         foreach (int step in new[] { 0, 2 })
         {
-            foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause", "drawer", "controls" })
+            foreach (string screen in new[] { "home", "hud", "completed", "failed", "pause", "drawer", "controls", "shop", "home-best" })
             {
                 for (int i = 0; i < shapes.GetLength(0); i++)
                 {
@@ -40,6 +40,7 @@ public class TextSizeLayoutTests
         {
             [PrefsManager.CurrencyKey] = 123_456_789,
             [SettingsPrefs.TextSizeKey] = step,
+            [LevelBests.Key(0)] = screen == "home-best" ? 123_456_789 : -1,
         }, width: width, height: height);
         bool drawer = screen is "drawer" or "controls";
         ScreenLayoutTests.ShowScreen(game, drawer ? "drawer" : screen);

@@ -11,6 +11,8 @@ namespace Vantor.UI;
 /// steps down to a second row under the menu button, the counter takes the whole row beside the
 /// button, and the progress bar moves beside the pill, or under it when that is too narrow. The
 /// counter always stays in the top row: the money flies to it and the finish frames below it.
+/// In a window wider than tall the bar, shrunk, stands at the left under the pill, clear of the
+/// road that runs up the middle (and of the drawer's column); with two rows it goes under the pill.
 /// Acts only when a text's length, the text size or the screen changes.
 /// </summary>
 public class HudTopRow : Behaviour
@@ -34,6 +36,9 @@ public class HudTopRow : Behaviour
 
     /// <summary>Canvas units between the rows.</summary>
     public float rowGap = 12f;
+
+    /// <summary>The progress bar's size in a wide window, where it stands at the left over the decor.</summary>
+    public float wideBarScale = 0.6f;
 
     /// <summary>Canvas units the pieces keep from the canvas's edges.</summary>
     public float margin = 30f;
@@ -84,12 +89,21 @@ public class HudTopRow : Behaviour
         float right = counter.GetWorldRect().XMax;
         float counterLeast = counterFit.WidthAt(counterFit.FloorSize);
         float levelOwn = levelFit.WidthAt(levelFit.fontSize);
+        bool wide = size.X > size.Y;
         TwoRows = left + levelOwn + gap + counterLeast > right;
         if (!TwoRows)
         {
             levelFit.maxWidth = right - left - gap - counterLeast;
             counterFit.keepClearOf = levelPill;
-            progress.AnchoredPosition = _progressHome;
+            // In a wide window the road ahead runs up the middle to the horizon: the bar moves
+            // to the left, under the pill and beside the drawer's column, over the decor, and
+            // shrinks to keep within the quarter of the width that the decor fills.
+            float scale = wide ? wideBarScale : 1f;
+            progress.LocalScale = new Vec3(scale, scale, 1f);
+            float pillLeft = levelPill.GetWorldRect().X;
+            progress.AnchoredPosition = wide
+                ? new Vec2(pillLeft + progress.SizeDelta.X * scale * 0.5f - size.X * 0.5f, _progressHome.Y)
+                : _progressHome;
             levelFit.Fit();
             counterFit.Fit();
             return;
@@ -103,6 +117,15 @@ public class HudTopRow : Behaviour
         levelFit.Fit();
         counterFit.Fit();
 
+        if (wide)
+        {
+            // Under the pill at its left edge, shrunk to keep within the decor's column.
+            progress.LocalScale = new Vec3(wideBarScale, wideBarScale, 1f);
+            float barTop = rowTwoTop - levelPill.SizeDelta.Y - rowGap;
+            progress.AnchoredPosition = new Vec2(button.X + progress.SizeDelta.X * wideBarScale * 0.5f - size.X * 0.5f, barTop);
+            return;
+        }
+        progress.LocalScale = Vec3.One;
         // Beside the pill, level with its middle, if the bar fits there; else centred under it.
         float pillRight = button.X + levelPill.SizeDelta.X;
         float barWidth = progress.SizeDelta.X;
