@@ -49,7 +49,11 @@ public sealed class LevelCheckTests : IDisposable
             Assert.Equal(name, level.GetProperty("file").GetString());
             int completed = level.GetProperty("completed").GetInt32();
             Assert.InRange(completed, 1, 2);
-            Assert.Contains($"{name} \"{level.GetProperty("name").GetString()}\": completed {completed} of 2", _folder.Output);
+            Assert.Contains($"{name} \"{level.GetProperty("name").GetString()}\": completed {completed} of 2 by the expert bot", _folder.Output);
+            Assert.Equal("expert", level.GetProperty("skill").GetString());
+            Assert.Empty(level.GetProperty("warnings").EnumerateArray());
+            int available = level.GetProperty("notesAvailable").GetInt32();
+            Assert.True(available > 0, name);
             Assert.InRange(level.GetProperty("medianGameSeconds").GetDouble(), 5, 120);
             Assert.True(level.GetProperty("medianCurrencyEarned").GetDouble() > 0, name);
             Assert.True(level.GetProperty("medianLargestStack").GetDouble() > 0, name);
@@ -63,7 +67,15 @@ public sealed class LevelCheckTests : IDisposable
                     Assert.True(run.GetProperty("multiplier").GetDouble() > 0, name);
                     Assert.True(run.GetProperty("notesCollected").GetInt32() > 0, name);
                     Assert.True(run.GetProperty("currencyEarned").GetInt32() > 0, name);
+                    Assert.Equal(JsonValueKind.Null, run.GetProperty("reason").ValueKind);
+                    // Every gate reached was paid: the stack on arrival covered its price.
+                    foreach (JsonElement gate in run.GetProperty("gates").EnumerateArray())
+                    {
+                        Assert.True(gate.GetProperty("margin").GetInt32() >= 0, name);
+                        Assert.Equal(gate.GetProperty("stackWorth").GetInt32() - gate.GetProperty("price").GetInt32(), gate.GetProperty("margin").GetInt32());
+                    }
                 }
+                Assert.InRange(run.GetProperty("notesCollected").GetInt32(), 0, available);
             }
             Assert.False(level.GetProperty("straightRun").GetProperty("steers").GetBoolean());
         }
@@ -80,8 +92,8 @@ public sealed class LevelCheckTests : IDisposable
         int code = _folder.Run(_folder.Path, "--seeds", "2");
 
         Assert.Equal(1, code);
-        Assert.Contains("level-01.json \"Easy\": completed 2 of 2; a hand that never steers completes it", _folder.Output);
-        Assert.Contains("level-02.json \"Wall\": completed 0 of 2 (NEVER COMPLETED); a hand that never steers fails it", _folder.Output);
+        Assert.Contains("level-01.json \"Easy\": completed 2 of 2 by the expert bot; a hand that never steers completes it; 4 notes on the track", _folder.Output);
+        Assert.Contains("level-02.json \"Wall\": completed 0 of 2 by the expert bot (NEVER COMPLETED); a hand that never steers fails it", _folder.Output);
         Assert.Contains("2 level files, 1 fails the check", _folder.Output);
     }
 
@@ -114,8 +126,8 @@ public sealed class LevelCheckTests : IDisposable
         int code = _folder.Run(_folder.Path, "--seeds", "1", "--json", json);
 
         Assert.Equal(1, code);
-        Assert.Matches(@"level-01\.json: INVALID: .*level-01\.json: notes\[0\]\.colour: unknown field", _folder.Output);
-        Assert.Contains("level-02.json \"Easy\": completed 1 of 1", _folder.Output);
+        Assert.Matches(@"level-01\.json: INVALID\n  .*level-01\.json:2:\d+: notes\[0\]\.colour: unknown field", _folder.Output);
+        Assert.Contains("level-02.json \"Easy\": completed 1 of 1 by the expert bot", _folder.Output);
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(json));
         JsonElement first = doc.RootElement.GetProperty("levels")[0];
         Assert.False(first.GetProperty("valid").GetBoolean());
@@ -124,7 +136,7 @@ public sealed class LevelCheckTests : IDisposable
     }
 
     [Fact]
-    public void Charts_OnePngPerValidLevelAndTheCurve()
+    public void Charts_AChartAndAPlanPerValidLevel_AndTheCurve()
     {
         _folder.Write("level-01.json", Easy);
         _folder.Write("level-02.json", Unaffordable);
@@ -135,14 +147,23 @@ public sealed class LevelCheckTests : IDisposable
 
         string[] written = Directory.GetFiles(charts);
         Array.Sort(written, StringComparer.Ordinal);
-        Assert.Equal(new[] { "difficulty-curve.png", "level-01.png", "level-02.png" }, Array.ConvertAll(written, Path.GetFileName));
+        Assert.Equal(new[] { "difficulty-curve.png", "level-01-plan.png", "level-01.png", "level-02-plan.png", "level-02.png" }, Array.ConvertAll(written, Path.GetFileName));
         foreach (string png in written)
         {
             byte[] bytes = File.ReadAllBytes(png);
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
             // The IHDR chunk: width and height, big-endian, at bytes 16 and 20.
-            Assert.Equal(LevelCharts.Width, (bytes[16] << 24) | (bytes[17] << 16) | (bytes[18] << 8) | bytes[19]);
-            Assert.Equal(LevelCharts.Height, (bytes[20] << 24) | (bytes[21] << 16) | (bytes[22] << 8) | bytes[23]);
+            int width = (bytes[16] << 24) | (bytes[17] << 16) | (bytes[18] << 8) | bytes[19];
+            int height = (bytes[20] << 24) | (bytes[21] << 16) | (bytes[22] << 8) | bytes[23];
+            if (png.EndsWith("-plan.png", StringComparison.Ordinal))
+            {
+                // A plan takes its track's shape: these straight tracks stand taller than wide.
+                Assert.True(height > width, $"{png}: {width} x {height}");
+            }
+            else
+            {
+                Assert.Equal((LevelCharts.Width, LevelCharts.Height), (width, height));
+            }
         }
     }
 

@@ -4,6 +4,7 @@ using Vantor.Levels;
 using Vantor.SceneAssembly;
 using Vantor.Settings;
 using Vantor.Tuning;
+using Vantor.Engine;
 
 namespace Vantor.LevelCheck;
 
@@ -17,11 +18,14 @@ internal static class LevelChecker
 {
     public const int DefaultSeeds = 5;
 
+    /// <summary>The first level (counting from 1, in file order) that a hand that never steers should fail.</summary>
+    public const int StraightHandFrom = 3;
+
     /// <summary>Called after each run, for a progress line: the file, the run.</summary>
     public delegate void RunDone(string file, LevelRun run);
 
     /// <exception cref="ContentException">The folder or the settings cannot be read.</exception>
-    public static IReadOnlyList<LevelReport> Check(string levelsDirectory, string settingsDirectory, int seeds, AutoplaySkill skill, RunDone? progress = null)
+    public static IReadOnlyList<LevelReport> Check(string levelsDirectory, string settingsDirectory, int seeds, AutoplaySkill skill, RunDone? progress = null, bool strict = false)
     {
         PlayerSettings player = SettingsLoader.LoadPlayerSettings(settingsDirectory);
         GameSettings game = SettingsLoader.LoadGameSettings(settingsDirectory);
@@ -42,17 +46,19 @@ internal static class LevelChecker
         {
             foreach ((string file, string? error, _) in files)
             {
-                reports.Add(new LevelReport(file, error, null, Array.Empty<LevelRun>(), null));
+                reports.Add(new LevelReport(file, error, null, Array.Empty<LevelRun>(), null) { Strict = strict, Skill = skill.Name });
             }
             return reports;
         }
         var content = new GameContent(valid, player, game, scene);
         int index = 0;
+        int position = 0;
         foreach ((string file, string? error, LevelFile? level) in files)
         {
+            position++;
             if (level == null)
             {
-                reports.Add(new LevelReport(file, error, null, Array.Empty<LevelRun>(), null));
+                reports.Add(new LevelReport(file, error, null, Array.Empty<LevelRun>(), null) { Strict = strict, Skill = skill.Name });
                 continue;
             }
             var runs = new List<LevelRun>(seeds);
@@ -62,49 +68,46 @@ internal static class LevelChecker
                 runs.Add(run);
                 progress?.Invoke(file, run);
             }
+            // The hand that never steers is the expert's: it stands for a player who does not steer at all.
             LevelRun straight = PlaySafely(content, index, 1, steers: false, AutoplaySkill.Expert);
             progress?.Invoke(file, straight);
-            reports.Add(new LevelReport(file, null, level, runs, straight));
+            var warnings = new List<string>();
+            foreach (DataFault warning in level.Warnings)
+            {
+                warnings.Add(warning.ToString());
+            }
+            // Only playing tells this one: from the third level on, a level should ask for steering.
+            if (position >= StraightHandFrom && straight.Completed)
+            {
+                warnings.Add($"{level.Source}: a hand that never steers completes it (level {position} of the set; from the {Ordinal(StraightHandFrom)} on a level should ask for steering)");
+            }
+            reports.Add(new LevelReport(file, null, level, runs, straight) { Warnings = warnings, Strict = strict, Skill = skill.Name });
             index++;
         }
         return reports;
     }
 
-    /// <summary>Every <c>*.json</c> of the folder in file-name order, each parsed on its own: the level, or its one-line refusal.</summary>
+    /// <summary>Every <c>*.json</c> of the folder in file-name order, each read and parsed on its own: the level, or its refusal (a line a fault).</summary>
     /// <exception cref="ContentException">The folder does not exist or holds no level files.</exception>
     public static List<(string File, string? Error, LevelFile? Level)> Validate(string directory)
     {
-        string folder = DataFolder.Label(directory);
-        if (!Directory.Exists(directory))
+        var files = new List<(string, string?, LevelFile?)>();
+        foreach ((string path, string label) in LevelLoader.ListFolder(directory))
         {
-            throw new ContentException($"{folder}: level folder not found ({Path.GetFullPath(directory)})");
-        }
-        string[] paths = Directory.GetFiles(directory, "*.json");
-        Array.Sort(paths, StringComparer.Ordinal);
-        if (paths.Length == 0)
-        {
-            throw new ContentException($"{folder}: no level files (*.json) in the folder");
-        }
-        var files = new List<(string, string?, LevelFile?)>(paths.Length);
-        foreach (string path in paths)
-        {
-            string name = Path.GetFileName(path);
-            string label = folder + "/" + name;
+            string name = OutsideText.Escape(Path.GetFileName(path));
             try
             {
-                files.Add((name, null, LevelFileParser.Parse(File.ReadAllText(path), label)));
+                files.Add((name, null, LevelFileParser.Parse(DataFileBytes.Read(path, label), label)));
             }
             catch (ContentException e)
             {
                 files.Add((name, e.Message, null));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                files.Add((name, $"{label}: cannot be read: {e.Message}", null));
-            }
         }
         return files;
     }
+
+    private static string Ordinal(int n) => n switch { 1 => "first", 2 => "second", 3 => "third", _ => n + "th" };
 
     /// <summary>A fault of the game while playing is a finding about the level, not the end of the check.</summary>
     private static LevelRun PlaySafely(GameContent content, int index, int seed, bool steers, AutoplaySkill skill)
@@ -118,7 +121,8 @@ internal static class LevelChecker
             return new LevelRun(seed, steers, false, false, 0, 0, 0, Array.Empty<AutoplayGate>(), null, 0, 0, Array.Empty<StackSample>())
             {
                 Skill = skill.Name,
-                Fault = e.GetType().Name + ": " + e.Message,
+                Fault = e.GetType().Name + ": " + OutsideText.Escape(e.Message, 200),
+                Reason = "the game threw " + e.GetType().Name,
             };
         }
     }

@@ -17,6 +17,18 @@ internal sealed class LevelReport
         StraightRun = straightRun;
     }
 
+    /// <summary>The file's lint warnings and the checker's own (one line each); with <see cref="Strict"/> they fail the check.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
+
+    /// <summary>Warnings count as faults (<c>--strict</c>).</summary>
+    public bool Strict { get; init; }
+
+    /// <summary>The bot's skill the level was played with.</summary>
+    public string Skill { get; init; } = Vantor.Autoplay.AutoplaySkill.Expert.Name;
+
+    /// <summary>Notes lying on the track.</summary>
+    public int NotesAvailable => Level?.NoteCount ?? 0;
+
     /// <summary>The file's name within the folder.</summary>
     public string File { get; }
 
@@ -47,8 +59,8 @@ internal sealed class LevelReport
     /// <summary>A valid level the bot completed under no seed: the set cannot be played through.</summary>
     public bool NeverCompleted => IsValid && CompletedRuns == 0;
 
-    /// <summary>Invalid, or never completed: either makes the checker exit 1.</summary>
-    public bool Fails => !IsValid || NeverCompleted;
+    /// <summary>Invalid, never completed, or warned of under <see cref="Strict"/>: each makes the checker exit 1.</summary>
+    public bool Fails => !IsValid || NeverCompleted || (Strict && Warnings.Count > 0);
 
     /// <summary>True when a hand that never steers fails the level (as a level past the first few should).</summary>
     public bool StraightHandFails => StraightRun != null && !StraightRun.Completed;

@@ -27,6 +27,18 @@ internal sealed record LevelRun(
 
     /// <summary>The bot's skill ("expert", "novice").</summary>
     public string Skill { get; init; } = AutoplaySkill.Expert.Name;
+
+    /// <summary>The stack's worth at each gate the hand reached, in track order.</summary>
+    public IReadOnlyList<GateArrival> Arrivals { get; init; } = Array.Empty<GateArrival>();
+
+    /// <summary>Where notes were knocked off, and by which obstacle.</summary>
+    public IReadOnlyList<NoteLoss> Losses { get; init; } = Array.Empty<NoteLoss>();
+
+    /// <summary>Why the run failed, in a line; null for a completed run.</summary>
+    public string? Reason { get; init; }
+
+    /// <summary>The track distance where the run failed (for the charts); null for a completed run.</summary>
+    public float? FailedAt { get; init; }
 }
 
 /// <summary>The stack's value when the run had come <see cref="Distance"/> units along the track.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantor.DataFiles;
 using Vantor.Engine;
+using Vantor.Levels;
 using Vantor.SceneAssembly;
 
 namespace Vantor.LevelCheck;
@@ -26,6 +27,20 @@ public static class Program
             output.WriteLine(CheckOptions.Usage);
             return 0;
         }
+        if (options.Schema != null)
+        {
+            try
+            {
+                File.WriteAllText(options.Schema, LevelSchema.Json());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine("error: " + OutsideText.Escape(e.Message, 200));
+                return 1;
+            }
+            output.WriteLine("schema: " + options.Schema);
+            return 0;
+        }
 
         // The game's own warnings would interleave with the table; faults are reported per run.
         bool logged = Log.WriteToStandardError;
@@ -35,11 +50,18 @@ public static class Program
         {
             string settings = options.SettingsDirectory ?? Path.Combine(GameContent.FindAssetsDirectory(), "settings");
             reports = LevelChecker.Check(options.Directory, settings, options.Seeds, options.Skill, (file, run) =>
-                errors.WriteLine($"{file}: {(run.Steers ? "seed " + run.Seed.ToString(CultureInfo.InvariantCulture) : "no steering")}: {(run.Completed ? "completed" : "failed")}"));
+                errors.WriteLine($"{file}: {(run.Steers ? "seed " + run.Seed.ToString(CultureInfo.InvariantCulture) : "no steering")}: {(run.Completed ? "completed" : "failed")}"),
+                strict: options.Strict);
         }
         catch (ContentException e)
         {
             errors.WriteLine("error: " + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The settings folder vanishing mid-check, say: one line, not a trace.
+            errors.WriteLine("error: " + OutsideText.Escape(e.Message, 200));
             return 1;
         }
         finally
@@ -64,8 +86,21 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine("error: " + e.Message);
+            errors.WriteLine("error: " + OutsideText.Escape(e.Message, 200));
             return 1;
+        }
+
+        // Faults and warnings also go to stderr, where an editor's problem matcher reads them.
+        foreach (LevelReport report in reports)
+        {
+            if (report.Error != null)
+            {
+                errors.WriteLine(report.Error);
+            }
+            foreach (string warning in report.Warnings)
+            {
+                errors.WriteLine((report.Strict ? "error: " : "warning: ") + warning);
+            }
         }
 
         foreach (LevelReport report in reports)

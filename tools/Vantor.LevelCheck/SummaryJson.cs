@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Vantor.Autoplay;
+using Vantor.Levels;
 
 namespace Vantor.LevelCheck;
 
@@ -40,11 +41,26 @@ internal static class SummaryJson
         if (!report.IsValid)
         {
             json.WriteString("error", report.Error);
+            json.WriteStartArray("faults");
+            foreach (string line in report.Error!.Split('\n'))
+            {
+                json.WriteStringValue(line);
+            }
+            json.WriteEndArray();
             json.WriteEndObject();
             return;
         }
-        json.WriteString("name", report.Level!.Name);
+        LevelFile level = report.Level!;
+        json.WriteString("name", level.Name);
+        json.WriteString("skill", report.Skill);
         json.WriteNumber("trackLength", Math.Round(report.TrackLength, 2));
+        json.WriteNumber("notesAvailable", report.NotesAvailable);
+        json.WriteStartArray("warnings");
+        foreach (string warning in report.Warnings)
+        {
+            json.WriteStringValue(warning);
+        }
+        json.WriteEndArray();
         json.WriteNumber("completed", report.CompletedRuns);
         json.WriteNumber("seeds", report.BotRuns.Count);
         json.WriteBoolean("neverCompleted", report.NeverCompleted);
@@ -57,13 +73,13 @@ internal static class SummaryJson
         json.WriteStartArray("runs");
         foreach (LevelRun run in report.BotRuns)
         {
-            WriteRun(json, run);
+            WriteRun(json, run, level);
         }
         json.WriteEndArray();
         json.WritePropertyName("straightRun");
         if (report.StraightRun != null)
         {
-            WriteRun(json, report.StraightRun);
+            WriteRun(json, report.StraightRun, level);
         }
         else
         {
@@ -72,7 +88,7 @@ internal static class SummaryJson
         json.WriteEndObject();
     }
 
-    private static void WriteRun(Utf8JsonWriter json, LevelRun run)
+    private static void WriteRun(Utf8JsonWriter json, LevelRun run, LevelFile level)
     {
         json.WriteStartObject();
         json.WriteNumber("seed", run.Seed);
@@ -82,19 +98,58 @@ internal static class SummaryJson
         json.WriteNumber("gameSeconds", Math.Round(run.GameSeconds, 3));
         json.WriteNumber("notesCollected", run.NotesCollected);
         json.WriteNumber("notesLost", run.NotesLost);
-        json.WriteStartArray("gates");
-        foreach (AutoplayGate g in run.Gates)
+        json.WriteStartArray("losses");
+        foreach (NoteLoss loss in run.Losses)
         {
             json.WriteStartObject();
-            json.WriteString("half", g.Half);
-            json.WriteNumber("price", g.Price);
-            json.WriteNumber("winnings", g.Winnings);
+            json.WriteNumber("notes", loss.Notes);
+            json.WriteNumber("distance", Math.Round(loss.Distance, 2));
+            if (loss.Obstacle >= 0)
+            {
+                json.WriteNumber("obstacle", loss.Obstacle);
+                json.WriteString("obstacleKind", level.Obstacles[loss.Obstacle].Kind);
+            }
+            else
+            {
+                json.WriteNull("obstacle");
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("gates");
+        int count = Math.Max(run.Gates.Count, run.Arrivals.Count);
+        for (int i = 0; i < count; i++)
+        {
+            AutoplayGate? g = i < run.Gates.Count ? run.Gates[i] : null;
+            GateArrival? a = i < run.Arrivals.Count ? run.Arrivals[i] : null;
+            json.WriteStartObject();
+            if (a != null)
+            {
+                json.WriteNumber("gate", a.Gate);
+            }
+            json.WriteString("half", a?.Half ?? g!.Half);
+            json.WriteNumber("price", a?.Price ?? g!.Price);
+            json.WriteNumber("winnings", a is { Refused: true } ? 0 : g?.Winnings ?? 0);
+            if (a != null)
+            {
+                json.WriteNumber("stackWorth", a.StackWorth);
+                json.WriteNumber("margin", a.Margin);
+                json.WriteBoolean("refused", a.Refused);
+            }
             json.WriteEndObject();
         }
         json.WriteEndArray();
         WriteNumber(json, "multiplier", run.Multiplier ?? double.NaN, 4);
         json.WriteNumber("currencyEarned", run.CurrencyEarned);
         json.WriteNumber("largestStack", run.LargestStack);
+        if (run.Reason != null)
+        {
+            json.WriteString("reason", run.Reason);
+        }
+        else
+        {
+            json.WriteNull("reason");
+        }
         if (run.Fault != null)
         {
             json.WriteString("fault", run.Fault);

@@ -1,17 +1,22 @@
 using System.Globalization;
 using System.Text;
 using Vantor.Autoplay;
+using Vantor.DataFiles;
+using Vantor.Levels;
+using Vantor.Engine;
 
 namespace Vantor.LevelCheck;
 
 /// <summary>
-/// The checker's printed answer: per level a heading with its verdict, then one row per run (each
-/// seed of the bot, their median, and the hand that never steers), and a last line for the set.
+/// The checker's printed answer: per level a heading with its verdict and its warnings, then one
+/// row per run (each seed of the bot, their median, and the hand that never steers), each row
+/// starting with the file, each run followed by where it lost notes and, for a failure, why; and
+/// a last line for the set. Outside text (names, file names) is escaped.
 /// </summary>
 internal static class SummaryTable
 {
     private const string Header =
-        "  run          result     seconds  collected  lost  gates (half price > winnings)                   multiplier  currency  largest";
+        "  file           run          result     seconds  collected   lost  gates (half price > winnings, margin)                 multiplier  currency  largest";
 
     public static string Format(IReadOnlyList<LevelReport> reports)
     {
@@ -22,25 +27,36 @@ internal static class SummaryTable
             failing += report.Fails ? 1 : 0;
             if (!report.IsValid)
             {
-                text.Append(report.File).Append(": INVALID: ").Append(report.Error).Append("\n\n");
+                text.Append(report.File).Append(": INVALID\n");
+                foreach (string line in report.Error!.Split('\n'))
+                {
+                    text.Append("  ").Append(line).Append('\n');
+                }
+                text.Append('\n');
                 continue;
             }
-            text.Append(report.File).Append(" \"").Append(report.Level!.Name).Append("\": completed ")
+            text.Append(report.File).Append(" \"").Append(OutsideText.Escape(report.Level!.Name)).Append("\": completed ")
                 .Append(report.CompletedRuns).Append(" of ").Append(report.BotRuns.Count)
+                .Append(" by the ").Append(report.Skill).Append(" bot")
                 .Append(report.NeverCompleted ? " (NEVER COMPLETED)" : "")
                 .Append("; a hand that never steers ")
                 .Append(report.StraightHandFails ? "fails it" : "completes it")
-                .Append('\n').Append(Header).Append('\n');
+                .Append("; ").Append(report.NotesAvailable).Append(" notes on the track\n");
+            foreach (string warning in report.Warnings)
+            {
+                text.Append(report.Strict ? "  error (strict): " : "  warning: ").Append(warning).Append('\n');
+            }
+            text.Append(Header).Append('\n');
             foreach (LevelRun run in report.BotRuns)
             {
                 // The novice's rows say so; the expert's keep their plain label.
                 string label = run.Skill == AutoplaySkill.Expert.Name ? "seed " : run.Skill + " ";
-                AppendRun(text, label + run.Seed.ToString(CultureInfo.InvariantCulture), run);
+                AppendRun(text, report, label + run.Seed.ToString(CultureInfo.InvariantCulture), run);
             }
             AppendMedian(text, report);
             if (report.StraightRun != null)
             {
-                AppendRun(text, "no steering", report.StraightRun);
+                AppendRun(text, report, "no steering", report.StraightRun);
             }
             text.Append('\n');
         }
@@ -49,55 +65,104 @@ internal static class SummaryTable
         return text.ToString();
     }
 
-    private static void AppendRun(StringBuilder text, string label, LevelRun run)
+    private static void AppendRun(StringBuilder text, LevelReport report, string label, LevelRun run)
     {
         string result = run.Fault != null ? "error" : run.Completed ? "completed" : run.TimedOut ? "stuck" : "failed";
-        text.Append("  ").Append(label.PadRight(13)).Append(result.PadRight(9))
+        string collected = run.NotesCollected.ToString(CultureInfo.InvariantCulture) + " of " + report.NotesAvailable.ToString(CultureInfo.InvariantCulture);
+        text.Append("  ").Append(report.File.PadRight(15)).Append(label.PadRight(13)).Append(result.PadRight(9))
             .Append(Number(run.GameSeconds, 1).PadLeft(9))
-            .Append(run.NotesCollected.ToString(CultureInfo.InvariantCulture).PadLeft(11))
-            .Append(run.NotesLost.ToString(CultureInfo.InvariantCulture).PadLeft(6))
-            .Append("  ").Append(Gates(run.Gates).PadRight(48))
+            .Append(collected.PadLeft(11))
+            .Append(run.NotesLost.ToString(CultureInfo.InvariantCulture).PadLeft(7))
+            .Append("  ").Append(Gates(run).PadRight(54))
             .Append((run.Multiplier.HasValue ? "x" + Number(run.Multiplier.Value, 2) : "-").PadLeft(10))
             .Append(run.CurrencyEarned.ToString(CultureInfo.InvariantCulture).PadLeft(10))
             .Append(run.LargestStack.ToString(CultureInfo.InvariantCulture).PadLeft(9))
             .Append('\n');
+        if (run.Losses.Count > 0)
+        {
+            text.Append("      lost: ").Append(Losses(run.Losses, report.Level!)).Append('\n');
+        }
+        if (run.Reason != null)
+        {
+            text.Append("      failed: ").Append(run.Reason).Append('\n');
+        }
         if (run.Fault != null)
         {
-            text.Append("    ").Append(run.Fault).Append('\n');
+            text.Append("      ").Append(run.Fault).Append('\n');
         }
     }
 
     private static void AppendMedian(StringBuilder text, LevelReport report)
     {
-        text.Append("  ").Append("median".PadRight(13)).Append("".PadRight(9))
+        text.Append("  ").Append(report.File.PadRight(15)).Append("median".PadRight(13)).Append("".PadRight(9))
             .Append(Number(report.MedianSeconds, 1).PadLeft(9))
             .Append(Number(report.MedianCollected, 1).PadLeft(11))
-            .Append(Number(report.MedianLost, 1).PadLeft(6))
-            .Append("  ").Append("".PadRight(48)).Append("".PadLeft(10))
+            .Append(Number(report.MedianLost, 1).PadLeft(7))
+            .Append("  ").Append("".PadRight(54)).Append("".PadLeft(10))
             .Append(Number(report.MedianCurrency, 0).PadLeft(10))
             .Append(Number(report.MedianLargestStack, 0).PadLeft(9))
             .Append('\n');
     }
 
-    /// <summary>"right 60>120, left 30>40"; "-" for a run that passed no gate.</summary>
-    internal static string Gates(IReadOnlyList<AutoplayGate> gates)
+    /// <summary>"right 60>120 (+30), left 30>40 (+10)": each gate reached, with the stack's margin over its price; "-" for none.</summary>
+    internal static string Gates(LevelRun run)
     {
-        if (gates.Count == 0)
+        if (run.Arrivals.Count == 0 && run.Gates.Count == 0)
         {
             return "-";
         }
         var text = new StringBuilder();
-        for (int i = 0; i < gates.Count; i++)
+        int count = Math.Max(run.Arrivals.Count, run.Gates.Count);
+        for (int i = 0; i < count; i++)
         {
             if (i > 0)
             {
                 text.Append(", ");
             }
-            AutoplayGate g = gates[i];
-            text.Append(g.Half).Append(' ').Append(g.Price.ToString(CultureInfo.InvariantCulture))
-                .Append('>').Append(g.Winnings.ToString(CultureInfo.InvariantCulture));
+            GateArrival? arrival = i < run.Arrivals.Count ? run.Arrivals[i] : null;
+            string half = arrival?.Half ?? run.Gates[i].Half;
+            int price = arrival?.Price ?? run.Gates[i].Price;
+            text.Append(half).Append(' ').Append(price.ToString(CultureInfo.InvariantCulture));
+            if (arrival is { Refused: true })
+            {
+                text.Append(" REFUSED");
+            }
+            else if (i < run.Gates.Count)
+            {
+                text.Append('>').Append(run.Gates[i].Winnings.ToString(CultureInfo.InvariantCulture));
+            }
+            if (arrival != null)
+            {
+                text.Append(" (").Append(arrival.Margin >= 0 ? "+" : "").Append(arrival.Margin.ToString(CultureInfo.InvariantCulture)).Append(')');
+            }
         }
         return text.ToString();
+    }
+
+    /// <summary>"2 at 84.3 to obstacles[3] (bar, turn), 1 at 120.0 to obstacles[5] (block)".</summary>
+    internal static string Losses(IReadOnlyList<NoteLoss> losses, LevelFile level)
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < losses.Count; i++)
+        {
+            NoteLoss loss = losses[i];
+            if (i > 0)
+            {
+                text.Append(", ");
+            }
+            text.Append(loss.Notes).Append(" at ").Append(Number(loss.Distance, 1)).Append(" to ").Append(Obstacle(loss.Obstacle, level));
+        }
+        return text.ToString();
+    }
+
+    internal static string Obstacle(int index, LevelFile level)
+    {
+        if (index < 0 || index >= level.Obstacles.Count)
+        {
+            return "no obstacle near";
+        }
+        ObstacleEntry o = level.Obstacles[index];
+        return o.Moves ? $"obstacles[{index}] ({o.Kind}, {o.Motion}, at {Number(o.Distance, 0)})" : $"obstacles[{index}] ({o.Kind}, at {Number(o.Distance, 0)})";
     }
 
     /// <summary>Seconds when the median covers completed runs only and there were none ("-").</summary>

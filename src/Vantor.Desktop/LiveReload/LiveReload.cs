@@ -75,6 +75,8 @@ public sealed class LiveReload : IDisposable
         catch (ContentException e)
         {
             Banner = e.Message;
+            // The banner is gone with the next good edit; the terminal keeps what each edit broke.
+            Console.Error.WriteLine(e.Message);
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

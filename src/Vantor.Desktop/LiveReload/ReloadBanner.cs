@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 
 namespace Vantor.Desktop;
 
-/// <summary>A red strip across the top of the window with the refusal of a watched file, drawn over the game.</summary>
+/// <summary>A red strip across the top of the window with the refusal of a watched file (a line a fault), drawn over the game.</summary>
 internal static class ReloadBanner
 {
     private static NativeText? s_text;
@@ -27,7 +27,8 @@ internal static class ReloadBanner
             size = Math.Max(8f, size * room / extent.X);
             extent = renderer.MeasureText(s_text!, size);
         }
-        int height = (int)(size * 2.2f);
+        // A file with several faults shows a line for each.
+        int height = (int)MathF.Max(size * 2.2f, extent.Y + size * 1.2f);
         DrawRectangle(0, 0, width, height, new Color(170, 30, 30, 230));
         renderer.DrawText(s_text!, new Vector2(size * 0.6f, (height - extent.Y) * 0.5f), size, Color.White, new Color(0, 0, 0, 120), 1f);
     }

@@ -1,3 +1,5 @@
+using Vantor.DataFiles;
+
 namespace Vantor.Levels;
 
 /// <summary>
@@ -31,6 +33,9 @@ public sealed record LevelFile(
     public const int MaxObstacles = 100;
 
     public const int MaxGates = 20;
+
+    /// <summary>What the lint found: valid, but probably not what the designer meant (see <see cref="LevelLint"/>).</summary>
+    public IReadOnlyList<DataFault> Warnings { get; init; } = Array.Empty<DataFault>();
 
     /// <summary>The notes the level's blocks hold together.</summary>
     public int NoteCount

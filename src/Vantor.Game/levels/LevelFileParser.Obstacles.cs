@@ -1,15 +1,14 @@
-using System.Globalization;
 using Vantor.DataFiles;
 
 namespace Vantor.Levels;
 
 public static partial class LevelFileParser
 {
-    private static readonly string[] ObstacleFields = { "distance", "offset", "kind", "width", "motion", "speed", "phase", "travel" };
-
     private static readonly string[] BarMotions = { ObstacleEntry.Still, ObstacleEntry.Slide, ObstacleEntry.Swing, ObstacleEntry.Turn };
 
     private static readonly string[] SlideMotions = { ObstacleEntry.Still, ObstacleEntry.Slide };
+
+    private static readonly FieldRule[] MotionFields = { LevelFormat.ObstacleSpeed, LevelFormat.ObstaclePhase, LevelFormat.ObstacleTravel };
 
     /// <summary>
     /// One obstacle and its motion. A block slides or stands; a bar also swings (about the end
@@ -19,20 +18,21 @@ public static partial class LevelFileParser
     /// </summary>
     private static ObstacleEntry ReadObstacle(JsonObjectReader o, float length, float halfWidth, float trackWidth)
     {
-        float distance = o.RequiredFloat("distance", 0f, length);
-        float offset = o.Float("offset", 0f, -halfWidth, halfWidth);
-        string kind = o.String("kind", "block", ObstacleKinds);
-        float width = o.Positive("width", 1f, ObstacleEntry.MinWidth, trackWidth);
+        var half = new Bound(halfWidth, "the track's half width");
+        float distance = o.Number(LevelFormat.ObstacleDistance, TrackLength(length));
+        float offset = o.Number(LevelFormat.ObstacleOffset, half, half with { Value = -halfWidth });
+        string kind = o.Text(LevelFormat.ObstacleKind);
+        float width = o.Number(LevelFormat.ObstacleWidth, new Bound(trackWidth, "the track's width"));
         bool blade = kind == "blade";
-        string motion = o.String("motion", blade ? ObstacleEntry.Slide : ObstacleEntry.Still,
+        string motion = o.Text(LevelFormat.ObstacleMotion, blade ? ObstacleEntry.Slide : ObstacleEntry.Still,
             kind == "bar" ? BarMotions : SlideMotions);
         if (motion == ObstacleEntry.Still)
         {
-            foreach (string field in MotionFields)
+            foreach (FieldRule field in MotionFields)
             {
-                if (o.Has(field))
+                if (o.Has(field.Name))
                 {
-                    throw o.Fault(o.FieldPath(field), "is only for a moving obstacle (this one's motion is none)");
+                    o.Fault(o.FieldPath(field.Name), "is only for a moving obstacle (this one's motion is none)");
                 }
             }
             return new ObstacleEntry(distance, offset, kind, width);
@@ -42,33 +42,29 @@ public static partial class LevelFileParser
             : motion == ObstacleEntry.Turn ? ObstacleEntry.DefaultTurnSpeed
             : motion == ObstacleEntry.Swing ? ObstacleEntry.DefaultSwingSpeed
             : ObstacleEntry.DefaultSlideSpeed;
-        float speed = o.Positive("speed", fallbackSpeed, ObstacleEntry.MinSpeed, ObstacleEntry.MaxSpeed);
-        float phase = o.Float("phase", 0f, 0f, 1f);
+        float speed = o.Has("speed") ? o.Number(LevelFormat.ObstacleSpeed) : fallbackSpeed;
+        float phase = o.Number(LevelFormat.ObstaclePhase);
         float travel = 0f;
         if (motion == ObstacleEntry.Slide && !blade)
         {
             float room = halfWidth - MathF.Abs(offset) - width * 0.5f;
             if (room < ObstacleEntry.MinWidth && !o.Has("travel"))
             {
-                throw o.Fault(o.FieldPath("motion"), $"a slide needs room beside the obstacle (its edge is {Fmt(room)} from the track's)");
+                o.Fault(o.FieldPath("motion"), $"a slide needs room beside the obstacle (its edge is {F(room)} from the track's)");
             }
-            travel = o.Positive("travel", room, ObstacleEntry.MinWidth, halfWidth);
-            if (travel > room + 1e-4f)
+            travel = o.Has("travel") ? o.Number(LevelFormat.ObstacleTravel, half) : room;
+            if (travel > room + 1e-4f && o.Has("travel"))
             {
-                throw o.Fault(o.FieldPath("travel"),
-                    $"must keep the obstacle on the track (at most {Fmt(room)} here: half width {Fmt(halfWidth)} less the offset and half the obstacle's width)");
+                o.Fault(o.FieldPath("travel"),
+                    $"must keep the obstacle on the track (at most {F(room)} here: the track's half width {F(halfWidth)} less the offset and half the obstacle's width)");
             }
         }
         else if (o.Has("travel"))
         {
-            throw o.Fault(o.FieldPath("travel"), blade
+            o.Fault(o.FieldPath("travel"), blade
                 ? "is not for a blade: it slides along its rail, as wide as the obstacle"
                 : $"is only for a sliding obstacle (this one's motion is {motion})");
         }
         return new ObstacleEntry(distance, offset, kind, width, motion, speed, phase, travel);
     }
-
-    private static readonly string[] MotionFields = { "speed", "phase", "travel" };
-
-    private static string Fmt(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 }

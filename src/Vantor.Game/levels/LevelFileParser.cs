@@ -5,69 +5,81 @@ using Vantor.DataFiles;
 namespace Vantor.Levels;
 
 /// <summary>
-/// Parses and validates one level file. The first fault is refused with a one-line
-/// <see cref="ContentException"/>: the file, the field path and the rule.
+/// Parses and validates one level file by <see cref="LevelFormat"/>. Every fault of the file is
+/// found and the file refused with all of them, one line each
+/// (<c>levels/level-03.json:12:22: gates[1].leftPrice: must be 0 or more</c>); a valid file is
+/// linted (<see cref="LevelLint"/>) and loads with its warnings, which strict parsing refuses too.
 /// </summary>
 public static partial class LevelFileParser
 {
-    public const float MinTrackLength = 20f;
-    public const float MaxTrackLength = 2000f;
-
-    public static readonly string[] ObstacleKinds = { "block", "bar", "blade" };
-
-    private static readonly JsonDocumentOptions s_options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = false,
-    };
-
     /// <param name="json">The file's text.</param>
     /// <param name="file">The name the messages use, such as <c>levels/level-03.json</c>.</param>
-    public static LevelFile Parse(string json, string file)
+    /// <param name="strict">Refuse the file for its lint warnings too.</param>
+    /// <exception cref="ContentException">The file breaks a rule (every fault is in its message).</exception>
+    public static LevelFile Parse(string json, string file, bool strict = false) => Parse(JsonText.Bytes(json), file, strict);
+
+    /// <inheritdoc cref="Parse(string, string, bool)"/>
+    public static LevelFile Parse(ReadOnlyMemory<byte> bytes, string file, bool strict = false)
     {
-        JsonDocument document;
-        try
+        var faults = new FileFaults(file);
+        using JsonDocument? document = JsonText.Open(bytes, faults);
+        if (document == null)
         {
-            document = JsonDocument.Parse(json, s_options);
+            faults.ThrowIfAny();
         }
-        catch (JsonException e)
+        var root = new JsonObjectReader(document!.RootElement, faults, "", LevelFormat.Level);
+        if (!root.IsObject)
         {
-            throw new ContentException(file, "", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {FirstSentence(e.Message)}");
+            faults.ThrowIfAny();
         }
-        using (document)
+        string name = root.Text(LevelFormat.Name, Path.GetFileNameWithoutExtension(file));
+        root.Text(LevelFormat.Schema, "");
+        int before = faults.Count;
+        TrackLayout track = ReadTrack(root);
+        // A track that failed its own rules gives no length to hold the rest to: only their own rules apply then.
+        bool trackRead = faults.Count == before;
+        float length = trackRead ? track.Length : LevelFormat.MaxTrackLength;
+        float halfWidth = track.Width * 0.5f;
+        var level = new LevelFile(
+            name,
+            file,
+            track,
+            ReadNotes(root, length, halfWidth),
+            ReadObstacles(root, length, halfWidth, track.Width),
+            ReadGates(root, length),
+            ReadFinish(root),
+            root.Text(LevelFormat.World));
+        faults.ThrowIfAny();
+        LevelLint.Check(level, faults);
+        if (strict && faults.Warnings.Count > 0)
         {
-            var root = new JsonObjectReader(document.RootElement, file, "", "name", "world", "track", "notes", "obstacles", "gates", "finish");
-            string name = root.String("name", Path.GetFileNameWithoutExtension(file), LevelFile.MaxNameLength);
-            TrackLayout track = ReadTrack(root);
-            float length = track.Length;
-            float halfWidth = track.Width * 0.5f;
-            return new LevelFile(
-                name,
-                file,
-                track,
-                ReadNotes(root, length, halfWidth),
-                ReadObstacles(root, length, halfWidth, track.Width),
-                ReadGates(root, length),
-                ReadFinish(root),
-                root.String("world", Vantor.Art.Worlds.Default, Vantor.Art.Worlds.Names));
+            throw new ContentException(faults.Warnings.ToArray());
         }
+        return level with { Warnings = faults.Warnings.ToArray() };
     }
+
+    private static Bound TrackLength(float length) => new(length, "the track's length");
 
     private static TrackLayout ReadTrack(JsonObjectReader root)
     {
-        JsonObjectReader track = root.RequiredObject("track", "width", "segments");
-        float width = track.Float("width", 3.6f, 1f, 12f);
-        var segments = new List<TrackSegment>();
-        float total = 0f;
-        foreach (JsonObjectReader s in track.Objects("segments", required: true, minCount: 1, maxCount: TrackSegment.MaxSegments, "length", "bend", "rise"))
+        JsonObjectReader? track = root.Object(LevelFormat.TrackField);
+        if (track == null)
         {
-            float segmentLength = s.RequiredPositive("length", TrackSegment.MinLength, MaxTrackLength);
-            total += segmentLength;
-            segments.Add(new TrackSegment(segmentLength, s.Float("bend", 0f, -180f, 180f), s.Float("rise", 0f, -50f, 50f)));
+            return new TrackLayout(3.6f, new[] { new TrackSegment(LevelFormat.MaxTrackLength, 0f, 0f) });
         }
-        if (total < MinTrackLength || total > MaxTrackLength)
+        float width = track.Number(LevelFormat.TrackWidth);
+        var segments = new List<TrackSegment>();
+        int before = track.Faults.Count;
+        float total = 0f;
+        foreach (JsonObjectReader s in track.Objects(LevelFormat.Segments))
         {
-            throw track.Fault(track.FieldPath("segments"), $"lengths must add up to {F(MinTrackLength)} to {F(MaxTrackLength)} (they add up to {F(total)})");
+            float segmentLength = s.Number(LevelFormat.SegmentLength);
+            total += segmentLength;
+            segments.Add(new TrackSegment(segmentLength, s.Number(LevelFormat.SegmentBend), s.Number(LevelFormat.SegmentRise)));
+        }
+        if (track.Faults.Count == before && (total < LevelFormat.MinTrackLength || total > LevelFormat.MaxTrackLength))
+        {
+            track.Fault(track.FieldPath("segments"), $"lengths must add up to {F(LevelFormat.MinTrackLength)} to {F(LevelFormat.MaxTrackLength)} (they add up to {F(total)})");
         }
         return new TrackLayout(width, segments);
     }
@@ -76,27 +88,30 @@ public static partial class LevelFileParser
     {
         var notes = new List<NoteBlock>();
         int total = 0;
-        foreach (JsonObjectReader n in root.Objects("notes", false, 0, LevelFile.MaxNoteBlocks, "distance", "offset", "rows", "columns", "rowSpacing", "columnSpacing"))
+        var half = new Bound(halfWidth, "the track's half width");
+        var lowHalf = half with { Value = -halfWidth };
+        foreach (JsonObjectReader n in root.Objects(LevelFormat.Notes))
         {
-            float distance = n.RequiredFloat("distance", 0f, length);
-            float offset = n.Float("offset", 0f, -halfWidth, halfWidth);
-            int rows = n.Int("rows", 1, 1, 100);
-            int columns = n.Int("columns", 1, 1, 9);
-            float rowSpacing = n.Positive("rowSpacing", 1.2f, NoteBlock.MinSpacing, 20f);
-            float columnSpacing = n.Positive("columnSpacing", 0.8f, NoteBlock.MinSpacing, 5f);
+            int before = n.Faults.Count;
+            float distance = n.Number(LevelFormat.NoteDistance, TrackLength(length));
+            float offset = n.Number(LevelFormat.NoteOffset, half, lowHalf);
+            int rows = n.Integer(LevelFormat.NoteRows);
+            int columns = n.Integer(LevelFormat.NoteColumns);
+            float rowSpacing = n.Number(LevelFormat.NoteRowSpacing);
+            float columnSpacing = n.Number(LevelFormat.NoteColumnSpacing);
             total += rows * columns;
-            if (total > LevelFile.MaxNotes)
+            if (total > LevelFile.MaxNotes && total - rows * columns <= LevelFile.MaxNotes)
             {
-                throw n.Fault(n.Path, $"brings the level to {total} notes; a level holds at most {LevelFile.MaxNotes}");
+                n.Fault(n.Path, $"brings the level to {total} notes; a level holds at most {LevelFile.MaxNotes}");
             }
-            if (distance + (rows - 1) * rowSpacing > length)
+            if (n.Faults.Count == before && distance + (rows - 1) * rowSpacing > length)
             {
-                throw n.Fault(n.FieldPath("rows"), $"the block must end on the track (it ends at {F(distance + (rows - 1) * rowSpacing)}, the track at {F(length)})");
+                n.Fault(n.FieldPath("rows"), $"the block must end on the track (it ends at {F(distance + (rows - 1) * rowSpacing)}, the track's length is {F(length)})");
             }
             float span = (columns - 1) * columnSpacing * 0.5f;
-            if (MathF.Abs(offset) + span > halfWidth + 1e-4f)
+            if (n.Faults.Count == before && MathF.Abs(offset) + span > halfWidth + 1e-4f)
             {
-                throw n.Fault(n.FieldPath("columns"), $"the block must fit across the track (half width {F(halfWidth)})");
+                n.Fault(n.FieldPath("columns"), $"the block must fit across the track (it reaches {F(MathF.Abs(offset) + span)} from the middle, the track's half width is {F(halfWidth)})");
             }
             notes.Add(new NoteBlock(distance, offset, rows, columns, rowSpacing, columnSpacing));
         }
@@ -106,9 +121,9 @@ public static partial class LevelFileParser
     private static List<ObstacleEntry> ReadObstacles(JsonObjectReader root, float length, float halfWidth, float width)
     {
         var obstacles = new List<ObstacleEntry>();
-        foreach (JsonObjectReader o in root.Objects("obstacles", false, 0, LevelFile.MaxObstacles, ObstacleFields))
+        foreach (JsonObjectReader o in root.Objects(LevelFormat.Obstacles))
         {
-            obstacles.Add(LevelFileParser.ReadObstacle(o, length, halfWidth, width));
+            obstacles.Add(ReadObstacle(o, length, halfWidth, width));
         }
         return obstacles;
     }
@@ -116,43 +131,44 @@ public static partial class LevelFileParser
     private static List<GateEntry> ReadGates(JsonObjectReader root, float length)
     {
         var gates = new List<GateEntry>();
-        foreach (JsonObjectReader g in root.Objects("gates", false, 0, LevelFile.MaxGates, "distance", "leftPrice", "rightPrice", "zoneLength", "left", "right"))
+        foreach (JsonObjectReader g in root.Objects(LevelFormat.Gates))
         {
-            float distance = g.RequiredFloat("distance", 0f, length);
-            int leftPrice = g.RequiredInt("leftPrice", 0, GateEntry.MaxPrice);
-            int rightPrice = g.RequiredInt("rightPrice", 0, GateEntry.MaxPrice);
-            float zone = g.Float("zoneLength", 12f, GatesBuilder.MinZoneLength, 200f);
-            if (distance + zone > length)
+            int before = g.Faults.Count;
+            float distance = g.Number(LevelFormat.GateDistance, TrackLength(length));
+            int leftPrice = g.Integer(LevelFormat.LeftPrice);
+            int rightPrice = g.Integer(LevelFormat.RightPrice);
+            float zone = g.Number(LevelFormat.ZoneLength);
+            if (g.Faults.Count == before && distance + zone > length)
             {
-                throw g.Fault(g.FieldPath("zoneLength"), $"the scratch zone must end on the track (it ends at {F(distance + zone)}, the track at {F(length)})");
+                g.Fault(g.FieldPath("zoneLength"), $"the scratch zone must end on the track (it ends at {F(distance + zone)}, the track's length is {F(length)})");
             }
             // One mini game at a time: a gate inside the zone before it would start a second one mid-scratch.
             if (gates.Count > 0 && distance < gates[^1].Distance + gates[^1].ZoneLength)
             {
-                throw g.Fault(g.FieldPath("distance"), $"must come after the scratch zone of the gate before it (which ends at {F(gates[^1].Distance + gates[^1].ZoneLength)})");
+                g.Fault(g.FieldPath("distance"), $"must come after the scratch zone of the gate before it (which ends at {F(gates[^1].Distance + gates[^1].ZoneLength)})");
             }
-            gates.Add(new GateEntry(distance, leftPrice, rightPrice, zone, ReadSlots(g, "left"), ReadSlots(g, "right")));
+            gates.Add(new GateEntry(distance, leftPrice, rightPrice, zone, ReadSlots(g, LevelFormat.LeftTickets), ReadSlots(g, LevelFormat.RightTickets)));
         }
         return gates;
     }
 
-    private static List<TicketSlot> ReadSlots(JsonObjectReader gate, string half)
+    private static List<TicketSlot> ReadSlots(JsonObjectReader gate, FieldRule half)
     {
         var slots = new List<TicketSlot>(3);
-        List<JsonObjectReader> readers = gate.Objects(half, required: true, minCount: 3, maxCount: 3, "kind", "rewards");
-        foreach (JsonObjectReader slot in readers)
+        foreach (JsonObjectReader slot in gate.Objects(half))
         {
-            int kind = slot.RequiredInt("kind", 0, 5);
+            int before = slot.Faults.Count;
+            int kind = slot.Integer(LevelFormat.TicketKind);
             int holes = TicketSlot.HolesOf(kind);
-            List<(JsonElement Element, string Path)> items = slot.Array("rewards", required: true);
-            if (items.Count != holes)
+            List<(JsonElement Element, string Path)> items = slot.Items(LevelFormat.TicketRewards);
+            if (slot.Faults.Count == before && items.Count != holes)
             {
-                throw slot.Fault(slot.FieldPath("rewards"), $"must have {holes} {(holes == 1 ? "entry" : "entries")} for ticket kind {kind}");
+                slot.Fault(slot.FieldPath("rewards"), $"must have {holes} {(holes == 1 ? "entry" : "entries")} for ticket kind {kind}");
             }
             var rewards = new List<int>(holes);
             foreach ((JsonElement element, string path) in items)
             {
-                rewards.Add(slot.ElementInt(element, path, 0, TicketSlot.MaxReward));
+                rewards.Add(slot.ItemInteger(element, path, LevelFormat.TicketRewards.Items!));
             }
             slots.Add(new TicketSlot(kind, rewards));
         }
@@ -161,21 +177,18 @@ public static partial class LevelFileParser
 
     private static FinishLayout ReadFinish(JsonObjectReader root)
     {
-        JsonObjectReader finish = root.RequiredObject("finish", "multipliers", "stands");
-        var multipliers = new List<float>();
-        foreach ((JsonElement element, string path) in finish.Array("multipliers", required: true, minCount: 2, maxCount: 16))
+        JsonObjectReader? finish = root.Object(LevelFormat.FinishField);
+        if (finish == null)
         {
-            multipliers.Add(finish.ElementPositive(element, path, FinishLayout.MinMultiplier, FinishLayout.MaxMultiplier));
+            return new FinishLayout(new[] { 1f, 1f }, 3);
         }
-        return new FinishLayout(multipliers, finish.Int("stands", 3, 1, 8));
+        var multipliers = new List<float>();
+        foreach ((JsonElement element, string path) in finish.Items(LevelFormat.Multipliers))
+        {
+            multipliers.Add(finish.ItemNumber(element, path, LevelFormat.Multipliers.Items!));
+        }
+        return new FinishLayout(multipliers, finish.Integer(LevelFormat.Stands));
     }
 
-    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(". ", StringComparison.Ordinal);
-        string first = cut > 0 ? message[..cut] : message.TrimEnd('.');
-        return first.Replace('\n', ' ').Replace('\r', ' ');
-    }
+    internal static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 }

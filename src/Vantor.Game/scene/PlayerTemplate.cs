@@ -20,7 +20,7 @@ public static class PlayerTemplate
     public const string PlayerTag = "Player";
 
     /// <summary>Notes the hand holds when a level begins.</summary>
-    public const float DefaultStartMoneyAmount = 2f;
+    public const float DefaultStartMoneyAmount = Vantor.Levels.LevelLint.StartingNotes;
 
     /// <summary>Height of the hand above the track; the stack rises from its palm.</summary>
     public const float HandHeight = 0.45f;

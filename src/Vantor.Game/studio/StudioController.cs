@@ -40,7 +40,7 @@ public sealed partial class StudioController : Behaviour
     private Vec2 _lastPointer;
     private int _shownVersion = -1;
     private StudioItem? _markedSelection;
-    private StudioItem? _markedFault;
+    private string? _markedFault;
     private bool _closeAsked;
     private bool _returning;
 
@@ -232,15 +232,16 @@ public sealed partial class StudioController : Behaviour
                 _markedFault = null;
                 force = true;
             }
-            Panels.ShowFault(FaultText(Document.Fault));
+            Panels.ShowFindings(FindingLines(Document), Document.Fault != null);
             KeepSelection();
         }
-        StudioItem? fault = Document.FaultItem;
-        if (force || _markedSelection != Selection || _markedFault != fault)
+        IReadOnlyList<StudioItem> faults = Document.FindingItems;
+        string faultKey = string.Join(",", faults.Select(f => f.Path));
+        if (force || _markedSelection != Selection || _markedFault != faultKey)
         {
             _markedSelection = Selection;
-            _markedFault = fault;
-            View.Mark(Selection, fault);
+            _markedFault = faultKey;
+            View.Mark(Selection, faults);
         }
         List<StudioField> fields = StudioInspector.Fields(Document.Level, Selection);
         FieldIndex = Math.Clamp(FieldIndex, 0, Math.Max(0, fields.Count - 1));
@@ -249,11 +250,22 @@ public sealed partial class StudioController : Behaviour
         Panels.Status.Text = $"{name}{(Document.Dirty ? " *" : "")}  |  add: {StudioPalette.Entries[PaletteIndex].Caption}  |  grid {(Snap ? "on" : "off")}  |  {Message}";
     }
 
-    /// <summary>The fault as the panel shows it: the field and the rule (the file is the one open).</summary>
-    public static string? FaultText(DataFiles.ContentException? fault) =>
-        fault == null ? null
-        : fault.Rule != null ? (string.IsNullOrEmpty(fault.FieldPath) ? "" : fault.FieldPath + ": ") + fault.Rule
-        : fault.Message;
+    /// <summary>The findings as the panel lists them: the field and the rule (the file is the one open), a warning marked.</summary>
+    public static List<string> FindingLines(StudioDocument document)
+    {
+        var lines = new List<string>();
+        if (document.Fault is { Faults.Count: 0 } bare)
+        {
+            lines.Add(bare.Message);
+            return lines;
+        }
+        string mark = document.Fault != null ? "" : "warning: ";
+        foreach (DataFiles.DataFault fault in document.Findings)
+        {
+            lines.Add(mark + (fault.Path.Length == 0 ? "" : fault.Path + ": ") + fault.Rule);
+        }
+        return lines;
+    }
 
     /// <summary>A name as the status line shows it: control characters written as escapes.</summary>
     public static string Printable(string text)

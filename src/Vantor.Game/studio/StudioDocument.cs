@@ -39,8 +39,31 @@ public sealed class StudioDocument
     /// <summary>Why the current level would be refused (null when it reads back).</summary>
     public ContentException? Fault { get; private set; }
 
-    /// <summary>The item the fault points into, if it points into one.</summary>
+    /// <summary>The item the first fault points into, if it points into one.</summary>
     public StudioItem? FaultItem => StudioItem.FromFieldPath(Fault?.FieldPath);
+
+    /// <summary>
+    /// What the panel lists: every fault of the current level (the format reports them all), or,
+    /// when it reads back, its lint warnings (a valid level that is probably wrong).
+    /// </summary>
+    public IReadOnlyList<DataFault> Findings => Fault != null ? Fault.Faults : Level.Warnings;
+
+    /// <summary>The items the findings point into, each once.</summary>
+    public IReadOnlyList<StudioItem> FindingItems
+    {
+        get
+        {
+            var items = new List<StudioItem>();
+            foreach (DataFault fault in Findings)
+            {
+                if (StudioItem.FromFieldPath(fault.Path) is { } item && !items.Contains(item))
+                {
+                    items.Add(item);
+                }
+            }
+            return items;
+        }
+    }
 
     /// <summary>Edits not yet saved (a new file is unsaved until its first save).</summary>
     public bool Dirty => !ReferenceEquals(Level, _saved);

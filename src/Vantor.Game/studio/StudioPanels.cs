@@ -13,7 +13,7 @@ namespace Vantor.Studio;
 public sealed class StudioPanels
 {
     public const int InspectorLines = 16;
-    public const int FaultLines = 3;
+    public const int FaultLines = 4;
 
     private static readonly Color s_panel = new(0.07f, 0.09f, 0.16f, 0.78f);
     private static readonly Color s_text = new(0.93f, 0.95f, 1f);
@@ -105,21 +105,25 @@ public sealed class StudioPanels
         }
     }
 
-    /// <summary>Shows the level's fault, wrapped onto the panel's lines; the panel hides when there is none.</summary>
-    public void ShowFault(string? message)
+    /// <summary>
+    /// Lists the level's faults (red panel) or warnings (amber), one a line, the last line saying
+    /// how many more there are; the panel hides when there are none.
+    /// </summary>
+    public void ShowFindings(IReadOnlyList<string> lines, bool faults)
     {
-        FaultPanel.Owner.SetActive(message != null);
-        string rest = message ?? "";
+        FaultPanel.Owner.SetActive(lines.Count > 0);
+        FaultPanel.Color = faults ? new Color(0.35f, 0.05f, 0.05f, 0.85f) : new Color(0.32f, 0.22f, 0.02f, 0.85f);
         for (int i = 0; i < FaultLines; i++)
         {
-            int take = Math.Min(rest.Length, 80);
-            if (take < rest.Length && i < FaultLines - 1)
+            string line = i < lines.Count ? lines[i] : "";
+            if (i == FaultLines - 1 && lines.Count > FaultLines)
             {
-                int space = rest.LastIndexOf(' ', take);
-                take = space > 20 ? space : take;
+                line = $"... and {lines.Count - FaultLines + 1} more";
             }
-            string line = rest[..take];
-            rest = rest[take..].TrimStart();
+            if (line.Length > 90)
+            {
+                line = line[..87] + "...";
+            }
             if (_faults[i].Text != line)
             {
                 _faults[i].Text = line;

@@ -62,8 +62,8 @@ public sealed class StudioView
         BuildGhosts(level);
     }
 
-    /// <summary>Draws the highlights: the selection (with its handles along and across) and the item at fault.</summary>
-    public void Mark(StudioItem? selected, StudioItem? fault)
+    /// <summary>Draws the highlights: the selection (with its handles along and across) and the items at fault (or warned of).</summary>
+    public void Mark(StudioItem? selected, IReadOnlyList<StudioItem> faults)
     {
         if (_marks != null)
         {
@@ -75,9 +75,12 @@ public sealed class StudioView
             return;
         }
         _marks = _levelRoot!.CreateChild("Marks");
-        if (fault is { } f && LevelEdits.Exists(Shown, f))
+        foreach (StudioItem f in faults)
         {
-            AddBox(_marks, f, s_fault, 0.25f);
+            if (LevelEdits.Exists(Shown, f))
+            {
+                AddBox(_marks, f, s_fault, 0.25f);
+            }
         }
         if (selected is { } s && LevelEdits.Exists(Shown, s))
         {

@@ -49,14 +49,14 @@ public static partial class SettingsLoader
         {
             worlds[look.Name] = look;
         }
-        JsonObjectReader? entries = scene.Object("worlds", Worlds.Names);
+        JsonObjectReader? entries = scene.Object(FieldRule.Object("worlds", FieldSet.Of(Worlds.Names), required: false));
         if (entries == null)
         {
             return worlds;
         }
         foreach (string name in Worlds.Names)
         {
-            JsonObjectReader? w = entries.Object(name, WorldFields);
+            JsonObjectReader? w = entries.Object(FieldRule.Object(name, FieldSet.Of(WorldFields), required: false));
             if (w != null)
             {
                 worlds[name] = Tune(worlds[name], w);
@@ -74,26 +74,29 @@ public static partial class SettingsLoader
                 look = set(look, Hex(w, field));
             }
         }
-        float fogStart = w.Float("fogStart", look.FogStart, 1f, 300f);
+        float fogStart = w.Number(FieldRule.Number("fogStart", "", 1f, 300f, look.FogStart));
         look = look with
         {
-            SkyBodySize = w.Positive("skyBodySize", look.SkyBodySize, 0.5f, 15f),
-            DetailCount = w.Int("detailCount", look.DetailCount, 0, 400),
+            SkyBodySize = w.Number(FieldRule.Positive("skyBodySize", "", 0.5f, 15f, look.SkyBodySize)),
+            DetailCount = w.Integer(FieldRule.Integer("detailCount", "", 0, 400, look.DetailCount)),
             FogStart = fogStart,
-            FogEnd = w.Float("fogEnd", MathF.Max(look.FogEnd, fogStart), fogStart, 400f),
-            FogDensity = w.Float("fogDensity", look.FogDensity, 0f, 1f),
-            DecorSpacing = w.Positive("decorSpacing", look.DecorSpacing, 1.5f, 50f),
-            Pattern = (GroundPattern)Array.IndexOf(s_patterns, w.String("pattern", s_patterns[(int)look.Pattern], s_patterns)),
-            Detail = (SkyDetail)Array.IndexOf(s_details, w.String("detail", s_details[(int)look.Detail], s_details)),
+            FogEnd = w.Number(FieldRule.Number("fogEnd", "", fogStart, 400f, MathF.Max(look.FogEnd, fogStart))),
+            FogDensity = w.Number(FieldRule.Number("fogDensity", "", 0f, 1f, look.FogDensity)),
+            DecorSpacing = w.Number(FieldRule.Positive("decorSpacing", "", 1.5f, 50f, look.DecorSpacing)),
+            Pattern = (GroundPattern)Array.IndexOf(s_patterns, w.Text(FieldRule.Text("pattern", "", s_patterns[(int)look.Pattern], s_patterns))),
+            Detail = (SkyDetail)Array.IndexOf(s_details, w.Text(FieldRule.Text("detail", "", s_details[(int)look.Detail], s_details))),
         };
         if (w.Has("lightDirection"))
         {
             Vec3 light = Vector(w, "lightDirection", -1f);
             if (light.LengthSquared() < 1e-4f)
             {
-                throw w.Fault(w.FieldPath("lightDirection"), "must not be all zeros");
+                w.Fault(w.FieldPath("lightDirection"), "must not be all zeros");
             }
-            look = look with { LightDirection = light };
+            else
+            {
+                look = look with { LightDirection = light };
+            }
         }
         return look;
     }

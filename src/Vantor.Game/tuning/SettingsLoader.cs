@@ -21,8 +21,6 @@ public static partial class SettingsLoader
     public const string GameSettingsFile = "GameSettings.json";
     public const string SceneSettingsFile = "SceneSettings.json";
 
-    private static readonly JsonDocumentOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip };
-
     public static PlayerSettings LoadPlayerSettings(string directory) =>
         Read(directory, PlayerSettingsFile, ParsePlayerSettings);
 
@@ -32,13 +30,13 @@ public static partial class SettingsLoader
     public static SceneSettings LoadSceneSettings(string directory) =>
         Read(directory, SceneSettingsFile, ParseSceneSettings);
 
-    public static PlayerSettings ParsePlayerSettings(string json, string file)
-    {
-        using JsonDocument document = Open(json, file);
-        var r = new JsonObjectReader(document.RootElement, file, "",
-            "defaultSpeed", "slowSpeed", "movementSensitivity", "rotationSensitivity",
-            "localPositionXBorder", "localRotationYBorder", "defaultRotationTweenSpeed");
-        return new PlayerSettings
+    public static PlayerSettings ParsePlayerSettings(string json, string file) => ParsePlayerSettings(JsonText.Bytes(json), file);
+
+    public static GameSettings ParseGameSettings(string json, string file) => ParseGameSettings(JsonText.Bytes(json), file);
+
+    public static SceneSettings ParseSceneSettings(string json, string file) => ParseSceneSettings(JsonText.Bytes(json), file);
+
+    public static PlayerSettings ParsePlayerSettings(ReadOnlyMemory<byte> bytes, string file) => Parse(bytes, file, r => new PlayerSettings
         {
             defaultSpeed = r.RequiredPositive("defaultSpeed", 100f),
             slowSpeed = r.RequiredPositive("slowSpeed", 100f),
@@ -47,14 +45,13 @@ public static partial class SettingsLoader
             localPositionXBorder = r.RequiredPositive("localPositionXBorder", 10f),
             localRotationYBorder = r.RequiredFloat("localRotationYBorder", 0f, 180f),
             defaultRotationTweenSpeed = r.RequiredFloat("defaultRotationTweenSpeed", 0f, 100f),
-        };
-    }
+        },
+        "defaultSpeed", "slowSpeed", "movementSensitivity", "rotationSensitivity",
+        "localPositionXBorder", "localRotationYBorder", "defaultRotationTweenSpeed");
 
-    public static GameSettings ParseGameSettings(string json, string file)
+    public static GameSettings ParseGameSettings(ReadOnlyMemory<byte> bytes, string file) => Parse(bytes, file, r =>
     {
-        using JsonDocument document = Open(json, file);
-        var r = new JsonObjectReader(document.RootElement, file, "", "confetti");
-        JsonObjectReader c = r.RequiredObject("confetti",
+        JsonObjectReader c = Section(r, "confetti",
             "burst", "lifetime", "speedMin", "speedMax", "coneAngle", "gravity", "startColor", "endColor", "startSize", "endSize");
         float speedMin = c.RequiredFloat("speedMin", 0f, 100f);
         var confetti = new ConfettiSettings(
@@ -68,14 +65,12 @@ public static partial class SettingsLoader
             Hex(c, "endColor"),
             c.RequiredPositive("startSize", 10f),
             c.RequiredFloat("endSize", 0f, 10f));
-        return new GameSettings { confetti = new FXPlayer(Effects.Confetti(confetti)) };
-    }
+        // A confetti burst that broke a rule is not built: the file is refused all the same.
+        return r.Faults.Count > 0 ? new GameSettings() : new GameSettings { confetti = new FXPlayer(Effects.Confetti(confetti)) };
+    }, "confetti");
 
-    public static SceneSettings ParseSceneSettings(string json, string file)
+    public static SceneSettings ParseSceneSettings(ReadOnlyMemory<byte> bytes, string file) => Parse(bytes, file, r =>
     {
-        using JsonDocument document = Open(json, file);
-        var r = new JsonObjectReader(document.RootElement, file, "",
-            "moneyUIPoolSize", "cameraBlend", "startCamera", "gameCamera", "failureCamera", "spinCamera", "worlds");
         return new SceneSettings(
             r.RequiredInt("moneyUIPoolSize", 1, 1000),
             r.RequiredFloat("cameraBlend", 0f, 10f),
@@ -84,11 +79,35 @@ public static partial class SettingsLoader
             Rig(r, "failureCamera"),
             Rig(r, "spinCamera"),
             ReadWorlds(r));
+    },
+    "moneyUIPoolSize", "cameraBlend", "startCamera", "gameCamera", "failureCamera", "spinCamera", "worlds");
+
+    /// <summary>Opens the file, reads its root object with every fault recorded, and refuses it with them all at the end.</summary>
+    private static T Parse<T>(ReadOnlyMemory<byte> bytes, string file, Func<JsonObjectReader, T> read, params string[] fields)
+    {
+        var faults = new FileFaults(file);
+        using JsonDocument? document = JsonText.Open(bytes, faults);
+        if (document == null)
+        {
+            faults.ThrowIfAny();
+        }
+        var root = new JsonObjectReader(document!.RootElement, faults, "", fields);
+        T value = read(root);
+        faults.ThrowIfAny();
+        // Duplicate keys load (the last one is used), as in a level file, and are told on the log.
+        foreach (DataFault warning in faults.Warnings)
+        {
+            Log.Warning(warning.ToString());
+        }
+        return value;
     }
+
+    private static JsonObjectReader Section(JsonObjectReader parent, string name, params string[] fields) =>
+        parent.RequiredObject(name, fields) ?? JsonObjectReader.Absent(parent.Faults, parent.FieldPath(name), FieldSet.Of(fields));
 
     private static CameraRigSettings Rig(JsonObjectReader parent, string name)
     {
-        JsonObjectReader rig = parent.RequiredObject(name, "followOffset", "damping", "fieldOfView");
+        JsonObjectReader rig = Section(parent, name, "followOffset", "damping", "fieldOfView");
         return new CameraRigSettings(
             Vector(rig, "followOffset", float.NegativeInfinity),
             Vector(rig, "damping", 0f),
@@ -97,10 +116,14 @@ public static partial class SettingsLoader
 
     private static Vec3 Vector(JsonObjectReader r, string name, float min)
     {
-        List<(JsonElement Element, string Path)> items = r.Array(name, required: true);
+        List<(JsonElement Element, string Path)> items = r.RequiredArray(name);
         if (items.Count != 3)
         {
-            throw r.Fault(r.FieldPath(name), "must be a list of 3 numbers");
+            if (r.Has(name))
+            {
+                r.Fault(r.FieldPath(name), "must be a list of 3 numbers");
+            }
+            return Vec3.Zero;
         }
         return new Vec3(
             r.ElementFloat(items[0].Element, items[0].Path, min),
@@ -111,9 +134,14 @@ public static partial class SettingsLoader
     private static Color Hex(JsonObjectReader r, string name)
     {
         string text = r.RequiredString(name);
+        if (!r.Has(name) || text.Length == 0)
+        {
+            return default;
+        }
         if (!HexColour().IsMatch(text))
         {
-            throw r.Fault(r.FieldPath(name), "must be a colour like #RRGGBB");
+            r.Fault(r.FieldPath(name), $"must be a colour like #RRGGBB (got \"{OutsideText.Escape(text)}\")");
+            return default;
         }
         return Color.FromHex(text);
     }
@@ -121,37 +149,10 @@ public static partial class SettingsLoader
     [GeneratedRegex("^#[0-9A-Fa-f]{6}([0-9A-Fa-f]{2})?$", RegexOptions.CultureInvariant)]
     private static partial Regex HexColour();
 
-    private static JsonDocument Open(string json, string file)
+    private static T Read<T>(string directory, string name, Func<ReadOnlyMemory<byte>, string, T> parse)
     {
-        try
-        {
-            return JsonDocument.Parse(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            string line = ((e.LineNumber ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
-            throw new ContentException(file, "", $"not valid JSON (line {line})");
-        }
-    }
-
-    private static T Read<T>(string directory, string name, Func<string, string, T> parse)
-    {
-        string label = DataFolder.Label(directory) + "/" + name;
+        string label = OutsideText.Escape(DataFolder.Label(directory)) + "/" + name;
         string path = Path.Combine(directory, name);
-        string text;
-        if (Directory.Exists(path))
-        {
-            // Reading a folder fails as "access denied", which names a rule the file does not break.
-            throw new ContentException(label, "", "is a folder, not a settings file");
-        }
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(label, "", "cannot be read: " + e.Message);
-        }
-        return parse(text, label);
+        return parse(DataFileBytes.Read(path, label), label);
     }
 }

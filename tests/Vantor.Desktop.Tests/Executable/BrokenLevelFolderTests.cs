@@ -20,6 +20,10 @@ public class BrokenLevelFolderTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
+    /// <summary>The output with each fault's line and column taken out, for the field and the rule.</summary>
+    private static string Unplaced(string output) =>
+        System.Text.RegularExpressions.Regex.Replace(output, @"(\.json):\d+:\d+:", "$1:");
+
     private (int ExitCode, string Output) RunHeadless() =>
         DesktopProcess.RunWithoutDisplay("--headless", "--frames", "5", "--levels-dir", _levels, "--data-dir", _data);
 
@@ -36,9 +40,29 @@ public class BrokenLevelFolderTests : IDisposable
         (int code, string output) = RunHeadless();
 
         Assert.NotEqual(0, code);
-        Assert.Contains(message, output);
+        // Each fault is placed at its line and column: levels/level-02.json:14:20: gates[0]...
+        Assert.Matches(@"levels/level-0\d\.json:\d+:\d+: ", output);
+        Assert.Contains(message, Unplaced(output));
         Assert.Equal(Progress, File.ReadAllText(Path.Combine(_data, "prefs.json")));
         Assert.False(File.Exists(Path.Combine(_data, "analytics.jsonl")));
+    }
+
+    [Fact]
+    public void LevelWithThreeFaults_PrintsThreePlacedLines()
+    {
+        WriteLevels();
+        string path = Path.Combine(_levels, "level-01.json");
+        string text = File.ReadAllText(path).Replace("\"rows\": 2", "\"rowz\": 2").Replace("\"stands\": 3", "\"stands\": 30");
+        File.WriteAllText(path, text.Replace("\"finish\"", "\"nmae\": 1, \"finish\""));
+
+        (int code, string output) = RunHeadless();
+
+        Assert.NotEqual(0, code);
+        string[] placed = output.Split('\n').Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^(error: )?levels/level-01\.json:\d+:\d+: ")).ToArray();
+        Assert.True(placed.Length == 3, output);
+        Assert.Contains(placed, l => l.Contains("notes[0].rowz: unknown field; did you mean rows?", StringComparison.Ordinal));
+        Assert.Contains(placed, l => l.Contains("nmae: unknown field; did you mean name?", StringComparison.Ordinal));
+        Assert.Contains(placed, l => l.Contains("finish.stands: must be 8 or less", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -55,7 +79,7 @@ public class BrokenLevelFolderTests : IDisposable
         (int code, string output) = DesktopProcess.RunWithoutDisplay(args);
 
         Assert.NotEqual(0, code);
-        Assert.Contains("levels/level-01.json: notes[0].rows", output);
+        Assert.Contains("levels/level-01.json: notes[0].rows", Unplaced(output));
         Assert.Equal(Progress, File.ReadAllText(Path.Combine(_data, "prefs.json")));
     }
 

@@ -57,7 +57,7 @@ public sealed class LiveReloadTests : IDisposable
         Assert.False(_reload.Poll());
         _host.Step(2);
 
-        Assert.Equal("levels/level-02.json: notes[0].rowz: unknown field", _reload.Banner);
+        Assert.Equal("levels/level-02.json:2:31: notes[0].rowz: unknown field; did you mean rows?", _reload.Banner);
         Assert.Same(before, LevelManager.CurrentLevel);
         Assert.True(SceneObject.IsAlive(before.Owner));
 

@@ -62,9 +62,9 @@ public class LevelFileParserTests
     public static TheoryData<string, string, string> Faults => new()
     {
         // Unknown fields.
-        { "top-level field", "\"name\": \"Test\"", "levels/level-03.json: nmae: unknown field" },
-        { "segment field", "{ \"length\": 30 }", "levels/level-03.json: track.segments[0].lenght: unknown field" },
-        { "gate field", "\"leftPrice\": 10", "levels/level-03.json: gates[0].leftPrize: unknown field" },
+        { "top-level field", "\"name\": \"Test\"", "levels/level-03.json: nmae: unknown field; did you mean name?" },
+        { "segment field", "{ \"length\": 30 }", "levels/level-03.json: track.segments[0].lenght: unknown field; did you mean length?" },
+        { "gate field", "\"leftPrice\": 10", "levels/level-03.json: gates[0].leftPrize: unknown field; did you mean leftPrice?" },
         // Wrong types.
         { "text for a number", "\"distance\": 12", "levels/level-03.json: obstacles[0].distance: must be a number" },
         { "fraction for a whole number", "\"rows\": 3", "levels/level-03.json: notes[0].rows: must be a whole number" },
@@ -78,18 +78,18 @@ public class LevelFileParserTests
         // Out-of-range values.
         { "negative price", "\"leftPrice\": 10, \"rightPrice\": 20, \"left\"", "levels/level-03.json: gates[1].leftPrice: must be 0 or more" },
         { "zero length", "{ \"length\": 30 }", "levels/level-03.json: track.segments[0].length: must be more than 0" },
-        { "offset off the track", "\"offset\": 0.5", "levels/level-03.json: notes[0].offset: must be 2 or less" },
-        { "distance past the end", "\"distance\": 12", "levels/level-03.json: obstacles[0].distance: must be 60 or less" },
+        { "offset off the track", "\"offset\": 0.5", "levels/level-03.json: notes[0].offset: must be within the track's half width, 2" },
+        { "distance past the end", "\"distance\": 12", "levels/level-03.json: obstacles[0].distance: must be within the track's length, 60" },
         { "ticket kind", "{\"kind\": 4, \"rewards\": [1, 2, 3]} ],", "levels/level-03.json: gates[0].left[2].kind: must be 5 or less" },
         { "rewards per hole", "{\"kind\": 2, \"rewards\": [5, 6]}", "levels/level-03.json: gates[0].left[1].rewards: must have 2 entries for ticket kind 2" },
         { "two slots", "{\"kind\": 0, \"rewards\": [5]}, ", "levels/level-03.json: gates[0].left: must have at least 3 entries" },
         { "one multiplier", "\"multipliers\": [1, 2, 3]", "levels/level-03.json: finish.multipliers: must have at least 2 entries" },
-        { "obstacle kind", "\"bar\"", "levels/level-03.json: obstacles[0].kind: must be one of block, bar, blade" },
-        { "zone past the end", "\"distance\": 40", "levels/level-03.json: gates[1].zoneLength: the scratch zone must end on the track (it ends at 62, the track at 60)" },
-        { "block past the end", "\"rows\": 3", "levels/level-03.json: notes[0].rows: the block must end on the track (it ends at 63.8, the track at 60)" },
+        { "obstacle kind", "\"bar\"", "levels/level-03.json: obstacles[0].kind: must be one of block, bar, blade (got \"spikes\")" },
+        { "zone past the end", "\"distance\": 40", "levels/level-03.json: gates[1].zoneLength: the scratch zone must end on the track (it ends at 62, the track's length is 60)" },
+        { "block past the end", "\"rows\": 3", "levels/level-03.json: notes[0].rows: the block must end on the track (it ends at 63.8, the track's length is 60)" },
         { "short track", "{ \"length\": 30 }, { \"length\": 30, \"bend\": 45, \"rise\": 1 }", "levels/level-03.json: track.segments: lengths must add up to 20 to 2000 (they add up to 10)" },
         // Not JSON at all.
-        { "broken syntax", "\"finish\": {", "levels/level-03.json: not valid JSON (line 1)" },
+        { "broken syntax", "\"finish\": {", "levels/level-03.json: not valid JSON: '{' is an invalid start of a property name" },
     };
 
     [Theory]
@@ -100,8 +100,9 @@ public class LevelFileParserTests
 
         ContentException e = Assert.Throws<ContentException>(() => LevelFileParser.Parse(json, File));
 
-        Assert.StartsWith(message, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
+        // The fault planted is the first found; one it brings with it (a misspelt field is also a missing one) may follow.
+        Assert.StartsWith(message, FaultText.Unplaced(e.Message));
+        Assert.All(e.Message.Split('\n'), line => Assert.Matches(@"^levels/level-03\.json:\d+:\d+: ", line));
     }
 
     private static string Break(string text, string fault, string anchor)

@@ -47,8 +47,8 @@ public class LevelLimitsAndMotionTests
     {
         ContentException e = Assert.Throws<ContentException>(() => LevelFileParser.Parse(WithObstacle(obstacle), File));
 
-        Assert.StartsWith(File + ": " + message, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
+        Assert.StartsWith(File + ": " + message, FaultText.Unplaced(e.Message));
+        Assert.DoesNotContain('\n', FaultText.Unplaced(e.Message));
     }
 
     [Theory]
@@ -106,8 +106,8 @@ public class LevelLimitsAndMotionTests
 
         ContentException e = Assert.Throws<ContentException>(() => LevelFileParser.Parse(json, File));
 
-        Assert.StartsWith(File + ": " + message, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
+        Assert.StartsWith(File + ": " + message, FaultText.Unplaced(e.Message));
+        Assert.DoesNotContain('\n', FaultText.Unplaced(e.Message));
     }
 
     [Fact]
@@ -120,6 +120,8 @@ public class LevelLimitsAndMotionTests
         Assert.Equal(LevelFile.MaxGates, level.Gates.Count);
         Assert.Equal(TrackSegment.MaxSegments, level.Track.Segments.Count);
         Assert.Equal(LevelFile.MaxNameLength, level.Name.Length);
+        // Read from disk, the largest level must fit under the size a data file may have.
+        Assert.True(System.Text.Encoding.UTF8.GetByteCount(LargestLevel.Text()) < Vantor.DataFiles.DataFileBytes.MaxBytes / 4);
     }
 
     private static string Repeat(string item, int count)

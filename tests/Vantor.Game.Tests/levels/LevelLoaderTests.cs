@@ -33,7 +33,7 @@ public class LevelLoaderTests : IDisposable
     {
         var e = Assert.Throws<ContentException>(() => LevelLoader.LoadFolder(_dir));
 
-        Assert.Equal("levels: no level files (*.json) in the folder", e.Message);
+        Assert.Equal("levels: no level files (*.json) in the folder", FaultText.Unplaced(e.Message));
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class LevelLoaderTests : IDisposable
     {
         var e = Assert.Throws<ContentException>(() => LevelLoader.LoadFolder(Path.Combine(_dir, "nowhere")));
 
-        Assert.StartsWith("nowhere: level folder not found", e.Message);
+        Assert.StartsWith("nowhere: level folder not found", FaultText.Unplaced(e.Message));
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class LevelLoaderTests : IDisposable
 
         var e = Assert.Throws<ContentException>(() => LevelLoader.LoadFolder(Path.Combine(_dir, "level-01.json")));
 
-        Assert.StartsWith("level-01.json: is a file, not a folder of level files", e.Message);
+        Assert.StartsWith("level-01.json: is a file, not a folder of level files", FaultText.Unplaced(e.Message));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class LevelLoaderTests : IDisposable
 
         var e = Assert.Throws<ContentException>(() => LevelLoader.LoadFolder(_dir));
 
-        Assert.Equal("levels/level-02.json: finish.multipliers[1]: must be a number", e.Message);
+        Assert.Equal("levels/level-02.json: finish.multipliers[1]: must be a number", FaultText.Unplaced(e.Message));
     }
 
     [Fact]

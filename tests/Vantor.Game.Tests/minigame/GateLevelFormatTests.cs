@@ -39,7 +39,7 @@ public class GateLevelFormatTests
         { Level(Gate(rightPrice: "100001")), "gates[0].rightPrice: must be 100000 or less" },
         { Level(Gate(rightPrice: "2.5")), "gates[0].rightPrice: must be a whole number" },
         { Level(Gate(zone: "9.5")), "gates[0].zoneLength: must be 10 or more" },
-        { Level(Gate(distance: "90")), "gates[0].zoneLength: the scratch zone must end on the track (it ends at 102, the track at 100)" },
+        { Level(Gate(distance: "90")), "gates[0].zoneLength: the scratch zone must end on the track (it ends at 102, the track's length is 100)" },
         {
             Level(Gate(left: "[ { \"kind\": 0, \"rewards\": [20] }, { \"kind\": 6, \"rewards\": [1, 2, 3, 4] }, { \"kind\": 0, \"rewards\": [1] } ]")),
             "gates[0].left[1].kind: must be 5 or less"
@@ -70,7 +70,7 @@ public class GateLevelFormatTests
     {
         ContentException e = Assert.Throws<ContentException>(() => LevelFileParser.Parse(json, File));
 
-        Assert.Equal(File + ": " + expected, e.Message);
+        Assert.Equal(File + ": " + expected, FaultText.Unplaced(e.Message).Split('\n')[0]);
     }
 
     [Fact]

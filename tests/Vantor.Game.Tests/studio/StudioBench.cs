@@ -93,6 +93,10 @@ internal sealed class StudioBench : IDisposable
         Harness.Step();
     }
 
+    /// <summary>The level's content as the file holds it: not where it was read from, nor the lint's notes on it (their lines move with the formatting).</summary>
+    public static string Fingerprint(Vantor.Levels.LevelFile level) =>
+        System.Text.Json.JsonSerializer.Serialize(level with { Source = "", Warnings = Array.Empty<Vantor.DataFiles.DataFault>() });
+
     public void Dispose()
     {
         Harness.Dispose();

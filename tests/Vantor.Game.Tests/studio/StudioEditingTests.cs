@@ -45,9 +45,9 @@ public class StudioEditingTests
         bench.Chord(Key.S);
 
         LevelFile saved = LevelFileParser.Parse(File.ReadAllText(bench.FilePath), bench.FilePath);
-        Assert.Equal(LevelFileWriterTests.Fingerprint(withGate), LevelFileWriterTests.Fingerprint(saved));
+        Assert.Equal(StudioBench.Fingerprint(withGate), StudioBench.Fingerprint(saved));
         // Only the gate: the block is where it was, everything else as the file had it.
-        Assert.Equal(LevelFileWriterTests.Fingerprint(original with { Gates = saved.Gates }), LevelFileWriterTests.Fingerprint(saved));
+        Assert.Equal(StudioBench.Fingerprint(original with { Gates = saved.Gates }), StudioBench.Fingerprint(saved));
         Assert.False(bench.Document.Dirty);
         Assert.Equal(OneBlock, File.ReadAllText(bench.FilePath + ".bak"));
         Assert.False(File.Exists(bench.FilePath + ".tmp"));
@@ -119,6 +119,25 @@ public class StudioEditingTests
         bench.Chord(Key.Z);
         Assert.Null(bench.Document.Fault);
         Assert.False(bench.Studio.Panels.FaultPanel.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void NotesDroppedInAScratchZone_AreWarnedOf_Marked_AndStillSaved()
+    {
+        using StudioBench bench = StudioBench.Open(OneBlock);
+        Assert.Empty(bench.Document.Findings);
+        Assert.False(bench.Studio.Panels.FaultPanel.Owner.ActiveSelf);
+        bench.ClickButton("Gate");
+        bench.ClickButton("Note line"); // where the camera looks: inside the gate's zone
+
+        Assert.Null(bench.Document.Fault);
+        DataFiles.DataFault warning = Assert.Single(bench.Document.Findings);
+        Assert.Equal("notes[1]", warning.Path);
+        Assert.Contains(new StudioItem(StudioItemKind.Note, 1), bench.Document.FindingItems);
+        Assert.True(bench.Studio.Panels.FaultPanel.Owner.ActiveSelf);
+        Assert.StartsWith("warning: notes[1]: lies in the scratch zone", bench.Studio.Panels.FaultLine(0), StringComparison.Ordinal);
+        bench.Chord(Key.S);
+        Assert.Equal(2, LevelFileParser.Parse(File.ReadAllText(bench.FilePath), bench.FilePath).Notes.Count);
     }
 
     [Fact]

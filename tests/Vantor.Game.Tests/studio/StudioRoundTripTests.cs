@@ -30,7 +30,7 @@ public class StudioRoundTripTests
                 Assert.Null(opened.Save());
                 LevelFile original = LevelFileParser.Parse(File.ReadAllText(source), copy);
                 LevelFile saved = LevelFileParser.Parse(File.ReadAllText(copy), copy);
-                Assert.True(LevelFileWriterTests.Fingerprint(original) == LevelFileWriterTests.Fingerprint(saved), Path.GetFileName(source));
+                Assert.True(StudioBench.Fingerprint(original) == StudioBench.Fingerprint(saved), Path.GetFileName(source));
 
                 byte[] written = File.ReadAllBytes(copy);
                 Assert.Null(StudioDocument.Open(copy).Save());

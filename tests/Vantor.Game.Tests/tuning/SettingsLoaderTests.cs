@@ -29,7 +29,7 @@ public class SettingsLoaderTests
         var e = Assert.Throws<ContentException>(() =>
             SettingsLoader.ParsePlayerSettings(Player.Replace(find, replace), "settings/PlayerSettings.json"));
 
-        Assert.Equal(message, e.Message);
+        Assert.Equal(message, FaultText.Unplaced(e.Message));
     }
 
     [Fact]
@@ -43,8 +43,8 @@ public class SettingsLoaderTests
         var vector = Assert.Throws<ContentException>(() =>
             SettingsLoader.ParseSceneSettings(json.Replace("[0, 3.2, -5.5]", "[0, 3.2]"), "settings/SceneSettings.json"));
 
-        Assert.Equal("settings/SceneSettings.json: worlds.meadow.ground: must be a colour like #RRGGBB", colour.Message);
-        Assert.Equal("settings/SceneSettings.json: startCamera.followOffset: must be a list of 3 numbers", vector.Message);
+        Assert.Equal("settings/SceneSettings.json: worlds.meadow.ground: must be a colour like #RRGGBB (got \"green\")", FaultText.Unplaced(colour.Message));
+        Assert.Equal("settings/SceneSettings.json: startCamera.followOffset: must be a list of 3 numbers", FaultText.Unplaced(vector.Message));
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public class SettingsLoaderTests
                 }
             });
 
-            Assert.Equal($"settings/{name}: is a folder, not a settings file", e.Message);
+            Assert.Equal($"settings/{name}: is a folder, not a file", FaultText.Unplaced(e.Message));
         }
         finally
         {
