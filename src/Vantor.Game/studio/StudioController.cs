@@ -209,7 +209,7 @@ public sealed partial class StudioController : Behaviour
             return;
         }
         _closeAsked = true;
-        Message = "unsaved edits: Ctrl+S saves, Esc again closes without saving";
+        Message = "unsaved edits: Ctrl+S saves; Esc (or close) again quits without saving";
     }
 
     private void KeepSelection()
