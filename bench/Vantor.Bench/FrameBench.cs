@@ -18,7 +18,7 @@ namespace Vantor.Bench;
 /// between 15 units after the start and 8 before the finish. The frame that loads the level
 /// (the tap on "NEXT") is reported on its own. The bot's own deciding is timed apart and
 /// reported in rows of its own, so the game's cost is the frame less the bot's. With
-/// <c>--largest</c> the bench also plays a minute of the largest level the format allows.
+/// <c>--largest</c> the bench also plays the largest level the format allows, whole (<see cref="LargestLevelBench"/>).
 /// Usage: <c>frame [--seed N] [--plays N] [--largest]</c>.
 /// </summary>
 public static class FrameBench
@@ -88,53 +88,9 @@ public static class FrameBench
         Console.WriteLine(errors == 0 ? "log: no errors" : $"log: {errors} error(s)");
         if (Array.IndexOf(args, "--largest") >= 0)
         {
-            PlayLargest(bundled, seed);
+            LargestLevelBench.Play(bundled, seed);
         }
         return 0;
-    }
-
-    /// <summary>A minute of the largest valid level, after ten seconds of warm-up: the frame and the bot's share of it.</summary>
-    private static void PlayLargest(GameContent bundled, int seed)
-    {
-        LevelFile largest = LevelFileParser.Parse(LargestLevel.Text(), "levels/largest.json");
-        var content = new GameContent(new[] { largest }, bundled.Player, bundled.Game, bundled.Scene);
-        using var host = new HeadlessHost(width: Width, height: Height);
-        GameSceneParts parts = GameSceneBuilder.Build(host.Engine, new GameSceneOptions
-        {
-            Content = content,
-            Preferences = new MemoryPreferences(),
-            Analytics = new MemoryAnalytics(),
-            Haptics = new RecordingHaptics(),
-            Seed = seed,
-        });
-        AutoplayBot bot = AutoplayBot.Attach(parts, seed);
-        host.Step(60 * 10);
-        var frames = new FrameSamples(60 * 60);
-        var thinking = new FrameSamples(60 * 60);
-        int mostLooked = 0;
-        for (int frame = 0; frame < 60 * 60; frame++)
-        {
-            long think = bot.ThinkTicks;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            host.Step();
-            long ticks = Stopwatch.GetTimestamp() - start;
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            if (GameManager.IsPlaying)
-            {
-                frames.Add(ticks, bytes);
-                thinking.Add(bot.ThinkTicks - think, 0);
-                mostLooked = Math.Max(mostLooked, bot.LookedAtLastFrame);
-            }
-        }
-        Console.WriteLine();
-        Console.WriteLine(FormattableString.Invariant(
-            $"largest valid level: {largest.NoteCount} notes, {largest.Obstacles.Count} obstacles, {largest.Gates.Count} gates, track {largest.Track.Length:0} units"));
-        Console.WriteLine("| Segment | Frames | Mean µs | p50 µs | p99 µs | Max µs | B/frame (mean) | Frames that allocated |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
-        frames.PrintRow("Largest level, run frames (a minute after ten seconds)");
-        thinking.PrintRow("the bot's deciding on those frames (inside the frame)");
-        Console.WriteLine($"bot looked at {mostLooked} things at most in one frame; log: {host.Engine.Log.Errors.Count} error(s)");
     }
 
     /// <summary>One scene, one level: a warm-up play, then <paramref name="plays"/> measured ones; returns the log's error count.</summary>

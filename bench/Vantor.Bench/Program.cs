@@ -14,6 +14,8 @@ public static class Program
         ["kill"] = ("kill [N]: N SIGKILLs of the headless bot run over one save (default 100); the save parses and progress never goes back", KillBench.Run),
         ["soak"] = ("soak N: heap flat over N levels played by the bot, headless (default 1,000)", SoakBench.Run),
         ["render"] = ("renderer frame time vs a bare raylib loop, 300 and 2,000 notes (opens a window)", RenderBench.Run),
+        ["shots-diff"] = ("shots-diff A B [--tolerance N] [--out DIR]: two folders of screens --shots pictures (or two PNGs) compared pixel by pixel", ShotDiff.Run),
+        ["stack"] = ("stack [--sizes 0,100,500,1000]: the physics stage per frame with a held stack of each size, headless", StackBench.Run),
         ["screens"] = ("the game in a window, played by the bot: frame time per screen vs clear-and-swap (opens a window)", ScreensBench.Run),
     };
 

@@ -13,15 +13,31 @@ namespace Vantor.Bench;
 /// The real game in a window, played by the bot through every screen, with the frame cap lifted:
 /// each screen's frame time (median, p95, maximum) and frame rate, and the floor of the machine at
 /// the same size and settings (a loop that only clears and swaps) in the same window. Runs the
-/// desktop's own window loop. Usage: <c>screens [--width N] [--height N] [--cycles N] [--seed N]
-/// [--world NAME] [--quality auto|low|high] [--json FILE] [--shots DIR] [--passes] [--trace]</c>;
-/// under <c>xvfb-run -a</c> where there is no screen. <c>--world</c> plays the first level in that
-/// world instead of its own.
+/// desktop's own window loop. Usage: <c>screens [--width N[,N...]] [--height N[,N...]] [--cycles N] [--seed N]
+/// [--world NAME] [--quality auto|low|high] [--json FILE] [--shots DIR] [--passes] [--trace]</c>; under <c>xvfb-run -a</c> where there is no screen.
+/// <c>--world</c> plays the first level in that world instead of its own.
+/// Several sizes (<c>--width 540,1920 --height 960,1080</c>, taken in pairs; a single value goes
+/// with every value of the other) run one after another, each in a process and window of its
+/// own, and the JSON file holds every size's run (<see cref="ScreensSizes"/>).
 /// </summary>
 public static class ScreensBench
 {
     public static int Run(string[] args)
     {
+        IReadOnlyList<(int, int)>? sizes;
+        try
+        {
+            sizes = ScreensSizes.Requested(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 2;
+        }
+        if (sizes != null)
+        {
+            return ScreensSizes.RunEach(args, sizes);
+        }
         int width = IntOption(args, "--width", DesktopOptions.DefaultWidth);
         int height = IntOption(args, "--height", DesktopOptions.DefaultHeight);
         int cycles = Math.Max(1, IntOption(args, "--cycles", 3));
@@ -80,6 +96,7 @@ public static class ScreensBench
                 Analytics = new MemoryAnalytics(),
                 Haptics = new RecordingHaptics(),
                 Seed = seed,
+                QuietRuns = true,
             });
             AutoplayBot.Attach(parts, seed);
             probe.Parts = parts;
@@ -146,6 +163,8 @@ public static class ScreensBench
         using var stream = File.Create(path);
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
+        w.WriteStartArray("runs");
+        w.WriteStartObject();
         w.WriteNumber("width", width);
         w.WriteNumber("height", height);
         w.WriteString("quality", Name(probe.Quality));
@@ -163,13 +182,31 @@ public static class ScreensBench
             w.WriteNumber("p95Ms", Math.Round(t.P95, 3));
             w.WriteNumber("maxMs", Math.Round(t.Max, 3));
             w.WriteNumber("fps", Math.Round(Fps(t), 1));
+            w.WriteNumber("medianOverFloor", Math.Round(t.Median / probe.Floor.Median, 2));
+            w.WriteNumber("cpuMs", Math.Round(probe.MeanCpuMs(screen), 1));
+            if (probe.TimePasses)
+            {
+                w.WriteStartObject("passes");
+                for (int p = 0; p < PassTimings.PassCount; p++)
+                {
+                    w.WriteStartObject(((RenderPass)p).ToString().ToLowerInvariant());
+                    w.WriteNumber("ms", Math.Round(probe.MeanPassMs(screen, (RenderPass)p), 3));
+                    w.WriteNumber("cpuMs", Math.Round(probe.MeanPassCpuMs(screen, (RenderPass)p), 2));
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
+            }
             w.WriteEndObject();
         }
         w.WriteEndArray();
         w.WriteStartObject("floor");
         w.WriteNumber("medianMs", Math.Round(probe.Floor.Median, 3));
+        w.WriteNumber("p95Ms", Math.Round(probe.Floor.P95, 3));
         w.WriteEndObject();
         w.WriteNumber("firstFrameSeconds", Math.Round(probe.FirstFrameSeconds, 3));
+        w.WriteNumber("loadAverage", ScreensSizes.LoadAverage());
+        w.WriteEndObject();
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 

@@ -105,5 +105,7 @@ public static class GameScene
         DevKeys = options.Dev,
         Muted = options.Mute,
         NoAudioDevice = options.NoAudioDevice,
+        // A window is one game a process; headless runs (the tests among them) collect as usual.
+        QuietRuns = !options.Headless,
     };
 }

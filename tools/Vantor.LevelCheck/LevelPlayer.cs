@@ -3,6 +3,7 @@ using Vantor.Autoplay;
 using Vantor.Engine;
 using Vantor.Levels;
 using Vantor.Manager;
+using Vantor.Settings;
 using Vantor.SceneAssembly;
 
 namespace Vantor.LevelCheck;
@@ -17,8 +18,8 @@ namespace Vantor.LevelCheck;
 /// </summary>
 internal static class LevelPlayer
 {
-    /// <summary>Frames before a run that never starts or never ends is given up (the session's own cap is in game seconds).</summary>
-    public const int MaxFrames = 60 * ((int)AutoplaySession.MaxAttemptSeconds + 60);
+    /// <summary>Frames before a run of <paramref name="level"/> that never starts or never ends is given up (the session's own cap is in game seconds).</summary>
+    public static int MaxFrames(LevelFile level, PlayerSettings player) => 60 * ((int)AttemptBudget.Seconds(level, player) + 60);
 
     /// <summary>How far along the track from an obstacle's reach a loss is still put down to it.</summary>
     public const float LossReach = 3f;
@@ -41,7 +42,8 @@ internal static class LevelPlayer
         AutoplayBot bot = AutoplayBot.Attach(parts, seed, steers, skill);
         AutoplaySession session = AutoplaySession.Attach(parts, bot, 1);
         RunWatcher watcher = bot.Owner.AddComponent(new RunWatcher());
-        for (int frame = 0; frame < MaxFrames && session.Attempts.Count == 0; frame++)
+        int maxFrames = MaxFrames(content.Levels[index % content.Levels.Count], content.Player);
+        for (int frame = 0; frame < maxFrames && session.Attempts.Count == 0; frame++)
         {
             host.Step();
         }
@@ -55,7 +57,7 @@ internal static class LevelPlayer
                 Skill = bot.Skill.Name,
                 Arrivals = watcher.Arrivals.ToArray(),
                 Losses = losses,
-                Reason = $"stuck: no end screen after {MaxFrames / 60} s",
+                Reason = $"stuck: no end screen after {maxFrames / 60} s",
                 FailedAt = LastDistance(watcher),
             };
         }
@@ -90,7 +92,7 @@ internal static class LevelPlayer
     {
         if (run.TimedOut)
         {
-            return $"stuck: still running after {AutoplaySession.MaxAttemptSeconds.ToString(CultureInfo.InvariantCulture)} game seconds";
+            return $"stuck: still running past its attempt budget ({run.GameSeconds.ToString("0.#", CultureInfo.InvariantCulture)} game seconds)";
         }
         GateArrival? refused = run.Arrivals.LastOrDefault(g => g.Refused);
         if (refused == null)

@@ -60,7 +60,10 @@ internal sealed unsafe class GpuCache : IDisposable
         return gpu.Empty ? null : gpu;
     }
 
-    public Texture2D GetTexture(EngineTexture texture)
+    public Texture2D GetTexture(EngineTexture texture) => GetGpuTexture(texture).Texture;
+
+    /// <summary>The texture on the GPU, uploaded again first if the engine's copy changed.</summary>
+    public GpuTexture GetGpuTexture(EngineTexture texture)
     {
         if (_textures.TryGetValue(texture, out GpuTexture? gpu))
         {
@@ -70,12 +73,12 @@ internal sealed unsafe class GpuCache : IDisposable
                 gpu.Update(texture);
                 TextureUploads++;
             }
-            return gpu.Texture;
+            return gpu;
         }
         gpu = new GpuTexture(texture) { LastUsed = _frame };
         _textures.Add(texture, gpu);
         TextureUploads++;
-        return gpu.Texture;
+        return gpu;
     }
 
     private void Sweep()

@@ -22,6 +22,9 @@ internal sealed unsafe class GpuTexture
 
     public bool Smooth { get; private set; }
 
+    /// <summary>Every texel is fully opaque: drawn on an opaque material, blending would change nothing.</summary>
+    public bool Opaque { get; private set; }
+
     public Vantor.Engine.Rendering.TextureWrapMode Wrap { get; private set; }
 
     public int LastUsed { get; set; }
@@ -40,6 +43,7 @@ internal sealed unsafe class GpuTexture
         }
         ApplyFilter(source);
         Version = source.Version;
+        Opaque = AllOpaque(source.Pixels);
     }
 
     public void Release()
@@ -67,6 +71,19 @@ internal sealed unsafe class GpuTexture
         }
         ApplyFilter(source);
         Version = source.Version;
+        Opaque = AllOpaque(source.Pixels);
+    }
+
+    private static bool AllOpaque(Vantor.Engine.Rendering.Color32[] pixels)
+    {
+        foreach (Vantor.Engine.Rendering.Color32 p in pixels)
+        {
+            if (p.A != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void ApplyFilter(EngineTexture source)

@@ -22,9 +22,13 @@ internal sealed unsafe class NativeText : IDisposable
     /// <summary>The string last encoded; compared by reference so an unchanged label costs nothing.</summary>
     public string Text { get; private set; } = "";
 
+    /// <summary>Counts the changes of the bytes: what was drawn from them is stale once it moves.</summary>
+    public int Version { get; private set; }
+
     public void Set(string text)
     {
         Text = text;
+        Version++;
         int needed = Encoding.UTF8.GetByteCount(text) + 1;
         Ensure(needed);
         Length = Encoding.UTF8.GetBytes(text, new Span<byte>(_data, _capacity));
@@ -34,6 +38,7 @@ internal sealed unsafe class NativeText : IDisposable
     /// <summary>Encodes characters written by a formatter, without a string in between.</summary>
     public void Set(ReadOnlySpan<char> chars)
     {
+        Version++;
         int needed = Encoding.UTF8.GetByteCount(chars) + 1;
         Ensure(needed);
         Length = Encoding.UTF8.GetBytes(chars, new Span<byte>(_data, _capacity));

@@ -11,4 +11,7 @@ public struct RenderStats
     public int Lines;
     public int Labels;
     public int UiElements;
+
+    /// <summary>Window rows the sky gradient was drawn in (the rows beneath them are the ground's).</summary>
+    public int SkyRows;
 }

@@ -214,9 +214,9 @@ internal sealed unsafe partial class Renderer
             return;
         }
         _shader.Set(_shader.ParticleMode, 1);
-        if (!_fogOn)
+        if (!_shader.FogOn)
         {
-            _fogOn = true;
+            _shader.FogOn = true;
             _shader.Set(_shader.FogParams, _fogParams);
         }
         _shader.Set(_shader.BaseColor, Vector4.One);

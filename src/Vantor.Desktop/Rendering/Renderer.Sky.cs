@@ -8,12 +8,39 @@ namespace Vantor.Desktop.Rendering;
 /// the horizon fills the upper three quarters of the window. With a 3D view the gradient is
 /// drawn after the opaque pass, on the far plane with the depth test on, so that only the pixels
 /// no object covers are filled; a software rasteriser then shades the sky once, not under the
-/// ground and the road as well.
+/// ground and the road as well. Beneath the rows that the largest flat opaque rectangle in view
+/// (the ground) covers from side to side, no sky can show, so a scissor keeps the gradient's
+/// quad above them (<see cref="SkyCover"/>): the pixels drawn are the same, the rest are never
+/// rasterised.
 /// </summary>
 internal sealed unsafe partial class Renderer
 {
     /// <summary>Share of the window's height, from the top, that the gradient covers.</summary>
     private const float SkyGradientShare = 0.75f;
+
+    private readonly Vector3[] _skyCover = new Vector3[4];
+    private float _skyCoverArea;
+
+    /// <summary>Keeps the largest flat opaque rectangle drawn this frame, by its area in the world.</summary>
+    private void NoteSkyCover(GpuMesh gpu, in Matrix4x4 world)
+    {
+        Vector3 min = gpu.FlatMin;
+        Vector3 max = gpu.FlatMax;
+        Vector3 a = Vector3.Transform(new Vector3(min.X, min.Y, min.Z), world);
+        Vector3 b = Vector3.Transform(new Vector3(max.X, min.Y, min.Z), world);
+        Vector3 c = Vector3.Transform(new Vector3(max.X, min.Y, max.Z), world);
+        Vector3 d = Vector3.Transform(new Vector3(min.X, min.Y, max.Z), world);
+        float area = Vector3.Cross(b - a, d - a).Length();
+        if (area <= _skyCoverArea)
+        {
+            return;
+        }
+        _skyCoverArea = area;
+        _skyCover[0] = a;
+        _skyCover[1] = b;
+        _skyCover[2] = c;
+        _skyCover[3] = d;
+    }
 
     /// <summary>Without a view nothing covers the sky: plain 2D.</summary>
     private void DrawSkyGradient(int width, int height) =>
@@ -22,7 +49,22 @@ internal sealed unsafe partial class Renderer
     /// <summary>Within the 3D pass, after the opaque objects; puts the view's matrices back afterwards.</summary>
     private void DrawSkyBehind(in ViewSetup view)
     {
+        int skyRows = (int)MathF.Ceiling(view.Height * SkyGradientShare);
+        int rows = _skyCoverArea > 0f ? SkyCover.VisibleRows(_skyCover, view, skyRows) : skyRows;
+        Stats.SkyRows = rows;
+        if (rows <= 0)
+        {
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
+        if (rows < skyRows)
+        {
+            // Framebuffer rows (high-DPI screens have more than the window), counted from the bottom.
+            int fbHeight = GetRenderHeight();
+            int fbRows = Math.Min(fbHeight, (int)MathF.Ceiling(rows * fbHeight / (float)view.Height));
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, fbHeight - fbRows, GetRenderWidth(), fbRows);
+        }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
@@ -42,6 +84,7 @@ internal sealed unsafe partial class Renderer
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

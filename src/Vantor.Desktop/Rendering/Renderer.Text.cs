@@ -6,7 +6,8 @@ namespace Vantor.Desktop.Rendering;
 /// <summary>
 /// Text drawing with the bundled font. Sizes are in window (logical) pixels; the atlas is picked
 /// for the framebuffer size, so high-DPI screens get the larger atlas. Outlines are the text
-/// drawn in the outline colour at eight offsets under the fill.
+/// drawn in the outline colour at eight offsets under the fill; an outlined text that stays the
+/// same is drawn so once into a texture and copied from it (<see cref="OutlinedTextCache"/>).
 /// </summary>
 internal sealed unsafe partial class Renderer
 {
@@ -18,6 +19,8 @@ internal sealed unsafe partial class Renderer
 
     private readonly NativeText _scratchText = new();
     private readonly LabelTextCache _labelTexts = new();
+    private readonly OutlinedTextCache _outlined = new();
+    private Action<NativeText, Vector2, TextStyle>? _drawDirect;
 
     private static float Spacing(float size) => size * 0.02f;
 
@@ -40,6 +43,27 @@ internal sealed unsafe partial class Renderer
         {
             return;
         }
+        var style = new TextStyle(size, color, outline, outlineWidth);
+        if (outlineWidth > 0f && outline.A > 0)
+        {
+            _drawDirect ??= DrawDirect;
+            // Generous: glyph quads reach past the measured box by the atlas's padding, and the outline past that.
+            float margin = outlineWidth + size * 0.25f + 2f;
+            if (_outlined.TryDraw(text, topLeft, MeasureText(text, size), margin, style, _drawDirect))
+            {
+                return;
+            }
+        }
+        DrawDirect(text, topLeft, style);
+    }
+
+    /// <summary>The outline at eight offsets, then the fill over it.</summary>
+    private void DrawDirect(NativeText text, Vector2 topLeft, TextStyle style)
+    {
+        float size = style.Size;
+        float outlineWidth = style.OutlineWidth;
+        Raylib_cs.Color outline = style.Outline;
+        Raylib_cs.Color color = style.Color;
         Font font = _fonts.For(size * DpiScale());
         float spacing = Spacing(size);
         if (outlineWidth > 0f && outline.A > 0)
@@ -60,6 +84,7 @@ internal sealed unsafe partial class Renderer
 
     private void DisposeText()
     {
+        _outlined.Dispose();
         _scratchText.Dispose();
         _labelTexts.Dispose();
     }

@@ -17,8 +17,9 @@ internal sealed unsafe partial class Renderer
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
     private int _frameIndex;
+    private readonly LitShader?[] _variants = new LitShader?[ShaderVariant.Count];
+    private Vector3 _viewPosition;
     private Vector3 _fogParams;
-    private bool _fogOn = true;
 
     /// <summary>
     /// One depth-first walk over the active objects: meshes go into batches (opaque) or the
@@ -33,6 +34,7 @@ internal sealed unsafe partial class Renderer
             _liveBatches[i].SortKey = float.MaxValue;
         }
         _transparentCount = 0;
+        _skyCoverArea = 0f;
         BeginCollectEffects();
         BeginCollectCanvas();
         for (int i = 0; i < scene.RootCount; i++)
@@ -124,6 +126,10 @@ internal sealed unsafe partial class Renderer
             return;
         }
 
+        if (gpu.FillsFlatRectangle)
+        {
+            NoteSkyCover(gpu, world);
+        }
         if (!_batches.TryGetValue((mesh, material), out InstanceBatch? batch))
         {
             batch = new InstanceBatch(gpu, material);
@@ -175,10 +181,13 @@ internal sealed unsafe partial class Renderer
             return;
         }
         Begin3D(view);
-        SetFrameUniforms(view);
+        _viewPosition = view.Position;
+        SetFrameUniforms(_shader);
 
         _shader.Set(_shader.ParticleMode, 0);
         SortFrontToBack(_liveBatches);
+        Rlgl.DrawRenderBatchActive();
+        bool blending = true;
         for (int i = 0; i < _liveBatches.Count; i++)
         {
             InstanceBatch batch = _liveBatches[i];
@@ -186,10 +195,28 @@ internal sealed unsafe partial class Renderer
             {
                 continue;
             }
-            ApplyMaterial(batch.Material);
-            DrawMeshInstanced(batch.Mesh.Mesh, _shader.Material, batch.Transforms, batch.Count);
+            LitShader shader = ShaderFor(batch.Material, batch.Mesh);
+            bool opaque = ApplyMaterial(shader, batch.Material) && batch.Mesh.OpaqueColors;
+            // Alpha 1 everywhere: blending would give the source colour back, at the cost of reading the target.
+            if (opaque == blending)
+            {
+                blending = !opaque;
+                if (blending)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
+            }
+            DrawMeshInstanced(batch.Mesh.Mesh, shader.Material, batch.Transforms, batch.Count);
             Stats.DrawCalls++;
             Stats.Instances += batch.Count;
+        }
+        if (!blending)
+        {
+            Rlgl.EnableColorBlend();
         }
         EndPass(RenderPass.Opaque);
         // After the opaque pass, so that only the pixels nothing covers are shaded as sky.
@@ -205,10 +232,11 @@ internal sealed unsafe partial class Renderer
             for (int i = 0; i < _transparentCount; i++)
             {
                 ref TransparentItem item = ref _transparent[i];
-                ApplyMaterial(item.Material);
+                LitShader shader = ShaderFor(item.Material, item.Mesh);
+                ApplyMaterial(shader, item.Material);
                 fixed (Matrix4x4* m = &item.Transform)
                 {
-                    DrawMeshInstanced(item.Mesh.Mesh, _shader.Material, m, 1);
+                    DrawMeshInstanced(item.Mesh.Mesh, shader.Material, m, 1);
                 }
                 Stats.DrawCalls++;
                 Stats.Transparent++;
@@ -244,39 +272,75 @@ internal sealed unsafe partial class Renderer
         EndMode3D();
     }
 
-    private void SetFrameUniforms(in ViewSetup view)
+    /// <summary>
+    /// The shader specialised for this material on this mesh (compiled the first time that kind
+    /// is drawn), with this frame's light and fog; the general shader where a variant would not compile.
+    /// </summary>
+    private LitShader ShaderFor(EngineMaterial material, GpuMesh mesh)
     {
-        RenderSettings s = Settings;
-        Vector3 light = s.LightDirection.LengthSquared() > 0f ? Vector3.Normalize(s.LightDirection) : -Vector3.UnitY;
-        _shader.Set(_shader.LightDirection, light);
-        _shader.Set(_shader.LightColor, Rgb(s.LightColor));
-        _shader.Set(_shader.SkyAmbient, Rgb(s.SkyAmbient));
-        _shader.Set(_shader.GroundAmbient, Rgb(s.GroundAmbient));
-        _shader.Set(_shader.RimStrength, s.RimStrength);
-        _shader.Set(_shader.ViewPosition, view.Position);
-        _shader.Set(_shader.FogColor, Rgb(s.FogColor ?? s.SkyHorizon));
-        _fogParams = new Vector3(s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.01f), Math.Clamp(s.FogDensity, 0f, 1f));
-        _shader.Set(_shader.FogParams, _fogParams);
-        _fogOn = true;
+        var variant = new ShaderVariant(material.Lit, material.MainTexture != null, mesh.UniformNormal, mesh.HasColors);
+        LitShader? shader = _variants[variant.Index];
+        if (shader == null)
+        {
+            shader = new LitShader(variant);
+            _variants[variant.Index] = shader;
+        }
+        if (!shader.IsValid)
+        {
+            return _shader;
+        }
+        if (shader.FrameUniformsSet != _frameIndex)
+        {
+            SetFrameUniforms(shader);
+        }
+        return shader;
     }
 
-    private void ApplyMaterial(EngineMaterial material)
+    private void SetFrameUniforms(LitShader shader)
+    {
+        RenderSettings s = Settings;
+        shader.FrameUniformsSet = _frameIndex;
+        Vector3 light = s.LightDirection.LengthSquared() > 0f ? Vector3.Normalize(s.LightDirection) : -Vector3.UnitY;
+        shader.Set(shader.LightDirection, light);
+        shader.Set(shader.LightColor, Rgb(s.LightColor));
+        shader.Set(shader.SkyAmbient, Rgb(s.SkyAmbient));
+        shader.Set(shader.GroundAmbient, Rgb(s.GroundAmbient));
+        shader.Set(shader.RimStrength, s.RimStrength);
+        shader.Set(shader.ViewPosition, _viewPosition);
+        shader.Set(shader.FogColor, Rgb(s.FogColor ?? s.SkyHorizon));
+        _fogParams = new Vector3(s.FogStart, Math.Max(s.FogEnd, s.FogStart + 0.01f), Math.Clamp(s.FogDensity, 0f, 1f));
+        shader.Set(shader.FogParams, _fogParams);
+        shader.FogOn = true;
+    }
+
+    /// <summary>Sets the material's uniforms and texture; true when everything it draws has alpha 1.</summary>
+    private bool ApplyMaterial(LitShader shader, EngineMaterial material)
     {
         Vantor.Engine.Rendering.Color c = material.Color;
-        _shader.Set(_shader.BaseColor, new Vector4(c.R, c.G, c.B, c.A));
-        _shader.Set(_shader.Emission, Rgb(material.Emission));
+        shader.Set(shader.BaseColor, new Vector4(c.R, c.G, c.B, c.A));
+        shader.Set(shader.Emission, Rgb(material.Emission));
         Vector2 scale = material.MainTextureScale;
         Vector2 offset = material.MainTextureOffset;
-        _shader.Set(_shader.TexTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        _shader.Set(_shader.Lit, material.Lit ? 1 : 0);
-        if (material.Fogged != _fogOn)
+        shader.Set(shader.TexTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        if (material.Fogged != shader.FogOn)
         {
             // The sky's own bodies stand beyond the fog: no density for them.
-            _fogOn = material.Fogged;
-            _shader.Set(_shader.FogParams, _fogOn ? _fogParams : new Vector3(_fogParams.X, _fogParams.Y, 0f));
+            shader.FogOn = material.Fogged;
+            shader.Set(shader.FogParams, shader.FogOn ? _fogParams : new Vector3(_fogParams.X, _fogParams.Y, 0f));
         }
-        _shader.Set(_shader.Textured, material.MainTexture != null ? 1 : 0);
-        _shader.SetTexture(material.MainTexture != null ? _cache.GetTexture(material.MainTexture) : _white);
+        if (shader.Variant == null)
+        {
+            shader.Set(shader.Lit, material.Lit ? 1 : 0);
+            shader.Set(shader.Textured, material.MainTexture != null ? 1 : 0);
+        }
+        if (material.MainTexture == null)
+        {
+            shader.SetTexture(_white);
+            return c.A >= 1f;
+        }
+        GpuTexture texture = _cache.GetGpuTexture(material.MainTexture);
+        shader.SetTexture(texture.Texture);
+        return c.A >= 1f && texture.Opaque;
     }
 
     private static Vector3 Rgb(Vantor.Engine.Rendering.Color c) => new(c.R, c.G, c.B);

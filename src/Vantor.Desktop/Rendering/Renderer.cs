@@ -96,6 +96,7 @@ internal sealed unsafe partial class Renderer : IDisposable
         Stats = default;
         _cache.BeginFrame();
         _labelTexts.BeginFrame();
+        _outlined.BeginFrame();
         int width = GetScreenWidth();
         int height = GetScreenHeight();
         if (Passes.Enabled)
@@ -174,6 +175,10 @@ internal sealed unsafe partial class Renderer : IDisposable
         _cache.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        foreach (LitShader? variant in _variants)
+        {
+            variant?.Dispose();
+        }
         UnloadTexture(_white);
     }
 }

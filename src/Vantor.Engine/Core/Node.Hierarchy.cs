@@ -147,7 +147,17 @@ public sealed partial class Node
     {
         if (Parent != null)
         {
-            Parent._children.Remove(this);
+            // Destruction takes children from the end (SceneObject.DestroyChildren): look there first,
+            // so emptying a parent of n children is n steps, not n² comparisons.
+            List<Node> siblings = Parent._children;
+            for (int i = siblings.Count - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(siblings[i], this))
+                {
+                    siblings.RemoveAt(i);
+                    break;
+                }
+            }
             Parent.ChildrenVersion++;
             Parent = null;
         }

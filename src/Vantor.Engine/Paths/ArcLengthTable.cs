@@ -51,6 +51,20 @@ internal sealed class ArcLengthTable
         Length = (float)total;
     }
 
+    /// <summary>Makes this table a copy of <paramref name="other"/>: what building it again from the same curve would give.</summary>
+    public void CopyFrom(ArcLengthTable other)
+    {
+        int count = other._segments * other._samplesPerSegment + 1;
+        if (_cumulative.Length < count)
+        {
+            _cumulative = new float[count];
+        }
+        Array.Copy(other._cumulative, _cumulative, Math.Min(count, other._cumulative.Length));
+        _samplesPerSegment = other._samplesPerSegment;
+        _segments = other._segments;
+        Length = other.Length;
+    }
+
     /// <summary>The segment and local parameter at a distance along the curve (clamped to 0..Length).</summary>
     public void Locate(float distance, out int segment, out float u)
     {

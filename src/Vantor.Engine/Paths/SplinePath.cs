@@ -24,6 +24,9 @@ public sealed class SplinePath : Component
     private bool _tableValid;
     private int _tableNodeVersion;
 
+    /// <summary>Shares the table of lengths with the other paths of the same points and placement (see <see cref="PathLengthMemo"/>).</summary>
+    public PathLengthMemo? LengthMemo { get; set; }
+
     /// <summary>The path's up direction in its node's local space (unit length).</summary>
     public Vector3 Up => _up;
 
@@ -175,7 +178,12 @@ public sealed class SplinePath : Component
         }
         // Read the version before the matrix: refreshing the matrix never moves it, a change does.
         _tableNodeVersion = node.Version;
-        _table.Build(_curve, SamplesPerSegment, node.WorldMatrix);
+        Matrix4x4 world = node.WorldMatrix;
+        if (LengthMemo == null || !LengthMemo.TryCopy(_controlPoints, world, _table))
+        {
+            _table.Build(_curve, SamplesPerSegment, world);
+            LengthMemo?.Keep(_controlPoints, world, _table);
+        }
         _tableValid = true;
     }
 

@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Vantor.Engine.Physics;
 
@@ -72,6 +73,25 @@ public sealed partial class PhysicsWorld
         if ((Quaternion)body.Orientation != rotation)
         {
             body.Orientation = rotation;
+        }
+    }
+
+    /// <summary>
+    /// A world step is about to run on poses written directly: the velocities given to their bodies
+    /// for the tree's sake must not move them on.
+    /// </summary>
+    private void StopDirectMoves()
+    {
+        List<QueuedShape> moved = _moved;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            // A shape that left the world after it was queued has no body any more.
+            RigidBody? body = moved[i].Shape.RigidBody;
+            if (body != null && body.MotionType == MotionType.Kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
         }
     }
 }

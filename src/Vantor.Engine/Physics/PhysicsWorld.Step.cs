@@ -38,6 +38,10 @@ public sealed partial class PhysicsWorld
         bool runWorld = solver || _settleSteps > 0;
         if (runWorld)
         {
+            if (drive == Drive.Direct)
+            {
+                StopDirectMoves();
+            }
             _world.Step(dt, false);
             if (_settleSteps > 0)
             {
@@ -293,15 +297,28 @@ public sealed partial class PhysicsWorld
         }
         else if (drive == Drive.Direct && body.IsActive)
         {
-            // Active bodies have their proxies refreshed by the tree update that follows.
+            // Active bodies have their proxies refreshed by the tree update that follows. That update
+            // grows a moving proxy's box ahead of it by its velocity, so the step's motion is put
+            // there too (nothing integrates it: no world step runs in this mode, and a settling one
+            // has it taken off first); at rest velocity a box only a tenth of a unit larger is left
+            // every step, and a held stack of notes was taken out of the tree and put back whole.
             ref RigidBodyData data = ref body.Data;
+            Vector3 delta = position - (Vector3)data.Position;
             data.Position = position;
             data.Orientation = rotation;
-            if (velocityDriven)
+            if (delta.LengthSquared() <= TeleportDistanceSquared(body))
+            {
+                data.Velocity = delta / dt;
+                velocityDriven = true;
+            }
+            else if (velocityDriven)
             {
                 data.Velocity = JVector.Zero;
-                data.AngularVelocity = JVector.Zero;
                 velocityDriven = false;
+            }
+            if (velocityDriven)
+            {
+                data.AngularVelocity = JVector.Zero;
             }
             return;
         }

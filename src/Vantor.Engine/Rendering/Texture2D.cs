@@ -4,6 +4,9 @@ namespace Vantor.Engine.Rendering;
 /// A texture whose pixels live on the CPU (row 0 at the bottom, so UV (0,0) is pixel (0,0)).
 /// <see cref="Version"/> rises on every <see cref="MarkChanged"/>; the host uploads changed textures.
 /// Whoever writes <see cref="Pixels"/> directly calls <see cref="MarkChanged"/> afterwards.
+/// A <see cref="Clone"/> shares its source's pixels until either side's <see cref="Pixels"/> is
+/// asked for, which copies them first: a level builds hundreds of ticket covers from one image
+/// and paints only the few a hand reaches.
 /// </summary>
 public sealed partial class Texture2D
 {
@@ -16,8 +19,25 @@ public sealed partial class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new Color32[width * height];
+        _pixels = new Color32[width * height];
     }
+
+    private Texture2D(Texture2D source, string name)
+    {
+        Width = source.Width;
+        Height = source.Height;
+        Name = name;
+        Smooth = source.Smooth;
+        Wrap = source.Wrap;
+        _pixels = source._pixels;
+        _shared = true;
+        source._shared = true;
+    }
+
+    private Color32[] _pixels;
+
+    /// <summary>The array may be another texture's too: it is copied before anyone can write to it.</summary>
+    private bool _shared;
 
     public string Name { get; }
 
@@ -25,8 +45,19 @@ public sealed partial class Texture2D
 
     public int Height { get; }
 
-    /// <summary>Row by row from the bottom: pixel (x, y) is at <c>y * Width + x</c>.</summary>
-    public Color32[] Pixels { get; }
+    /// <summary>Row by row from the bottom: pixel (x, y) is at <c>y * Width + x</c>. This texture's own array, to read or write.</summary>
+    public Color32[] Pixels
+    {
+        get
+        {
+            if (_shared)
+            {
+                _pixels = (Color32[])_pixels.Clone();
+                _shared = false;
+            }
+            return _pixels;
+        }
+    }
 
     /// <summary>Bilinear filtering when true, nearest otherwise.</summary>
     public bool Smooth { get; set; } = true;
@@ -49,7 +80,8 @@ public sealed partial class Texture2D
             x = WrapCoordinate(x, Width, Wrap);
             y = WrapCoordinate(y, Height, Wrap);
         }
-        return Pixels[y * Width + x];
+        // A read: a shared array serves as well as an own one.
+        return _pixels[y * Width + x];
     }
 
     /// <summary>Writes one pixel; throws for coordinates outside the texture rather than writing a wrong one.</summary>
@@ -72,12 +104,7 @@ public sealed partial class Texture2D
     }
 
     /// <summary>A new texture with the same pixels and settings; later changes to either stay apart.</summary>
-    public Texture2D Clone(string? name = null)
-    {
-        var copy = new Texture2D(Width, Height, name ?? Name) { Smooth = Smooth, Wrap = Wrap };
-        Pixels.AsSpan().CopyTo(copy.Pixels);
-        return copy;
-    }
+    public Texture2D Clone(string? name = null) => new(this, name ?? Name);
 
     /// <summary>Copies the pixels of a texture of the same size into this one (no allocation).</summary>
     public void CopyFrom(Texture2D source)
@@ -86,7 +113,13 @@ public sealed partial class Texture2D
         {
             throw new ArgumentException($"Cannot copy a {source.Width} × {source.Height} texture into a {Width} × {Height} one.", nameof(source));
         }
-        source.Pixels.AsSpan().CopyTo(Pixels);
+        if (_shared)
+        {
+            // About to be overwritten whole: an own array, without copying what it held.
+            _pixels = new Color32[_pixels.Length];
+            _shared = false;
+        }
+        source._pixels.AsSpan().CopyTo(_pixels);
         MarkChanged();
     }
 

@@ -68,6 +68,9 @@ public sealed partial class AutoplaySession
         _inAttempt = true;
         _seconds = 0;
         _index = PrefsManager.Instance.GetLevelIndex();
+        int levels = _parts.Content.Levels.Count;
+        MaxAttemptSeconds = levels == 0 ? AttemptBudget.AtLeastSeconds
+            : AttemptBudget.Seconds(_parts.Content.Levels[_index % levels], _parts.Content.Player);
         _currencyBefore = Currency;
         _gates.Clear();
         _pendingHalf = null;

@@ -21,8 +21,8 @@ public sealed partial class AutoplaySession : Behaviour
 {
     public const int AttemptsPerLevel = 3;
 
-    /// <summary>Game seconds an attempt may take before the session gives up on it (a stuck run).</summary>
-    public const float MaxAttemptSeconds = 300f;
+    /// <summary>Game seconds the current attempt may take before the session gives up on it (a stuck run): <see cref="AttemptBudget"/> of its level.</summary>
+    public float MaxAttemptSeconds { get; private set; } = AttemptBudget.AtLeastSeconds;
 
     private readonly GameSceneParts _parts;
     private readonly AutoplayBot _bot;
@@ -43,7 +43,7 @@ public sealed partial class AutoplaySession : Behaviour
 
     public int Completed { get; private set; }
 
-    /// <summary>True when an attempt ran past <see cref="MaxAttemptSeconds"/>: the session ends there, unsuccessful.</summary>
+    /// <summary>True when an attempt ran past its <see cref="MaxAttemptSeconds"/>: the session ends there, unsuccessful.</summary>
     public bool TimedOut { get; private set; }
 
     /// <summary>The levels were completed or the attempts ran out, and the last end screen was left.</summary>

@@ -26,6 +26,10 @@ internal sealed class TrackSurvey
     private readonly TrackOrdered<Ticket> _tickets = new();
     private readonly List<Ticket> _ticketScratch = new();
     private readonly List<Vec3> _samples = new();
+    private readonly SampleGrid _grid = new(GridCell);
+
+    /// <summary>Side of the cells (track units, seen from above) the coarse points are filed in, to find the nearest without reading them all.</summary>
+    private const float GridCell = 4f;
 
     public Level? Level { get; private set; }
 
@@ -51,6 +55,7 @@ internal sealed class TrackSurvey
         _cards.Clear();
         _tickets.Clear();
         _samples.Clear();
+        _grid.Clear();
         if (level != null)
         {
             SamplePath(level.splinePath);
@@ -74,6 +79,7 @@ internal sealed class TrackSurvey
         {
             _samples.Add(path.EvaluatePosition(path.TAtDistance(i * CoarseStep)));
         }
+        _grid.Fill(_samples);
     }
 
     /// <summary>The distance along the track of the point of the path nearest <paramref name="world"/>.</summary>
@@ -83,22 +89,12 @@ internal sealed class TrackSurvey
         {
             return 0f;
         }
-        int best = 0;
-        float bestSq = float.MaxValue;
-        for (int i = 0; i < _samples.Count; i++)
-        {
-            float sq = Vec3.DistanceSquared(_samples[i], world);
-            if (sq < bestSq)
-            {
-                bestSq = sq;
-                best = i;
-            }
-        }
+        int best = _grid.Nearest(_samples, world);
         // Close in between the neighbours of the nearest coarse point.
         SplinePath path = Level.splinePath;
         float from = (best - 1) * CoarseStep;
         float found = best * CoarseStep;
-        bestSq = float.MaxValue;
+        float bestSq = float.MaxValue;
         for (int k = 0; k <= 40; k++)
         {
             float d = from + k * (CoarseStep / 20f);

@@ -31,7 +31,8 @@ public static class LevelBuilder
     {
         Level level = root.AddComponent(new Level());
         SceneObject trackObj = root.CreateChild("Track");
-        SplinePath path = trackObj.AddComponent(new SplinePath());
+        // Every load builds the track afresh; its lengths are measured once per level file.
+        SplinePath path = trackObj.AddComponent(new SplinePath { LengthMemo = art.Get("track-lengths", () => new PathLengthMemo()) });
         path.SetPoints(points, Vec3.UnitY);
         level.splinePath = path;
 

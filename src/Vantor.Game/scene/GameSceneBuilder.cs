@@ -154,6 +154,10 @@ public static partial class GameSceneBuilder
         SceneObject loggerObj = scene.CreateObject("Logger");
         loggerObj.AddComponent(new Logger { textColor = DebugTextColor });
         loggerObj.AddComponent(new GameDebugLines());
+        if (options.QuietRuns)
+        {
+            scene.CreateObject("QuietRuns").AddComponent(new QuietRuns());
+        }
         return new Managers(gameManager, levelManager, pooler, cameras, ui, moneyFly, tutorials);
     }
 }

@@ -43,6 +43,9 @@ public sealed class GameSceneOptions
     /// <summary>Whether the development keys (Space freezes time, S resumes it) are live; off in a player's game.</summary>
     public bool DevKeys { get; init; }
 
+    /// <summary>No garbage collection during a run (<see cref="QuietRuns"/>): for a host running one game in its process.</summary>
+    public bool QuietRuns { get; init; }
+
     /// <summary>Replaces the built-in player (for tests and for a host with its own).</summary>
     public ObjectTemplate<PlayerController>? PlayerTemplate { get; init; }
 

@@ -86,7 +86,8 @@ internal sealed partial class GameHarness : IDisposable
     /// built-in player's stack. With <paramref name="firstFrame"/> one frame runs, so the level
     /// at the stored index is loaded and waits on the home screen. <paramref name="devKeys"/> gives
     /// Space and S to the time scale, as <c>--dev</c> does; <paramref name="muted"/> silences the
-    /// run as <c>--mute</c> does.
+    /// run as <c>--mute</c> does; <paramref name="quietRuns"/> keeps collections out of runs as a
+    /// window's game does (process-wide: a test asking for it ends the region itself).
     /// </summary>
     public static GameHarness Start(
         GameContent? content = null,
@@ -99,7 +100,8 @@ internal sealed partial class GameHarness : IDisposable
         int height = 1920,
         bool firstFrame = true,
         bool devKeys = false,
-        bool muted = false)
+        bool muted = false,
+        bool quietRuns = false)
     {
         IPreferences prefs = preferences ?? (stored != null ? new MemoryPreferences(stored) : new MemoryPreferences());
         var analytics = new MemoryAnalytics();
@@ -118,6 +120,7 @@ internal sealed partial class GameHarness : IDisposable
             PlayerTemplate = startMoney.HasValue ? PlayerTemplate.Create(startMoney.Value) : null,
             DevKeys = devKeys,
             Muted = muted,
+            QuietRuns = quietRuns,
         });
         var harness = new GameHarness(host, host.Engine.Preferences, files ? null : analytics, haptics, parts);
         if (firstFrame)

@@ -69,6 +69,6 @@ public class PrefsManagerTests
         game.RunUntil(() => PrefsManager.Instance.GetLevelIndex() == 1, 20_000, "the first level completed");
 
         Assert.Contains(Vantor.UI.Tutorial.ScratchHint.SeenKey, store.Values.Keys);
-        Assert.All(store.Values.Keys, key => Assert.Contains(key, PrefsManager.StoredKeys));
+        Assert.All(store.Values.Keys, key => Assert.Contains(key, Vantor.SceneAssembly.GameSceneBuilder.KnownKeys));
     }
 }

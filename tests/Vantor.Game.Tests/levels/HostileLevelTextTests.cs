@@ -75,15 +75,15 @@ public class HostileLevelTextTests
     {
         string player = "{ \"defaultSpeed\": 7, \"slowSpeed\": 3, \"movementSensitivity\": 3, \"rotationSensitivity\": 1,"
             + " \"localPositionXBorder\": 1.2, \"localRotationYBorder\": 25, \"defaultRotationTweenSpeed\": 0.3, \"\\u001b[2J\\ud800\": 1 }";
-        string scene = "{ \"colors\": { \"ground\": \"\\u001b[31m\" } }";
+        string scene = "{ \"worlds\": { \"meadow\": { \"ground\": \"\\u001b[31m\" } } }";
 
         ContentException p = Assert.Throws<ContentException>(() => SettingsLoader.ParsePlayerSettings(player, "settings/PlayerSettings.json"));
         ContentException s = Assert.Throws<ContentException>(() => SettingsLoader.ParseSceneSettings(scene, "settings/SceneSettings.json"));
 
         Assert.StartsWith("settings/PlayerSettings.json:1:181: (bad key): holds a lone surrogate escape", p.Message);
-        Assert.Contains("settings/SceneSettings.json:1:25: colors.ground: must be a colour like #RRGGBB (got \"\\x1b[31m\")", s.Message);
-        // Every fault of the file at once: the scene file lacks six fields and two colours.
-        Assert.True(s.Faults.Count >= 8, s.Message);
+        Assert.Contains("settings/SceneSettings.json:1:37: worlds.meadow.ground: must be a colour like #RRGGBB (got \"\\x1b[31m\")", s.Message);
+        // Every fault of the file at once: the scene file lacks six fields and has the bad colour.
+        Assert.True(s.Faults.Count >= 7, s.Message);
         AssertSafeLines(p);
         AssertSafeLines(s);
     }

@@ -29,9 +29,9 @@ public class WorldTests
             Assert.Equal(name, LevelFileParser.Parse(WithWorld("\"" + name + "\""), "levels/a.json").World);
         }
         var unknown = Assert.Throws<ContentException>(() => LevelFileParser.Parse(WithWorld("\"moon\""), "levels/a.json"));
-        Assert.Equal("levels/a.json: world: must be one of " + string.Join(", ", Worlds.Names), unknown.Message);
+        Assert.Equal("levels/a.json: world: must be one of " + string.Join(", ", Worlds.Names) + " (got \"moon\")", FaultText.Unplaced(unknown.Message));
         var number = Assert.Throws<ContentException>(() => LevelFileParser.Parse(WithWorld("3"), "levels/a.json"));
-        Assert.StartsWith("levels/a.json: world: ", number.Message);
+        Assert.StartsWith("levels/a.json: world: ", FaultText.Unplaced(number.Message));
     }
 
     [Fact]
@@ -116,6 +116,6 @@ public class WorldTests
         var field = Assert.Throws<ContentException>(() => SettingsLoader.ParseSceneSettings(json.Replace("\"worlds\": {", "\"worlds\": { \"snow\": { \"fogg\": 3 },"), "settings/SceneSettings.json"));
         Assert.Contains("worlds.snow.fogg", field.Message);
         var fog = Assert.Throws<ContentException>(() => SettingsLoader.ParseSceneSettings(json.Replace("\"worlds\": {", "\"worlds\": { \"snow\": { \"fogStart\": 50, \"fogEnd\": 40 },"), "settings/SceneSettings.json"));
-        Assert.Equal("settings/SceneSettings.json: worlds.snow.fogEnd: must be 50 or more", fog.Message);
+        Assert.Equal("settings/SceneSettings.json: worlds.snow.fogEnd: must be 50 or more", FaultText.Unplaced(fog.Message));
     }
 }
