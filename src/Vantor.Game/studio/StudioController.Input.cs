@@ -57,9 +57,9 @@ public sealed partial class StudioController
         {
             PlayerView();
         }
-        if (input.GetKeyDown(Key.F5))
+        if (input.GetKeyDown(Key.F5) || input.GetKeyDown(Key.P))
         {
-            Play(bot: shift);
+            Play(bot: shift, fromHere: input.GetKeyDown(Key.P));
             return;
         }
         if (input.GetKeyDown(Key.B))

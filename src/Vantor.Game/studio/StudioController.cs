@@ -11,7 +11,8 @@ namespace Vantor.Studio;
 /// the middle button or Shift it pans, and the wheel zooms. Keys: Ctrl+Z undo, Ctrl+Y or
 /// Ctrl+Shift+Z redo, Ctrl+S save, Ctrl+D duplicate, Delete remove, Tab next item, arrows move the
 /// selection a grid step, PageUp/PageDown pick an inspector field and Q/E step it, B picks the
-/// palette's entry and A adds it, G the grid, T the top view, C the player's view, F5 play, Esc
+/// palette's entry and A adds it, G the grid, T the top view, C the player's view, F5 play from
+/// the start and P from the camera's place (with Shift the bot plays), Esc
 /// deselect, then close (asking first when there are unsaved edits).
 /// </summary>
 public sealed partial class StudioController : Behaviour
@@ -71,7 +72,7 @@ public sealed partial class StudioController : Behaviour
     /// A run of the level as it stands now, saved or not (the last state the format accepts),
     /// played by the player or by the bot; Esc comes back.
     /// </summary>
-    public void Play(bool bot)
+    public void Play(bool bot, bool fromHere = false)
     {
         if (Run != null)
         {
@@ -80,7 +81,8 @@ public sealed partial class StudioController : Behaviour
         _dragStart = null;
         _orbiting = false;
         Message = Document.Fault != null ? "playing the last valid state: the level has a fault" : bot ? "the bot plays (Esc comes back)" : "playing (Esc comes back)";
-        Run = StudioPlay.Begin(this, Document.LastValid, bot);
+        float from = fromHere && View.Track != null ? NearestDistance(Orbit.Target) : 0f;
+        Run = StudioPlay.Begin(this, Document.LastValid, bot, from);
     }
 
     /// <summary>The run ended: the studio is back as it was left.</summary>

@@ -1,6 +1,7 @@
 using Vantor.Autoplay;
 using Vantor.Engine;
 using Vantor.Levels;
+using Vantor.Manager;
 using Vantor.SceneAssembly;
 using Vantor.Tuning;
 
@@ -26,7 +27,11 @@ public sealed class StudioPlay : Behaviour
     public AutoplayBot? Bot { get; private set; }
 
     /// <summary>Starts a run of <paramref name="level"/>; the studio's objects are those at the scene's root now.</summary>
-    public static StudioPlay Begin(StudioController controller, LevelFile level, bool bot)
+    /// <summary>Where along the track the run starts (0: at the start).</summary>
+    public float From { get; private set; }
+
+    /// <param name="from">Distance along the track the run starts at: the hand is put there before the start tap (the notes and gates behind it are passed by).</param>
+    public static StudioPlay Begin(StudioController controller, LevelFile level, bool bot, float from = 0f)
     {
         Scene scene = controller.Owner.Scene;
         EngineInstance engine = scene.Engine;
@@ -57,6 +62,7 @@ public sealed class StudioPlay : Behaviour
         play._controller = controller;
         play._studio.AddRange(studio);
         play.Parts = parts;
+        play.From = Math.Clamp(from, 0f, MathF.Max(0f, level.Track.Length - 1f));
         if (bot)
         {
             play.Bot = AutoplayBot.Attach(parts);
@@ -69,7 +75,29 @@ public sealed class StudioPlay : Behaviour
         if (Owner.Scene.Engine.Input.GetKeyDown(Key.Escape))
         {
             End();
+            return;
         }
+        PlaceHand();
+    }
+
+    /// <summary>
+    /// Before each try's start tap (a fresh player comes with every load, a retry's too), the
+    /// player is put at <see cref="From"/>; once the run is on, it carries on from there.
+    /// </summary>
+    private void PlaceHand()
+    {
+        if (From <= 0f || GameManager.IsPlaying || LevelManager.Instance?.playerController is not { } player)
+        {
+            return;
+        }
+        PlayerMovement movement = player.playerMovement;
+        if (movement == null || movement._splinePath == null || movement.distTravaled >= From)
+        {
+            return;
+        }
+        movement.distTravaled = From;
+        movement._splinePath.Evaluate(movement._splinePath.Travel(0f, From), out Vec3 position, out Quat rotation);
+        movement.Node.SetPositionAndRotation(position, rotation);
     }
 
     /// <summary>Puts the game away and brings the studio back with its camera and selection.</summary>

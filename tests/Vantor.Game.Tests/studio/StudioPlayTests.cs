@@ -44,4 +44,33 @@ public class StudioPlayTests
         Assert.True(bench.Document.Dirty);
         Assert.Empty(bench.Harness.Errors);
     }
+
+    [Fact]
+    public void PlayFromHere_StartsTheRunAtTheCamerasPlaceOnTheTrack()
+    {
+        const string json =
+            """
+            { "name": "Far", "track": { "segments": [ { "length": 120 } ] },
+              "notes": [ { "distance": 4, "rows": 4 }, { "distance": 70, "rows": 6 } ],
+              "obstacles": [ { "distance": 60, "offset": -1, "kind": "block" } ],
+              "finish": { "multipliers": [1, 2] } }
+            """;
+        using StudioBench bench = StudioBench.Open(json);
+        bench.Tap(Key.Tab);
+        bench.Tap(Key.Tab);
+        bench.Tap(Key.Tab); // the block at 60: the camera looks at it
+        Assert.Equal(60f, bench.Studio.NearestDistance(bench.Studio.Orbit.Target));
+
+        bench.Harness.PressKey(Key.Shift);
+        bench.Tap(Key.P);
+        bench.Harness.ReleaseKey(Key.Shift);
+        StudioPlay run = Assert.IsType<StudioPlay>(bench.Studio.Run);
+        Assert.Equal(60f, run.From);
+        Assert.True(bench.Harness.StepUntil(() => Vantor.Manager.GameManager.IsPlaying, 600), "the bot never started the run");
+        float startedAt = Vantor.Manager.LevelManager.Instance.playerController.playerMovement.distTravaled;
+        Assert.InRange(startedAt, 60f, 61f);
+        Assert.True(bench.Harness.StepUntil(() => run.Parts.Completed.Owner.ActiveSelf, 60 * 60), "the bot never completed the level");
+        bench.Tap(Key.Escape);
+        Assert.Null(bench.Studio.Run);
+    }
 }
