@@ -164,6 +164,58 @@ public class StudioEditingTests
     }
 
     [Fact]
+    public void TrackSegments_AreEditedInTheInspector_AndTheTrackIsRedrawnAtOnce()
+    {
+        using StudioBench bench = StudioBench.Open(OneBlock);
+        Assert.Null(bench.Studio.Selection);
+        Assert.Equal(100f, bench.Studio.View.Track!.Length, 1);
+        // world, track.width, segments: E adds a segment of 20.
+        bench.Tap(Key.PageDown);
+        bench.Tap(Key.PageDown);
+        Assert.StartsWith("> segments: 1", bench.Studio.Panels.InspectorLine(2), StringComparison.Ordinal);
+        bench.Tap(Key.E);
+        Assert.Equal(2, bench.Document.Level.Track.Segments.Count);
+        Assert.Equal(120f, bench.Studio.View.Track!.Length, 1);
+
+        // The new segment's bend (lines: [0] length, bend, rise, [1] length, bend): the track turns.
+        for (int i = 0; i < 5; i++)
+        {
+            bench.Tap(Key.PageDown);
+        }
+        Assert.StartsWith("> [1].bend: 0", bench.Studio.Panels.InspectorLine(7), StringComparison.Ordinal);
+        bench.Harness.PressKey(Key.Shift);
+        bench.Tap(Key.E);
+        bench.Harness.ReleaseKey(Key.Shift);
+        Assert.Equal(30f, bench.Document.Level.Track.Segments[1].Bend);
+        bench.Studio.View.Pose(120f, 0f, 0f, out Vec3 end, out _);
+        Assert.True(end.X > 3f, $"the track's end should lie right of the start line after a right bend, at {end}");
+
+        bench.Chord(Key.Z);
+        bench.Chord(Key.Z);
+        Assert.Single(bench.Document.Level.Track.Segments);
+        Assert.Equal(100f, bench.Studio.View.Track!.Length, 1);
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeWritten_SaysSo_AndLeavesTheFileAsItWas()
+    {
+        using StudioBench bench = StudioBench.Open(OneBlock);
+        bench.ClickButton("Gate");
+        // Something in the way of the temporary file: the write fails before the file is touched.
+        Directory.CreateDirectory(bench.FilePath + ".tmp");
+        bench.Chord(Key.S);
+        Assert.StartsWith("not saved", bench.Studio.Message, StringComparison.Ordinal);
+        Assert.Equal(OneBlock, File.ReadAllText(bench.FilePath));
+        Assert.False(File.Exists(bench.FilePath + ".bak"));
+        Assert.True(bench.Document.Dirty);
+
+        Directory.Delete(bench.FilePath + ".tmp");
+        bench.Chord(Key.S);
+        Assert.False(bench.Document.Dirty);
+        Assert.Single(LevelFileParser.Parse(File.ReadAllText(bench.FilePath), bench.FilePath).Gates);
+    }
+
+    [Fact]
     public void Closing_WithUnsavedEdits_AsksFirst_AndANewFileStartsFromTheTemplate()
     {
         using StudioBench bench = StudioBench.Open(null);
