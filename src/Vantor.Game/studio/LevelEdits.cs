@@ -38,17 +38,23 @@ public static class LevelEdits
                 return level with { Notes = Replace(level.Notes, item.Index, level.Notes[item.Index] with { Distance = distance, Offset = offset }) };
             case StudioItemKind.Obstacle:
             {
-                ObstacleEntry o = level.Obstacles[item.Index] with { Distance = distance, Offset = offset };
-                if (o.Motion == ObstacleEntry.Slide && o.Kind != "blade")
-                {
-                    float room = level.Track.Width * 0.5f - MathF.Abs(offset) - o.Width * 0.5f;
-                    o = o with { Travel = MathF.Max(ObstacleEntry.MinWidth, MathF.Min(o.Travel, room)) };
-                }
+                ObstacleEntry o = FitTravel(level.Obstacles[item.Index] with { Distance = distance, Offset = offset }, level.Track.Width);
                 return level with { Obstacles = Replace(level.Obstacles, item.Index, o) };
             }
             default:
                 return level with { Gates = Replace(level.Gates, item.Index, level.Gates[item.Index] with { Distance = distance }) };
         }
+    }
+
+    /// <summary>A sliding block's or bar's reach shrunk to the room it has beside it (never below the least the format allows).</summary>
+    public static ObstacleEntry FitTravel(ObstacleEntry o, float trackWidth)
+    {
+        if (o.Motion != ObstacleEntry.Slide || o.Kind == "blade")
+        {
+            return o;
+        }
+        float room = trackWidth * 0.5f - MathF.Abs(o.Offset) - o.Width * 0.5f;
+        return o with { Travel = MathF.Max(ObstacleEntry.MinWidth, MathF.Min(o.Travel, room)) };
     }
 
     /// <summary>A new item from the palette at a place; returns the level and where the item went (lists stay in track order).</summary>

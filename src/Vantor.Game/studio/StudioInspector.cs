@@ -55,9 +55,9 @@ public static class StudioInspector
         LevelFile Set(LevelFile l, ObstacleEntry v) => LevelEdits.Set(l, item, v);
         f.Add(new("obstacle", item.Index.ToString(CultureInfo.InvariantCulture), (l, d, b) => l));
         f.Add(Num("distance", o.Distance, 0.5f, 5f, (l, v) => Set(l, At(l) with { Distance = v })));
-        f.Add(Num("offset", o.Offset, 0.25f, 1f, (l, v) => Set(l, At(l) with { Offset = v })));
+        f.Add(Num("offset", o.Offset, 0.25f, 1f, (l, v) => Set(l, LevelEdits.FitTravel(At(l) with { Offset = v }, l.Track.Width))));
         f.Add(new("kind", o.Kind, (l, d, b) => Set(l, WithKind(At(l), Cycle(LevelFormat.ObstacleKinds, At(l).Kind, d), l.Track.Width))));
-        f.Add(Num("width", o.Width, 0.1f, 0.5f, (l, v) => Set(l, At(l) with { Width = v })));
+        f.Add(Num("width", o.Width, 0.1f, 0.5f, (l, v) => Set(l, LevelEdits.FitTravel(At(l) with { Width = v }, l.Track.Width))));
         f.Add(new("motion", o.Motion, (l, d, b) => Set(l, WithMotion(At(l), Cycle(ObstacleEntry.Motions, At(l).Motion, d), l.Track.Width))));
         if (o.Moves)
         {
