@@ -8,6 +8,11 @@ public sealed partial class StudioController
 {
     private void Keys(InputState input)
     {
+        if (_dragStart != null)
+        {
+            // A drag under way is one edit: the keys wait until it is let go.
+            return;
+        }
         bool ctrl = input.GetKey(Key.Control);
         bool shift = input.GetKey(Key.Shift);
         if (ctrl)
