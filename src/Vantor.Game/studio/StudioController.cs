@@ -44,6 +44,7 @@ public sealed partial class StudioController : Behaviour
     private string? _markedFault;
     private bool _closeAsked;
     private bool _returning;
+    private (int, StudioItem?, int, int, bool, string, bool) _panelsShow;
 
     /// <summary>The scene's look (colours, camera rigs) and the folder of the settings a run of the level reads.</summary>
     public Tuning.SceneSettings Settings = null!;
@@ -245,11 +246,18 @@ public sealed partial class StudioController : Behaviour
             _markedFault = faultKey;
             View.Mark(Selection, faults);
         }
+        // The panels' text is made again only when something it shows has changed.
+        var shown = (Document.Version, Selection, FieldIndex, PaletteIndex, Snap, Message, Document.Dirty);
+        if (!force && shown.Equals(_panelsShow))
+        {
+            return;
+        }
         List<StudioField> fields = StudioInspector.Fields(Document.Level, Selection);
         FieldIndex = Math.Clamp(FieldIndex, 0, Math.Max(0, fields.Count - 1));
         Panels.ShowInspector(fields.Select(f => f.Label + ": " + f.Value).ToList(), FieldIndex);
         string name = Printable(Document.Level.Name);
         Panels.Status.Text = $"{name}{(Document.Dirty ? " *" : "")}  |  add: {StudioPalette.Entries[PaletteIndex].Caption}  |  grid {(Snap ? "on" : "off")}  |  {Message}";
+        _panelsShow = (Document.Version, Selection, FieldIndex, PaletteIndex, Snap, Message, Document.Dirty);
     }
 
     /// <summary>The findings as the panel lists them: the field and the rule (the file is the one open), a warning marked.</summary>
