@@ -81,7 +81,7 @@ public static partial class DesktopApp
         using RunRecorder? recording = prepared.Recorder;
         using LiveReload? reload = options.Watch && options.TestScene == null ? new LiveReload(engine, options) : null;
         IFrameStep step = prepared.Player != null ? new ReplayStep(prepared.Player) : new LiveStep(recording);
-        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe, memory, sound), watch)
+        var loop = new WindowLoop(options, host, window, renderer, input, overlay, step, Hooks(reload, probe, memory, sound, options.Edit != null), watch)
         {
             FixedFrameSeconds = probe?.FrameSeconds,
             Uncapped = probe is { LiftFrameCap: true },
@@ -114,7 +114,7 @@ public static partial class DesktopApp
     }
 
     /// <summary>What rides this run's loop besides the game.</summary>
-    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory, RaylibSoundPlayer? sound)
+    private static IFrameHook[] Hooks(LiveReload? reload, IWindowProbe? probe, WindowMemoryHook? memory, RaylibSoundPlayer? sound, bool studio)
     {
         var hooks = new List<IFrameHook>(5);
         if (sound != null)
@@ -129,6 +129,10 @@ public static partial class DesktopApp
         if (memory != null)
         {
             hooks.Add(memory);
+        }
+        if (studio)
+        {
+            hooks.Add(new StudioScene.CloseHook());
         }
         if (reload != null)
         {

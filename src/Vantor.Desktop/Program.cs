@@ -44,7 +44,9 @@ public static class Program
             // The game's files are validated before the progress options touch the store; in a
             // window they are read on a worker while the window opens.
             DesktopOptions run = options;
-            return DesktopApp.Run(run, () => run.TestScene != null
+            return DesktopApp.Run(run, () => run.Edit != null
+                ? StudioScene.For(run.Edit)
+                : run.TestScene != null
                 ? TestScenes.Get(run.TestScene)!
                 : GameScene.WithContent(GameScene.LoadContent(run)), replay);
         }

@@ -84,6 +84,8 @@ public static class CommandLine
             static (o, v) => o with { Record = v }, writes: true),
         CommandLineOption.Path("--replay", "FILE", "play FILE back (headless or in a window) and compare its analytics and currency",
             static (o, v) => o with { Replay = v }),
+        CommandLineOption.Path("--edit", "FILE", "open the level studio on FILE (a new file starts from a small template; see docs/studio.md)",
+            static (o, v) => o with { Edit = v, PauseOnFocusLoss = false }, extension: ".json", writes: true),
         CommandLineOption.Info("--version", "print the version and quit", OptionRequest.Version),
         CommandLineOption.Info("--help", "print this help and quit", OptionRequest.Help, "-h"),
         CommandLineOption.Choice("--test-scene", TestScenes.Names, "a built-in scene instead of the game",

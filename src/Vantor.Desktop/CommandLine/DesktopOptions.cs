@@ -95,4 +95,7 @@ public sealed record DesktopOptions
 
     /// <summary>A built-in scene for the window tests instead of the game (hidden flag).</summary>
     public string? TestScene { get; init; }
+
+    /// <summary>The level file the studio edits (<c>--edit FILE</c>); null plays the game.</summary>
+    public string? Edit { get; init; }
 }

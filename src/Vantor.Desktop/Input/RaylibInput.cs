@@ -34,6 +34,22 @@ internal sealed class RaylibInput : IDisposable
         (KeyboardKey.C, Key.C),
         (KeyboardKey.E, Key.E),
         (KeyboardKey.X, Key.X),
+        (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.G, Key.G),
+        (KeyboardKey.T, Key.T),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.B, Key.B),
+        (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.F2, Key.F2),
+        (KeyboardKey.F5, Key.F5),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.LeftControl, Key.Control),
+        (KeyboardKey.LeftShift, Key.Shift),
     };
 
     private readonly PointerFeed _feed = new();
@@ -182,6 +198,10 @@ internal sealed class RaylibInput : IDisposable
                 input.SetKeyHeld(ek, !waiting && IsKeyDown(rk));
             }
         }
+        // Either Ctrl and either Shift hold the one modifier the studio reads.
+        input.SetKeyHeld(Key.Control, !waiting && (IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)));
+        input.SetKeyHeld(Key.Shift, !waiting && (IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift)));
+        input.SetWheelAndButtons(GetMouseWheelMove(), IsMouseButtonDown(MouseButton.Right), IsMouseButtonDown(MouseButton.Middle));
         // The press keys reach the game as Enter (Alt+Enter is the host's fullscreen key).
         if (SubmitKeyPressed())
         {

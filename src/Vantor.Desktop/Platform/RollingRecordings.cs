@@ -21,7 +21,7 @@ public static class RollingRecordings
 
     /// <summary>Whether this run records itself.</summary>
     public static bool Applies(DesktopOptions options) =>
-        !options.Headless && options.Record == null && options.Replay == null && !options.Watch && options.TestScene == null;
+        !options.Headless && options.Record == null && options.Replay == null && !options.Watch && options.TestScene == null && options.Edit == null;
 
     /// <summary>
     /// <paramref name="options"/> recording into a new file in <paramref name="dataDir"/>'s

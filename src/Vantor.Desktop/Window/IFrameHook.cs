@@ -35,6 +35,12 @@ internal interface IFrameHook
     /// </summary>
     bool AfterPresent(WindowLoop loop) => true;
 
+    /// <summary>
+    /// The window's close button was pressed: false keeps the window open (the studio asks
+    /// about unsaved edits first). Every hook is asked; the window closes when all allow it.
+    /// </summary>
+    bool AllowClose(WindowLoop loop) => true;
+
     /// <summary>The loop has ended (closed, quit, stopped or done); the window is still open.</summary>
     void Closing(WindowLoop loop)
     {

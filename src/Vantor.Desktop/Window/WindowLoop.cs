@@ -85,11 +85,26 @@ internal sealed class WindowLoop
     public int Run(StopSignals stop)
     {
         bool goOn = true;
-        while (goOn && !_quit && !_pause.QuitChosen && !Window.ShouldClose && !stop.Requested)
+        while (goOn && !_quit && !_pause.QuitChosen && !CloseAsked() && !stop.Requested)
         {
             goOn = RunFrame();
         }
         return Close();
+    }
+
+    /// <summary>The window's close was asked for and every hook lets it close (the windowing library asks once a press).</summary>
+    private bool CloseAsked()
+    {
+        if (!Window.ShouldClose)
+        {
+            return false;
+        }
+        bool allowed = true;
+        foreach (IFrameHook hook in _hooks)
+        {
+            allowed &= hook.AllowClose(this);
+        }
+        return allowed;
     }
 
     /// <summary>
@@ -141,7 +156,8 @@ internal sealed class WindowLoop
             Renderer.CycleDebugMode();
         }
         // The card's Resume arrives inside the frame, on its button: the game beneath never sees that press.
-        bool pointer = _pause.BeginFrame(Window.Focused, _input.PausePressed(),
+        // In the studio Esc is the studio's own key (deselect, close, back from a run).
+        bool pointer = _pause.BeginFrame(Window.Focused, _input.PausePressed() && _options.Edit == null,
             _step.RecordedPause);
         Engine.Screen.Width = Window.Width;
         Engine.Screen.Height = Window.Height;

@@ -15,6 +15,9 @@ public sealed class InputState
     private bool _upNext;
     private Vector2 _positionNext;
     private int _rawKeyNext;
+    private float _scrollNext;
+    private bool _secondaryNext;
+    private bool _middleNext;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -23,6 +26,22 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
 
     public bool PointerUp { get; private set; }
+
+    /// <summary>Notches the mouse wheel turned this frame (positive away from the user). Not part of a recorded frame.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>The pointer's second (right) and third (middle) buttons held this frame. Not part of a recorded frame.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    public bool MiddleHeld { get; private set; }
+
+    /// <summary>Host side: wheel notches turned and the other buttons held, for the coming frame.</summary>
+    public void SetWheelAndButtons(float scroll, bool secondary, bool middle)
+    {
+        _scrollNext += scroll;
+        _secondaryNext = secondary;
+        _middleNext = middle;
+    }
 
     /// <summary>Steering axis from keys or a stick, -1 to 1, for the host's drag feed.</summary>
     public float SteerAxis { get; set; }
@@ -117,6 +136,10 @@ public sealed class InputState
         PointerUp = _upNext;
         PointerHeld = _heldNext;
         RawKeyDown = _rawKeyNext;
+        Scroll = _scrollNext;
+        _scrollNext = 0f;
+        SecondaryHeld = _secondaryNext;
+        MiddleHeld = _middleNext;
         _rawKeyNext = 0;
         _downNext = false;
         _upNext = false;

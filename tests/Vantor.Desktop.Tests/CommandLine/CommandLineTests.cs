@@ -84,6 +84,18 @@ public class CommandLineTests
         Assert.Equal("--skill must be one of expert, novice, got 'pro'", r.Error);
     }
 
+    [Fact]
+    public void Parse_Edit_OpensTheStudioOnAJsonFile_WhichKeepsRunningWhenTheWindowLosesFocus()
+    {
+        CommandLineResult r = CommandLine.Parse(new[] { "--edit", "levels/new.json" });
+
+        Assert.Null(r.Error);
+        Assert.Equal("levels/new.json", r.Options.Edit);
+        Assert.False(r.Options.PauseOnFocusLoss);
+        Assert.Contains("--edit FILE", CommandLine.Usage, StringComparison.Ordinal);
+        Assert.StartsWith("--edit writes JSON files", CommandLine.Parse(new[] { "--edit", "level.txt" }).Error, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

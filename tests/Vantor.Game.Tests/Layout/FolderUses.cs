@@ -19,6 +19,7 @@ internal sealed class FolderUses
         ("shop", "Shop", ["art", "screens"]),
         ("scene", "SceneAssembly", ["datafiles", "tuning", "art", "levels", "screens", "shop"]),
         ("autoplay", "Autoplay", ["art", "levels", "scene"]),
+        ("studio", "Studio", ["datafiles", "art", "tuning", "levels", "screens", "scene", "autoplay"]),
     };
 
     /// <summary>The folders of the game's design, in the order of its subsystems.</summary>
