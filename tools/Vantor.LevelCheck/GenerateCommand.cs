@@ -36,7 +36,7 @@ internal static class GenerateCommand
         """;
 
     /// <summary>Candidates tried for one level before the command gives up on it.</summary>
-    public const int MaxCandidates = 80;
+    public const int MaxCandidates = 250;
 
     public const int FirstGeneratedLevel = 11;
     public const int LastGeneratedLevel = 100;

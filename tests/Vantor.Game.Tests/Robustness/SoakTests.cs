@@ -32,7 +32,8 @@ public class SoakTests
         game.FrameTime = FrameTime;
         AutoplayBot bot = game.AttachBot(18);
         long heapTenth = 0;
-        int reference = Math.Max(Levels / 10, TestLevels.Bundled.Levels.Count);
+        // Measured once the designed levels have all been played (the generated ones share their art).
+        int reference = Math.Max(Levels / 10, Math.Min(TestLevels.Bundled.Levels.Count, TestLevels.DesignedLevels));
         int frames = 0;
         var clock = Stopwatch.StartNew();
         while (bot.LevelsCompleted < Levels || !game.Parts.Home.Owner.ActiveSelf)
