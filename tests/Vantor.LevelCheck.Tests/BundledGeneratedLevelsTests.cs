@@ -34,9 +34,10 @@ public sealed class BundledGeneratedLevelsTests : IDisposable
         Assert.True(candidate >= 0, $"{GenerateCommand.FileName(number)} is no candidate of the generator under seed {BundledSeed}");
     }
 
+    // Two levels whose first candidate passed, so the sample costs one candidate's plays each.
     [Theory]
-    [InlineData(11)]
-    [InlineData(100)]
+    [InlineData(25)]
+    [InlineData(95)]
     public void Regenerating_ASample_WithTheCommittedSeed_WritesTheSameBytes(int number)
     {
         int code = _folder.Run("generate", "--from", number.ToString(System.Globalization.CultureInfo.InvariantCulture), "--count", "1",

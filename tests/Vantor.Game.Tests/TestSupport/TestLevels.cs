@@ -44,6 +44,23 @@ internal static class TestLevels
         return data;
     }
 
+    /// <summary>The index of every designed level (the first ten of the bundled set).</summary>
+    public static TheoryData<int> DesignedIndices()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < Math.Min(DesignedLevels, Bundled.Levels.Count); i++)
+        {
+            data.Add(i);
+        }
+        return data;
+    }
+
+    private static readonly Lazy<GameContent> s_designed = new(() =>
+        new GameContent(Bundled.Levels.Take(DesignedLevels).ToList(), Bundled.Player, Bundled.Game, Bundled.Scene));
+
+    /// <summary>The bundled settings with the designed ten levels only, in their order.</summary>
+    public static GameContent Designed => s_designed.Value;
+
     /// <summary>The bundled settings with only the bundled level at <paramref name="index"/>.</summary>
     public static GameContent BundledLevel(int index) =>
         new(new[] { Bundled.Levels[index] }, Bundled.Player, Bundled.Game, Bundled.Scene);
