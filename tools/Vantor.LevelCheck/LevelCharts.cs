@@ -232,7 +232,7 @@ internal static class LevelCharts
     private static Plot CurveChart(IReadOnlyList<LevelReport> reports)
     {
         var plot = new Plot();
-        plot.Title("The set: median currency earned and game seconds per level");
+        plot.Title("The set: share of runs completed, median currency earned and game seconds per level");
         plot.XLabel("level");
         plot.YLabel("currency earned (median)");
         plot.Axes.Right.Label.Text = "game seconds (median, completed runs)";
@@ -240,13 +240,19 @@ internal static class LevelCharts
         var positions = new List<double>();
         var earned = new List<double>();
         var seconds = new List<double>();
+        var completed = new List<double>();
         var ticks = new List<Tick>();
         int n = 0;
+        // A long set labels every tenth level, so the numbers stay apart.
+        int labelEvery = reports.Count > 30 ? 10 : 1;
         foreach (LevelReport report in reports)
         {
             n++;
             string tick = n.ToString(CultureInfo.InvariantCulture);
-            ticks.Add(new Tick(n, report.IsValid ? tick : tick + " (invalid)"));
+            if (n == 1 || n % labelEvery == 0 || !report.IsValid)
+            {
+                ticks.Add(new Tick(n, report.IsValid ? tick : tick + " (invalid)"));
+            }
             if (!report.IsValid)
             {
                 continue;
@@ -254,6 +260,7 @@ internal static class LevelCharts
             positions.Add(n);
             earned.Add(double.IsNaN(report.MedianCurrency) ? 0 : report.MedianCurrency);
             seconds.Add(report.MedianSeconds);
+            completed.Add(report.BotRuns.Count == 0 ? 0 : 100.0 * report.CompletedRuns / report.BotRuns.Count);
         }
 
         var bars = new List<Bar>();
@@ -282,6 +289,17 @@ internal static class LevelCharts
             line.LegendText = "game seconds";
             line.Axes.YAxis = plot.Axes.Right;
         }
+
+        // How often the bot completed each level: the set's difficulty, on an axis of its own.
+        var shareAxis = plot.Axes.AddRightAxis();
+        shareAxis.LabelText = "runs completed (%)";
+        var share = plot.Add.Scatter(positions.ToArray(), completed.ToArray(), Colors.SeaGreen);
+        share.LineWidth = 2;
+        share.MarkerSize = 5;
+        share.LinePattern = LinePattern.Dashed;
+        share.LegendText = "runs completed";
+        share.Axes.YAxis = shareAxis;
+        plot.Axes.SetLimitsY(0, 105, shareAxis);
 
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
         plot.Axes.SetLimitsX(0.4, Math.Max(n, 1) + 0.6);

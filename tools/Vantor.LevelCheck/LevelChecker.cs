@@ -51,10 +51,41 @@ internal static class LevelChecker
             return reports;
         }
         var content = new GameContent(valid, player, game, scene);
+
+        // Every run is its own game on its own engine, so the runs go on every core at once; each
+        // lands in its own place, and the reports keep file-name order whatever finishes first.
+        var jobs = new List<(int Report, int Index, int Seed, bool Steers)>();
+        var places = new List<(string File, string? Error, LevelFile? Level)>(files);
         int index = 0;
-        int position = 0;
-        foreach ((string file, string? error, LevelFile? level) in files)
+        for (int f = 0; f < files.Count; f++)
         {
+            if (files[f].Level == null)
+            {
+                continue;
+            }
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                jobs.Add((f, index, seed, true));
+            }
+            jobs.Add((f, index, 1, false));
+            index++;
+        }
+        var results = new LevelRun[jobs.Count];
+        var gate = new object();
+        Parallel.For(0, jobs.Count, j =>
+        {
+            (int report, int level, int seed, bool steers) = jobs[j];
+            results[j] = PlaySafely(content, level, seed, steers, steers ? skill : AutoplaySkill.Expert);
+            lock (gate)
+            {
+                progress?.Invoke(places[report].File, results[j]);
+            }
+        });
+
+        int position = 0;
+        for (int f = 0, j = 0; f < files.Count; f++)
+        {
+            (string file, string? error, LevelFile? level) = files[f];
             position++;
             if (level == null)
             {
@@ -64,13 +95,9 @@ internal static class LevelChecker
             var runs = new List<LevelRun>(seeds);
             for (int seed = 1; seed <= seeds; seed++)
             {
-                LevelRun run = PlaySafely(content, index, seed, steers: true, skill);
-                runs.Add(run);
-                progress?.Invoke(file, run);
+                runs.Add(results[j++]);
             }
-            // The hand that never steers is the expert's: it stands for a player who does not steer at all.
-            LevelRun straight = PlaySafely(content, index, 1, steers: false, AutoplaySkill.Expert);
-            progress?.Invoke(file, straight);
+            LevelRun straight = results[j++];
             var warnings = new List<string>();
             foreach (DataFault warning in level.Warnings)
             {
@@ -82,7 +109,6 @@ internal static class LevelChecker
                 warnings.Add($"{level.Source}: a hand that never steers completes it (level {position} of the set; from the {Ordinal(StraightHandFrom)} on a level should ask for steering)");
             }
             reports.Add(new LevelReport(file, null, level, runs, straight) { Warnings = warnings, Strict = strict, Skill = skill.Name });
-            index++;
         }
         return reports;
     }

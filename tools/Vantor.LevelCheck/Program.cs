@@ -15,6 +15,19 @@ public static class Program
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        if (args.Count > 0 && args[0] == "generate")
+        {
+            bool quiet = Log.WriteToStandardError;
+            Log.WriteToStandardError = false;
+            try
+            {
+                return GenerateCommand.Run(args.Skip(1).ToList(), output, errors);
+            }
+            finally
+            {
+                Log.WriteToStandardError = quiet;
+            }
+        }
         CheckOptions? options = CheckOptions.Parse(args, out string? error);
         if (options == null)
         {

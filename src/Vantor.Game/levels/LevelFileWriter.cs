@@ -15,11 +15,20 @@ public static class LevelFileWriter
 {
     private static readonly JsonSerializerOptions s_text = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static string Write(LevelFile level)
+    /// <summary>Where a file of the bundled levels' folder finds the format's schema, from that folder.</summary>
+    public const string BundledSchema = "../../docs/level.schema.json";
+
+    /// <param name="level">The level.</param>
+    /// <param name="schema">What the file's <c>"$schema"</c> names, for an editor's help; left out when null.</param>
+    public static string Write(LevelFile level, string? schema = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         var w = new StringBuilder(4096);
         w.Append("{\n");
+        if (schema != null)
+        {
+            w.Append("  \"$schema\": ").Append(Text(schema)).Append(",\n");
+        }
         w.Append("  \"name\": ").Append(Text(level.Name)).Append(",\n");
         if (level.World != Vantor.Art.Worlds.Default)
         {

@@ -28,11 +28,14 @@ public class SoakTests
     [Fact]
     public void FiftyLevels_TheHeapStaysFlat_AndProgressCountsEveryLevel()
     {
-        using GameHarness game = GameHarness.Start(TestLevels.Bundled);
+        // The designed ten, round and round: every level of the lap is met again, so a heap that
+        // still grows after the first lap is a leak (a set of a hundred distinct levels would build
+        // each one's art for the first time across the whole soak).
+        using GameHarness game = GameHarness.Start(TestLevels.Designed);
         game.FrameTime = FrameTime;
         AutoplayBot bot = game.AttachBot(18);
         long heapTenth = 0;
-        int reference = Math.Max(Levels / 10, TestLevels.Bundled.Levels.Count);
+        int reference = Math.Max(Levels / 10, TestLevels.Designed.Levels.Count);
         int frames = 0;
         var clock = Stopwatch.StartNew();
         while (bot.LevelsCompleted < Levels || !game.Parts.Home.Owner.ActiveSelf)

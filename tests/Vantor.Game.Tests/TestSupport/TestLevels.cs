@@ -19,16 +19,47 @@ internal static class TestLevels
     /// <summary>The bundled levels and settings, loaded once.</summary>
     public static GameContent Bundled => s_bundled.Value;
 
-    /// <summary>The index of every bundled level, for a theory played on each of them.</summary>
+    /// <summary>How many of the bundled levels were designed by hand; the rest were generated.</summary>
+    public const int DesignedLevels = 10;
+
+    /// <summary>Every tenth generated level is played by the theories over the bundled set.</summary>
+    public const int GeneratedSampleStep = 10;
+
+    /// <summary>
+    /// The bundled levels a theory plays: every designed one, and a sample of the generated ones
+    /// (levels 20, 30, ... 100). The level checker proves every generated level before it ships
+    /// and the generator's tests check each file; playing all ninety in each theory would take
+    /// the suite past its budget for little more than the sample finds.
+    /// </summary>
     public static TheoryData<int> BundledIndices()
     {
         var data = new TheoryData<int>();
         for (int i = 0; i < Bundled.Levels.Count; i++)
         {
+            if (i < DesignedLevels || (i + 1) % GeneratedSampleStep == 0)
+            {
+                data.Add(i);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>The index of every designed level (the first ten of the bundled set).</summary>
+    public static TheoryData<int> DesignedIndices()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < Math.Min(DesignedLevels, Bundled.Levels.Count); i++)
+        {
             data.Add(i);
         }
         return data;
     }
+
+    private static readonly Lazy<GameContent> s_designed = new(() =>
+        new GameContent(Bundled.Levels.Take(DesignedLevels).ToList(), Bundled.Player, Bundled.Game, Bundled.Scene));
+
+    /// <summary>The bundled settings with the designed ten levels only, in their order.</summary>
+    public static GameContent Designed => s_designed.Value;
 
     /// <summary>The bundled settings with only the bundled level at <paramref name="index"/>.</summary>
     public static GameContent BundledLevel(int index) =>

@@ -15,7 +15,7 @@ public class AutoplayBundledLevelsTests
     {
         using GameHarness run = GameHarness.Start(firstFrame: false);
         AutoplayBot bot = run.AttachBot(seed: 7);
-        Assert.Equal(10, TestLevels.Bundled.Levels.Count);
+        Assert.Equal(100, TestLevels.Bundled.Levels.Count);
         const int levels = 2;
         for (int level = 0; level < levels; level++)
         {

@@ -4,7 +4,8 @@ using Vantor.Levels;
 namespace Vantor.Game.Tests;
 
 /// <summary>
-/// The ten bundled levels as a set: each one passes the validator, is completed by the bot under
+/// The bundled levels as a set (the designed ten and a sample of the ninety generated, see
+/// <see cref="TestLevels.BundledIndices"/>): each one passes the validator, is completed by the bot under
 /// three seeds in 20 to 45 game seconds, and from the third on is failed by a hand that never
 /// steers (its notes lie off the middle, or an obstacle there takes them, and the gate's price is
 /// out of reach).
@@ -14,15 +15,15 @@ public class BundledLevelSetTests
     private static readonly int[] Seeds = { 7, 11, 23 };
 
     [Fact]
-    public void BundledFolder_HoldsTenLevels_InFileNameOrder_EachWithinTheLimits()
+    public void BundledFolder_HoldsAHundredLevels_InFileNameOrder_EachWithinTheLimits()
     {
         string folder = Path.Combine(Vantor.SceneAssembly.GameContent.FindAssetsDirectory(), "levels");
         IReadOnlyList<LevelFile> levels = LevelLoader.LoadFolder(folder);
 
-        Assert.Equal(10, levels.Count);
+        Assert.Equal(100, levels.Count);
         for (int i = 0; i < levels.Count; i++)
         {
-            Assert.Equal($"level-{i + 1:00}.json", Path.GetFileName(levels[i].Source));
+            Assert.Equal($"level-{i + 1:000}.json", Path.GetFileName(levels[i].Source));
             Assert.InRange(levels[i].NoteCount, 1, LevelFile.MaxNotes);
             Assert.InRange(levels[i].Name.Length, 1, LevelFile.MaxNameLength);
             Assert.NotEmpty(levels[i].Gates);

@@ -90,8 +90,9 @@ public class GateLevelFormatTests
     [Fact]
     public void BundledLevels_EachHasAGateAffordableFromTheNotesBeforeIt()
     {
-        foreach (LevelFile level in TestLevels.Bundled.Levels)
+        for (int index = 0; index < TestLevels.Bundled.Levels.Count; index++)
         {
+            LevelFile level = TestLevels.Bundled.Levels[index];
             Assert.NotEmpty(level.Gates);
             float from = 0f;
             int value = (int)MathF.Ceiling(PlayerTemplate.DefaultStartMoneyAmount) * 10;

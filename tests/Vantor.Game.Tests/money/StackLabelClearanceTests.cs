@@ -27,7 +27,7 @@ public class StackLabelClearanceTests
     public static TheoryData<int, int, int> Cases()
     {
         var data = new TheoryData<int, int, int>();
-        for (int i = 0; i < TestLevels.Bundled.Levels.Count; i++)
+        foreach (int i in TestLevels.BundledIndices())
         {
             data.Add(i, 540, 960);
             data.Add(i, 1280, 720);

@@ -5,8 +5,8 @@ using Vantor.Utility;
 namespace Vantor.Game.Tests;
 
 /// <summary>
-/// The completed card's breakdown tells the run as it was: over every bundled level played by the
-/// bot, its lines add up to its BANKED line, which is the change in the stored currency over the
+/// The completed card's breakdown tells the run as it was: over the bundled levels played by the
+/// bot in a row (the designed ten and the first generated ones), its lines add up to its BANKED line, which is the change in the stored currency over the
 /// level, and no note the tickets paid is left in the hand; the level's best is stored, and "NEW BEST!" shows only when it was beaten.
 /// </summary>
 public class RunBreakdownTests
@@ -16,7 +16,8 @@ public class RunBreakdownTests
     [Fact]
     public void EveryBundledLevel_BreakdownLinesAddUpToTheCurrencyBanked_AndTheBestIsKept()
     {
-        int levels = TestLevels.Bundled.Levels.Count;
+        // The designed ten and the first two generated, in a row as a player meets them.
+        int levels = Math.Min(TestLevels.Bundled.Levels.Count, TestLevels.DesignedLevels + 2);
         using GameHarness run = GameHarness.Start(firstFrame: false);
         run.AttachBot(seed: 3);
         run.Step();
