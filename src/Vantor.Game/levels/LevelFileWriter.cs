@@ -13,7 +13,6 @@ namespace Vantor.Levels;
 /// </summary>
 public static class LevelFileWriter
 {
-    private static readonly JsonSerializerOptions s_text = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Where a file of the bundled levels' folder finds the format's schema, from that folder.</summary>
     public const string BundledSchema = "../../docs/level.schema.json";
@@ -161,7 +160,9 @@ public static class LevelFileWriter
 
     private static string Field(string name, float value) => "\"" + name + "\": " + Number(value);
 
-    private static string Text(string value) => JsonSerializer.Serialize(value, s_text);
+    // Escaped as JSON text (quotes, backslashes, control characters), other characters as they
+    // are; no reflection, so a natively compiled build writes the same.
+    private static string Text(string value) => "\"" + JsonEncodedText.Encode(value, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString() + "\"";
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 
