@@ -12,8 +12,6 @@ namespace Vantor.Game.Tests;
 /// </summary>
 public class BundledLevelSetTests
 {
-    private static readonly int[] Seeds = { 7, 11, 23 };
-
     [Fact]
     public void BundledFolder_HoldsAHundredLevels_InFileNameOrder_EachWithinTheLimits()
     {
@@ -34,12 +32,31 @@ public class BundledLevelSetTests
         Assert.Contains(levels, l => HasMotion(l, ObstacleEntry.Turn));
     }
 
-    [Theory]
-    [MemberData(nameof(TestLevels.BundledIndices), MemberType = typeof(TestLevels))]
-    public void Bot_CompletesTheLevelUnderThreeSeeds_In20To45GameSeconds(int index)
+    // The bot's runs, one class a seed: test classes run side by side, a class's cases one after another.
+    public sealed class BotUnderSeed7 : BotRuns
     {
-        foreach (int seed in Seeds)
+        protected override int Seed => 7;
+    }
+
+    public sealed class BotUnderSeed11 : BotRuns
+    {
+        protected override int Seed => 11;
+    }
+
+    public sealed class BotUnderSeed23 : BotRuns
+    {
+        protected override int Seed => 23;
+    }
+
+    public abstract class BotRuns
+    {
+        protected abstract int Seed { get; }
+
+        [Theory]
+        [MemberData(nameof(TestLevels.BundledIndices), MemberType = typeof(TestLevels))]
+        public void Bot_CompletesTheLevel_In20To45GameSeconds(int index)
         {
+            int seed = Seed;
             AutoplayReport report = AutoplaySession.Play(TestLevels.Bundled, levels: 1, seed, firstIndex: index);
 
             Assert.True(report.Succeeded, $"level {index + 1}, seed {seed}: {Describe(report)}");
