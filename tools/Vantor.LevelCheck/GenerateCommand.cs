@@ -164,17 +164,6 @@ internal static class GenerateCommand
     public const double MinRunSeconds = 20;
     public const double MaxRunSeconds = 40;
 
-    /// <summary>Seconds from the start to the finish line at the tuned speeds: the track at the run's speed, each scratch zone at the slow one.</summary>
-    public static double RunSeconds(LevelFile level, PlayerSettings player)
-    {
-        double seconds = level.Track.Length / player.DefaultSpeed;
-        foreach (GateEntry gate in level.Gates)
-        {
-            seconds += gate.ZoneLength / player.SlowSpeed - gate.ZoneLength / player.DefaultSpeed;
-        }
-        return seconds;
-    }
-
     /// <summary>Null when the level holds, else why not.</summary>
     private static string? Prove(string text, string file, int seeds, double noviceTarget, double tolerance, (PlayerSettings Player, GameSettings Game, SceneSettings Scene) tuning)
     {
@@ -188,7 +177,7 @@ internal static class GenerateCommand
         {
             return "refused by validation: " + e.Message;
         }
-        double seconds = RunSeconds(level, tuning.Player);
+        double seconds = AttemptBudget.RunSeconds(level, tuning.Player);
         if (seconds < MinRunSeconds || seconds > MaxRunSeconds)
         {
             return $"its run lasts {seconds:0.#} s at the tuned speeds (wanted {MinRunSeconds} to {MaxRunSeconds})";

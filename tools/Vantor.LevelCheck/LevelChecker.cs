@@ -55,7 +55,6 @@ internal static class LevelChecker
         // Every run is its own game on its own engine, so the runs go on every core at once; each
         // lands in its own place, and the reports keep file-name order whatever finishes first.
         var jobs = new List<(int Report, int Index, int Seed, bool Steers)>();
-        var places = new List<(string File, string? Error, LevelFile? Level)>(files);
         int index = 0;
         for (int f = 0; f < files.Count; f++)
         {
@@ -78,7 +77,7 @@ internal static class LevelChecker
             results[j] = PlaySafely(content, level, seed, steers, steers ? skill : AutoplaySkill.Expert);
             lock (gate)
             {
-                progress?.Invoke(places[report].File, results[j]);
+                progress?.Invoke(files[report].File, results[j]);
             }
         });
 

@@ -25,7 +25,11 @@ public static class AttemptBudget
     /// <summary>Twice the run's reckoned length, for a bot that slows, dodges and regrips.</summary>
     public const float Slack = 2f;
 
-    public static float Seconds(LevelFile level, PlayerSettings player)
+    public static float Seconds(LevelFile level, PlayerSettings player) =>
+        Math.Max(AtLeastSeconds, Slack * (RunSeconds(level, player) + level.Gates.Count * SecondsPerGate + FinishSeconds));
+
+    /// <summary>Seconds from the start to the finish line at the tuned speeds: the track at the run's speed, the scratch zones at the slow one.</summary>
+    public static float RunSeconds(LevelFile level, PlayerSettings player)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(player);
@@ -38,7 +42,6 @@ public static class AttemptBudget
             zones += Math.Max(0f, gate.ZoneLength);
         }
         zones = Math.Min(zones, length);
-        float run = (length - zones) / fast + zones / slow + level.Gates.Count * SecondsPerGate + FinishSeconds;
-        return Math.Max(AtLeastSeconds, Slack * run);
+        return (length - zones) / fast + zones / slow;
     }
 }
