@@ -73,8 +73,12 @@ public static class ScreensBench
             TimePasses = Array.IndexOf(args, "--passes") >= 0,
             Quality = QualityOption(StringOption(args, "--quality")),
         };
+        // A folder of its own: the player's save is never touched, and benches side by side do not wait on each other's lock.
+        string data = Path.Combine(Path.GetTempPath(), $"vantor-screens-{Environment.ProcessId}");
+        Directory.CreateDirectory(data);
         var options = new DesktopOptions
         {
+            DataDir = data,
             Width = width,
             Height = height,
             VSync = false,
@@ -102,6 +106,14 @@ public static class ScreensBench
             probe.Parts = parts;
             game = engine;
         }, null, probe);
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temp folder is harmless.
+        }
         if (exit != 0)
         {
             return exit;
