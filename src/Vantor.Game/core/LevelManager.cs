@@ -137,7 +137,21 @@ public class LevelManager : MonoSingleton<LevelManager>
     /// <summary>Builds on the level prepared ahead, one slice a frame.</summary>
     protected override void Update()
     {
-        _prepared?.Advance(PrepareBudget);
+        PreparedObject<Level>? prepared = _prepared;
+        if (prepared == null)
+        {
+            return;
+        }
+        try
+        {
+            prepared.Advance(PrepareBudget);
+        }
+        catch
+        {
+            // Told once; the load then builds the level itself, and says so again if it still fails.
+            _prepared = null;
+            throw;
+        }
     }
 
     /// <summary>
