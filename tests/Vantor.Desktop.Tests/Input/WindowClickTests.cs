@@ -5,24 +5,25 @@ namespace Vantor.Desktop.Tests;
 /// <summary>
 /// The desktop's real input path in a real window: a click whose press and release reach the
 /// window back to back, between two frames (as a trackpad tap or a synthetic click does), must
-/// still start the level from the home screen. Needs a display (or xvfb-run) and xdotool;
+/// still start the level from the home screen. Needs a display (or Xvfb) and xdotool;
 /// without them it reports itself skipped and passes.
 /// </summary>
-// Clicks a real window with xdotool, under xvfb-run when there is no display.
-[Collection(TestCollections.Display)]
-public class WindowClickTests
+// Clicks a real window with xdotool: on a display of the class's own, where no other window can be in the way.
+public class WindowClickTests : IClassFixture<TestDisplay>
 {
     private readonly ITestOutputHelper _output;
+    private readonly TestDisplay _display;
 
-    public WindowClickTests(ITestOutputHelper output)
+    public WindowClickTests(ITestOutputHelper output, TestDisplay display)
     {
         _output = output;
+        _display = display;
     }
 
     [Fact]
     public void ClickBetweenTwoFrames_OnTapToPlay_StartsTheLevel()
     {
-        string? why = DesktopProcess.DisplayUnavailable ?? (DesktopProcess.OnPath("xdotool") == null ? "no xdotool on this machine: window click test skipped" : null);
+        string? why = _display.Unavailable ?? (DesktopProcess.OnPath("xdotool") == null ? "no xdotool on this machine: window click test skipped" : null);
         if (why != null)
         {
             _output.WriteLine("SKIPPED: " + why);
@@ -39,7 +40,7 @@ public class WindowClickTests
             + "wait $pid\n";
         try
         {
-            (int code, string log) = DesktopProcess.RunScript(script);
+            (int code, string log) = DesktopProcess.RunScript(_display, script);
             _output.WriteLine(log);
             Assert.Equal(0, code);
             string analytics = Path.Combine(dir, "analytics.jsonl");
