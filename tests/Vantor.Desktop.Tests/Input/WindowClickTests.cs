@@ -31,13 +31,16 @@ public class WindowClickTests : IClassFixture<TestDisplay>
         }
         string dir = Path.Combine(Path.GetTempPath(), "vantor-click-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        // TAP TO PLAY sits a fifth of the way up a 540 × 960 window.
+        // TAP TO PLAY sits a fifth of the way up a 540 × 960 window. The click goes once the home
+        // screen's first frame is on screen (--timings says when), however long the start takes.
+        string said = Path.Combine(dir, "said.txt");
         string script =
-            "dotnet \"$GAME\" --frames 360 --mute --data-dir '" + dir + "' --width 540 --height 960 --no-vsync & pid=$!\n"
+            "dotnet \"$GAME\" --frames 360 --mute --data-dir '" + dir + "' --width 540 --height 960 --no-vsync --timings > '" + said + "' 2>&1 & pid=$!\n"
+            + "for i in $(seq 600); do grep -qs '" + StartupTimings.FirstFrameStep + "' '" + said + "' && break; sleep 0.1; done\n"
             + "win=$(timeout 40 xdotool search --sync --name '" + Vantor.GameInfo.Title + "' | head -n 1)\n"
-            + "sleep 1.5\n"
             + "xdotool mousemove --window \"$win\" 270 768 click 1\n"
-            + "wait $pid\n";
+            + "wait $pid; code=$?\n"
+            + "cat '" + said + "'; exit $code\n";
         try
         {
             (int code, string log) = DesktopProcess.RunScript(_display, script);
