@@ -61,9 +61,9 @@ public class LevelManager : MonoSingleton<LevelManager>
     private CyclingList<ObjectTemplate<Level>> _levels = new();
 
     /// <summary>
-    /// Objects of the next level built ahead a frame while an end screen shows: a slice small
-    /// enough to go unnoticed in any frame, and a level the size the format allows is whole in
-    /// about ten frames, long before the end card takes its first press.
+    /// Objects of the next level built ahead a frame while an end screen shows: a slice of about
+    /// 2 ms, and a level the size the format allows is whole in 17 frames, long before the end
+    /// card takes its first press (half a second after it is whole on screen).
     /// </summary>
     public const int PrepareBudget = 700;
 
