@@ -13,7 +13,8 @@ namespace Vantor.Game.Tests.Cameras;
 /// A wide window uses its width: through bundled levels played by the bot, the road just ahead
 /// of the hand fills near half the window's width with a short stack (a third with the tall
 /// stacks the bot builds, against a fifth to a quarter unframed), and neither the road ahead nor a gate
-/// ahead runs under a piece of the HUD (menu button, level pill, money counter, progress bar).
+/// ahead runs under a piece of the HUD (menu button, level pill, money counter, progress bar),
+/// and the hand stays in the frame.
 /// Road and HUD are compared as screen rectangles: the road's projected edges between
 /// neighbouring sample distances, the gate's pillars and beam, the HUD's resolved rectangles.
 /// Every designed level is played at 1280 × 720, hairpins included; a few at the wider shapes.
@@ -116,6 +117,15 @@ public class WideFramingTests
 
         (Vec2 left, Vec2 right) = Edges(camera, path, at + ShareAhead, halfWidth);
         shares.Add(MathF.Abs(right.X - left.X) / run.Screen.Width);
+
+        // The hand stays in the frame: where its palm stands, under the stack, above the bottom
+        // edge, however closely the lens closes in (a knock's dip of the hand is left out).
+        Vec3 palm = camera.WorldToScreenPoint(run.Player.Node.TransformPoint(new Vec3(0f, PlayerTemplate.HandHeight, 0f)));
+        if (palm.Y < 0f || palm.Y > run.Screen.Height)
+        {
+            problems.Add($"frame {frame}: the hand's palm is out of the frame, at {palm.Y:0} of {run.Screen.Height}");
+            return;
+        }
 
         List<(string Name, Rect Rect)> hud = HudRects(run);
         (Vec2 prevL, Vec2 prevR) = Edges(camera, path, at + 1f, halfWidth);
