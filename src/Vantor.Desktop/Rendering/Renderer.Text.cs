@@ -20,7 +20,6 @@ internal sealed unsafe partial class Renderer
     private readonly NativeText _scratchText = new();
     private readonly LabelTextCache _labelTexts = new();
     private readonly OutlinedTextCache _outlined = new();
-    private readonly OutlineShader _outlineShader = new();
     private Action<NativeText, Vector2, TextStyle>? _drawDirect;
 
     private static float Spacing(float size) => size * 0.02f;
@@ -67,7 +66,7 @@ internal sealed unsafe partial class Renderer
         Raylib_cs.Color color = style.Color;
         Font font = _fonts.For(size * DpiScale());
         float spacing = Spacing(size);
-        if (outlineWidth > 0f && outline.A > 0 && !DrawOutlineOnce(font, text, topLeft, size, spacing, outline, outlineWidth))
+        if (outlineWidth > 0f && outline.A > 0)
         {
             for (int i = 0; i < OutlineDirections.Length; i++)
             {
@@ -75,83 +74,6 @@ internal sealed unsafe partial class Renderer
             }
         }
         DrawTextEx(font, text.Pointer, topLeft, size, spacing, color);
-    }
-
-    /// <summary>
-    /// The outline in one draw through <see cref="OutlineShader"/>: the glyphs laid out as raylib
-    /// lays them out, each quad grown by the outline's width (and its atlas rectangle with it).
-    /// False, having drawn nothing, for what it does not lay out (a text of several lines) or
-    /// without the shader.
-    /// </summary>
-    private bool DrawOutlineOnce(Font font, NativeText text, Vector2 topLeft, float size, float spacing, Raylib_cs.Color outline, float outlineWidth)
-    {
-        if (!_outlineShader.IsValid || font.Texture.Id == 0)
-        {
-            return false;
-        }
-        sbyte* bytes = text.Pointer;
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (bytes[i] == '\n')
-            {
-                return false;
-            }
-        }
-        float scale = size / font.BaseSize;
-        float atlasW = font.Texture.Width;
-        float atlasH = font.Texture.Height;
-        if (atlasW > OutlineShader.PackBase || atlasH > OutlineShader.PackBase)
-        {
-            return false;
-        }
-        float pad = font.GlyphPadding;
-        // In atlas texels: how far the quad grows on each side, and the outline's width.
-        float grow = (MathF.Ceiling(outlineWidth) + 1f) / scale;
-        // Whatever the batch holds was drawn with the last text's uniforms: out before they change.
-        Rlgl.DrawRenderBatchActive();
-        _outlineShader.SetText(new Vector2(outlineWidth / scale, outlineWidth / scale), new Vector2(atlasW, atlasH), outline);
-        BeginShaderMode(_outlineShader.Shader);
-        Rlgl.SetTexture(font.Texture.Id);
-        float offsetX = 0f;
-        for (int i = 0; i < text.Length;)
-        {
-            int byteCount = 0;
-            int codepoint = GetCodepointNext(bytes + i, &byteCount);
-            int index = GetGlyphIndex(font, codepoint);
-            GlyphInfo glyph = font.Glyphs[index];
-            Rectangle rec = font.Recs[index];
-            if (codepoint != ' ' && codepoint != '\t')
-            {
-                // The padded quad raylib draws a glyph with (in window pixels and in atlas texels), grown on every side.
-                float x = topLeft.X + offsetX + glyph.OffsetX * scale - pad * scale;
-                float y = topLeft.Y + glyph.OffsetY * scale - pad * scale;
-                float texelsW = rec.Width + 2f * pad;
-                float texelsH = rec.Height + 2f * pad;
-                float w = texelsW * scale;
-                float h = texelsH * scale;
-                float g = grow * scale;
-                float corner = (rec.X - pad) * OutlineShader.PackBase + (rec.Y - pad);
-                int sw = (int)texelsW;
-                int sh = (int)texelsH;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin((int)DrawMode.Quads);
-                Rlgl.Color4ub((byte)(sw & 255), (byte)(sh & 255), (byte)(sw >> 8), (byte)(sh >> 8));
-                Rlgl.TexCoord2f(-grow, -grow);
-                Rlgl.Vertex3f(x - g, y - g, corner);
-                Rlgl.TexCoord2f(-grow, texelsH + grow);
-                Rlgl.Vertex3f(x - g, y + h + g, corner);
-                Rlgl.TexCoord2f(texelsW + grow, texelsH + grow);
-                Rlgl.Vertex3f(x + w + g, y + h + g, corner);
-                Rlgl.TexCoord2f(texelsW + grow, -grow);
-                Rlgl.Vertex3f(x + w + g, y - g, corner);
-                Rlgl.End();
-            }
-            offsetX += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
-            i += byteCount;
-        }
-        Rlgl.SetTexture(0);
-        EndShaderMode();
-        return true;
     }
 
     internal void DrawText(ReadOnlySpan<char> chars, Vector2 topLeft, float size, Raylib_cs.Color color)
@@ -163,8 +85,6 @@ internal sealed unsafe partial class Renderer
     private void DisposeText()
     {
         _outlined.Dispose();
-        _outlineShader.Dispose();
-        _flatShader.Dispose();
         _scratchText.Dispose();
         _labelTexts.Dispose();
     }
