@@ -59,6 +59,8 @@ internal static partial class LargestLevelBench
             return;
         }
         var samples = new List<Sample>(MaxFrames);
+        // The warm-up's completed screen, up to the reload: where the level is built ahead.
+        var endScreen = new List<Sample>(600);
         // The first measured frame is the one that takes "NEXT" and loads the level anew.
         Level before = LevelManager.CurrentLevel;
         int gcAtRunStart = -1;
@@ -80,6 +82,7 @@ internal static partial class LargestLevelBench
             bool reloaded = !ReferenceEquals(LevelManager.CurrentLevel, before);
             if (!reloaded)
             {
+                endScreen.Add(new Sample(ms, cpu, bytes, 0f, false, bot.Phase, FrameStage.Update, 0));
                 continue;
             }
             if (GameManager.IsPlaying && !wasPlaying && gcAtRunStart < 0)
@@ -103,8 +106,21 @@ internal static partial class LargestLevelBench
                 break;
             }
         }
+        ReportEndScreen(endScreen, host.Engine.Scene);
         Report(samples, gcAtRunStart, gcAtFinish);
         Console.WriteLine("the reload frame's stages: " + string.Join(", ", Enumerable.Range(0, 5).Select(i => FormattableString.Invariant($"{(FrameStage)i} {reloadStages[i]:0.00} ms"))));
+    }
+
+    /// <summary>The end screen before the reload, where the level is built ahead a slice a frame.</summary>
+    private static void ReportEndScreen(List<Sample> frames, Scene scene)
+    {
+        if (frames.Count == 0)
+        {
+            return;
+        }
+        Console.WriteLine(FormattableString.Invariant(
+            $"the completed screen before the reload (the level built ahead, {LevelManager.PrepareBudget} objects a frame): {frames.Count} frames, slowest {frames.Max(f => f.Ms):0.00} ms (processor {frames.Max(f => f.CpuMs):0.00} ms), over 16.7 ms {frames.Count(f => f.Ms > FrameBudgetMs)}, {frames.Sum(f => f.Bytes) / 1e6:0.0} MB allocated"));
+        Console.WriteLine(FormattableString.Invariant($"the old level's destruction after the reload: {scene.SpreadDestroyBudget} objects a frame"));
     }
 
     private static void Report(List<Sample> samples, int gcAtRunStart, int gcAtFinish)

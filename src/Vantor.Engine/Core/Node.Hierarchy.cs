@@ -167,6 +167,30 @@ public sealed partial class Node
         }
     }
 
+    /// <summary>
+    /// Takes the children that a spread destruction retired out of this node's list in one pass
+    /// (they keep no parent), so retiring n siblings costs n steps, not n² searches.
+    /// </summary>
+    internal void DropRetiredChildren()
+    {
+        int kept = 0;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            Node child = _children[i];
+            if (child.Owner.IsDestroyed)
+            {
+                child.Parent = null;
+                continue;
+            }
+            _children[kept++] = child;
+        }
+        if (kept < _children.Count)
+        {
+            _children.RemoveRange(kept, _children.Count - kept);
+            ChildrenVersion++;
+        }
+    }
+
     internal List<Node> ChildList => _children;
 
     /// <summary>Changes whenever the list of children changes, so a walk can tell that a callback moved them.</summary>

@@ -7,7 +7,7 @@ namespace Vantor.Engine;
 /// disabled leaves a hole that is compacted at the end of the frame. Owned by one
 /// <see cref="EngineInstance"/>; main thread only.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour?> _behaviours = new();
@@ -289,15 +289,30 @@ public sealed class Scene
     /// <summary>End of frame: destroys what was marked (including what the destruction marks) and compacts the registry.</summary>
     internal void EndFrame()
     {
+        // Trees retired in earlier frames go on first, so this frame's own retirements wait a frame.
+        FinishSpreadDestroys();
         while (_destroyQueue.Count > 0)
         {
             _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             for (int i = 0; i < _destroyBatch.Count; i++)
             {
-                _destroyBatch[i].DestroyNow();
+                SceneObject obj = _destroyBatch[i];
+                if (obj.DestroySpread)
+                {
+                    Retire(obj);
+                }
+                else
+                {
+                    obj.DestroyNow();
+                }
             }
             _destroyBatch.Clear();
+            for (int i = 0; i < _retiredFrom.Count; i++)
+            {
+                _retiredFrom[i].DropRetiredChildren();
+            }
+            _retiredFrom.Clear();
         }
         if (_holes > 0)
         {

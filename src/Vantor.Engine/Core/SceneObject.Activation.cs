@@ -103,13 +103,84 @@ public sealed partial class SceneObject
         Node.DetachForDestroy();
     }
 
+    /// <summary>
+    /// The first step of a spread destruction, at the end of the frame it was asked in, in the
+    /// order <see cref="DestroyNow"/> keeps (children first, the last child first): each
+    /// component's <c>OnDisable</c> (so the tree leaves physics, drawing and ticking), and every
+    /// object in it is destroyed for the game from now on (the alive test is false). The
+    /// <c>OnDestroy</c> callbacks and the unlinking wait for <see cref="DestroyRetiredLeaf"/>;
+    /// the caller takes the root out of its parent.
+    /// </summary>
+    internal void Retire()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        List<Node> children = Node.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].Owner.Retire();
+            // A callback may have taken siblings out of the list.
+            i = Math.Min(i, children.Count);
+        }
+        if (ActiveInHierarchy)
+        {
+            // An inactive object's components are all switched off already.
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].ObjectDeactivated();
+            }
+        }
+        ActiveInHierarchy = false;
+        IsDestroyed = true;
+        MarkedForDestroy = true;
+        _notifyPending = false;
+    }
+
+    /// <summary>
+    /// One object's share of a spread destruction: the last leaf of this retired tree gets its
+    /// <c>OnDestroy</c> callbacks and leaves its parent. Returns true when that leaf was this
+    /// object itself, so the tree is gone.
+    /// </summary>
+    internal bool DestroyRetiredLeaf()
+    {
+        SceneObject leaf = this;
+        while (leaf.Node.ChildCount > 0)
+        {
+            leaf = leaf.Node.ChildList[^1].Owner;
+        }
+        if (!leaf.IsDestroyed)
+        {
+            // Made under the tree by one of its callbacks after it was retired: an ordinary destruction.
+            leaf.DestroyNow();
+            return false;
+        }
+        for (int i = 0; i < leaf._components.Count; i++)
+        {
+            leaf._components[i].DestroyNotify();
+        }
+        // Children its callbacks made under it go with it.
+        leaf.DestroyChildren();
+        leaf.ActiveInHierarchy = false;
+        leaf.Node.DetachForDestroy();
+        return ReferenceEquals(leaf, this);
+    }
+
     private void DestroyChildren()
     {
         List<Node> children = Node.ChildList;
         while (children.Count > 0)
         {
             // Always the last one: a child's callbacks may take any of its siblings out of the list.
-            children[^1].Owner.DestroyNow();
+            SceneObject last = children[^1].Owner;
+            if (last.IsDestroyed)
+            {
+                // Retired this frame and not yet taken out of its parent's list.
+                last.Node.DetachForDestroy();
+                continue;
+            }
+            last.DestroyNow();
         }
     }
 }

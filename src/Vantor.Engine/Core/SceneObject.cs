@@ -16,6 +16,7 @@ public sealed partial class SceneObject
         Scene = scene;
         Name = name;
         Node = new Node(this);
+        scene.ObjectsMade++;
     }
 
     public string Name { get; set; }
@@ -56,6 +57,9 @@ public sealed partial class SceneObject
     internal bool Building { get; set; }
 
     internal bool MarkedForDestroy { get; set; }
+
+    /// <summary>Marked to be destroyed over several frames (<see cref="Scene.DestroyOverFrames"/>) rather than at once.</summary>
+    internal bool DestroySpread { get; set; }
 
     public int ComponentCount => _components.Count;
 

@@ -52,6 +52,9 @@ public class StackFraming : Behaviour
     /// <summary>Extra share of the rise over a tall stack when the lens is closed in fully.</summary>
     public float wideLift = 0.5f;
 
+    /// <summary>In a wide window, the lowest the hand's root may stand, from the frame's middle (0) to its bottom edge (1).</summary>
+    public float handFloor = 0.95f;
+
     private float _zoomApplied;
 
     private VirtualCameraRig _rig = null!;
@@ -96,7 +99,45 @@ public class StackFraming : Behaviour
         float lift = 1f + wideLift * (1f - wide);
         _rig.Body.FollowOffset = _baseOffset + new Vec3(0f, rise * lift * _height, -pullBack * _height);
         float drop = wideAimDrop * (1f - wide) / (1f - MathF.Min(closestShare, 0.99f));
-        _rig.Aim.TrackedOffset = _baseAim + new Vec3(0f, lookUp * _height - drop, 0f);
+        Vec3 aim = _baseAim + new Vec3(0f, lookUp * _height - drop, 0f);
+        if (wide < 1f)
+        {
+            aim.Y -= HandDrop(_rig.Body.FollowOffset, aim, _rig.Lens.FieldOfView);
+        }
+        _rig.Aim.TrackedOffset = aim;
+    }
+
+    /// <summary>
+    /// How much lower than <paramref name="aim"/> the camera must aim so that the hand's root (the
+    /// followed point) stands no lower than <see cref="handFloor"/> of the frame from the middle to
+    /// the bottom edge: the closed lens of a very wide window would otherwise leave the hand and the
+    /// foot of the stack under the frame. 0 when it is in view already. Worked out in the followed
+    /// point's frame, from the camera's offset towards the aimed point.
+    /// </summary>
+    private float HandDrop(Vec3 offset, Vec3 aim, float fov)
+    {
+        if (_rig.Follow == null || _rig.LookAt == null || !(fov > 0f))
+        {
+            return 0f;
+        }
+        Vec3 look = _rig.Follow.InverseTransformPoint(_rig.LookAt.Position) + aim;
+        float ahead = look.Z - offset.Z;
+        float back = -offset.Z;
+        if (!(ahead > 0f) || !(back > 0f) || !(offset.Y > 0f))
+        {
+            return 0f;
+        }
+        // The hand may sit this far below the line of sight, as an angle.
+        float room = MathF.Atan(handFloor * MathF.Tan(fov * MathF.PI / 360f));
+        float handPitch = MathF.Atan2(offset.Y, back);
+        float leastPitch = handPitch - room;
+        float sightPitch = MathF.Atan2(offset.Y - look.Y, ahead);
+        if (sightPitch >= leastPitch)
+        {
+            return 0f;
+        }
+        float lowest = offset.Y - ahead * MathF.Tan(leastPitch);
+        return MathF.Max(0f, look.Y - lowest);
     }
 
     /// <summary>

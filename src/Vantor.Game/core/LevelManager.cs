@@ -60,6 +60,17 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     private CyclingList<ObjectTemplate<Level>> _levels = new();
 
+    /// <summary>
+    /// Objects of the next level built ahead a frame while an end screen shows: a slice of about
+    /// 2 ms, and a level the size the format allows is whole in 17 frames, long before the end
+    /// card takes its first press (half a second after it is whole on screen).
+    /// </summary>
+    public const int PrepareBudget = 700;
+
+    // The level the end screen's button will load, built ahead a slice a frame (held back from the
+    // scene: nothing of it is active, drawn or in physics until a load places it).
+    private PreparedObject<Level>? _prepared;
+
     public static int TotalLevelCount => Instance.levelTemplates.Count;
 
     protected override void Awake()
@@ -94,7 +105,9 @@ public class LevelManager : MonoSingleton<LevelManager>
         for (int i = 0; i < count; i++)
         {
             // Destruction waits for the end of the frame, so the children keep their places meanwhile.
-            Scene.Destroy(Thrash.GetChild(i).Owner);
+            // There the old level leaves play whole; its thousands of objects then finish their
+            // destruction over the next frames, so no one frame carries it all.
+            Scene.DestroyOverFrames(Thrash.GetChild(i).Owner);
         }
 
         VirtualCameraRig? spinRig = spinCam.Owner.GetComponent<VirtualCameraRig>();
@@ -105,7 +118,13 @@ public class LevelManager : MonoSingleton<LevelManager>
 
         int index = prefs.GetLevelIndex();
         ObjectTemplate<Level> template = _levels.GetElement(index);
-        CurrentLevel = Scene.Instantiate(template, Thrash, Vec3.Zero, Quat.Identity);
+        PreparedObject<Level>? prepared = _prepared;
+        _prepared = null;
+        // A level built ahead is the same tree as a fresh one (its rest is built now if it is not
+        // whole yet); one built for another template is dropped.
+        CurrentLevel = prepared != null && ReferenceEquals(prepared.Template, template)
+            ? Scene.Instantiate(prepared, Thrash, Vec3.Zero, Quat.Identity)
+            : Scene.Instantiate(template, Thrash, Vec3.Zero, Quat.Identity);
         playerController = Scene.Instantiate(playerTemplate, Thrash, Vec3.Zero, Quat.Identity);
         playerController.Initialize(CurrentLevel);
         spinCam.Init(CurrentLevel.levelFinish.spinCamTracker);
@@ -113,6 +132,44 @@ public class LevelManager : MonoSingleton<LevelManager>
         UIManager.GameUI.SetLevelCountText(LevelLabel(index));
         UIManager.HomeUI.Show();
         s_state.Value.Loaded?.Invoke();
+    }
+
+    /// <summary>Builds on the level prepared ahead, one slice a frame.</summary>
+    protected override void Update()
+    {
+        PreparedObject<Level>? prepared = _prepared;
+        if (prepared == null)
+        {
+            return;
+        }
+        try
+        {
+            prepared.Advance(PrepareBudget);
+        }
+        catch
+        {
+            // Told once; the load then builds the level itself, and says so again if it still fails.
+            _prepared = null;
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Starts building ahead the level that the end screen's button loads: the next one after a
+    /// success, the same one after a failure. Nothing of it wakes until a load places it.
+    /// </summary>
+    private void PrepareAhead(bool isSuccess)
+    {
+        if (levelTemplates.Count == 0)
+        {
+            return;
+        }
+        int index = PrefsManager.Instance.GetLevelIndex() + (isSuccess ? 1 : 0);
+        ObjectTemplate<Level> template = _levels.GetElement(index);
+        if (_prepared == null || !ReferenceEquals(_prepared.Template, template) || _prepared.IsPlaced)
+        {
+            _prepared = Scene.Prepare(template);
+        }
     }
 
     /// <summary>Starts the loaded level unless one is already running.</summary>
@@ -154,6 +211,7 @@ public class LevelManager : MonoSingleton<LevelManager>
             status = ProgressionStatus.Fail;
         }
         engine.Analytics.Progression(status, ProgressionName());
+        Instance.PrepareAhead(isSuccess);
         s_state.Value.Stopped?.Invoke(isSuccess);
     }
 

@@ -31,6 +31,17 @@ public static class DecorBuilder
     /// <summary>Builds the props under a "Decor" object of the level; returns how many it stood.</summary>
     public static int Build(LevelBuildContext context)
     {
+        int count = 0;
+        foreach (int _ in Place(context))
+        {
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>The same as <see cref="Build"/>, a prop at a time: yields after each prop stood.</summary>
+    public static IEnumerable<int> Place(LevelBuildContext context)
+    {
         WorldLook world = context.World;
         IReadOnlyList<DecorProp> props = DecorArt.Props(world);
         Material body = DecorArt.BodyMaterial;
@@ -67,11 +78,10 @@ public static class DecorBuilder
                         : (float)rng.NextDouble() * MathF.Tau;
                     float scale = 0.8f + 0.45f * (float)rng.NextDouble();
                     Stand(group, prop, body, glow, position, heading * Quat.CreateFromAxisAngle(Vec3.UnitY, turn), scale);
-                    count++;
+                    yield return ++count;
                 }
             }
         }
-        return count;
     }
 
     private static void Stand(SceneObject group, DecorProp prop, Material body, Material glow, Vec3 position, Quat rotation, float scale)

@@ -52,6 +52,20 @@ public static class FinishBuilder
 
     public static LevelFinish Build(LevelBuildContext context, FinishLayout layout)
     {
+        LevelFinish? finish = null;
+        foreach (LevelFinish? built in Place(context, layout))
+        {
+            finish = built ?? finish;
+        }
+        return finish!;
+    }
+
+    /// <summary>
+    /// The same as <see cref="Build"/>, in parts: yields null after each stand, and the finish
+    /// itself as its last value.
+    /// </summary>
+    public static IEnumerable<LevelFinish?> Place(LevelBuildContext context, FinishLayout layout)
+    {
         Scene scene = context.Root.Scene;
         context.PoseAt(context.TrackLength, 0f, 0f, out Vec3 end, out Quat trackRotation);
         SceneObject root = scene.CreateObject("Finish", context.Root.Node);
@@ -63,6 +77,7 @@ public static class FinishBuilder
         for (int i = 0; i < layout.Stands; i++)
         {
             finish.placeHolders.Add(BuildStand(root, i, layout.Stands));
+            yield return null;
         }
         finish.spinWheel = BuildWheel(context, root, layout.Multipliers);
         BuildWheelStand(context, root);
@@ -76,7 +91,7 @@ public static class FinishBuilder
 
         BuildWinBeat(context, root, finish, layout.Multipliers.Count);
         framing.passedBy = BuildArch(context);
-        return finish;
+        yield return finish;
     }
 
     /// <summary>Heights of the notes on a stand that the finish camera keeps in view.</summary>

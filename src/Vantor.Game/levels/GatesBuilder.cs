@@ -37,16 +37,25 @@ public static partial class GatesBuilder
 
     public static int Build(LevelBuildContext context, IReadOnlyList<GateEntry> gates)
     {
+        foreach (int _ in Place(context, gates))
+        {
+        }
+        return gates.Count;
+    }
+
+    /// <summary>The same as <see cref="Build"/>, a gate at a time: yields after each one built.</summary>
+    public static IEnumerable<int> Place(LevelBuildContext context, IReadOnlyList<GateEntry> gates)
+    {
         if (gates.Count == 0)
         {
-            return 0;
+            yield break;
         }
         Node group = context.Root.Scene.CreateObject("Gates", context.Root.Node).Node;
         for (int i = 0; i < gates.Count; i++)
         {
             BuildGate(context, gates[i], i, group);
+            yield return i;
         }
-        return gates.Count;
     }
 
     /// <summary>Track distance of slot <paramref name="slot"/>'s centre (0 to 2), evenly spread over the zone.</summary>

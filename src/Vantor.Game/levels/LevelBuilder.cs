@@ -20,14 +20,19 @@ public static class LevelBuilder
     /// <summary>How far the ground plane lies below the track's lowest point, so the two never fight for depth.</summary>
     public const float GroundDrop = 0.05f;
 
+    /// <summary>
+    /// The level's template, staged: the track, ground and sky, then the decor, then each note,
+    /// obstacle and gate, then the finish, so the level manager can build the next level ahead a
+    /// slice a frame. Built in one go it is the same tree.
+    /// </summary>
     public static ObjectTemplate<Level> CreateTemplate(LevelFile file, SceneSettings settings)
     {
         var art = new LevelArtCache();
         List<Vec3> points = TrackGeometry.ControlPoints(file.Track);
-        return new ObjectTemplate<Level>("Level " + file.Name, root => Build(root, file, settings, points, art));
+        return ObjectTemplate<Level>.Staged("Level " + file.Name, root => Build(root, file, settings, points, art));
     }
 
-    private static Level Build(SceneObject root, LevelFile file, SceneSettings settings, List<Vec3> points, LevelArtCache art)
+    private static IEnumerable<int> Build(SceneObject root, LevelFile file, SceneSettings settings, List<Vec3> points, LevelArtCache art)
     {
         Level level = root.AddComponent(new Level());
         SceneObject trackObj = root.CreateChild("Track");
@@ -44,13 +49,32 @@ public static class LevelBuilder
         BuildSky(root, world, art);
 
         var context = new LevelBuildContext(root, level, path, file, art, world);
-        DecorBuilder.Build(context);
-        NotesBuilder.Build(context, file.Notes);
-        ObstaclesBuilder.Build(context, file.Obstacles);
-        GatesBuilder.Build(context, file.Gates);
+        yield return 0;
+        foreach (int prop in DecorBuilder.Place(context))
+        {
+            yield return prop;
+        }
+        foreach (int note in NotesBuilder.Place(context, file.Notes))
+        {
+            yield return note;
+        }
+        foreach (int obstacle in ObstaclesBuilder.Place(context, file.Obstacles))
+        {
+            yield return obstacle;
+        }
+        foreach (int gate in GatesBuilder.Place(context, file.Gates))
+        {
+            yield return gate;
+        }
         // The level manager points the finish camera at the finish on every load.
-        level.levelFinish = FinishBuilder.Build(context, file.Finish);
-        return level;
+        foreach (LevelFinish? finish in FinishBuilder.Place(context, file.Finish))
+        {
+            if (finish != null)
+            {
+                level.levelFinish = finish;
+            }
+            yield return 0;
+        }
     }
 
     /// <summary>The sky's bodies on their dome, and the component that puts the world round the camera.</summary>

@@ -70,9 +70,20 @@ public static class NotesBuilder
     /// </summary>
     public static int Build(LevelBuildContext context, IReadOnlyList<NoteBlock> blocks)
     {
+        int placed = 0;
+        foreach (int _ in Place(context, blocks))
+        {
+            placed++;
+        }
+        return placed;
+    }
+
+    /// <summary>The same as <see cref="Build"/>, a note at a time: yields after each note placed.</summary>
+    public static IEnumerable<int> Place(LevelBuildContext context, IReadOnlyList<NoteBlock> blocks)
+    {
         if (blocks.Count == 0)
         {
-            return 0;
+            yield break;
         }
         Scene scene = context.Root.Scene;
         Node group = scene.CreateObject("Notes", context.Root.Node).Node;
@@ -89,11 +100,10 @@ public static class NotesBuilder
                     float offset = firstColumn + column * block.ColumnSpacing;
                     context.PoseAt(distance, offset, LyingHeight, out Vec3 position, out Quat rotation);
                     scene.Instantiate(NoteTemplate, group, position, rotation);
-                    placed++;
+                    yield return ++placed;
                 }
             }
         }
-        return placed;
     }
 
     private static MeshRenderer Renderer(SceneObject parent, string name, Mesh mesh, Material material, Vec3 localPosition)

@@ -24,9 +24,18 @@ public static class ObstaclesBuilder
 
     public static int Build(LevelBuildContext context, IReadOnlyList<ObstacleEntry> obstacles)
     {
+        foreach (int _ in Place(context, obstacles))
+        {
+        }
+        return obstacles.Count;
+    }
+
+    /// <summary>The same as <see cref="Build"/>, an obstacle at a time: yields after each one built.</summary>
+    public static IEnumerable<int> Place(LevelBuildContext context, IReadOnlyList<ObstacleEntry> obstacles)
+    {
         if (obstacles.Count == 0)
         {
-            return 0;
+            yield break;
         }
         Node group = context.Root.Scene.CreateObject("Obstacles", context.Root.Node).Node;
         Material stripes = ObstacleArt.StripedMaterialFor(context.World.HazardA, context.World.HazardB);
@@ -37,6 +46,7 @@ public static class ObstaclesBuilder
             if (entry.Kind == "blade")
             {
                 BuildBlade(context.Art, obstacle, entry);
+                yield return i;
                 continue;
             }
             SceneObject body = entry.Moves ? Mover(obstacle, entry) : obstacle;
@@ -48,8 +58,8 @@ public static class ObstaclesBuilder
             {
                 BuildBlock(context.Art, body, entry.Width, stripes);
             }
+            yield return i;
         }
-        return obstacles.Count;
     }
 
     /// <summary>

@@ -54,8 +54,9 @@ public static partial class GameSceneBuilder
         mainCamera.Owner.AddComponent(new AspectRatioFitterViewrig());
         SpinCam spinCam = BuildSpinCamera(engine.Scene, content.Scene);
         managers.Level.spinCam = spinCam;
-        // The counter's plate stands for the HUD's top row, which the finish keeps clear of.
-        spinCam.keepBelow = screens.Hud.coinCountText.Node.Parent!.Owner.GetComponent<RectTransform>();
+        // The menu button stands for the HUD's top row, which the finish keeps clear of (the
+        // counter leaves that row for a lower corner in a wide window; the button never does).
+        spinCam.keepBelow = screens.SettingsButton.Owner.GetComponent<RectTransform>();
         SettingsApplier.Apply(engine);
 
         return new GameSceneParts

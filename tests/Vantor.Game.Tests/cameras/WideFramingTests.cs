@@ -13,11 +13,11 @@ namespace Vantor.Game.Tests.Cameras;
 /// A wide window uses its width: through bundled levels played by the bot, the road just ahead
 /// of the hand fills near half the window's width with a short stack (a third with the tall
 /// stacks the bot builds, against a fifth to a quarter unframed), and neither the road ahead nor a gate
-/// ahead runs under a piece of the HUD (menu button, level pill, money counter, progress bar).
+/// ahead runs under a piece of the HUD (menu button, level pill, money counter, progress bar),
+/// and the hand stays in the frame.
 /// Road and HUD are compared as screen rectangles: the road's projected edges between
 /// neighbouring sample distances, the gate's pillars and beam, the HUD's resolved rectangles.
-/// The levels checked are the gentler ones: on the hairpins of levels 7 and 8 a bend's road or
-/// gate can still pass under a corner piece for a moment (written up in docs/worlds.md).
+/// Every designed level is played at 1280 × 720, hairpins included; a few at the wider shapes.
 /// </summary>
 public class WideFramingTests
 {
@@ -35,31 +35,29 @@ public class WideFramingTests
 
     public WideFramingTests(ITestOutputHelper output) => _output = output;
 
+    public static readonly TheoryData<int, int, int> Runs = Cases();
+
+    private static TheoryData<int, int, int> Cases()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (int level = 0; level < TestLevels.DesignedLevels; level++)
+        {
+            data.Add(1280, 720, level);
+        }
+        data.Add(1920, 1080, 4);
+        data.Add(1920, 1080, 7);
+        data.Add(2560, 1080, 0);
+        data.Add(2560, 1080, 5);
+        data.Add(2560, 1080, 6);
+        return data;
+    }
+
     [Theory]
-    [InlineData(1280, 720, 0)]
-    [InlineData(1920, 1080, 4)]
-    [InlineData(2560, 1080, 0)]
-    [InlineData(2560, 1080, 5)]
+    [MemberData(nameof(Runs))]
     public void WideWindow_RoadAheadFillsAboutHalfTheWidth_AndTheHudStaysClearOfRoadAndGates(int width, int height, int level)
     {
-        GameContent bundled = TestLevels.Bundled;
-        var content = new GameContent(new[] { bundled.Levels[level] }, bundled.Player, bundled.Game, bundled.Scene);
-        using GameHarness run = GameHarness.Start(content, width: width, height: height, firstFrame: false);
-        run.AttachBot(seed: 3);
-        var shares = new List<float>();
-        var problems = new List<string>();
-        for (int frame = 0; frame < FramesPerLevel && !run.Parts.Completed.Owner.ActiveSelf && !run.Parts.Failed.Owner.ActiveSelf; frame++)
-        {
-            run.Step();
-            // Past the blend from the start view, every fifth frame of the run.
-            if (!GameManager.IsPlaying || frame % 5 != 0 || run.Brain.IsBlending)
-            {
-                continue;
-            }
-            Check(run, frame, shares, problems);
-        }
+        (List<float> shares, List<string> problems) = Play(width, height, level, seed: 3);
         Assert.True(shares.Count > 50, $"only {shares.Count} frames of running were checked");
-        shares.Sort();
         float median = shares[shares.Count / 2];
         _output.WriteLine($"{width}x{height} level {level + 1}: road share at {ShareAhead} ahead median {median:0.00}, range {shares[0]:0.00}..{shares[^1]:0.00} over {shares.Count} frames");
         foreach (string p in problems.Take(10))
@@ -83,6 +81,33 @@ public class WideFramingTests
         Assert.Equal(1f, StackFraming.WideScale(fov, width, height, new StackFraming().wideReach, new StackFraming().closestShare));
     }
 
+    /// <summary>
+    /// Plays bundled level <paramref name="level"/> with the bot in a window of the given size and
+    /// returns the road's share of the width at every fifth frame of running (sorted) and the
+    /// frames on which the road or a gate ahead ran under a HUD piece.
+    /// </summary>
+    internal static (List<float> Shares, List<string> Problems) Play(int width, int height, int level, int seed)
+    {
+        GameContent bundled = TestLevels.Bundled;
+        var content = new GameContent(new[] { bundled.Levels[level] }, bundled.Player, bundled.Game, bundled.Scene);
+        using GameHarness run = GameHarness.Start(content, width: width, height: height, firstFrame: false);
+        run.AttachBot(seed);
+        var shares = new List<float>();
+        var problems = new List<string>();
+        for (int frame = 0; frame < FramesPerLevel && !run.Parts.Completed.Owner.ActiveSelf && !run.Parts.Failed.Owner.ActiveSelf; frame++)
+        {
+            run.Step();
+            // Past the blend from the start view, every fifth frame of the run.
+            if (!GameManager.IsPlaying || frame % 5 != 0 || run.Brain.IsBlending)
+            {
+                continue;
+            }
+            Check(run, frame, shares, problems);
+        }
+        shares.Sort();
+        return (shares, problems);
+    }
+
     private static void Check(GameHarness run, int frame, List<float> shares, List<string> problems)
     {
         Camera camera = run.Parts.MainCamera;
@@ -92,6 +117,15 @@ public class WideFramingTests
 
         (Vec2 left, Vec2 right) = Edges(camera, path, at + ShareAhead, halfWidth);
         shares.Add(MathF.Abs(right.X - left.X) / run.Screen.Width);
+
+        // The hand stays in the frame: where its palm stands, under the stack, above the bottom
+        // edge, however closely the lens closes in (a knock's dip of the hand is left out).
+        Vec3 palm = camera.WorldToScreenPoint(run.Player.Node.TransformPoint(new Vec3(0f, PlayerTemplate.HandHeight, 0f)));
+        if (palm.Y < 0f || palm.Y > run.Screen.Height)
+        {
+            problems.Add($"frame {frame}: the hand's palm is out of the frame, at {palm.Y:0} of {run.Screen.Height}");
+            return;
+        }
 
         List<(string Name, Rect Rect)> hud = HudRects(run);
         (Vec2 prevL, Vec2 prevR) = Edges(camera, path, at + 1f, halfWidth);

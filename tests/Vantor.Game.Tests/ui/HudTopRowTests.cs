@@ -9,7 +9,8 @@ namespace Vantor.Game.Tests;
 /// <summary>
 /// The HUD's top row in the real scene: the level pill stays beside the counter while both fit
 /// at a readable size, steps down a row only when they do not, and comes back when they fit
-/// again (a wider window, a shorter count). The counter never leaves the top row.
+/// again (a wider window, a shorter count); in a wide window mid-run both stand in the lower
+/// corners, and come back up to the top row when the run stops.
 /// </summary>
 public class HudTopRowTests
 {
@@ -50,7 +51,7 @@ public class HudTopRowTests
     }
 
     [Fact]
-    public void AWiderWindow_BringsThePillBackBesideTheCounter_AndTheBarUnderItAtTheLeft()
+    public void AWiderWindowMidRun_PutsThePillOverTheBarAtTheLowerLeft_AndTheCounterAtTheLowerRight_UntilTheFinish()
     {
         using GameHarness game = GameHarness.Start(TestLevels.Plain(1, 200f), Stored(99, int.MaxValue), width: 540, height: 960);
         game.Tap(game.Parts.HomeTapArea);
@@ -63,15 +64,32 @@ public class HudTopRowTests
         game.Screen.Height = 720;
         game.Step(3);
 
-        // Wide: the bar, shrunk, stands under the pill at its left edge, clear of the road up the middle.
+        // Wide and running: the pieces stand in the lower corners, where the road ahead never runs.
+        Vector2 size = game.Parts.Canvas.Size;
+        Assert.True(Row(game).InCorners);
         Assert.False(Row(game).TwoRows);
-        Assert.Equal(Counter(game).YMax, Pill(game).YMax, 2);
         Rect bar = Row(game).progress.GetWorldRect();
-        Assert.Equal(Pill(game).X, bar.X, 1);
-        Assert.True(bar.XMax < game.Parts.Canvas.Size.X * 0.3f, $"the bar {bar} reaches into the middle of the {game.Parts.Canvas.Size} canvas");
-        Assert.True(bar.YMax < Pill(game).Y, $"the bar {bar} is not under the top row");
+        Rect pill = Pill(game);
+        Rect counter = Counter(game);
+        Assert.Equal(pill.X, bar.X, 1);
+        Assert.True(bar.YMax < pill.Y, $"the bar {bar} is not under the pill {pill}");
+        Assert.True(pill.YMax < size.Y * 0.3f && counter.YMax < size.Y * 0.3f, $"the pill {pill} or the counter {counter} is not low in the {size} canvas");
+        foreach (Rect r in new[] { bar, pill })
+        {
+            Assert.True(r.XMax < size.X * 0.25f, $"{r} reaches into the middle of the {size} canvas");
+        }
+        Assert.True(counter.X > size.X * 0.75f, $"the counter {counter} reaches into the middle of the {size} canvas");
+        float floor = PlateFit.ReadableShare * size.Y - 1e-3f;
+        Assert.True(game.Hud.coinCountText.FontSize >= floor, $"counter text {game.Hud.coinCountText.FontSize}");
         List<string> problems = ScreenLayoutTests.LayoutProblems(game.Parts.Canvas);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        // Out of the run, the top row as a fresh start in the shape lays it.
+        UIManager.LevelFailedUI.Show();
+        game.Step(2);
+        Assert.False(Row(game).InCorners);
+        Assert.Equal(Counter(game).YMax, Pill(game).YMax, 2);
+        Assert.True(Counter(game).YMax > size.Y * 0.8f);
     }
 
     [Fact]

@@ -13,13 +13,18 @@ namespace Vantor.UI;
 /// <remarks>
 /// The level's notes and gates are found and placed along the track once per level (a coarse
 /// walk of the path, then a fine one near the nearest point); a frame only adds up the notes
-/// between the hand and the next gate, and allocates nothing.
+/// between the hand and the next gate, and allocates nothing. The placing is done a few notes a
+/// frame while the home screen waits for its tap (a level the size the format allows has a
+/// thousand notes, over ten milliseconds of it); a run that starts sooner places the rest at once.
 /// </remarks>
 public class EmptyHandWarning : Behaviour
 {
     public const string Words = "Not enough for the gate!";
 
     private const float CoarseStep = 2f;
+
+    /// <summary>Notes placed along the track a frame before the run starts.</summary>
+    private const int NotesPerFrame = 64;
 
     /// <summary>The warning over the hand; on while the gate ahead cannot be paid.</summary>
     public SceneObject warning = null!;
@@ -30,6 +35,7 @@ public class EmptyHandWarning : Behaviour
     private readonly List<float> _gateAt = new();
     private readonly List<Vec3> _samples = new();
     private Level? _level;
+    private Level? _seen;
     private GateSpeaks? _doomed;
 
     /// <summary>Whether the warning is up.</summary>
@@ -37,6 +43,10 @@ public class EmptyHandWarning : Behaviour
 
     protected override void Update()
     {
+        if (!GameManager.IsPlaying)
+        {
+            SurveyAhead();
+        }
         GateSpeaks? doomed = GameManager.IsPlaying ? DoomedGate() : null;
         if (!ReferenceEquals(doomed, _doomed))
         {
@@ -66,8 +76,9 @@ public class EmptyHandWarning : Behaviour
         }
         if (!ReferenceEquals(level, _level))
         {
-            Survey(level);
+            BeginSurvey(level);
         }
+        SurveyNotes(int.MaxValue);
         float at = player.playerMovement.distTravaled;
         GateSpeaks? next = null;
         float nextAt = float.MaxValue;
@@ -99,7 +110,28 @@ public class EmptyHandWarning : Behaviour
         return worth < cheaper ? next : null;
     }
 
-    private void Survey(Level level)
+    /// <summary>While no run is on: begins the survey of a newly loaded level and goes on with it, a slice a frame.</summary>
+    private void SurveyAhead()
+    {
+        Level? level = LevelManager.CurrentLevel;
+        if (level == null || !SceneObject.IsAlive(level.Owner))
+        {
+            return;
+        }
+        if (!ReferenceEquals(level, _seen))
+        {
+            // Not in the frame of the load itself, which has the level's waking to carry.
+            _seen = level;
+            return;
+        }
+        if (!ReferenceEquals(level, _level))
+        {
+            BeginSurvey(level);
+        }
+        SurveyNotes(NotesPerFrame);
+    }
+
+    private void BeginSurvey(Level level)
     {
         _level = level;
         _notes.Clear();
@@ -117,14 +149,20 @@ public class EmptyHandWarning : Behaviour
             }
         }
         level.Owner.GetComponentsInChildren(_notes, includeInactive: true);
-        for (int i = 0; i < _notes.Count; i++)
-        {
-            _noteAt.Add(TrackDistance(path, _notes[i].Node.Position));
-        }
         level.Owner.GetComponentsInChildren(_gates, includeInactive: true);
         for (int i = 0; i < _gates.Count; i++)
         {
             _gateAt.Add(TrackDistance(path, _gates[i].card.Node.Position));
+        }
+    }
+
+    /// <summary>Places up to <paramref name="budget"/> more of the level's notes along its track.</summary>
+    private void SurveyNotes(int budget)
+    {
+        SplinePath? path = _level?.splinePath;
+        for (int n = 0; n < budget && _noteAt.Count < _notes.Count; n++)
+        {
+            _noteAt.Add(TrackDistance(path, _notes[_noteAt.Count].Node.Position));
         }
     }
 

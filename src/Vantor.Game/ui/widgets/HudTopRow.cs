@@ -1,5 +1,7 @@
 using Vantor.Engine;
+using Vantor.Engine.Cameras;
 using Vantor.Engine.UI;
+using Vantor.Manager;
 
 namespace Vantor.UI;
 
@@ -11,9 +13,15 @@ namespace Vantor.UI;
 /// steps down to a second row under the menu button, the counter takes the whole row beside the
 /// button, and the progress bar moves beside the pill, or under it when that is too narrow. The
 /// counter always stays in the top row: the money flies to it and the finish frames below it.
-/// In a window wider than tall the bar, shrunk, stands at the left under the pill, clear of the
-/// road that runs up the middle (and of the drawer's column); with two rows it goes under the pill.
-/// Acts only when a text's length, the text size or the screen changes.
+/// In a window wider than tall, while the hand runs the road, the pill and the counter leave the
+/// top row for the window's lower corners, the pill at the left over the bar (shrunk), the
+/// counter at the right; they come back up when the run stops or the finish's wheel comes on
+/// (the home screen's buttons stand in the lower corners, the money flies up at the finish). The run's
+/// camera shows the road ahead across the whole top of a wide frame (its bends sweep from edge to
+/// edge there), while the lower corners, beside the hand, are ground the road ahead never crosses.
+/// Each has its corner's width to itself, so they never share a row there. The menu button stays
+/// at the top left, with its drawer. Acts only when a text's length, the text size or the screen
+/// changes.
 /// </summary>
 public class HudTopRow : Behaviour
 {
@@ -43,22 +51,41 @@ public class HudTopRow : Behaviour
     /// <summary>Canvas units the pieces keep from the canvas's edges.</summary>
     public float margin = 30f;
 
+    /// <summary>
+    /// Share of a wide canvas's width each lower corner gives its pieces: the bundled levels' road
+    /// ahead, projected at 1280 × 720 to 2560 × 1080 through whole runs, stays inside the middle
+    /// half of the width in the lower part of the frame.
+    /// </summary>
+    public float wideCornerShare = 0.24f;
+
     private Vec2 _levelHome;
     private Vec2 _progressHome;
+    private Vec2 _counterHome;
+    private (Vec2 Min, Vec2 Max, Vec2 Pivot) _levelAnchors;
+    private (Vec2 Min, Vec2 Max, Vec2 Pivot) _counterAnchors;
+    private (Vec2 Min, Vec2 Max, Vec2 Pivot) _progressAnchors;
     private int _levelLength = -1;
     private int _counterLength = -1;
     private float _levelFont = -1f;
     private float _counterFont = -1f;
     private Vec2 _canvasSize;
     private Canvas? _canvas;
+    private bool _onTheRoad;
 
     /// <summary>Whether the level pill stands in a second row under the menu button.</summary>
     public bool TwoRows { get; private set; }
+
+    /// <summary>Whether the pill and the counter stand in the lower corners of a wide window.</summary>
+    public bool InCorners { get; private set; }
 
     protected override void Awake()
     {
         _levelHome = levelPill.AnchoredPosition;
         _progressHome = progress.AnchoredPosition;
+        _counterHome = counter.AnchoredPosition;
+        _levelAnchors = (levelPill.AnchorMin, levelPill.AnchorMax, levelPill.Pivot);
+        _counterAnchors = (counter.AnchorMin, counter.AnchorMax, counter.Pivot);
+        _progressAnchors = (progress.AnchorMin, progress.AnchorMax, progress.Pivot);
     }
 
     protected override void OnEnable() => Arrange();
@@ -73,8 +100,9 @@ public class HudTopRow : Behaviour
         int levelLength = levelFit.label.Text.Length;
         int counterLength = counterFit.label.Text.Length;
         // The player's text size changes the fits' own font sizes: the row is laid out anew.
+        bool onTheRoad = OnTheRoad();
         if (levelLength == _levelLength && counterLength == _counterLength && size == _canvasSize
-            && levelFit.fontSize == _levelFont && counterFit.fontSize == _counterFont)
+            && levelFit.fontSize == _levelFont && counterFit.fontSize == _counterFont && onTheRoad == _onTheRoad)
         {
             return;
         }
@@ -83,27 +111,29 @@ public class HudTopRow : Behaviour
         _levelFont = levelFit.fontSize;
         _counterFont = counterFit.fontSize;
         _canvasSize = size;
+        _onTheRoad = onTheRoad;
 
-        levelPill.AnchoredPosition = _levelHome;
+        bool wide = size.X > size.Y;
+        InCorners = wide && onTheRoad;
+        if (InCorners)
+        {
+            LayOutCorners(size);
+            return;
+        }
+        Restore(levelPill, _levelAnchors, _levelHome);
+        Restore(counter, _counterAnchors, _counterHome);
+        Restore(progress, _progressAnchors, _progressHome);
+        counterFit.maxWidth = float.MaxValue;
         float left = levelPill.GetWorldRect().X;
         float right = counter.GetWorldRect().XMax;
         float counterLeast = counterFit.WidthAt(counterFit.FloorSize);
         float levelOwn = levelFit.WidthAt(levelFit.fontSize);
-        bool wide = size.X > size.Y;
         TwoRows = left + levelOwn + gap + counterLeast > right;
         if (!TwoRows)
         {
             levelFit.maxWidth = right - left - gap - counterLeast;
             counterFit.keepClearOf = levelPill;
-            // In a wide window the road ahead runs up the middle to the horizon: the bar moves
-            // to the left, under the pill and beside the drawer's column, over the decor, and
-            // shrinks to keep within the quarter of the width that the decor fills.
-            float scale = wide ? wideBarScale : 1f;
-            progress.LocalScale = new Vec3(scale, scale, 1f);
-            float pillLeft = levelPill.GetWorldRect().X;
-            progress.AnchoredPosition = wide
-                ? new Vec2(pillLeft + progress.SizeDelta.X * scale * 0.5f - size.X * 0.5f, _progressHome.Y)
-                : _progressHome;
+            progress.LocalScale = Vec3.One;
             levelFit.Fit();
             counterFit.Fit();
             return;
@@ -117,14 +147,6 @@ public class HudTopRow : Behaviour
         levelFit.Fit();
         counterFit.Fit();
 
-        if (wide)
-        {
-            // Under the pill at its left edge, shrunk to keep within the decor's column.
-            progress.LocalScale = new Vec3(wideBarScale, wideBarScale, 1f);
-            float barTop = rowTwoTop - levelPill.SizeDelta.Y - rowGap;
-            progress.AnchoredPosition = new Vec2(button.X + progress.SizeDelta.X * wideBarScale * 0.5f - size.X * 0.5f, barTop);
-            return;
-        }
         progress.LocalScale = Vec3.One;
         // Beside the pill, level with its middle, if the bar fits there; else centred under it.
         float pillRight = button.X + levelPill.SizeDelta.X;
@@ -139,5 +161,57 @@ public class HudTopRow : Behaviour
         {
             progress.AnchoredPosition = new Vec2(0f, rowTwoTop - levelPill.SizeDelta.Y - rowGap);
         }
+    }
+
+    /// <summary>
+    /// The wide arrangement: the bar, shrunk, at the bottom left with the pill over it, the counter
+    /// at the bottom right, each within <see cref="wideCornerShare"/> of the width.
+    /// </summary>
+    private void LayOutCorners(Vec2 size)
+    {
+        TwoRows = false;
+        var bottomLeft = new Vec2(0f, 0f);
+        var bottomRight = new Vec2(1f, 0f);
+        float room = size.X * wideCornerShare - margin;
+
+        progress.SetAnchors(bottomLeft, bottomLeft, bottomLeft);
+        progress.LocalScale = new Vec3(wideBarScale, wideBarScale, 1f);
+        progress.AnchoredPosition = new Vec2(margin, margin);
+        float barTop = margin + progress.SizeDelta.Y * wideBarScale;
+
+        levelPill.SetAnchors(bottomLeft, bottomLeft, bottomLeft);
+        levelPill.AnchoredPosition = new Vec2(margin, barTop + rowGap);
+        levelFit.maxWidth = room;
+
+        counter.SetAnchors(bottomRight, bottomRight, bottomRight);
+        counter.AnchoredPosition = new Vec2(-margin, margin);
+        counterFit.keepClearOf = null;
+        counterFit.maxWidth = room;
+        levelFit.Fit();
+        counterFit.Fit();
+    }
+
+    /// <summary>Whether the hand runs the road now: a run in play, the finish's camera not yet on, no end card up.</summary>
+    private static bool OnTheRoad()
+    {
+        LevelManager? levels = LevelManager.Instance;
+        if (!GameManager.IsPlaying || levels == null)
+        {
+            return false;
+        }
+        // An end card drawn over the HUD has it back in its top row, where the cards expect it.
+        UIManager? screens = UIManager.Instance;
+        if (screens != null && (screens.levelCompletedUI.Owner.ActiveSelf || screens.levelFailedUI.Owner.ActiveSelf))
+        {
+            return false;
+        }
+        VirtualCameraRig? spin = levels.spinCam != null ? levels.spinCam.Owner.GetComponent<VirtualCameraRig>() : null;
+        return spin == null || !spin.Enabled;
+    }
+
+    private static void Restore(RectTransform rect, (Vec2 Min, Vec2 Max, Vec2 Pivot) anchors, Vec2 position)
+    {
+        rect.SetAnchors(anchors.Min, anchors.Max, anchors.Pivot);
+        rect.AnchoredPosition = position;
     }
 }
