@@ -19,6 +19,7 @@ namespace Vantor.Game.Tests.Cameras;
 /// The levels checked are the gentler ones: on the hairpins of levels 7 and 8 a bend's road or
 /// gate can still pass under a corner piece for a moment (written up in docs/worlds.md).
 /// </summary>
+[LongRunning]
 public class WideFramingTests
 {
     /// <summary>Track units ahead of the hand at which the road's share of the width is measured: the road the hand is about to run on.</summary>

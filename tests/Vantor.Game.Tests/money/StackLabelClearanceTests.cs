@@ -45,6 +45,7 @@ public static class StackLabelClearanceTests
         public void StackLabel_IsFadedWhereverAPriceSignCrossesIt(int level) => Check(level, 1280, 720);
     }
 
+    [LongRunning]
     public abstract class Clearance(ITestOutputHelper output)
     {
         private const int FramesPerLevel = 60 * 60;

@@ -32,6 +32,7 @@ public class CompletedPanelTests
         public void BotFinish_PanelShowsTheCurrencyGainedOverTheFinish_AfterTheCountUp(int level) => Check(level);
     }
 
+    [LongRunning]
     public abstract class BotFinish
     {
         protected static void Check(int level)
