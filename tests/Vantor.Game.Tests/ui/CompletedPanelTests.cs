@@ -37,29 +37,29 @@ public class CompletedPanelTests
     {
         protected static void Check(int level)
         {
-                GameContent content = TestLevels.BundledLevel(level);
-                using GameHarness run = GameHarness.Start(content, firstFrame: false);
-                run.AttachBot(seed: 3);
-                run.RunUntil(() => GameManager.IsPlaying && run.Player.playerMovement.distTravaled > 1f, FramesPerLevel, "the run started");
-                run.RunUntil(() => !GameManager.IsPlaying, FramesPerLevel, "the finish reached");
-                Assert.False(run.Parts.Failed.Owner.ActiveSelf);
-                int before = run.Currency;
+            GameContent content = TestLevels.BundledLevel(level);
+            using GameHarness run = GameHarness.Start(content, firstFrame: false);
+            run.AttachBot(seed: 3);
+            run.RunUntil(() => GameManager.IsPlaying && run.Player.playerMovement.distTravaled > 1f, FramesPerLevel, "the run started");
+            run.RunUntil(() => !GameManager.IsPlaying, FramesPerLevel, "the finish reached");
+            Assert.False(run.Parts.Failed.Owner.ActiveSelf);
+            int before = run.Currency;
 
-                PanelEntrance entrance = run.Parts.Completed.Owner.GetComponent<PanelEntrance>()!;
-                run.RunUntil(() => run.Parts.Completed.Owner.ActiveSelf, FramesPerLevel, "the completed screen");
-                Assert.False(entrance.Entered);
-                run.RunUntil(() => entrance.Entered, 600, "the completed panel's entry");
+            PanelEntrance entrance = run.Parts.Completed.Owner.GetComponent<PanelEntrance>()!;
+            run.RunUntil(() => run.Parts.Completed.Owner.ActiveSelf, FramesPerLevel, "the completed screen");
+            Assert.False(entrance.Entered);
+            run.RunUntil(() => entrance.Entered, 600, "the completed panel's entry");
 
-                int gained = run.Currency - before;
-                Assert.True(gained > 0, $"the bot's finish banked {gained}");
-                EarningsReadout readout = run.Parts.Completed.Owner.GetComponentInChildren<EarningsReadout>()!;
-                Assert.Equal(gained, readout.Shown);
-                Assert.Equal(EarningsReadout.Text(gained, run.Hand.RewardMultiplier), readout.label.Text);
-                // The panel's total appears with the counter already on it.
-                Assert.False(run.Parts.Hud.IsCountingUp);
-                string total = run.Currency.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                Assert.Equal(total, run.Parts.Hud.coinCountText.Text);
-                Assert.Equal(total, run.Parts.Completed.Owner.GetComponentInChildren<CurrencyReadout>()!.label.Text);
+            int gained = run.Currency - before;
+            Assert.True(gained > 0, $"the bot's finish banked {gained}");
+            EarningsReadout readout = run.Parts.Completed.Owner.GetComponentInChildren<EarningsReadout>()!;
+            Assert.Equal(gained, readout.Shown);
+            Assert.Equal(EarningsReadout.Text(gained, run.Hand.RewardMultiplier), readout.label.Text);
+            // The panel's total appears with the counter already on it.
+            Assert.False(run.Parts.Hud.IsCountingUp);
+            string total = run.Currency.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(total, run.Parts.Hud.coinCountText.Text);
+            Assert.Equal(total, run.Parts.Completed.Owner.GetComponentInChildren<CurrencyReadout>()!.label.Text);
         }
     }
 
