@@ -13,9 +13,10 @@ namespace Vantor.LevelCheck;
 /// proven: it reads back through the level files' own validation, a hand that never steers fails
 /// it, the novice bot completes about the share of its plays the level's place asks (70 % at
 /// level 11 falling to 40 % at level 100), and the expert bot completes it under every seed. A candidate that misses any of that is
-/// dropped and the next one (the next seed) tried. Levels are made in parallel, one per core, yet
-/// each level's candidates follow from the seed and its number alone, so the same seed writes
-/// the same files byte for byte on any machine.
+/// dropped and the next one (the next seed) tried. Levels are made in parallel, one per core
+/// (with fewer levels than cores, a candidate's plays go side by side too), yet each level's
+/// candidates follow from the seed and its number alone, so the same seed writes the same files
+/// byte for byte on any machine.
 /// </summary>
 internal static class GenerateCommand
 {
