@@ -9,17 +9,21 @@ namespace Vantor.Desktop.Tests;
 /// needs and the run's own recording, which still replays; headless it leaves the log. Either
 /// way the run ends with the crash's exit code and one line saying where the log is.
 /// </summary>
-[Collection(TestCollections.Display)]
-public class CrashLogTests
+public class CrashLogTests : IClassFixture<TestDisplay>
 {
     private readonly ITestOutputHelper _output;
+    private readonly TestDisplay _display;
 
-    public CrashLogTests(ITestOutputHelper output) => _output = output;
+    public CrashLogTests(ITestOutputHelper output, TestDisplay display)
+    {
+        _output = output;
+        _display = display;
+    }
 
     [Fact]
     public void AForcedCrashInAWindow_WritesTheLogAndKeepsTheRunsRecording_WhichReplays()
     {
-        if (DesktopProcess.DisplayUnavailable is string why)
+        if (_display.Unavailable is string why)
         {
             _output.WriteLine("SKIPPED: " + why);
             return;
@@ -28,6 +32,7 @@ public class CrashLogTests
         try
         {
             (int code, string log) = DesktopProcess.RunInWindowWithEnvironment(
+                _display,
                 new Dictionary<string, string?> { [CrashLog.ForceVariable] = "40" },
                 "--data-dir", data, "--frames", "120", "--mute", "--quality", "low");
             _output.WriteLine(log);

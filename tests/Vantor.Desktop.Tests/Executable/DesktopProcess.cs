@@ -3,26 +3,12 @@ using System.Diagnostics;
 namespace Vantor.Desktop.Tests;
 
 /// <summary>
-/// Starts the built desktop executable (copied next to the test assembly) with a display: the
-/// current one, or a virtual one through xvfb-run. <see cref="DisplayUnavailable"/> says why a
-/// window test cannot run here.
+/// Starts the built desktop executable (copied next to the test assembly), headless or with a
+/// window on a <see cref="TestDisplay"/> (whose <c>Unavailable</c> says why a window test cannot
+/// run here).
 /// </summary>
 internal static class DesktopProcess
 {
-    public static string? DisplayUnavailable
-    {
-        get
-        {
-            if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                return null;
-            }
-            return XvfbRun == null ? "no DISPLAY and no xvfb-run on this machine: window test skipped" : null;
-        }
-    }
-
-    private static string? XvfbRun => OnPath("xvfb-run");
-
     /// <summary>The full path of a program on PATH, or null.</summary>
     public static string? OnPath(string program)
     {
@@ -38,41 +24,33 @@ internal static class DesktopProcess
     }
 
     /// <summary>
-    /// Runs a shell script on a display (a virtual one when there is none), with <c>$GAME</c> set
-    /// to the executable's assembly, so the script can start the game and act on its window.
+    /// Runs a shell script on a display, with <c>$GAME</c> set to the executable's assembly, so
+    /// the script can start the game and act on its window.
     /// </summary>
-    public static (int ExitCode, string Output) RunScript(string script)
+    public static (int ExitCode, string Output) RunScript(TestDisplay display, string script)
     {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Vantor.Desktop.dll");
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            start.FileName = XvfbRun ?? throw new InvalidOperationException("no display");
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("sh");
-        }
-        else
-        {
-            start.FileName = "sh";
-        }
+        OnDisplay(start, display);
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add(script);
+        using IDisposable held = display.Take();
         return Wait(start);
     }
 
     /// <summary>Runs the executable in a window to completion; returns the exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(params string[] args) => Start(true, args);
+    public static (int ExitCode, string Output) Run(TestDisplay display, params string[] args) => Start(display, args);
 
     /// <summary>For runs that never open a window.</summary>
-    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(false, args);
+    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(null, args);
 
-    /// <summary>Without xvfb-run, with environment variables changed (a null value removes the variable).</summary>
+    /// <summary>Without a test display, with environment variables changed (a null value removes the variable).</summary>
     public static (int ExitCode, string Output) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
-        Start(false, args, environment);
+        Start(null, args, environment);
 
-    /// <summary>In a window (a virtual display when there is none), with environment variables changed.</summary>
-    public static (int ExitCode, string Output) RunInWindowWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
-        Start(true, args, environment);
+    /// <summary>In a window on the test display, with environment variables changed.</summary>
+    public static (int ExitCode, string Output) RunInWindowWithEnvironment(TestDisplay display, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(display, args, environment);
 
     /// <summary>Starts the executable without waiting; the caller ends it.</summary>
     public static Process Launch(params string[] args)
@@ -86,22 +64,14 @@ internal static class DesktopProcess
         return Process.Start(start)!;
     }
 
-    private static (int ExitCode, string Output) Start(bool window, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
+    private static (int ExitCode, string Output) Start(TestDisplay? display, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Vantor.Desktop.dll");
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool needsXvfb = window && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (needsXvfb)
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display != null)
         {
-            start.FileName = XvfbRun ?? throw new InvalidOperationException("no display");
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("dotnet");
+            OnDisplay(start, display);
         }
-        else
-        {
-            start.FileName = "dotnet";
-        }
-        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vantor.Desktop.dll"));
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);
@@ -117,7 +87,22 @@ internal static class DesktopProcess
                 start.Environment[name] = value;
             }
         }
+        using IDisposable? held = display?.Take();
         return Wait(start);
+    }
+
+    private static void OnDisplay(ProcessStartInfo start, TestDisplay display)
+    {
+        if (display.Unavailable != null)
+        {
+            throw new InvalidOperationException(display.Unavailable);
+        }
+        if (display.Name != null && !display.Shared)
+        {
+            start.Environment["DISPLAY"] = display.Name;
+            // The class's own server asks no cookie; the session's are for other displays.
+            start.Environment.Remove("XAUTHORITY");
+        }
     }
 
     private static (int ExitCode, string Output) Wait(ProcessStartInfo start)

@@ -14,8 +14,11 @@ namespace Vantor.Desktop.Tests;
 /// In two runs the saves fail at first (a folder stands where the save's temporary file goes, as a
 /// full disk refuses it) and are retried until the test frees the way, shortly before the kill:
 /// the kill lands while saves are being retried or just after one went through.
+/// The moments are counted in the processor time of the run's playing thread, not the wall
+/// clock's, so they fall at the same point of its start-up or play however busy the machine is
+/// (on an idle one the two agree: that thread is never idle in a headless run).
 /// </summary>
-// Kills the executable at moments measured in wall time: another test's load would move them.
+// One run after another on one folder, the longest test here: a collection of its own, started first.
 [Collection(TestCollections.TimedKills)]
 public sealed class KillTests : IDisposable
 {
@@ -60,9 +63,11 @@ public sealed class KillTests : IDisposable
                 tornLines.Add(injectedLine);
             }
             // From before the scene is built (start-up takes about half a second) to a few levels in
-            // (a level takes under half a second here).
+            // (a level takes under half a second here), in the run's processor time.
             int delay = random.Next(200, 2200);
             bool failing = Array.IndexOf(s_failingSaves, kill) >= 0;
+            var launched = Stopwatch.StartNew();
+            long wallMs;
             using (Process process = DesktopProcess.Launch(
                 "--headless", "--frames", "10000000", "--autoplay", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _data))
             {
@@ -75,14 +80,15 @@ public sealed class KillTests : IDisposable
                     string blocker = Path.Combine(_data, FilePreferences.TemporaryFileName(process.Id, 1));
                     Directory.CreateDirectory(blocker);
                     int freed = delay / 2 + random.Next(delay / 2);
-                    exited = process.WaitForExit(freed);
+                    exited = WaitForProcessorTime(process, freed);
                     Directory.Delete(blocker);
-                    exited = exited || process.WaitForExit(delay - freed);
+                    exited = exited || WaitForProcessorTime(process, delay);
                 }
                 else
                 {
-                    exited = process.WaitForExit(delay);
+                    exited = WaitForProcessorTime(process, delay);
                 }
+                wallMs = launched.ElapsedMilliseconds;
                 if (!exited)
                 {
                     process.Kill();
@@ -103,7 +109,7 @@ public sealed class KillTests : IDisposable
             }
 
             (long nowCurrency, int nowLevel) = ReadSave(kill, delay);
-            _output.WriteLine($"kill {kill} after {delay} ms{(failing ? " (saves failing at first)" : "")}: currency {nowCurrency}, level {nowLevel}");
+            _output.WriteLine($"kill {kill} after {delay} ms ({wallMs} ms of wall time){(failing ? " (saves failing at first)" : "")}: currency {nowCurrency}, level {nowLevel}");
             Assert.True(nowCurrency >= currency, $"kill {kill} after {delay} ms: currency went back from {currency} to {nowCurrency}");
             Assert.True(nowLevel >= level, $"kill {kill} after {delay} ms: level went back from {level} to {nowLevel}");
             completedRuns += nowLevel > level ? 1 : 0;
@@ -118,6 +124,44 @@ public sealed class KillTests : IDisposable
         // and left the torn line as it was rather than write on at its end.
         Assert.Contains(events, e => e.Line > injectedLine && e.Status == ProgressionStatus.Start);
         Assert.Equal(TornLine, File.ReadAllLines(analytics)[injectedLine - 1]);
+    }
+
+    /// <summary>
+    /// Waits until the run's main thread, the one that plays, has used <paramref name="milliseconds"/>
+    /// of processor time, or the run has ended (true). Its other threads (the start-up's
+    /// background compiles, the collector) do not count: they run beside play on an idle machine.
+    /// Off Linux the wall clock counts. A run that stops using the processor is given a minute.
+    /// </summary>
+    private static bool WaitForProcessorTime(Process process, int milliseconds)
+    {
+        var wall = Stopwatch.StartNew();
+        string stat = $"/proc/{process.Id}/task/{process.Id}/stat";
+        while (!process.WaitForExit(2))
+        {
+            double used = OperatingSystem.IsLinux() ? MainThreadMilliseconds(stat) : wall.Elapsed.TotalMilliseconds;
+            if (used >= milliseconds || wall.Elapsed.TotalSeconds > 60)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>User and system time of one thread from its stat line (fields 14 and 15, in ticks of 10 ms); 0 once it is gone.</summary>
+    private static double MainThreadMilliseconds(string stat)
+    {
+        string line;
+        try
+        {
+            line = File.ReadAllText(stat);
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+        // The fields after the command name, which is in parentheses and may hold spaces: the third field first.
+        string[] fields = line[(line.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture)) * 10.0;
     }
 
     /// <summary>

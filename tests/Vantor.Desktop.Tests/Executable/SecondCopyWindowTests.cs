@@ -4,15 +4,16 @@ using Xunit.Abstractions;
 namespace Vantor.Desktop.Tests;
 
 /// <summary>A second start in a window on a save in use: the same line on screen as on standard error, and exit 1.</summary>
-[Collection(TestCollections.Display)]
-public sealed class SecondCopyWindowTests : IDisposable
+public sealed class SecondCopyWindowTests : IClassFixture<TestDisplay>, IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vantor-second-window-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper _output;
+    private readonly TestDisplay _display;
 
-    public SecondCopyWindowTests(ITestOutputHelper output)
+    public SecondCopyWindowTests(ITestOutputHelper output, TestDisplay display)
     {
         _output = output;
+        _display = display;
         Directory.CreateDirectory(_data);
     }
 
@@ -21,7 +22,7 @@ public sealed class SecondCopyWindowTests : IDisposable
     [Fact]
     public void SaveInUse_TheWindowShowsTheLine_AndTheRunExits1()
     {
-        if (DesktopProcess.DisplayUnavailable is { } why)
+        if (_display.Unavailable is { } why)
         {
             _output.WriteLine(why);
             return;
@@ -30,7 +31,7 @@ public sealed class SecondCopyWindowTests : IDisposable
         Assert.NotNull(held);
         string shot = Path.Combine(_data, "notice.png");
 
-        (int code, string said) = DesktopProcess.Run("--frames", "3", "--screenshot", shot, "--data-dir", _data);
+        (int code, string said) = DesktopProcess.Run(_display, "--frames", "3", "--screenshot", shot, "--data-dir", _data);
 
         _output.WriteLine(said);
         Assert.Equal(1, code);

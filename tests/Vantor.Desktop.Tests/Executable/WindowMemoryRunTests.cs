@@ -11,19 +11,23 @@ namespace Vantor.Desktop.Tests;
 /// remembers it for that display, keeping the other display's entry; the command line's size
 /// overrides it and leaves the store alone.
 /// </summary>
-[Collection(TestCollections.Display)]
-public class WindowMemoryRunTests
+public class WindowMemoryRunTests : IClassFixture<TestDisplay>
 {
     private readonly ITestOutputHelper _output;
+    private readonly TestDisplay _display;
 
-    public WindowMemoryRunTests(ITestOutputHelper output) => _output = output;
+    public WindowMemoryRunTests(ITestOutputHelper output, TestDisplay display)
+    {
+        _output = output;
+        _display = display;
+    }
 
     private const int GoneDisplay = 12345;
 
     [Fact]
     public void APlacementFromAVanishedDisplay_IsRestoredOnTheDisplayThereIs_AndRememberedForIt()
     {
-        if (DesktopProcess.DisplayUnavailable is string why)
+        if (_display.Unavailable is string why)
         {
             _output.WriteLine("SKIPPED: " + why);
             return;
@@ -44,7 +48,7 @@ public class WindowMemoryRunTests
         try
         {
             string shot = Path.Combine(data, "shot.png");
-            (int code, string log) = DesktopProcess.Run("--data-dir", data, "--frames", "20", "--mute", "--quality", "low", "--screenshot", shot);
+            (int code, string log) = DesktopProcess.Run(_display, "--data-dir", data, "--frames", "20", "--mute", "--quality", "low", "--screenshot", shot);
             _output.WriteLine(log);
             Assert.Equal(0, code);
             Assert.DoesNotContain("does not use", log);
@@ -67,7 +71,7 @@ public class WindowMemoryRunTests
 
             // --width and --height win for one run and leave the store as it was.
             string again = Path.Combine(data, "again.png");
-            (code, log) = DesktopProcess.Run("--data-dir", data, "--frames", "10", "--mute", "--quality", "low", "--width", "300", "--height", "400", "--screenshot", again);
+            (code, log) = DesktopProcess.Run(_display, "--data-dir", data, "--frames", "10", "--mute", "--quality", "low", "--width", "300", "--height", "400", "--screenshot", again);
             Assert.Equal(0, code);
             Image second = Raylib.LoadImage(again);
             try

@@ -5,23 +5,24 @@ namespace Vantor.Desktop.Tests;
 /// <summary>
 /// <c>--record</c> and <c>--replay</c> through the real window loop: a bot's run stopped by
 /// SIGTERM mid-level still ends its recording, and that recording replayed in a window plays
-/// every frame and matches. Needs a display (or xvfb-run); without one it reports itself skipped.
+/// every frame and matches. Needs a display (or Xvfb); without one it reports itself skipped.
 /// </summary>
-// Runs and replays in real windows, under xvfb-run when there is no display.
-[Collection(TestCollections.Display)]
-public class WindowReplayTests
+// Runs and replays in real windows, on a display of the class's own (TestDisplay).
+public class WindowReplayTests : IClassFixture<TestDisplay>
 {
     private readonly ITestOutputHelper _output;
+    private readonly TestDisplay _display;
 
-    public WindowReplayTests(ITestOutputHelper output)
+    public WindowReplayTests(ITestOutputHelper output, TestDisplay display)
     {
         _output = output;
+        _display = display;
     }
 
     [Fact]
     public void WindowRunStoppedBySigterm_EndsItsRecording_WhichReplaysInAWindowTheSame()
     {
-        if (DesktopProcess.DisplayUnavailable is string why)
+        if (_display.Unavailable is string why)
         {
             _output.WriteLine("SKIPPED: " + why);
             return;
@@ -40,7 +41,7 @@ public class WindowReplayTests
             + "dotnet \"$GAME\" --replay '" + record + "' --mute --no-vsync --data-dir '" + dir + "/replay'; echo \"replayed: exit $?\"\n";
         try
         {
-            (int code, string log) = DesktopProcess.RunScript(script);
+            (int code, string log) = DesktopProcess.RunScript(_display, script);
             _output.WriteLine(log);
             Assert.Equal(0, code);
             Assert.Contains("recorded: exit 0", log);

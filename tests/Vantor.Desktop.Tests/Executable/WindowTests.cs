@@ -5,19 +5,20 @@ using Xunit.Abstractions;
 namespace Vantor.Desktop.Tests;
 
 /// <summary>
-/// Runs the real executable in a window (under xvfb-run when there is no display) and reads back
-/// the screenshot it writes. Without any display these tests report themselves skipped in their
+/// Runs the real executable in a window (on a <see cref="TestDisplay"/>) and reads back the
+/// screenshot it writes. Without any display these tests report themselves skipped in their
 /// output and pass.
 /// </summary>
-// Opens real windows, under xvfb-run when there is no display.
-[Collection(TestCollections.Display)]
-public class WindowTests
+// Opens real windows: on a display of the class's own (TestDisplay), so beside the other window classes.
+public class WindowTests : IClassFixture<TestDisplay>
 {
     private readonly ITestOutputHelper _output;
+    private readonly TestDisplay _display;
 
-    public WindowTests(ITestOutputHelper output)
+    public WindowTests(ITestOutputHelper output, TestDisplay display)
     {
         _output = output;
+        _display = display;
     }
 
     [Theory]
@@ -25,7 +26,7 @@ public class WindowTests
     [InlineData("400", "700", 400, 700)]
     public void MarkerScene_Screenshot_HasTheWindowSize_ASky_AndTheMarkerRightOfCentre(string? width, string? height, int w, int h)
     {
-        if (DesktopProcess.DisplayUnavailable is string why)
+        if (_display.Unavailable is string why)
         {
             _output.WriteLine("SKIPPED: " + why);
             return;
@@ -39,7 +40,7 @@ public class WindowTests
         }
         try
         {
-            (int code, string log) = DesktopProcess.Run(args.ToArray());
+            (int code, string log) = DesktopProcess.Run(_display, args.ToArray());
             _output.WriteLine(log);
             Assert.Equal(0, code);
             Assert.True(File.Exists(shot), "no screenshot written at " + shot);
@@ -91,7 +92,7 @@ public class WindowTests
     [InlineData("auto", null)]
     public void Game_Timings_ListTheStartUpSteps_InOrder_UpToTheFirstFrame_AndTheQualityUsed(string asked, string? expected)
     {
-        if (DesktopProcess.DisplayUnavailable is string why)
+        if (_display.Unavailable is string why)
         {
             _output.WriteLine("SKIPPED: " + why);
             return;
@@ -99,7 +100,7 @@ public class WindowTests
         string dir = Path.Combine(Path.GetTempPath(), "vantor-timings-" + Guid.NewGuid().ToString("N"));
         try
         {
-            (int code, string log) = DesktopProcess.Run("--timings", "--quality", asked, "--frames", "3", "--mute", "--data-dir", dir);
+            (int code, string log) = DesktopProcess.Run(_display, "--timings", "--quality", asked, "--frames", "3", "--mute", "--data-dir", dir);
             _output.WriteLine(log);
             Assert.Equal(0, code);
 
@@ -131,15 +132,15 @@ public class WindowTests
     [Fact]
     public void WindowedStart_KeepsTheAudioLibraryQuiet_UnlessVerbose()
     {
-        if (DesktopProcess.DisplayUnavailable is string why)
+        if (_display.Unavailable is string why)
         {
             _output.WriteLine("SKIPPED: " + why);
             return;
         }
 
         string data = Path.Combine(Path.GetTempPath(), "vantor-quiet-" + Guid.NewGuid().ToString("N"));
-        (int code, string output) = DesktopProcess.Run("--frames", "3", "--data-dir", data, "--no-vsync");
-        (int verboseCode, string verbose) = DesktopProcess.Run("--frames", "3", "--data-dir", data, "--no-vsync", "--verbose");
+        (int code, string output) = DesktopProcess.Run(_display, "--frames", "3", "--data-dir", data, "--no-vsync");
+        (int verboseCode, string verbose) = DesktopProcess.Run(_display, "--frames", "3", "--data-dir", data, "--no-vsync", "--verbose");
         _output.WriteLine(verbose);
         if (Directory.Exists(data))
         {

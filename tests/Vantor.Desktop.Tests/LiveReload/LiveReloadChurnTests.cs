@@ -33,13 +33,19 @@ public sealed class LiveReloadChurnTests : IDisposable
     {
         using var stop = new CancellationTokenSource();
         int churns = 0;
-        Task churn = Task.Run(() =>
-        {
-            while (!stop.IsCancellationRequested)
+        // A thread of its own: with the other test classes busy beside this one, the thread pool
+        // can be slow to hand out one more, and the churn must run all the while the game polls.
+        Task churn = Task.Factory.StartNew(
+            () =>
             {
-                Churn(churns++);
-            }
-        });
+                while (!stop.IsCancellationRequested)
+                {
+                    Churn(churns++);
+                }
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
         var clock = Stopwatch.StartNew();
         int polls = 0;
         while (clock.Elapsed < s_churnFor && !churn.IsCompleted)
