@@ -32,6 +32,8 @@ internal sealed class ScreenProbe : IWindowProbe
     private readonly long[] _drawCalls = new long[ScreenCount];
     private readonly double[] _cpuMs = new double[ScreenCount];
     private TimeSpan _lastCpu;
+    private readonly double[] _mainCpuMs = new double[ScreenCount];
+    private double _lastMainCpu;
     private readonly int[] _framesInScreen = new int[ScreenCount];
     private readonly bool[] _shotTaken = new bool[ScreenCount];
     private readonly double[,] _passMs = new double[ScreenCount, PassTimings.PassCount];
@@ -103,6 +105,10 @@ internal sealed class ScreenProbe : IWindowProbe
     public double MeanCpuMs(GameScreen screen) =>
         _times[(int)screen].Count == 0 ? 0 : _cpuMs[(int)screen] / _times[(int)screen].Count;
 
+    /// <summary>Processor time of the game's own thread per frame of the screen (the draws' submission and, on software GL, the vertex stage).</summary>
+    public double MeanMainCpuMs(GameScreen screen) =>
+        _times[(int)screen].Count == 0 ? 0 : _mainCpuMs[(int)screen] / _times[(int)screen].Count;
+
     /// <summary>Mean processor milliseconds (all threads) of one pass on one screen, when <see cref="TimePasses"/> is on.</summary>
     public double MeanPassCpuMs(GameScreen screen, RenderPass pass) =>
         _times[(int)screen].Count == 0 ? 0 : _passCpuMs[(int)screen, (int)pass] / _times[(int)screen].Count;
@@ -162,6 +168,7 @@ internal sealed class ScreenProbe : IWindowProbe
     {
         long now = Stopwatch.GetTimestamp();
         TimeSpan cpu = Environment.CpuUsage.TotalTime;
+        double mainCpu = ThreadCpu.Milliseconds();
         if (_frames++ == 0)
         {
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -172,6 +179,7 @@ internal sealed class ScreenProbe : IWindowProbe
             _times[(int)_screen].Add((now - _lastSwap) * 1000.0 / Stopwatch.Frequency);
             _drawCalls[(int)_screen] += _renderer?.Stats.DrawCalls ?? 0;
             _cpuMs[(int)_screen] += (cpu - _lastCpu).TotalMilliseconds;
+            _mainCpuMs[(int)_screen] += mainCpu - _lastMainCpu;
             if (TimePasses && _renderer != null)
             {
                 for (int p = 0; p < PassTimings.PassCount; p++)
@@ -184,6 +192,7 @@ internal sealed class ScreenProbe : IWindowProbe
         _skipTiming = false;
         _lastSwap = Stopwatch.GetTimestamp();
         _lastCpu = Environment.CpuUsage.TotalTime;
+        _lastMainCpu = ThreadCpu.Milliseconds();
         if (_frames >= MaxFrames)
         {
             TimedOut = true;

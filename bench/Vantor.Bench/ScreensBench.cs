@@ -73,9 +73,9 @@ public static class ScreensBench
             TimePasses = Array.IndexOf(args, "--passes") >= 0,
             Quality = QualityOption(StringOption(args, "--quality")),
         };
-        // A folder of its own: the player's save is never touched, and benches side by side do not wait on each other's lock.
+        // A folder of its own: the window takes a lock on its data folder, and the player's save
+        // (or another bench run on the same machine) must neither be touched nor refuse this run.
         string data = Path.Combine(Path.GetTempPath(), $"vantor-screens-{Environment.ProcessId}");
-        Directory.CreateDirectory(data);
         var options = new DesktopOptions
         {
             DataDir = data,
@@ -110,9 +110,11 @@ public static class ScreensBench
         {
             Directory.Delete(data, recursive: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
-            // A leftover temp folder is harmless.
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
         if (exit != 0)
         {
@@ -125,16 +127,16 @@ public static class ScreensBench
             $"{cycles} measured cycle(s) after one warm-up, bot seed {seed}");
         Console.WriteLine($"GL renderer \"{probe.GlRenderer}\", quality {Name(probe.Quality)}: opened {Name(probe.OpenedQuality)}, ended {Name(probe.FinalQuality)}");
         Console.WriteLine();
-        Console.WriteLine("| Screen | Frames | Median ms | p95 ms | Max ms | fps | Median / floor | CPU ms | Draw calls |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| Screen | Frames | Median ms | p95 ms | Max ms | fps | Median / floor | CPU ms | main CPU ms | Draw calls |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         for (int i = 0; i < ScreenProbe.ScreenCount; i++)
         {
             var screen = (GameScreen)i;
             FrameTimes t = probe.Times(screen);
             Console.WriteLine(FormattableString.Invariant(
-                $"| {ScreenProbe.Name(screen)} | {t.Count} | {t.Median:0.00} | {t.P95:0.00} | {t.Max:0.00} | {Fps(t):0} | {t.Median / floor:0.00} | {probe.MeanCpuMs(screen):0.0} | {probe.MeanDrawCalls(screen):0} |"));
+                $"| {ScreenProbe.Name(screen)} | {t.Count} | {t.Median:0.00} | {t.P95:0.00} | {t.Max:0.00} | {Fps(t):0} | {t.Median / floor:0.00} | {probe.MeanCpuMs(screen):0.0} | {probe.MeanMainCpuMs(screen):0.00} | {probe.MeanDrawCalls(screen):0} |"));
         }
-        Console.WriteLine(FormattableString.Invariant($"| floor (clear and swap) | {probe.Floor.Count} | {floor:0.00} | {probe.Floor.P95:0.00} | {probe.Floor.Max:0.00} | {Fps(probe.Floor):0} | 1.00 | | 0 |"));
+        Console.WriteLine(FormattableString.Invariant($"| floor (clear and swap) | {probe.Floor.Count} | {floor:0.00} | {probe.Floor.P95:0.00} | {probe.Floor.Max:0.00} | {Fps(probe.Floor):0} | 1.00 | | | 0 |"));
         if (probe.TimePasses)
         {
             Console.WriteLine();
@@ -196,6 +198,7 @@ public static class ScreensBench
             w.WriteNumber("fps", Math.Round(Fps(t), 1));
             w.WriteNumber("medianOverFloor", Math.Round(t.Median / probe.Floor.Median, 2));
             w.WriteNumber("cpuMs", Math.Round(probe.MeanCpuMs(screen), 1));
+            w.WriteNumber("mainCpuMs", Math.Round(probe.MeanMainCpuMs(screen), 2));
             if (probe.TimePasses)
             {
                 w.WriteStartObject("passes");

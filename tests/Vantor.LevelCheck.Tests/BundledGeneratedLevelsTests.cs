@@ -5,12 +5,10 @@ namespace Vantor.LevelCheck.Tests;
 /// text of one of its level's candidates, and regenerating a sample of them (playing every
 /// candidate as the command does) writes the same bytes.
 /// </summary>
-public sealed class BundledGeneratedLevelsTests : IDisposable
+public sealed class BundledGeneratedLevelsTests
 {
     /// <summary>The seed the bundled levels were generated with (docs/levels.md gives the command).</summary>
     public const int BundledSeed = 2027;
-
-    private readonly CheckerFolder _folder = new();
 
     public static TheoryData<int> Numbers => new(Enumerable.Range(GenerateCommand.FirstGeneratedLevel, GenerateCommand.LastGeneratedLevel - GenerateCommand.FirstGeneratedLevel + 1));
 
@@ -34,19 +32,36 @@ public sealed class BundledGeneratedLevelsTests : IDisposable
         Assert.True(candidate >= 0, $"{GenerateCommand.FileName(number)} is no candidate of the generator under seed {BundledSeed}");
     }
 
-    // Two levels whose first candidate passed, so the sample costs one candidate's plays each.
-    [Theory]
-    [InlineData(25)]
-    [InlineData(95)]
-    public void Regenerating_ASample_WithTheCommittedSeed_WritesTheSameBytes(int number)
+    // Two levels whose first candidate passed, so the sample costs one candidate's plays each; one
+    // class a level, so the two run side by side (a class's tests run one after another).
+    public sealed class RegeneratingLevel25 : Regenerating
     {
-        int code = _folder.Run("generate", "--from", number.ToString(System.Globalization.CultureInfo.InvariantCulture), "--count", "1",
-            "--seed", BundledSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--out", _folder.Path);
-
-        Assert.True(code == 0, _folder.Output + _folder.Errors);
-        string name = GenerateCommand.FileName(number);
-        Assert.Equal(File.ReadAllBytes(Path.Combine(CheckerFolder.BundledLevels, name)), File.ReadAllBytes(Path.Combine(_folder.Path, name)));
+        protected override int Number => 25;
     }
 
-    public void Dispose() => _folder.Dispose();
+    public sealed class RegeneratingLevel95 : Regenerating
+    {
+        protected override int Number => 95;
+    }
+
+    public abstract class Regenerating : IDisposable
+    {
+        private readonly CheckerFolder _folder = new();
+
+        protected abstract int Number { get; }
+
+        [Fact]
+        public void Regenerating_ASample_WithTheCommittedSeed_WritesTheSameBytes()
+        {
+            int number = Number;
+            int code = _folder.Run("generate", "--from", number.ToString(System.Globalization.CultureInfo.InvariantCulture), "--count", "1",
+                "--seed", BundledSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--out", _folder.Path);
+
+            Assert.True(code == 0, _folder.Output + _folder.Errors);
+            string name = GenerateCommand.FileName(number);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(CheckerFolder.BundledLevels, name)), File.ReadAllBytes(Path.Combine(_folder.Path, name)));
+        }
+
+        public void Dispose() => _folder.Dispose();
+    }
 }

@@ -13,8 +13,11 @@ public sealed class GenerateTests : IDisposable
     public void SameSeed_WritesTheSameFilesByteForByte_EachAValidLevelTheCheckerPasses()
     {
         // Any novice rate kept (--tolerance 1), so the test costs a few candidates, not the tuning's search.
-        int code = _first.Run("generate", "--from", "40", "--count", "3", "--seed", "5", "--out", _first.Path, "--seeds", "2", "--tolerance", "1");
-        int again = _second.Run("generate", "--from", "40", "--count", "3", "--seed", "5", "--out", _second.Path, "--seeds", "2", "--tolerance", "1");
+        // The two runs side by side: each is its own command with its own games, as two designers' would be.
+        int code = 0, again = 0;
+        Parallel.Invoke(
+            () => code = _first.Run("generate", "--from", "40", "--count", "3", "--seed", "5", "--out", _first.Path, "--seeds", "2", "--tolerance", "1"),
+            () => again = _second.Run("generate", "--from", "40", "--count", "3", "--seed", "5", "--out", _second.Path, "--seeds", "2", "--tolerance", "1"));
 
         Assert.True(code == 0, _first.Output + _first.Errors);
         Assert.Equal(0, again);

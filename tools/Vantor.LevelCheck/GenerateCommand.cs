@@ -13,9 +13,10 @@ namespace Vantor.LevelCheck;
 /// proven: it reads back through the level files' own validation, a hand that never steers fails
 /// it, the novice bot completes about the share of its plays the level's place asks (70 % at
 /// level 11 falling to 40 % at level 100), and the expert bot completes it under every seed. A candidate that misses any of that is
-/// dropped and the next one (the next seed) tried. Levels are made in parallel, one per core, yet
-/// each level's candidates follow from the seed and its number alone, so the same seed writes
-/// the same files byte for byte on any machine.
+/// dropped and the next one (the next seed) tried. Levels are made in parallel, one per core
+/// (with fewer levels than cores, a candidate's plays go side by side too), yet each level's
+/// candidates follow from the seed and its number alone, so the same seed writes the same files
+/// byte for byte on any machine.
 /// </summary>
 internal static class GenerateCommand
 {
@@ -110,10 +111,14 @@ internal static class GenerateCommand
 
         var outcomes = new Outcome[options.Count];
         var texts = new string?[options.Count];
+        // Fewer levels than cores: each candidate's plays go side by side too (the same verdicts,
+        // only sooner). With a core or less a level, the levels alone fill the machine, and a
+        // candidate's later plays are spared when an earlier one already drops it.
+        bool playsSideBySide = options.Count < Environment.ProcessorCount;
         Parallel.For(0, options.Count, i =>
         {
             int number = options.From + i;
-            outcomes[i] = Make(options, number, tuning, out texts[i]);
+            outcomes[i] = Make(options, number, tuning, out texts[i], playsSideBySide);
             lock (errors)
             {
                 errors.WriteLine(outcomes[i].Kept >= 0
@@ -143,13 +148,14 @@ internal static class GenerateCommand
     }
 
     /// <summary>Tries candidates of one level until one is proven; its text is the file to write.</summary>
-    public static Outcome Make(Options options, int number, (PlayerSettings, GameSettings, SceneSettings) tuning, out string? text)
+    /// <param name="playsSideBySide">Play each group of a candidate's plays (the novice's, the expert's) at once, on every core.</param>
+    public static Outcome Make(Options options, int number, (PlayerSettings, GameSettings, SceneSettings) tuning, out string? text, bool playsSideBySide = false)
     {
         var dropped = new List<string>();
         for (int candidate = 0; candidate < MaxCandidates; candidate++)
         {
             string candidateText = CandidateText(options.Seed, number, candidate);
-            string? reason = Prove(candidateText, FileName(number), options.Seeds, NoviceTarget(number), options.Tolerance, tuning);
+            string? reason = Prove(candidateText, FileName(number), options.Seeds, NoviceTarget(number), options.Tolerance, tuning, playsSideBySide);
             if (reason == null)
             {
                 text = candidateText;
@@ -165,7 +171,7 @@ internal static class GenerateCommand
     public const double MaxRunSeconds = 40;
 
     /// <summary>Null when the level holds, else why not.</summary>
-    private static string? Prove(string text, string file, int seeds, double noviceTarget, double tolerance, (PlayerSettings Player, GameSettings Game, SceneSettings Scene) tuning)
+    private static string? Prove(string text, string file, int seeds, double noviceTarget, double tolerance, (PlayerSettings Player, GameSettings Game, SceneSettings Scene) tuning, bool playsSideBySide)
     {
         LevelFile level;
         try
@@ -192,10 +198,13 @@ internal static class GenerateCommand
         // The novice first: it is what most candidates miss, and it can be given up early.
         int low = (int)Math.Ceiling((noviceTarget - tolerance) * NoviceSeeds - 1e-9);
         int high = (int)Math.Floor((noviceTarget + tolerance) * NoviceSeeds + 1e-9);
+        // Side by side, every play is made first and then read in seed order, so the verdict is
+        // the one the plays one after another give (each play is its own game, its seed alone deciding it).
+        LevelRun[]? novice = playsSideBySide ? PlayAll(content, NoviceSeeds, AutoplaySkill.Novice) : null;
         int completed = 0;
         for (int seed = 1; seed <= NoviceSeeds; seed++)
         {
-            if (LevelPlayer.Play(content, 0, seed, steers: true, AutoplaySkill.Novice).Completed)
+            if ((novice?[seed - 1] ?? LevelPlayer.Play(content, 0, seed, steers: true, AutoplaySkill.Novice)).Completed)
             {
                 completed++;
             }
@@ -209,15 +218,24 @@ internal static class GenerateCommand
         {
             return $"the novice completes {(completed > high ? "too many" : "too few")} of {NoviceSeeds} plays (wanted {low} to {high})";
         }
+        LevelRun[]? expert = playsSideBySide ? PlayAll(content, seeds, AutoplaySkill.Expert) : null;
         for (int seed = 1; seed <= seeds; seed++)
         {
-            LevelRun run = LevelPlayer.Play(content, 0, seed, steers: true, AutoplaySkill.Expert);
+            LevelRun run = expert?[seed - 1] ?? LevelPlayer.Play(content, 0, seed, steers: true, AutoplaySkill.Expert);
             if (!run.Completed)
             {
                 return $"the expert fails it under seed {seed}" + (run.TimedOut ? " (out of time)" : "");
             }
         }
         return null;
+    }
+
+    /// <summary>The level played by <paramref name="skill"/> under seeds 1 to <paramref name="seeds"/>, all at once; run k is seed k + 1's.</summary>
+    private static LevelRun[] PlayAll(GameContent content, int seeds, AutoplaySkill skill)
+    {
+        var runs = new LevelRun[seeds];
+        Parallel.For(0, seeds, k => runs[k] = LevelPlayer.Play(content, 0, k + 1, steers: true, skill));
+        return runs;
     }
 
     private static Options? Parse(IReadOnlyList<string> args, out string? error)

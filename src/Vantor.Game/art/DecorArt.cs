@@ -37,7 +37,10 @@ public static class DecorArt
         {
             if (!s_props.TryGetValue(key, out IReadOnlyList<DecorProp>? props))
             {
-                props = Build(world.Decor, world.DecorMain, world.DecorSecond, world.DecorThird);
+                // Every prop stands on the ground plane: what is under it never shows.
+                props = Build(world.Decor, world.DecorMain, world.DecorSecond, world.DecorThird)
+                    .Select(p => p with { Body = BuriedFaces.Trim(p.Body), Glow = p.Glow == null ? null : BuriedFaces.Trim(p.Glow) })
+                    .ToArray();
                 s_props[key] = props;
             }
             return props;

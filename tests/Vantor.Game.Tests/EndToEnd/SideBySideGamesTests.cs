@@ -9,6 +9,7 @@ namespace Vantor.Game.Tests;
 /// the settings belong to each game's engine, so each game ends exactly as it does when it runs
 /// alone: the same currency, the same analytics, the same level.
 /// </summary>
+[LongRunning]
 public class SideBySideGamesTests
 {
     // A level is 25 to 35 seconds of run plus the finish; this leaves room for a slow one.

@@ -13,6 +13,7 @@ namespace Vantor.Game.Tests.Robustness;
 /// with lines that name the file and place and hold no raw control character; nothing else is
 /// ever thrown. Both outcomes occur, so the mangling reaches past the syntax check.
 /// </summary>
+[LongRunning]
 public class DataFileFuzzTests
 {
     private static readonly string[] s_tokens =
@@ -64,33 +65,59 @@ public class DataFileFuzzTests
 
     private static (int Loaded, int Refused) Fuzz(string[] files, int perFile, int seed, Func<ReadOnlyMemory<byte>, string, object> parse)
     {
+        // The cases are mangled one after another from the one seed, as ever, then read on every
+        // core: each read is on its own bytes, and a fault is told for the first case in order.
         var random = new Random(seed);
-        int loaded = 0;
-        int refused = 0;
+        var cases = new List<(string Label, int N, byte[] Bytes)>(files.Length * perFile);
         foreach (string path in files)
         {
             byte[] original = File.ReadAllBytes(path);
             string label = "fuzz/" + Path.GetFileName(path);
             for (int n = 0; n < perFile; n++)
             {
-                byte[] bytes = Mangle(original, random);
-                try
-                {
-                    parse(bytes, label);
-                    loaded++;
-                }
-                catch (ContentException e)
-                {
-                    refused++;
-                    HostileLevelTextTests.AssertSafeLines(e);
-                }
-                catch (Exception e)
-                {
-                    Assert.Fail($"{label} case {n}: {e.GetType().Name}: {e.Message}\n{OutsideText.Escape(Encoding.UTF8.GetString(bytes), 2000)}");
-                }
+                cases.Add((label, n, Mangle(original, random)));
             }
         }
-        return (loaded, refused);
+        var outcomes = new bool[cases.Count];
+        var faults = new string?[cases.Count];
+        Parallel.For(0, cases.Count, i =>
+        {
+            (string label, int n, byte[] bytes) = cases[i];
+            try
+            {
+                parse(bytes, label);
+                outcomes[i] = true;
+            }
+            catch (ContentException e)
+            {
+                faults[i] = SafeLinesFault(e) is { } unsafeLines ? $"{label} case {n}: {unsafeLines}" : null;
+            }
+            catch (Exception e)
+            {
+                faults[i] = $"{label} case {n}: {e.GetType().Name}: {e.Message}\n{OutsideText.Escape(Encoding.UTF8.GetString(bytes), 2000)}";
+            }
+        });
+        string? first = faults.FirstOrDefault(f => f != null);
+        if (first != null)
+        {
+            Assert.Fail(first);
+        }
+        int loaded = outcomes.Count(o => o);
+        return (loaded, cases.Count - loaded);
+    }
+
+    /// <summary>Null when the refusal's lines are safe, else what the check found.</summary>
+    private static string? SafeLinesFault(ContentException e)
+    {
+        try
+        {
+            HostileLevelTextTests.AssertSafeLines(e);
+            return null;
+        }
+        catch (Xunit.Sdk.XunitException fault)
+        {
+            return fault.Message;
+        }
     }
 
     private static byte[] Mangle(byte[] original, Random random)

@@ -44,6 +44,26 @@ internal static class TestLevels
         return data;
     }
 
+    /// <summary>
+    /// Part <paramref name="part"/> of <paramref name="parts"/> of <see cref="BundledIndices()"/>:
+    /// every <paramref name="parts"/>-th of them from the <paramref name="part"/>-th on, so each
+    /// part holds designed and generated levels alike. The parts together are the whole sample,
+    /// each level in one of them; a theory split over classes (which run side by side) takes one each.
+    /// </summary>
+    public static TheoryData<int> BundledIndices(int part, int parts)
+    {
+        var data = new TheoryData<int>();
+        int k = 0;
+        foreach (int index in BundledIndices())
+        {
+            if (k++ % parts == part)
+            {
+                data.Add(index);
+            }
+        }
+        return data;
+    }
+
     /// <summary>The index of every designed level (the first ten of the bundled set).</summary>
     public static TheoryData<int> DesignedIndices()
     {

@@ -1,8 +1,9 @@
 namespace Vantor.Game.Tests;
 
 /// <summary>
-/// Tests that measure the whole process's managed heap (full collections, total memory): what
-/// another test allocates meanwhile would count as theirs, so they run when no other test does.
+/// Tests that measure or hold the whole process's managed heap (full collections, total memory, a
+/// region without collections): what another test allocates meanwhile would count as theirs, or
+/// end their region, so they run when no other test does.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WholeHeapCollection

@@ -5,6 +5,7 @@ using Vantor.Manager;
 namespace Vantor.Game.Tests.Autoplay;
 
 /// <summary>The bot on the bundled levels, as they ship: the first two played in a row, and the same game again for the same seed.</summary>
+[LongRunning]
 public class AutoplayBundledLevelsTests
 {
     // A level is 25 to 35 seconds of run plus the finish; this leaves room for a slow one.

@@ -8,6 +8,7 @@ namespace Vantor.Game.Tests.Autoplay;
 /// second later, steers in short drags where the expert holds its finger down all run, chooses to
 /// let some tickets go by, and plays the same game again under the same seed.
 /// </summary>
+[LongRunning]
 public class AutoplaySkillTests
 {
     // A line of notes far to the right from 14 on: the first thing either bot steers for.

@@ -3,6 +3,7 @@ using Vantor.Autoplay;
 namespace Vantor.Game.Tests.Autoplay;
 
 /// <summary>The grid's nearest point is the one a scan of every point finds, ties to the lowest index.</summary>
+[LongRunning]
 public class SampleGridTests
 {
     [Theory]

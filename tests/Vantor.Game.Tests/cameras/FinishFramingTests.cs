@@ -17,6 +17,7 @@ namespace Vantor.Game.Tests;
 /// window is resized at the finish (the framing follows the new shape; the start-up lens fitting
 /// does not).
 /// </summary>
+[LongRunning]
 public class FinishFramingTests
 {
     public static readonly TheoryData<int, int, int> Cases = Build();

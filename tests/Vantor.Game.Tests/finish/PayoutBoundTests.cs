@@ -7,6 +7,7 @@ namespace Vantor.Game.Tests.Finish;
 /// wheel reach the completed card within 6 s of the stopping tap, with the deal itself about a
 /// second, and the currency banked is the whole multiplied bet.
 /// </summary>
+[LongRunning]
 public class PayoutBoundTests
 {
     [Theory]

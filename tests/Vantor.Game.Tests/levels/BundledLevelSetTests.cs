@@ -10,6 +10,7 @@ namespace Vantor.Game.Tests;
 /// steers (its notes lie off the middle, or an obstacle there takes them, and the gate's price is
 /// out of reach).
 /// </summary>
+[LongRunning]
 public class BundledLevelSetTests
 {
     [Fact]
@@ -48,6 +49,7 @@ public class BundledLevelSetTests
         protected override int Seed => 23;
     }
 
+    [LongRunning]
     public abstract class BotRuns
     {
         protected abstract int Seed { get; }

@@ -11,6 +11,7 @@ namespace Vantor.Game.Tests;
 /// a corpus of broken ones fails both. Rules that tie one field to another are the parser's own;
 /// a second corpus shows the schema lets those through and the parser does not.
 /// </summary>
+[LongRunning]
 public class LevelSchemaTests
 {
     private static readonly JsonDocumentOptions s_comments = new() { CommentHandling = JsonCommentHandling.Skip };

@@ -11,6 +11,7 @@ namespace Vantor.Game.Tests.MiniGame;
 /// at a window. The hand carries enough notes to pay either half. The cheap half lays out a
 /// one-hole, a two-hole and a one-hole ticket; the dear half three-, two- and three-hole ones.
 /// </summary>
+[LongRunning]
 public class ScratchByRubbingTests
 {
     private const int Width = 540;

@@ -54,6 +54,8 @@ public class ObstacleHitGeometryTests
             List<(Vec3[] Points, bool Round)> parts = DrawnParts(root);
             foreach (float y in Heights)
             {
+                // The drawn outlines at this height, seen from above, once for every probe at it.
+                List<List<Vec2>> outlines = Outlines(parts, y - half.Y, y + half.Y);
                 for (float x = -1.9f; x <= 1.9f; x += 0.04f)
                 {
                     for (float z = -0.7f; z <= 0.7f; z += 0.07f)
@@ -61,16 +63,15 @@ public class ObstacleHitGeometryTests
                         probe.Node.Position = root.TransformPoint(new Vec3(x, y, z));
                         probe.Node.Rotation = root.Rotation;
                         bool hit = ObstacleReach.Touches(volume, probe);
-                        float gap = Gap(parts, x, z, y - half.Y, y + half.Y, half);
-                        string where = $"{kind}/{motion} after {frames} frames, note at x {x:0.00}, y {y:0.00}, z {z:0.00}: gap {gap:0.000}";
+                        float gap = Gap(outlines, x, z, half);
                         if (hit)
                         {
-                            Assert.True(gap <= Tolerance, "hit where the drawn shapes do not meet: " + where);
+                            Assert.True(gap <= Tolerance, "hit where the drawn shapes do not meet: " + Where(kind, motion, frames, x, y, z, gap));
                             hits++;
                         }
                         else
                         {
-                            Assert.True(gap > -Tolerance, "no hit where the note sinks into the drawn obstacle: " + where);
+                            Assert.True(gap > -Tolerance, "no hit where the note sinks into the drawn obstacle: " + Where(kind, motion, frames, x, y, z, gap));
                             misses++;
                         }
                     }
@@ -126,15 +127,18 @@ public class ObstacleHitGeometryTests
         return parts;
     }
 
+    private static string Where(string kind, string motion, int frames, float x, float y, float z, float gap) =>
+        $"{kind}/{motion} after {frames} frames, note at x {x:0.00}, y {y:0.00}, z {z:0.00}: gap {gap:0.000}";
+
     /// <summary>
-    /// How far the note (centred at x, z; its height from bottom to top) stays from the nearest
-    /// drawn part, seen from above: negative when it sinks in. A flat-sided part stands straight
-    /// up, so its outline from above holds at every height it spans; a round one (the blade, facing
+    /// The outline seen from above of each drawn part a note spanning <paramref name="bottom"/> to
+    /// <paramref name="top"/> can meet, as its convex hull. A flat-sided part stands straight up,
+    /// so its outline from above holds at every height it spans; a round one (the blade, facing
     /// along the track) is cut at the note's height.
     /// </summary>
-    private static float Gap(List<(Vec3[] Points, bool Round)> parts, float x, float z, float bottom, float top, Vec3 half)
+    private static List<List<Vec2>> Outlines(List<(Vec3[] Points, bool Round)> parts, float bottom, float top)
     {
-        float best = float.MaxValue;
+        var hulls = new List<List<Vec2>>();
         foreach ((Vec3[] points, bool round) in parts)
         {
             var outline = new List<Vec2>();
@@ -152,7 +156,18 @@ public class ObstacleHitGeometryTests
             {
                 continue;
             }
-            best = MathF.Min(best, Separation(Hull(outline), x, z, half));
+            hulls.Add(Hull(outline));
+        }
+        return hulls;
+    }
+
+    /// <summary>How far the note (centred at x, z) stays from the nearest of the outlines: negative when it sinks in.</summary>
+    private static float Gap(List<List<Vec2>> outlines, float x, float z, Vec3 half)
+    {
+        float best = float.MaxValue;
+        foreach (List<Vec2> hull in outlines)
+        {
+            best = MathF.Min(best, Separation(hull, x, z, half));
         }
         return best;
     }

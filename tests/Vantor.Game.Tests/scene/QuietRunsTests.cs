@@ -8,7 +8,7 @@ namespace Vantor.Game.Tests;
 /// A game asking for quiet runs holds a region without collections from shortly after each load,
 /// and lets it go when its keeper goes; a scene built without asking never starts one.
 /// </summary>
-// The region is the whole process's: another test's allocations meanwhile would use it up.
+// The region without collections is the whole process's: another test's allocation or collection meanwhile ends it.
 [Collection(WholeHeapCollection.Name)]
 public class QuietRunsTests
 {

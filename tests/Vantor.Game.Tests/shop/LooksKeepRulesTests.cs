@@ -10,6 +10,7 @@ namespace Vantor.Game.Tests.Shop;
 /// exactly as in the free looks: the same analytics, the same currency, the same money tally,
 /// the same frames. The bot never opens the shop on the way.
 /// </summary>
+[LongRunning]
 public class LooksKeepRulesTests
 {
     private const int FramesPerLevel = 60 * 60;

@@ -8,6 +8,7 @@ namespace Vantor.Game.Tests;
 /// The studio driven through the engine's input as a designer drives it: buttons clicked, items
 /// dragged with the pointer, keys with Ctrl held; what it saves is read back as the game reads it.
 /// </summary>
+[LongRunning]
 public class StudioEditingTests
 {
     private const string OneBlock =

@@ -10,6 +10,7 @@ namespace Vantor.Game.Tests;
 /// and a file the studio wrote comes back as the same bytes. Parse and write only (no scene), so
 /// it stays cheap however many levels the set holds.
 /// </summary>
+[LongRunning]
 public class StudioRoundTripTests
 {
     [Fact]

@@ -16,33 +16,51 @@ public class CompletedPanelTests
 {
     private const int FramesPerLevel = 60 * 60;
 
-    [Theory]
-    [MemberData(nameof(TestLevels.BundledIndices), MemberType = typeof(TestLevels))]
-    public void BotFinish_PanelShowsTheCurrencyGainedOverTheFinish_AfterTheCountUp(int level)
+    // The bot's finishes in two classes of half the levels each: test classes run side by side, a
+    // class's cases one after another.
+    public sealed class BotFinishFirstHalf : BotFinish
     {
-        GameContent content = TestLevels.BundledLevel(level);
-        using GameHarness run = GameHarness.Start(content, firstFrame: false);
-        run.AttachBot(seed: 3);
-        run.RunUntil(() => GameManager.IsPlaying && run.Player.playerMovement.distTravaled > 1f, FramesPerLevel, "the run started");
-        run.RunUntil(() => !GameManager.IsPlaying, FramesPerLevel, "the finish reached");
-        Assert.False(run.Parts.Failed.Owner.ActiveSelf);
-        int before = run.Currency;
+        [Theory]
+        [MemberData(nameof(TestLevels.BundledIndices), 0, 2, MemberType = typeof(TestLevels))]
+        public void BotFinish_PanelShowsTheCurrencyGainedOverTheFinish_AfterTheCountUp(int level) => Check(level);
+    }
 
-        PanelEntrance entrance = run.Parts.Completed.Owner.GetComponent<PanelEntrance>()!;
-        run.RunUntil(() => run.Parts.Completed.Owner.ActiveSelf, FramesPerLevel, "the completed screen");
-        Assert.False(entrance.Entered);
-        run.RunUntil(() => entrance.Entered, 600, "the completed panel's entry");
+    public sealed class BotFinishSecondHalf : BotFinish
+    {
+        [Theory]
+        [MemberData(nameof(TestLevels.BundledIndices), 1, 2, MemberType = typeof(TestLevels))]
+        public void BotFinish_PanelShowsTheCurrencyGainedOverTheFinish_AfterTheCountUp(int level) => Check(level);
+    }
 
-        int gained = run.Currency - before;
-        Assert.True(gained > 0, $"the bot's finish banked {gained}");
-        EarningsReadout readout = run.Parts.Completed.Owner.GetComponentInChildren<EarningsReadout>()!;
-        Assert.Equal(gained, readout.Shown);
-        Assert.Equal(EarningsReadout.Text(gained, run.Hand.RewardMultiplier), readout.label.Text);
-        // The panel's total appears with the counter already on it.
-        Assert.False(run.Parts.Hud.IsCountingUp);
-        string total = run.Currency.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(total, run.Parts.Hud.coinCountText.Text);
-        Assert.Equal(total, run.Parts.Completed.Owner.GetComponentInChildren<CurrencyReadout>()!.label.Text);
+    [LongRunning]
+    public abstract class BotFinish
+    {
+        protected static void Check(int level)
+        {
+            GameContent content = TestLevels.BundledLevel(level);
+            using GameHarness run = GameHarness.Start(content, firstFrame: false);
+            run.AttachBot(seed: 3);
+            run.RunUntil(() => GameManager.IsPlaying && run.Player.playerMovement.distTravaled > 1f, FramesPerLevel, "the run started");
+            run.RunUntil(() => !GameManager.IsPlaying, FramesPerLevel, "the finish reached");
+            Assert.False(run.Parts.Failed.Owner.ActiveSelf);
+            int before = run.Currency;
+
+            PanelEntrance entrance = run.Parts.Completed.Owner.GetComponent<PanelEntrance>()!;
+            run.RunUntil(() => run.Parts.Completed.Owner.ActiveSelf, FramesPerLevel, "the completed screen");
+            Assert.False(entrance.Entered);
+            run.RunUntil(() => entrance.Entered, 600, "the completed panel's entry");
+
+            int gained = run.Currency - before;
+            Assert.True(gained > 0, $"the bot's finish banked {gained}");
+            EarningsReadout readout = run.Parts.Completed.Owner.GetComponentInChildren<EarningsReadout>()!;
+            Assert.Equal(gained, readout.Shown);
+            Assert.Equal(EarningsReadout.Text(gained, run.Hand.RewardMultiplier), readout.label.Text);
+            // The panel's total appears with the counter already on it.
+            Assert.False(run.Parts.Hud.IsCountingUp);
+            string total = run.Currency.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(total, run.Parts.Hud.coinCountText.Text);
+            Assert.Equal(total, run.Parts.Completed.Owner.GetComponentInChildren<CurrencyReadout>()!.label.Text);
+        }
     }
 
     [Fact]

@@ -13,6 +13,7 @@ namespace Vantor.Game.Tests;
 /// share of the track travelled, the gates and the finish marked where they stand on the track,
 /// and the whole bar clear of the rest of the HUD at every window shape.
 /// </summary>
+[LongRunning]
 public class LevelProgressBarTests
 {
     private const float TrackLength = 60f;
