@@ -156,6 +156,12 @@ internal sealed class ScreenProbe : IWindowProbe
             Screenshot.Save(Path.Combine(_shotsDir, Name(_screen) + ".png"));
             _skipTiming = true;
         }
+        // The end screens again once their card is in: the dim, the card and its text.
+        if (Cycle == 1 && _shotsDir != null && inScreen == CardShotFrame(_screen))
+        {
+            Screenshot.Save(Path.Combine(_shotsDir, Name(_screen) + "-card.png"));
+            _skipTiming = true;
+        }
     }
 
     public bool AfterSwap(EngineInstance engine)
@@ -249,6 +255,14 @@ internal sealed class ScreenProbe : IWindowProbe
         }
         return GameScreen.Wheel;
     }
+
+    /// <summary>The frame of an end screen with its card in (its entry over), for a second picture; -1 for the other screens.</summary>
+    private static int CardShotFrame(GameScreen screen) => screen switch
+    {
+        GameScreen.Completed => 105,
+        GameScreen.Failed => 75,
+        _ => -1,
+    };
 
     /// <summary>The frame of each screen that the before-and-after pictures show: well into it, the same every run.</summary>
     private static int ShotFrame(GameScreen screen) => screen switch

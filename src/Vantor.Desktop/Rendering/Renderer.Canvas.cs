@@ -16,9 +16,13 @@ internal sealed unsafe partial class Renderer
     private const int CornerSegments = 8;
 
     private readonly List<Graphic> _graphics = new();
+    private readonly FlatShader _flatShader = new();
+    private float _flatShapeArea;
 
     private void DrawCanvases(int height)
     {
+        // A tenth of the window: the dim, the cards and the wide plates; a switch of shader costs a draw.
+        _flatShapeArea = 0.1f * GetScreenWidth() * height;
         for (int c = 0; c < _canvases.Count; c++)
         {
             Canvas canvas = _canvases[c];
@@ -54,6 +58,12 @@ internal sealed unsafe partial class Renderer
         float shortSide = Math.Min(rect.Width, rect.Height);
         float radius = Math.Max(0f, image.CornerRadius * scale);
         float roundness = shortSide > 0f ? Math.Min(1f, 2f * radius / shortSide) : 0f;
+        // A big untextured panel (a dim over the window, a card) is drawn without raylib's texture fetch; small ones stay in raylib's batch.
+        bool flat = image.Texture == null && rect.Width * rect.Height >= _flatShapeArea && _flatShader.IsValid;
+        if (flat)
+        {
+            BeginShaderMode(_flatShader.Shader);
+        }
         if (color.A > 0)
         {
             if (image.Texture != null)
@@ -86,6 +96,10 @@ internal sealed unsafe partial class Renderer
             {
                 DrawRectangleLinesEx(rect, outline, oc);
             }
+        }
+        if (flat)
+        {
+            EndShaderMode();
         }
     }
 

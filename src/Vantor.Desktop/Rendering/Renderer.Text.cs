@@ -85,6 +85,7 @@ internal sealed unsafe partial class Renderer
     private void DisposeText()
     {
         _outlined.Dispose();
+        _flatShader.Dispose();
         _scratchText.Dispose();
         _labelTexts.Dispose();
     }
