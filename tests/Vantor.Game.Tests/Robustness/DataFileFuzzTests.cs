@@ -13,7 +13,7 @@ namespace Vantor.Game.Tests.Robustness;
 /// with lines that name the file and place and hold no raw control character; nothing else is
 /// ever thrown. Both outcomes occur, so the mangling reaches past the syntax check.
 /// </summary>
-[LongRunning]
+[LongRunning(2.3)]
 public class DataFileFuzzTests
 {
     private static readonly string[] s_tokens =

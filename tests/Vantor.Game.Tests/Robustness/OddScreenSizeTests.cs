@@ -10,7 +10,7 @@ namespace Vantor.Game.Tests.Robustness;
 /// the bot playing and a restless finger on top: nothing is logged, every UI rectangle and the
 /// camera's projection stay finite, and the game plays on at the normal size afterwards.
 /// </summary>
-[LongRunning]
+[LongRunning(4.4)]
 public sealed class OddScreenSizeTests
 {
     [Theory]

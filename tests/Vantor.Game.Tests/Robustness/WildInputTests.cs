@@ -9,7 +9,7 @@ namespace Vantor.Game.Tests.Robustness;
 /// time-scale keys in between. The invariants hold after every frame; afterwards the bot, left
 /// alone, still gets a level done.
 /// </summary>
-[LongRunning]
+[LongRunning(3.1)]
 public sealed class WildInputTests
 {
     private readonly ITestOutputHelper _output;

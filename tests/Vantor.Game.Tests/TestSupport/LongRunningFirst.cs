@@ -5,8 +5,8 @@ namespace Vantor.Game.Tests;
 
 /// <summary>
 /// Orders the test collections for the runner: those of classes marked
-/// <see cref="LongRunningAttribute"/> first, then the rest; within each group by the collection's
-/// id, as the runner's own order does. The runner starts collections in this order on as many
+/// <see cref="LongRunningAttribute"/> first, the longest of them first, then the rest; ties by the
+/// collection's id, as the runner's own order does. The runner starts collections in this order on as many
 /// threads as there are cores, so the longest ones begin while the short ones fill in around them.
 /// </summary>
 public sealed class LongRunningFirst : ITestCollectionOrderer
@@ -15,18 +15,20 @@ public sealed class LongRunningFirst : ITestCollectionOrderer
     private const string ClassCollection = "Test collection for ";
 
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
-        testCollections.OrderBy(c => IsLongRunning(c) ? 0 : 1).ThenBy(c => c.UniqueID);
+        testCollections.OrderByDescending(LongRunningSeconds).ThenBy(c => c.UniqueID);
 
-    private static bool IsLongRunning(ITestCollection collection)
+    /// <summary>The class's expected seconds if it is marked long-running (at least a hair above 0), else -1.</summary>
+    private static double LongRunningSeconds(ITestCollection collection)
     {
         string name = collection.DisplayName;
         if (!name.StartsWith(ClassCollection, StringComparison.Ordinal))
         {
-            return false;
+            return -1;
         }
         name = name[ClassCollection.Length..];
         int id = name.IndexOf(' ', StringComparison.Ordinal);
         Type? type = typeof(LongRunningFirst).Assembly.GetType(id < 0 ? name : name[..id]);
-        return type?.GetCustomAttribute<LongRunningAttribute>(inherit: true) != null;
+        LongRunningAttribute? mark = type?.GetCustomAttribute<LongRunningAttribute>(inherit: true);
+        return mark == null ? -1 : Math.Max(mark.Seconds, 1e-3);
     }
 }

@@ -9,7 +9,7 @@ namespace Vantor.Game.Tests.Autoplay;
 /// error, and the bot's look at the track stays as short as on a small level. Its frame cost is
 /// measured by the frame benchmark's <c>--largest</c> run.
 /// </summary>
-[LongRunning]
+[LongRunning(2.2)]
 public class AutoplayLargeLevelTests
 {
     /// <summary>The most things one steering frame may look at: the stretch just ahead holds a few dozen at most.</summary>

@@ -10,7 +10,7 @@ namespace Vantor.Game.Tests.Cameras;
 /// the run's camera on the road (lens and pose at the same point of the track) and the finish
 /// view at the prompt (pose and lens), on a bundled level played by the bot.
 /// </summary>
-[LongRunning]
+[LongRunning(3.5)]
 public class ResizeFramingTests
 {
     private const int Level = 3;

@@ -16,7 +16,7 @@ namespace Vantor.Game.Tests.Cameras;
 /// frame the stack is that tall, the stack's screen rectangle covers neither the next obstacle
 /// nor the next gate's price signs, and its label stays on screen below the HUD.
 /// </summary>
-[LongRunning]
+[LongRunning(2.8)]
 public class RoadFramingTests
 {
     // Closer than this (0.6 s of running) the thing is being passed beside the stack; it was read long before.

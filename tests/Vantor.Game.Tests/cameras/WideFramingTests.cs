@@ -19,7 +19,7 @@ namespace Vantor.Game.Tests.Cameras;
 /// neighbouring sample distances, the gate's pillars and beam, the HUD's resolved rectangles.
 /// Every designed level is played at 1280 × 720, hairpins included; a few at the wider shapes.
 /// </summary>
-[LongRunning]
+[LongRunning(6.7)]
 public class WideFramingTests
 {
     /// <summary>Track units ahead of the hand at which the road's share of the width is measured: the road the hand is about to run on.</summary>

@@ -7,7 +7,7 @@ namespace Vantor.Game.Tests.Finish;
 /// wheel reach the completed card within 6 s of the stopping tap, with the deal itself about a
 /// second, and the currency banked is the whole multiplied bet.
 /// </summary>
-[LongRunning]
+[LongRunning(4.0)]
 public class PayoutBoundTests
 {
     [Theory]

@@ -10,7 +10,7 @@ namespace Vantor.Game.Tests;
 /// steers (its notes lie off the middle, or an obstacle there takes them, and the gate's price is
 /// out of reach).
 /// </summary>
-[LongRunning]
+[LongRunning(3.6)]
 public class BundledLevelSetTests
 {
     [Fact]
@@ -49,7 +49,7 @@ public class BundledLevelSetTests
         protected override int Seed => 23;
     }
 
-    [LongRunning]
+    [LongRunning(5.4)]
     public abstract class BotRuns
     {
         protected abstract int Seed { get; }

@@ -11,7 +11,7 @@ namespace Vantor.Game.Tests.MiniGame;
 /// at a window. The hand carries enough notes to pay either half. The cheap half lays out a
 /// one-hole, a two-hole and a one-hole ticket; the dear half three-, two- and three-hole ones.
 /// </summary>
-[LongRunning]
+[LongRunning(2.4)]
 public class ScratchByRubbingTests
 {
     private const int Width = 540;

@@ -45,7 +45,7 @@ public static class StackLabelClearanceTests
         public void StackLabel_IsFadedWhereverAPriceSignCrossesIt(int level) => Check(level, 1280, 720);
     }
 
-    [LongRunning]
+    [LongRunning(3.0)]
     public abstract class Clearance(ITestOutputHelper output)
     {
         private const int FramesPerLevel = 60 * 60;

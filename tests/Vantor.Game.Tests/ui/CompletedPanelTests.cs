@@ -32,7 +32,7 @@ public class CompletedPanelTests
         public void BotFinish_PanelShowsTheCurrencyGainedOverTheFinish_AfterTheCountUp(int level) => Check(level);
     }
 
-    [LongRunning]
+    [LongRunning(3.0)]
     public abstract class BotFinish
     {
         protected static void Check(int level)

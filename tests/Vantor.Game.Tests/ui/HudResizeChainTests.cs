@@ -14,6 +14,7 @@ namespace Vantor.Game.Tests;
 /// completed and failed cards, the shop, the pause card and the open drawer. The run, the card
 /// and the wheel are reached by the bot on a bundled level with several gates.
 /// </summary>
+[LongRunning(4.3)]
 public class HudResizeChainTests
 {
     private const int Level = 3;

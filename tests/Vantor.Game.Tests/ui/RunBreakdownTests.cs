@@ -9,7 +9,7 @@ namespace Vantor.Game.Tests;
 /// bot in a row (the designed ten and the first generated ones), its lines add up to its BANKED line, which is the change in the stored currency over the
 /// level, and no note the tickets paid is left in the hand; the level's best is stored, and "NEW BEST!" shows only when it was beaten.
 /// </summary>
-[LongRunning]
+[LongRunning(3.4)]
 public class RunBreakdownTests
 {
     private const int FramesPerLevel = 60 * 60;

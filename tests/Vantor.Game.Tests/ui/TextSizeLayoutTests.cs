@@ -11,7 +11,7 @@ namespace Vantor.Game.Tests;
 /// (the middle step is the one that test lays out), in the window shapes players use; the labels
 /// really change size; and a change in the drawer takes effect at once, back and forth.
 /// </summary>
-[LongRunning]
+[LongRunning(2.1)]
 public class TextSizeLayoutTests
 {
     public static readonly TheoryData<int, int, int, string> Cases = Build();
