@@ -39,6 +39,28 @@ public class FinishPromptLayoutTests
         Assert.True(prompt.GetComponent<FinishUIText>()!.animScale.X > 1f, "the prompt no longer pulses");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1600)]
+    [InlineData(400, 1200)]
+    public void TallWindow_PromptAtItsPeak_StaysBetweenTheEdges(int width, int height)
+    {
+        // Built for a phone, the line under the wheel grew past both edges at the top of its pulse.
+        using GameHarness game = GameHarness.AtFinish(9, width: width, height: height);
+        game.RunToPrompt();
+        game.Step(3);
+        SceneObject prompt = UIManager.GameUI.finishText;
+        Assert.False(prompt.GetComponent<FinishPromptLayout>()!.Wide);
+
+        Rect text = PeakRect(prompt);
+        Vector2 size = game.Parts.Canvas.Size;
+        Assert.True(text.X >= 0f && text.XMax <= size.X, $"the prompt {Show(text)} at its peak leaves the {size.X:0}×{size.Y:0} screen");
+        TextLabel label = prompt.GetComponentInChildren<TextLabel>()!;
+        Assert.True(label.FontSize >= 0.03f * size.Y, $"the prompt's text is {label.FontSize:0} units high on a {size.Y:0}-unit screen");
+        Assert.True(prompt.GetComponent<FinishUIText>()!.animScale.X > 1f, "the prompt no longer pulses");
+    }
+
     [Fact]
     public void TallWindow_KeepsTheBuiltPlace_AndGetsItBackAfterGoingWide()
     {

@@ -4,8 +4,9 @@ using Vantor.Engine.UI;
 namespace Vantor.UI;
 
 /// <summary>
-/// Keeps the finish prompt off the wheel in a window wider than tall. A tall window shows the
-/// wheel in its upper half and the prompt stays where it was built, under it. A wide one frames
+/// Keeps the finish prompt off the wheel in a window wider than tall, and on the screen in every
+/// window. A tall window shows the wheel in its upper half and the prompt stays where it was built,
+/// under it, its letters no bigger than lets the line fit between the edges at the top of its pulse. A wide one frames
 /// the wheel by the window's height, so it fills the middle from top to bottom and a prompt under
 /// it would lie across its lower segments: there the prompt moves to the open ground right of the
 /// wheel, at the wheel's height, its letters shrinking so that even at the top of its pulse it
@@ -61,9 +62,28 @@ public class FinishPromptLayout : ShapeLayout
     protected override void LayOutAsBuilt()
     {
         Place(prompt, _anchor, _home);
-        prompt.SizeDelta = _size;
-        label.FontSize = _font * TextScale;
-        text.animScale = _pulse;
+        // Under the wheel the line spans the window: at the top of its pulse it must still fit
+        // between the edges, so its letters are no bigger than that allows (and, held at the
+        // smallest readable size in a very narrow window, the pulse peaks lower).
+        Vec2 size = CanvasSize;
+        float room = MathF.Max(0f, size.X - 2f * margin);
+        float peak = MathF.Max(1f, _pulse.X);
+        float font = _font * TextScale;
+        if (room <= 0f)
+        {
+            prompt.SizeDelta = _size;
+            label.FontSize = font;
+            text.animScale = _pulse;
+            return;
+        }
+        // A smaller text size still makes it smaller; a larger one is held back by the edges.
+        float fitting = MathF.Max(FontFitting(label, room / peak, advance), MinTextShare * size.Y);
+        font = MathF.Min(font, fitting * MathF.Min(1f, TextScale));
+        float width = Math.Max(1, label.Text.Length) * advance * font + 2f * label.OutlineWidth;
+        float scale = Math.Clamp(room / width, 1f, peak);
+        prompt.SizeDelta = new Vec2(MathF.Min(_size.X, width), _size.Y);
+        label.FontSize = font;
+        text.animScale = scale >= peak ? _pulse : new Vec3(scale, scale, scale);
     }
 
     protected override void LayOutWide(Vec2 size)

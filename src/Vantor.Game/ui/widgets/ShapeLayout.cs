@@ -57,6 +57,9 @@ public abstract class ShapeLayout : Behaviour, ITextScaled
         }
     }
 
+    /// <summary>The canvas's size the pieces were last laid out for.</summary>
+    protected Vec2 CanvasSize => _canvasSize;
+
     /// <summary>Puts every piece back where the screen was built.</summary>
     protected abstract void LayOutAsBuilt();
 
