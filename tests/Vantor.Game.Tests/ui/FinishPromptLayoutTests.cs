@@ -22,21 +22,13 @@ public class FinishPromptLayoutTests
     public void WideWindow_PromptAtItsPeak_KeepsOffTheWheel_AndOnTheScreen(int width, int height)
     {
         using GameHarness game = GameHarness.AtFinish(9, width: width, height: height);
-        game.RunToPrompt();
-        game.Step(3);
-        SceneObject prompt = UIManager.GameUI.finishText;
-        Assert.True(prompt.GetComponent<FinishPromptLayout>()!.Wide);
-
-        Rect text = PeakRect(prompt);
+        (SceneObject prompt, Rect text, Vector2 size) = PromptAtItsPeak(game, wide: true);
         Rect wheel = WheelRect(game);
-        Vector2 size = game.Parts.Canvas.Size;
 
-        Assert.False(Overlaps(text, wheel), $"the prompt {Show(text)} at its peak lies over the wheel {Show(wheel)} on a {game.Parts.Canvas.Size.X:0}×{game.Parts.Canvas.Size.Y:0} screen");
+        Assert.False(Overlaps(text, wheel), $"the prompt {Show(text)} at its peak lies over the wheel {Show(wheel)} on a {size.X:0}×{size.Y:0} screen");
         Assert.True(text.X >= 0f && text.Y >= 0f && text.XMax <= size.X && text.YMax <= size.Y,
             $"the prompt {Show(text)} leaves the {size.X:0}×{size.Y:0} screen");
-        TextLabel label = prompt.GetComponentInChildren<TextLabel>()!;
-        Assert.True(label.FontSize >= 0.03f * size.Y, $"the prompt's text is {label.FontSize:0} units high on a {size.Y:0}-unit screen");
-        Assert.True(prompt.GetComponent<FinishUIText>()!.animScale.X > 1f, "the prompt no longer pulses");
+        AssertReadableAndPulsing(prompt, size);
     }
 
     [Theory]
@@ -48,17 +40,10 @@ public class FinishPromptLayoutTests
     {
         // Built for a phone, the line under the wheel grew past both edges at the top of its pulse.
         using GameHarness game = GameHarness.AtFinish(9, width: width, height: height);
-        game.RunToPrompt();
-        game.Step(3);
-        SceneObject prompt = UIManager.GameUI.finishText;
-        Assert.False(prompt.GetComponent<FinishPromptLayout>()!.Wide);
+        (SceneObject prompt, Rect text, Vector2 size) = PromptAtItsPeak(game, wide: false);
 
-        Rect text = PeakRect(prompt);
-        Vector2 size = game.Parts.Canvas.Size;
         Assert.True(text.X >= 0f && text.XMax <= size.X, $"the prompt {Show(text)} at its peak leaves the {size.X:0}×{size.Y:0} screen");
-        TextLabel label = prompt.GetComponentInChildren<TextLabel>()!;
-        Assert.True(label.FontSize >= 0.03f * size.Y, $"the prompt's text is {label.FontSize:0} units high on a {size.Y:0}-unit screen");
-        Assert.True(prompt.GetComponent<FinishUIText>()!.animScale.X > 1f, "the prompt no longer pulses");
+        AssertReadableAndPulsing(prompt, size);
     }
 
     [Fact]
@@ -87,6 +72,23 @@ public class FinishPromptLayoutTests
         Assert.Equal(builtAt, rect.AnchoredPosition);
         Assert.Equal(builtFont, label.FontSize);
         Assert.Equal(1.5f, prompt.GetComponent<FinishUIText>()!.animScale.X);
+    }
+
+    /// <summary>Runs to the prompt and returns it, its rectangle at the top of its pulse and the canvas's size.</summary>
+    private static (SceneObject Prompt, Rect Peak, Vector2 Size) PromptAtItsPeak(GameHarness game, bool wide)
+    {
+        game.RunToPrompt();
+        game.Step(3);
+        SceneObject prompt = UIManager.GameUI.finishText;
+        Assert.Equal(wide, prompt.GetComponent<FinishPromptLayout>()!.Wide);
+        return (prompt, PeakRect(prompt), game.Parts.Canvas.Size);
+    }
+
+    private static void AssertReadableAndPulsing(SceneObject prompt, Vector2 size)
+    {
+        TextLabel label = prompt.GetComponentInChildren<TextLabel>()!;
+        Assert.True(label.FontSize >= 0.03f * size.Y, $"the prompt's text is {label.FontSize:0} units high on a {size.Y:0}-unit screen");
+        Assert.True(prompt.GetComponent<FinishUIText>()!.animScale.X > 1f, "the prompt no longer pulses");
     }
 
     /// <summary>The prompt's rectangle grown about its middle to the top of its pulse, in canvas units.</summary>

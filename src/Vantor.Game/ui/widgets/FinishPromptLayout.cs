@@ -63,27 +63,19 @@ public class FinishPromptLayout : ShapeLayout
     {
         Place(prompt, _anchor, _home);
         // Under the wheel the line spans the window: at the top of its pulse it must still fit
-        // between the edges, so its letters are no bigger than that allows (and, held at the
-        // smallest readable size in a very narrow window, the pulse peaks lower).
+        // between the edges. A smaller text size still makes it smaller; a larger one is held back
+        // by the edges.
         Vec2 size = CanvasSize;
         float room = MathF.Max(0f, size.X - 2f * margin);
-        float peak = MathF.Max(1f, _pulse.X);
-        float font = _font * TextScale;
         if (room <= 0f)
         {
             prompt.SizeDelta = _size;
-            label.FontSize = font;
+            label.FontSize = _font * TextScale;
             text.animScale = _pulse;
             return;
         }
-        // A smaller text size still makes it smaller; a larger one is held back by the edges.
-        float fitting = MathF.Max(FontFitting(label, room / peak, advance), MinTextShare * size.Y);
-        font = MathF.Min(font, fitting * MathF.Min(1f, TextScale));
-        float width = Math.Max(1, label.Text.Length) * advance * font + 2f * label.OutlineWidth;
-        float scale = Math.Clamp(room / width, 1f, peak);
+        float width = FitLine(room, size.Y, MathF.Min(1f, TextScale));
         prompt.SizeDelta = new Vec2(MathF.Min(_size.X, width), _size.Y);
-        label.FontSize = font;
-        text.animScale = scale >= peak ? _pulse : new Vec3(scale, scale, scale);
     }
 
     protected override void LayOutWide(Vec2 size)
@@ -91,14 +83,26 @@ public class FinishPromptLayout : ShapeLayout
         // The pulse grows the prompt about its middle, so the room it gets is its width at the top
         // of the pulse: from the column's edge to the margin.
         float side = MathF.Max(0f, size.X * 0.5f - wheelColumn * size.Y * 0.5f - margin);
-        float peak = MathF.Max(1f, _pulse.X);
-        float font = MathF.Min(_font * TextScale, MathF.Max(FontFitting(label, side / peak, advance), MinTextShare * size.Y));
-        float width = Math.Max(1, label.Text.Length) * advance * font + 2f * label.OutlineWidth;
-        // Letters held at the smallest readable size may not fit the full pulse: it peaks lower.
-        float scale = Math.Clamp(side / width, 1f, peak);
+        float width = FitLine(side, size.Y, 1f);
         Place(prompt, new Vec2(0.5f, sideHeight), new Vec2(size.X * 0.5f - margin - side * 0.5f, 0f));
         prompt.SizeDelta = new Vec2(width, _size.Y);
+    }
+
+    /// <summary>
+    /// Sizes the letters so the line at the top of its pulse is at most <paramref name="room"/>
+    /// wide (the fitting size times <paramref name="fitScale"/>), never below the readable size of
+    /// a canvas <paramref name="height"/> high; letters held there lower the pulse's peak instead.
+    /// Returns the line's width at rest.
+    /// </summary>
+    private float FitLine(float room, float height, float fitScale)
+    {
+        float peak = MathF.Max(1f, _pulse.X);
+        float fitting = MathF.Max(FontFitting(label, room / peak, advance), MinTextShare * height);
+        float font = MathF.Min(_font * TextScale, fitting * fitScale);
+        float width = Math.Max(1, label.Text.Length) * advance * font + 2f * label.OutlineWidth;
+        float scale = Math.Clamp(room / width, 1f, peak);
         label.FontSize = font;
-        text.animScale = new Vec3(scale, scale, scale);
+        text.animScale = scale >= peak ? _pulse : new Vec3(scale, scale, scale);
+        return width;
     }
 }
