@@ -58,12 +58,11 @@ public class HudTopRow : Behaviour
     /// </summary>
     public float wideCornerShare = 0.24f;
 
-    private Vec2 _levelHome;
-    private Vec2 _progressHome;
-    private Vec2 _counterHome;
-    private (Vec2 Min, Vec2 Max, Vec2 Pivot) _levelAnchors;
-    private (Vec2 Min, Vec2 Max, Vec2 Pivot) _counterAnchors;
-    private (Vec2 Min, Vec2 Max, Vec2 Pivot) _progressAnchors;
+    // Where each piece was built (its anchors, pivot and place), to go back to from the corners.
+    private (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 At) _levelHome;
+    private (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 At) _counterHome;
+    private (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 At) _progressHome;
+    private VirtualCameraRig? _spinRig;
     private int _levelLength = -1;
     private int _counterLength = -1;
     private float _levelFont = -1f;
@@ -80,12 +79,9 @@ public class HudTopRow : Behaviour
 
     protected override void Awake()
     {
-        _levelHome = levelPill.AnchoredPosition;
-        _progressHome = progress.AnchoredPosition;
-        _counterHome = counter.AnchoredPosition;
-        _levelAnchors = (levelPill.AnchorMin, levelPill.AnchorMax, levelPill.Pivot);
-        _counterAnchors = (counter.AnchorMin, counter.AnchorMax, counter.Pivot);
-        _progressAnchors = (progress.AnchorMin, progress.AnchorMax, progress.Pivot);
+        _levelHome = Home(levelPill);
+        _counterHome = Home(counter);
+        _progressHome = Home(progress);
     }
 
     protected override void OnEnable() => Arrange();
@@ -120,9 +116,9 @@ public class HudTopRow : Behaviour
             LayOutCorners(size);
             return;
         }
-        Restore(levelPill, _levelAnchors, _levelHome);
-        Restore(counter, _counterAnchors, _counterHome);
-        Restore(progress, _progressAnchors, _progressHome);
+        Restore(levelPill, _levelHome);
+        Restore(counter, _counterHome);
+        Restore(progress, _progressHome);
         counterFit.maxWidth = float.MaxValue;
         float left = levelPill.GetWorldRect().X;
         float right = counter.GetWorldRect().XMax;
@@ -140,7 +136,7 @@ public class HudTopRow : Behaviour
         }
 
         Rect button = menu.GetWorldRect();
-        float rowTwoTop = _levelHome.Y - levelPill.SizeDelta.Y - rowGap;
+        float rowTwoTop = _levelHome.At.Y - levelPill.SizeDelta.Y - rowGap;
         levelPill.AnchoredPosition = new Vec2(button.X, rowTwoTop);
         levelFit.maxWidth = size.X - button.X - margin;
         counterFit.keepClearOf = menu;
@@ -192,7 +188,7 @@ public class HudTopRow : Behaviour
     }
 
     /// <summary>Whether the hand runs the road now: a run in play, the finish's camera not yet on, no end card up.</summary>
-    private static bool OnTheRoad()
+    private bool OnTheRoad()
     {
         LevelManager? levels = LevelManager.Instance;
         if (!GameManager.IsPlaying || levels == null)
@@ -205,13 +201,16 @@ public class HudTopRow : Behaviour
         {
             return false;
         }
-        VirtualCameraRig? spin = levels.spinCam != null ? levels.spinCam.Owner.GetComponent<VirtualCameraRig>() : null;
-        return spin == null || !spin.Enabled;
+        _spinRig ??= levels.spinCam != null ? levels.spinCam.Owner.GetComponent<VirtualCameraRig>() : null;
+        return _spinRig == null || !_spinRig.Enabled;
     }
 
-    private static void Restore(RectTransform rect, (Vec2 Min, Vec2 Max, Vec2 Pivot) anchors, Vec2 position)
+    private static (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 At) Home(RectTransform rect) =>
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition);
+
+    private static void Restore(RectTransform rect, (Vec2 Min, Vec2 Max, Vec2 Pivot, Vec2 At) home)
     {
-        rect.SetAnchors(anchors.Min, anchors.Max, anchors.Pivot);
-        rect.AnchoredPosition = position;
+        rect.SetAnchors(home.Min, home.Max, home.Pivot);
+        rect.AnchoredPosition = home.At;
     }
 }
