@@ -52,31 +52,10 @@ public static class BuriedFaces
                 remap[index] = count++;
             }
         }
-        var vertices = new Vector3[count];
-        var normals = mesh.Normals.Length == v.Length ? new Vector3[count] : Array.Empty<Vector3>();
-        var uvs = mesh.UVs.Length == v.Length ? new Vector2[count] : Array.Empty<Vector2>();
-        var colors = mesh.Colors.Length == v.Length ? new Color[count] : Array.Empty<Color>();
-        for (int i = 0; i < v.Length; i++)
-        {
-            int to = remap[i];
-            if (to < 0)
-            {
-                continue;
-            }
-            vertices[to] = v[i];
-            if (normals.Length > 0)
-            {
-                normals[to] = mesh.Normals[i];
-            }
-            if (uvs.Length > 0)
-            {
-                uvs[to] = mesh.UVs[i];
-            }
-            if (colors.Length > 0)
-            {
-                colors[to] = mesh.Colors[i];
-            }
-        }
+        var vertices = Keep(v, remap, count);
+        var normals = Keep(mesh.Normals, remap, count);
+        var uvs = Keep(mesh.UVs, remap, count);
+        var colors = Keep(mesh.Colors, remap, count);
         var triangles = new int[kept.Count];
         for (int i = 0; i < triangles.Length; i++)
         {
@@ -90,5 +69,23 @@ public static class BuriedFaces
             Colors = colors,
             Triangles = triangles,
         };
+    }
+
+    /// <summary>The kept vertices' entries of a per-vertex array, in their new order; empty for an array the mesh does not fill.</summary>
+    private static T[] Keep<T>(T[] source, int[] remap, int count)
+    {
+        if (source.Length != remap.Length)
+        {
+            return Array.Empty<T>();
+        }
+        var kept = new T[count];
+        for (int i = 0; i < source.Length; i++)
+        {
+            if (remap[i] >= 0)
+            {
+                kept[remap[i]] = source[i];
+            }
+        }
+        return kept;
     }
 }
