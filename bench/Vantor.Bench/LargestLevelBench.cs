@@ -16,7 +16,7 @@ namespace Vantor.Bench;
 /// stages and track distance, the frames over 16.7 ms, and the gen-0 collections from the first
 /// run frame to the finish.
 /// </summary>
-internal static partial class LargestLevelBench
+internal static class LargestLevelBench
 {
     private const double FrameBudgetMs = 1000.0 / 60.0;
     private const int MaxFrames = 60 * 60 * 30;
@@ -73,11 +73,11 @@ internal static partial class LargestLevelBench
             bool wasPlaying = GameManager.IsPlaying;
             int gen0 = GC.CollectionCount(0);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            double cpuStart = ThreadCpuMs();
+            double cpuStart = ThreadCpu.Milliseconds();
             long start = Stopwatch.GetTimestamp();
             host.Step();
             double ms = Ms(Stopwatch.GetTimestamp() - start);
-            double cpu = ThreadCpuMs() - cpuStart;
+            double cpu = ThreadCpu.Milliseconds() - cpuStart;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             bool reloaded = !ReferenceEquals(LevelManager.CurrentLevel, before);
             if (!reloaded)
@@ -176,29 +176,6 @@ internal static partial class LargestLevelBench
         sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-    /// <summary>This thread's processor time in milliseconds (Linux; 0 elsewhere, where the figure is left out).</summary>
-    private static double ThreadCpuMs()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return 0;
-        }
-        ClockGetTime(ThreadCpuClock, out TimeSpec t);
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
-    }
-
-    private const int ThreadCpuClock = 3;
-
-    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
 
     /// <summary>One frame; values only, so that recording it allocates nothing and counts no collection of its own.</summary>
     private readonly record struct Sample(double Ms, double CpuMs, long Bytes, float Distance, bool Running, AutoplayPhase Phase, FrameStage Stage, double StageMs);
